@@ -1,0 +1,162 @@
+using Castlefront.Engine.Scenes;
+
+namespace Castlefront.Engine.Core;
+
+/// <summary>
+/// A scene object: a name, a tag, a layer, an active flag, a <see cref="Core.Transform"/> and components.
+/// Live objects belong to a scene; templates belong to none and never run lifecycle steps.
+/// </summary>
+public sealed class GameObject
+{
+    internal readonly List<Component> components = new(4);
+    private bool activeSelf = true;
+    private bool activeInHierarchy;
+
+    internal GameObject(World world, string name, bool isTemplate)
+    {
+        World = world;
+        Name = name;
+        IsTemplate = isTemplate;
+        Transform = new Transform { owner = this };
+        components.Add(Transform);
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    /// <summary>The scene the object lives in; null for templates.</summary>
+    public Scene? Scene { get; internal set; }
+    /// <summary>True for authored templates: they are copied, never run.</summary>
+    public bool IsTemplate { get; }
+    public bool IsDestroyed { get; internal set; }
+    internal bool destroyQueued;
+    /// <summary>False once destroyed; a destroyed object still referenced counts as missing.</summary>
+    public bool Exists => !IsDestroyed;
+
+    public bool ActiveSelf => activeSelf;
+    /// <summary>Active itself and every ancestor active (never true for templates).</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        RefreshHierarchyActive();
+    }
+
+    internal void SetActiveSelfSilently(bool value) => activeSelf = value;
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type == typeof(Transform))
+            throw new ArgumentException($"{type.Name} cannot be added as a component.", nameof(type));
+        return AddComponent((Component)Activator.CreateInstance(type)!);
+    }
+
+    internal Component AddComponent(Component component)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to the destroyed object {Name}.");
+        component.owner = this;
+        components.Add(component);
+        if (!IsTemplate) World.Lifecycle.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].destroyed) results.Add(t);
+    }
+
+    /// <summary>First component of type <typeparamref name="T"/> on this object or its descendants, depth-first in child order.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !IsTemplate) return null;
+        if (!includeInactive && IsTemplate && !activeSelf) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        var children = Transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var found = children[i].GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>All components of type <typeparamref name="T"/> on this object and its descendants, depth-first in child order, as a snapshot.</summary>
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && (IsTemplate ? !activeSelf : !activeInHierarchy)) return;
+        GetComponents(results);
+        var children = Transform.children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].GameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal void OnParentChanged()
+    {
+        if (!IsTemplate && Transform.parent != null && Transform.parent.GameObject.Scene != Scene)
+            World.Lifecycle.MoveToScene(this, Transform.parent.GameObject.Scene!);
+        RefreshHierarchyActive();
+    }
+
+    internal void RefreshHierarchyActive()
+    {
+        if (IsTemplate || IsDestroyed) return;
+        var parentActive = Transform.parent == null || Transform.parent.GameObject.activeInHierarchy;
+        var now = activeSelf && parentActive;
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        World.Lifecycle.OnActiveChanged(this, now);
+        var children = Transform.children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshHierarchyActive();
+    }
+
+    internal void SetInitialActive() => activeInHierarchy = activeSelf && (Transform.parent == null || Transform.parent.GameObject.activeInHierarchy);
+
+    internal void RefreshComponentEnabled(Component component)
+    {
+        if (IsTemplate || IsDestroyed || !activeInHierarchy) return;
+        World.Lifecycle.RefreshEnabled(component);
+    }
+
+    public override string ToString() => Name;
+}

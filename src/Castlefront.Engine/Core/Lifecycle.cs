@@ -1,0 +1,307 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Castlefront.Engine.Scenes;
+
+namespace Castlefront.Engine.Core;
+
+/// <summary>
+/// Runs the lifecycle steps of a world's components and keeps the per-frame lists.
+/// Lists are walked by index in creation order, so runs are deterministic; entries of destroyed
+/// components are dropped once per frame.
+/// </summary>
+internal sealed class Lifecycle
+{
+    [Flags]
+    private enum Steps { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+
+    private static readonly ConcurrentDictionary<Type, Steps> StepsByType = new();
+
+    private readonly World world;
+    private readonly List<Component> updaters = new(1024);
+    private readonly List<Component> lateUpdaters = new(256);
+    private readonly List<Component> fixedUpdaters = new(256);
+    private readonly List<Component> pendingStart = new(256);
+    private readonly List<GameObject> pendingDestroy = new(64);
+    private readonly List<GameObject> destroyScratch = new(64);
+    private bool listsDirty;
+
+    public Lifecycle(World world) => this.world = world;
+
+    public int UpdaterCount => updaters.Count;
+
+    public void OnComponentAdded(Component c)
+    {
+        Register(c);
+        var go = c.GameObject;
+        if (go.ActiveInHierarchy)
+        {
+            CallAwake(c);
+            RefreshEnabled(c);
+        }
+    }
+
+    private void Register(Component c)
+    {
+        var steps = StepsByType.GetOrAdd(c.GetType(), FindSteps);
+        if ((steps & Steps.Update) != 0) updaters.Add(c);
+        if ((steps & Steps.LateUpdate) != 0) lateUpdaters.Add(c);
+        if ((steps & Steps.FixedUpdate) != 0) fixedUpdaters.Add(c);
+    }
+
+    private static Steps FindSteps(Type type)
+    {
+        var steps = Steps.None;
+        if (Overrides(type, nameof(Component.Update))) steps |= Steps.Update;
+        if (Overrides(type, nameof(Component.LateUpdate))) steps |= Steps.LateUpdate;
+        if (Overrides(type, nameof(Component.FixedUpdate))) steps |= Steps.FixedUpdate;
+        return steps;
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
+    }
+
+    /// <summary>Brings a freshly made or copied tree to life: creation and enable steps, object by object, depth-first.</summary>
+    public void Activate(GameObject root)
+    {
+        SetInitialActive(root);
+        AwakeTree(root);
+    }
+
+    private static void SetInitialActive(GameObject go)
+    {
+        go.SetInitialActive();
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++) SetInitialActive(children[i].GameObject);
+    }
+
+    private void AwakeTree(GameObject go)
+    {
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++) Register(comps[i]);
+        if (go.ActiveInHierarchy)
+        {
+            for (var i = 0; i < comps.Count && !go.IsDestroyed; i++)
+            {
+                CallAwake(comps[i]);
+                RefreshEnabled(comps[i]);
+            }
+        }
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++) AwakeTree(children[i].GameObject);
+    }
+
+    private void CallAwake(Component c)
+    {
+        if (c.awakeCalled || c.destroyed) return;
+        c.awakeCalled = true;
+        try { c.Awake(); }
+        catch (Exception e) { world.ReportException(e, c, "creation step"); }
+    }
+
+    public void OnActiveChanged(GameObject go, bool active)
+    {
+        var comps = go.components;
+        if (active)
+        {
+            for (var i = 0; i < comps.Count && !go.IsDestroyed; i++)
+            {
+                CallAwake(comps[i]);
+                RefreshEnabled(comps[i]);
+            }
+        }
+        else
+        {
+            for (var i = 0; i < comps.Count; i++) RefreshEnabled(comps[i]);
+            world.Scheduler.StopAllOf(go);
+        }
+    }
+
+    public void RefreshEnabled(Component c)
+    {
+        var wanted = c.awakeCalled && !c.destroyed && c.Enabled && c.owner is { ActiveInHierarchy: true, IsDestroyed: false };
+        if (wanted == c.enableActive) return;
+        c.enableActive = wanted;
+        if (wanted)
+        {
+            if (!c.startCalled && !c.startQueued)
+            {
+                c.startQueued = true;
+                pendingStart.Add(c);
+            }
+            try { c.OnEnable(); }
+            catch (Exception e) { world.ReportException(e, c, "enable step"); }
+        }
+        else
+        {
+            try { c.OnDisable(); }
+            catch (Exception e) { world.ReportException(e, c, "disable step"); }
+        }
+    }
+
+    public void MoveToScene(GameObject go, Scene scene)
+    {
+        go.Scene?.roots.Remove(go);
+        SetSceneRecursive(go, scene);
+    }
+
+    internal static void SetSceneRecursive(GameObject go, Scene? scene)
+    {
+        go.Scene = scene;
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++) SetSceneRecursive(children[i].GameObject, scene);
+    }
+
+    /// <summary>First-frame steps of every component waiting for one (also those made by other first-frame steps).</summary>
+    public void RunPendingStarts()
+    {
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var c = pendingStart[i];
+            c.startQueued = false;
+            if (c.startCalled || !c.IsActiveAndEnabled) continue;
+            c.startCalled = true;
+            try { c.Start(); }
+            catch (Exception e) { world.ReportException(e, c, "first-frame step"); }
+        }
+        pendingStart.Clear();
+    }
+
+    public void RunUpdates()
+    {
+        for (var i = 0; i < updaters.Count; i++)
+        {
+            var c = updaters[i];
+            if (!c.startCalled || !c.enableActive) continue;
+            try { c.Update(); }
+            catch (Exception e) { world.ReportException(e, c, "per-frame step"); }
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        for (var i = 0; i < lateUpdaters.Count; i++)
+        {
+            var c = lateUpdaters[i];
+            if (!c.startCalled || !c.enableActive) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { world.ReportException(e, c, "late step"); }
+        }
+    }
+
+    public void RunFixedUpdates()
+    {
+        for (var i = 0; i < fixedUpdaters.Count; i++)
+        {
+            var c = fixedUpdaters[i];
+            if (!c.startCalled || !c.enableActive) continue;
+            try { c.FixedUpdate(); }
+            catch (Exception e) { world.ReportException(e, c, "fixed step"); }
+        }
+    }
+
+    public void QueueDestroy(GameObject go)
+    {
+        if (go.IsDestroyed || go.destroyQueued) return;
+        go.destroyQueued = true;
+        pendingDestroy.Add(go);
+    }
+
+    public void RunPendingDestroys()
+    {
+        // Destruction steps may queue more destruction: keep going until the list stays empty.
+        while (pendingDestroy.Count > 0)
+        {
+            destroyScratch.AddRange(pendingDestroy);
+            pendingDestroy.Clear();
+            for (var i = 0; i < destroyScratch.Count; i++) DestroyNow(destroyScratch[i]);
+            destroyScratch.Clear();
+        }
+        if (listsDirty)
+        {
+            updaters.RemoveAll(static c => c.destroyed);
+            lateUpdaters.RemoveAll(static c => c.destroyed);
+            fixedUpdaters.RemoveAll(static c => c.destroyed);
+            listsDirty = false;
+        }
+    }
+
+    public void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        go.destroyQueued = true;
+        DisableTree(go);
+        DestroyTree(go);
+        var parent = go.Transform.parent;
+        if (parent != null) parent.children.Remove(go.Transform);
+        go.Transform.parent = null;
+        go.Scene?.roots.Remove(go);
+        listsDirty = true;
+    }
+
+    public void DestroyComponent(Component c)
+    {
+        if (c.destroyed || c is Transform) return;
+        if (c.enableActive)
+        {
+            c.enableActive = false;
+            try { c.OnDisable(); } catch (Exception e) { world.ReportException(e, c, "disable step"); }
+        }
+        c.destroyed = true;
+        if (c.awakeCalled)
+        {
+            try { c.OnDestroy(); } catch (Exception e) { world.ReportException(e, c, "destruction step"); }
+        }
+        world.Scheduler.StopAllOf(c);
+        c.owner?.components.Remove(c);
+        listsDirty = true;
+    }
+
+    private void DisableTree(GameObject go)
+    {
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.enableActive) continue;
+            c.enableActive = false;
+            try { c.OnDisable(); } catch (Exception e) { world.ReportException(e, c, "disable step"); }
+        }
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++) DisableTree(children[i].GameObject);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        go.IsDestroyed = true;
+        world.Scheduler.StopAllOf(go);
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.destroyed) continue;
+            c.destroyed = true;
+            if (!c.awakeCalled) continue;
+            try { c.OnDestroy(); } catch (Exception e) { world.ReportException(e, c, "destruction step"); }
+        }
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++) DestroyTree(children[i].GameObject);
+    }
+
+    public void QuitAll(List<GameObject> roots)
+    {
+        foreach (var root in roots) QuitTree(root);
+    }
+
+    private void QuitTree(GameObject go)
+    {
+        foreach (var c in go.components.ToArray())
+        {
+            if (c.destroyed || !c.awakeCalled) continue;
+            try { c.OnApplicationQuit(); } catch (Exception e) { world.ReportException(e, c, "quit step"); }
+        }
+        foreach (var child in go.Transform.children.ToArray()) QuitTree(child.GameObject);
+    }
+}

@@ -1,0 +1,171 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Castlefront.Engine.Core;
+
+/// <summary>
+/// Copies an object tree (a template or a live object) with its components.
+/// What a copy carries, field by field:
+/// <list type="bullet">
+/// <item>references to objects and components inside the copied tree point into the copy; references outside keep pointing where they did;</item>
+/// <item>lists, arrays and dictionaries are new collections (their object elements remapped the same way);</item>
+/// <item>nested classes marked <see cref="SerializableAttribute"/> are copied deeply; other classes (content records) are shared;</item>
+/// <item>event and delegate fields start empty;</item>
+/// <item>fields marked <see cref="RuntimeStateAttribute"/> are run-time state: they take the value of a freshly made component.</item>
+/// </list>
+/// </summary>
+internal static class ObjectCopier
+{
+    private enum Kind { Keep, ObjectRef, List, Array, Dictionary, Nested, Delegate, Fresh }
+
+    private sealed record FieldPlan(FieldInfo Field, Kind Kind);
+
+    private sealed class TypePlan
+    {
+        public required FieldPlan[] Fields;
+        public bool NeedsFresh;
+    }
+
+    private static readonly ConcurrentDictionary<Type, TypePlan> Plans = new();
+
+    public static GameObject Copy(World world, GameObject original, bool asTemplate)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component From, Component To)>();
+        var copy = CloneTree(world, original, asTemplate, map, pairs);
+        foreach (var (from, to) in pairs) RemapFields(from, to, map);
+        return copy;
+    }
+
+    private static GameObject CloneTree(World world, GameObject source, bool asTemplate, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var copy = new GameObject(world, source.Name, asTemplate) { Tag = source.Tag, Layer = source.Layer };
+        if (!source.ActiveSelf) copy.SetActiveSelfSilently(false);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        var t = copy.Transform;
+        t.LocalPosition = source.Transform.LocalPosition;
+        t.LocalRotation = source.Transform.LocalRotation;
+        t.LocalScale = source.Transform.LocalScale;
+        foreach (var c in source.components)
+        {
+            if (c is Transform || c.destroyed) continue;
+            var clone = c.CloneRaw();
+            clone.owner = copy;
+            clone.awakeCalled = clone.startCalled = clone.enableActive = clone.destroyed = clone.startQueued = false;
+            copy.components.Add(clone);
+            map[c] = clone;
+            pairs.Add((c, clone));
+        }
+        foreach (var child in source.Transform.children)
+        {
+            var childCopy = CloneTree(world, child.GameObject, asTemplate, map, pairs);
+            childCopy.Transform.parent = t;
+            t.children.Add(childCopy.Transform);
+        }
+        return copy;
+    }
+
+    private static void RemapFields(object from, object to, Dictionary<object, object> map)
+    {
+        var plan = Plans.GetOrAdd(from.GetType(), BuildPlan);
+        object? fresh = null;
+        if (plan.NeedsFresh) fresh = Activator.CreateInstance(from.GetType(), nonPublic: true);
+        foreach (var f in plan.Fields)
+        {
+            switch (f.Kind)
+            {
+                case Kind.ObjectRef:
+                    f.Field.SetValue(to, Remap(f.Field.GetValue(from), map));
+                    break;
+                case Kind.List:
+                case Kind.Array:
+                case Kind.Dictionary:
+                case Kind.Nested:
+                    f.Field.SetValue(to, CopyValue(f.Field.GetValue(from), map));
+                    break;
+                case Kind.Delegate:
+                    f.Field.SetValue(to, null);
+                    break;
+                case Kind.Fresh:
+                    f.Field.SetValue(to, fresh == null ? null : f.Field.GetValue(fresh));
+                    break;
+            }
+        }
+    }
+
+    private static object? Remap(object? value, Dictionary<object, object> map) =>
+        value != null && map.TryGetValue(value, out var mapped) ? mapped : value;
+
+    private static object? CopyValue(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null: return null;
+            case GameObject or Component: return Remap(value, map);
+            case string: return value;
+            case Array array:
+            {
+                var copy = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType)
+                    for (var i = 0; i < copy.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType:
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                foreach (var item in list) copy.Add(CopyValue(item, map));
+                return copy;
+            }
+            case IDictionary dict when value.GetType().IsGenericType:
+            {
+                var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
+                foreach (DictionaryEntry e in dict) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+                return copy;
+            }
+        }
+        var type = value.GetType();
+        if (!type.IsValueType && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type))
+        {
+            var copy = Activator.CreateInstance(type, nonPublic: true)!;
+            foreach (var f in AllFields(type))
+            {
+                if (f.IsDefined(typeof(RuntimeStateAttribute), false) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+                f.SetValue(copy, CopyValue(f.GetValue(value), map));
+            }
+            return copy;
+        }
+        return value;
+    }
+
+    private static TypePlan BuildPlan(Type type)
+    {
+        var fields = new List<FieldPlan>();
+        var needsFresh = false;
+        foreach (var f in AllFields(type))
+        {
+            if (f.DeclaringType == typeof(Component) || f.DeclaringType == typeof(Transform)) continue;
+            var ft = f.FieldType;
+            Kind kind;
+            if (f.IsDefined(typeof(RuntimeStateAttribute), false)) { kind = Kind.Fresh; needsFresh = true; }
+            else if (typeof(Delegate).IsAssignableFrom(ft)) kind = Kind.Delegate;
+            else if (typeof(GameObject).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft)) kind = Kind.ObjectRef;
+            else if (ft.IsArray) kind = Kind.Array;
+            else if (ft.IsGenericType && typeof(IList).IsAssignableFrom(ft)) kind = Kind.List;
+            else if (ft.IsGenericType && typeof(IDictionary).IsAssignableFrom(ft)) kind = Kind.Dictionary;
+            else if (ft == typeof(object) || (!ft.IsValueType && ft.IsDefined(typeof(SerializableAttribute), false))) kind = Kind.Nested;
+            else continue;
+            if (f.IsInitOnly && kind != Kind.Fresh && kind != Kind.List && kind != Kind.Dictionary && kind != Kind.Array && kind != Kind.Nested && kind != Kind.ObjectRef) continue;
+            fields.Add(new FieldPlan(f, kind));
+        }
+        return new TypePlan { Fields = fields.ToArray(), NeedsFresh = needsFresh };
+    }
+
+    private static IEnumerable<FieldInfo> AllFields(Type type)
+    {
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                yield return f;
+    }
+}

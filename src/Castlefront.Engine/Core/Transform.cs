@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Castlefront.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale of an object, local to its parent, and the parent and children links.
+/// Axes: x along the lane (right), y up, z depth (forward). Angles are degrees.
+/// </summary>
+public sealed class Transform : Component
+{
+    internal Transform? parent;
+    internal readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private bool dirty = true;
+
+    public Transform? Parent => parent;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+
+    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
+    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
+
+    public Matrix4x4 LocalMatrix =>
+        Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+
+    /// <summary>Local-to-world matrix (row vectors: <c>Vector3.Transform(p, m)</c>).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (dirty)
+            {
+                worldMatrix = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
+                dirty = false;
+            }
+            return worldMatrix;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
+        set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    /// <summary>World scale as the product of the local scales up the chain (signs kept: a mirrored parent gives a negative x).</summary>
+    public Vector3 LossyScale => parent == null ? localScale : localScale * parent.LossyScale;
+
+    public Vector3 EulerAngles { get => Euler.ToEuler(Rotation); set => Rotation = Euler.FromEuler(value); }
+    public Vector3 LocalEulerAngles { get => Euler.ToEuler(localRotation); set => LocalRotation = Euler.FromEuler(value); }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorld, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    public void Translate(Vector3 delta, bool inLocalSpace = true) =>
+        Position += inLocalSpace ? TransformDirection(delta) : delta;
+
+    /// <summary>Turns the forward axis towards <paramref name="worldPoint"/>, keeping up as close to <paramref name="up"/> as it can.</summary>
+    public void LookAt(Vector3 worldPoint, Vector3? up = null)
+    {
+        var forward = worldPoint - Position;
+        if (forward.LengthSquared() < 1e-10f) return;
+        Rotation = Euler.LookRotation(forward, up ?? Vector3.UnitY);
+    }
+
+    /// <summary>Moves this transform under <paramref name="newParent"/>; with <paramref name="worldPositionStays"/> the world pose is kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException("An object cannot be parented to its own descendant.");
+        var position = Position;
+        var rotation = Rotation;
+        var scale = LossyScale;
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        if (worldPositionStays)
+        {
+            if (newParent == null)
+            {
+                localPosition = position; localRotation = rotation; localScale = scale;
+            }
+            else
+            {
+                localPosition = newParent.InverseTransformPoint(position);
+                localRotation = Quaternion.Normalize(Quaternion.Inverse(newParent.Rotation) * rotation);
+                var ps = newParent.LossyScale;
+                localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            }
+        }
+        MarkDirty();
+        GameObject.OnParentChanged();
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p.parent) if (p == other) return true;
+        return false;
+    }
+
+    /// <summary>Finds a descendant by name (depth-first), or by a path such as "Body/Arm".</summary>
+    public Transform? Find(string nameOrPath)
+    {
+        var slash = nameOrPath.IndexOf('/');
+        if (slash >= 0)
+        {
+            var head = FindDirect(nameOrPath[..slash]);
+            return head?.Find(nameOrPath[(slash + 1)..]);
+        }
+        return FindDeep(nameOrPath);
+    }
+
+    private Transform? FindDirect(string name)
+    {
+        foreach (var c in children) if (c.GameObject.Name == name) return c;
+        return null;
+    }
+
+    private Transform? FindDeep(string name)
+    {
+        foreach (var c in children)
+        {
+            if (c.GameObject.Name == name) return c;
+            var found = c.FindDeep(name);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    internal void MarkDirty()
+    {
+        if (dirty && children.Count == 0) return;
+        dirty = true;
+        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+}

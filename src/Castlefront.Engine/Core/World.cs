@@ -1,0 +1,281 @@
+using System.Numerics;
+using Castlefront.Engine.Diagnostics;
+using Castlefront.Engine.Scenes;
+using Castlefront.Engine.Scheduling;
+using Castlefront.Engine.Timing;
+
+namespace Castlefront.Engine.Core;
+
+/// <summary>
+/// One running game: its clock, scenes, objects and services. Nothing in the engine is static, so tests
+/// can run many worlds side by side. A frame runs in this order:
+/// <list type="number">
+/// <item>pending scene loads and unloads;</item>
+/// <item>first-frame steps of components waiting for one;</item>
+/// <item>fixed steps while game time is owed (components, then physics and contact callbacks, then routines waiting for a physics step);</item>
+/// <item>per-frame steps; routines and delayed calls; tweens; late steps;</item>
+/// <item>(the host draws);</item>
+/// <item>end-of-frame routines, frame-end listeners, then deferred destruction.</item>
+/// </list>
+/// </summary>
+public sealed partial class World
+{
+    private double fixedAccumulator;
+
+    public World(ILog? log = null, int seed = 0)
+    {
+        Log = log ?? new MemoryLog();
+        Seed = seed;
+        Time = new Clock();
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneManager(this);
+    }
+
+    public ILog Log { get; }
+    public int Seed { get; }
+    public Clock Time { get; }
+    public SceneManager Scenes { get; }
+    public Scheduler Scheduler { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Most fixed steps run in one frame; the rest of the backlog is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Raised once per frame after the late steps and before drawing.</summary>
+    public event Action? FrameUpdated;
+    /// <summary>Raised at the end of every frame, before deferred destruction.</summary>
+    public event Action? FrameEnded;
+    /// <summary>Raised when the world quits, after every component's quit step.</summary>
+    public event Action? Quitting;
+    /// <summary>Raised every frame after routines and delayed calls, before the late steps (tweens hook in here).</summary>
+    public event Action? ServicesUpdating;
+    /// <summary>Raised for every physics step, after the components' fixed steps (physics hooks in here).</summary>
+    public event Action<float>? PhysicsStep;
+
+    // ----- objects -----
+
+    /// <summary>Makes a live object in the active scene (or under <paramref name="parent"/>).</summary>
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var isTemplate = parent is { GameObject.IsTemplate: true };
+        var go = new GameObject(this, name, isTemplate);
+        if (parent != null)
+        {
+            go.Transform.parent = parent;
+            parent.children.Add(go.Transform);
+            go.Scene = parent.GameObject.Scene;
+        }
+        else
+        {
+            go.Scene = Scenes.Active;
+            Scenes.Active.roots.Add(go);
+        }
+        if (!isTemplate) Lifecycle.Activate(go);
+        return go;
+    }
+
+    /// <summary>Makes an object with one component, as a manager created on demand.</summary>
+    public T CreateObject<T>(string? name = null) where T : Component, new()
+    {
+        var go = CreateObject(name ?? typeof(T).Name);
+        return go.AddComponent<T>();
+    }
+
+    /// <summary>Makes the root of an authored template: it belongs to no scene and never runs.</summary>
+    public GameObject CreateTemplate(string name) => new(this, name, isTemplate: true);
+
+    public GameObject Instantiate(GameObject original, Transform? parent = null) =>
+        InstantiateCore(original, null, null, parent, worldPositionStays: false);
+
+    public GameObject Instantiate(GameObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        InstantiateCore(original, position, rotation, parent, worldPositionStays: false);
+
+    public GameObject Instantiate(GameObject original, Vector3 position, Transform? parent = null) =>
+        InstantiateCore(original, position, original.Transform.Rotation, parent, worldPositionStays: false);
+
+    public T Instantiate<T>(T original, Transform? parent = null) where T : Component =>
+        ComponentOf(original, Instantiate(original.GameObject, parent));
+
+    public T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null) where T : Component =>
+        ComponentOf(original, Instantiate(original.GameObject, position, rotation, parent));
+
+    public T Instantiate<T>(T original, Vector3 position, Transform? parent = null) where T : Component =>
+        ComponentOf(original, Instantiate(original.GameObject, position, parent));
+
+    /// <summary>Copies an object tree into a new template (for building variants of templates).</summary>
+    public GameObject CopyAsTemplate(GameObject original) => ObjectCopier.Copy(this, original, asTemplate: true);
+
+    private GameObject InstantiateCore(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldPositionStays)
+    {
+        var copy = ObjectCopier.Copy(this, original, asTemplate: false);
+        var t = copy.Transform;
+        if (parent != null)
+        {
+            t.parent = parent;
+            parent.children.Add(t);
+            Lifecycle.SetSceneRecursive(copy, parent.GameObject.Scene);
+            t.MarkDirty();
+        }
+        else
+        {
+            Lifecycle.SetSceneRecursive(copy, Scenes.Active);
+            Scenes.Active.roots.Add(copy);
+        }
+        if (position.HasValue) t.Position = position.Value;
+        if (rotation.HasValue) t.Rotation = rotation.Value;
+        Lifecycle.Activate(copy);
+        return copy;
+    }
+
+    private static T ComponentOf<T>(T original, GameObject copy) where T : Component
+    {
+        // The copy's root stands for the original's object, so the component sits at the same index there.
+        var index = original.GameObject.components.IndexOf(original);
+        return (T)copy.components[index];
+    }
+
+    /// <summary>Destroys the object with its subtree at the end of this frame, or after <paramref name="delay"/> game seconds.</summary>
+    public void Destroy(GameObject? go, float delay = 0f)
+    {
+        if (go == null || go.IsDestroyed) return;
+        if (go.IsTemplate) throw new InvalidOperationException($"Templates are never destroyed ({go.Name}).");
+        if (delay > 0f)
+        {
+            var keeper = DelayKeeper;
+            keeper.Invoke(() => { if (go.Exists) Lifecycle.QueueDestroy(go); }, delay);
+            return;
+        }
+        Lifecycle.QueueDestroy(go);
+    }
+
+    public void Destroy(Component? c)
+    {
+        if (c == null || c.destroyed) return;
+        if (c is Transform) { Destroy(c.GameObject); return; }
+        Lifecycle.DestroyComponent(c);
+    }
+
+    /// <summary>Destroys the object now, running its disable and destruction steps before returning.</summary>
+    public void DestroyImmediate(GameObject? go)
+    {
+        if (go == null || go.IsDestroyed) return;
+        Lifecycle.DestroyNow(go);
+    }
+
+    /// <summary>Keeps a root object (and its subtree) across single scene loads.</summary>
+    public void DontDestroyOnLoad(GameObject go)
+    {
+        var root = go;
+        while (root.Transform.parent != null) root = root.Transform.parent.GameObject;
+        if (root.Scene == Scenes.Persistent) return;
+        root.Scene?.roots.Remove(root);
+        Lifecycle.SetSceneRecursive(root, Scenes.Persistent);
+        Scenes.Persistent.roots.Add(root);
+    }
+
+    /// <summary>First component of type <typeparamref name="T"/> in the loaded scenes (active objects only unless asked), in scene and hierarchy order.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var scene in Scenes.AllWithPersistent())
+            foreach (var root in scene.roots)
+            {
+                var found = root.GetComponentInChildren<T>(includeInactive);
+                if (found != null) return found;
+            }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var scene in Scenes.AllWithPersistent())
+            foreach (var root in scene.roots)
+                root.GetComponentsInChildren(list, includeInactive);
+        return list;
+    }
+
+    // ----- the frame -----
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds up to the late steps.</summary>
+    public void Update(float realDelta)
+    {
+        Scenes.ApplyPending();
+        Time.BeginFrame(realDelta);
+        Lifecycle.RunPendingStarts();
+
+        fixedAccumulator += Time.DeltaTime;
+        var steps = 0;
+        var fixedDelta = Time.FixedDeltaTime;
+        while (fixedAccumulator >= fixedDelta - 1e-7 && fixedDelta > 0f)
+        {
+            fixedAccumulator -= fixedDelta;
+            if (++steps > MaxFixedStepsPerFrame) { fixedAccumulator = 0; break; }
+            Time.InFixedStep = true;
+            Lifecycle.RunFixedUpdates();
+            PhysicsStep?.Invoke(fixedDelta);
+            Time.InFixedStep = false;
+            Scheduler.AfterFixedStep();
+        }
+
+        Lifecycle.RunUpdates();
+        Scheduler.Update();
+        ServicesUpdating?.Invoke();
+        Lifecycle.RunLateUpdates();
+        FrameUpdated?.Invoke();
+    }
+
+    /// <summary>Ends the frame: end-of-frame routines, frame-end listeners, deferred destruction.</summary>
+    public void EndFrame()
+    {
+        Scheduler.EndOfFrame();
+        FrameEnded?.Invoke();
+        Lifecycle.RunPendingDestroys();
+    }
+
+    /// <summary>One whole frame without drawing, as headless hosts and tests run it.</summary>
+    public void Step(float realDelta)
+    {
+        Update(realDelta);
+        EndFrame();
+    }
+
+    /// <summary>Runs frames of <paramref name="frameDelta"/> real seconds until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Advance(float seconds, float frameDelta = 1f / 60f)
+    {
+        var frames = (int)Math.Round(seconds / frameDelta);
+        for (var i = 0; i < Math.Max(1, frames); i++) Step(frameDelta);
+    }
+
+    /// <summary>Tells every live component the application is quitting, then raises <see cref="Quitting"/>.</summary>
+    public void Quit()
+    {
+        if (IsQuitting) return;
+        IsQuitting = true;
+        var roots = new List<GameObject>();
+        foreach (var s in Scenes.AllWithPersistent()) roots.AddRange(s.roots);
+        Lifecycle.QuitAll(roots);
+        Quitting?.Invoke();
+    }
+
+    internal void ReportException(Exception e, Component? where, string step) =>
+        Log.Error($"{step} of {where?.ToString() ?? "the world"} failed: {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+
+    private DelayKeeperComponent? delayKeeper;
+
+    private DelayKeeperComponent DelayKeeper
+    {
+        get
+        {
+            if (delayKeeper is { Exists: true }) return delayKeeper;
+            var go = new GameObject(this, "World Timers", isTemplate: false) { Scene = Scenes.Persistent };
+            Scenes.Persistent.roots.Add(go);
+            Lifecycle.Activate(go);
+            delayKeeper = go.AddComponent<DelayKeeperComponent>();
+            return delayKeeper;
+        }
+    }
+
+    private sealed class DelayKeeperComponent : Component { }
+}

@@ -1,0 +1,201 @@
+using System.Collections;
+using Castlefront.Engine.Core;
+
+namespace Castlefront.Engine.Scheduling;
+
+/// <summary>
+/// Resumable routines and delayed or repeating calls, each owned by a component.
+/// Routines end when their owner's object is deactivated or destroyed; invokes end when it is destroyed.
+/// </summary>
+public sealed class Scheduler
+{
+    private sealed class Invocation
+    {
+        public int Handle;
+        public Component Owner = null!;
+        public Action Action = null!;
+        public double Due;
+        public float Rate;
+        public bool RealTime;
+        public bool Cancelled;
+    }
+
+    private readonly World world;
+    private readonly List<Routine> routines = new(128);
+    private readonly List<Routine> endOfFrame = new(16);
+    private readonly List<Routine> fixedWaiters = new(16);
+    private readonly List<Invocation> invocations = new(64);
+    private int nextHandle = 1;
+
+    internal Scheduler(World world) => this.world = world;
+
+    public int RoutineCount => routines.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var routine = new Routine(owner, body);
+        if (!owner.GameObject.ActiveInHierarchy || !owner.Exists)
+        {
+            world.Log.Warning($"Routine not started: {owner} is inactive.");
+            routine.IsDone = true;
+            return routine;
+        }
+        routines.Add(routine);
+        Advance(routine);
+        return routine;
+    }
+
+    public void Stop(Routine routine) => routine.IsDone = true;
+
+    public void StopAll(Component owner)
+    {
+        foreach (var r in routines) if (r.owner == owner) r.IsDone = true;
+    }
+
+    internal void StopAllOf(GameObject go)
+    {
+        foreach (var r in routines) if (r.owner.owner == go) r.IsDone = true;
+        foreach (var inv in invocations) if (inv.Owner.owner == go && go.IsDestroyed) inv.Cancelled = true;
+    }
+
+    internal void StopAllOf(Component c)
+    {
+        StopAll(c);
+        CancelInvokes(c);
+    }
+
+    public int Invoke(Component owner, Action action, float delay, float repeat, bool realTime)
+    {
+        var inv = new Invocation
+        {
+            Handle = nextHandle++,
+            Owner = owner,
+            Action = action,
+            Due = Now(realTime) + Math.Max(0f, delay),
+            Rate = repeat,
+            RealTime = realTime,
+        };
+        invocations.Add(inv);
+        return inv.Handle;
+    }
+
+    public void CancelInvoke(int handle)
+    {
+        if (handle <= 0) return;
+        foreach (var inv in invocations) if (inv.Handle == handle) inv.Cancelled = true;
+    }
+
+    public void CancelInvokes(Component owner)
+    {
+        foreach (var inv in invocations) if (inv.Owner == owner) inv.Cancelled = true;
+    }
+
+    private double Now(bool realTime) => realTime ? world.Time.UnscaledTime : world.Time.Time;
+
+    /// <summary>Resumes routines whose waits are over, then runs due calls.</summary>
+    internal void Update()
+    {
+        var frame = world.Time.FrameCount;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var r = routines[i];
+            if (r.IsDone || !Alive(r)) { r.IsDone = true; continue; }
+            if (r.frameYielded >= frame) continue;
+            var ready = r.kind switch
+            {
+                WaitKind.NextFrame => true,
+                WaitKind.GameSeconds => world.Time.Time >= r.resumeAt - 1e-9,
+                WaitKind.RealSeconds => world.Time.UnscaledTime >= r.resumeAt - 1e-9,
+                WaitKind.Until => Check(r),
+                WaitKind.Routine => r.awaited!.IsDone,
+                _ => false,
+            };
+            if (ready) Advance(r);
+        }
+        routines.RemoveAll(static r => r.IsDone);
+
+        for (var i = 0; i < invocations.Count; i++)
+        {
+            var inv = invocations[i];
+            if (inv.Cancelled) continue;
+            if (!inv.Owner.Exists) { inv.Cancelled = true; continue; }
+            if (Now(inv.RealTime) < inv.Due - 1e-9) continue;
+            if (inv.Rate >= 0f) inv.Due += Math.Max(inv.Rate, 1e-4f);
+            else inv.Cancelled = true;
+            try { inv.Action(); }
+            catch (Exception e) { world.ReportException(e, inv.Owner, "delayed call"); }
+        }
+        invocations.RemoveAll(static inv => inv.Cancelled);
+    }
+
+    internal void AfterFixedStep()
+    {
+        if (fixedWaiters.Count == 0) return;
+        var batch = fixedWaiters.ToArray();
+        fixedWaiters.Clear();
+        foreach (var r in batch) if (!r.IsDone && Alive(r)) Advance(r);
+    }
+
+    internal void EndOfFrame()
+    {
+        if (endOfFrame.Count == 0) return;
+        var batch = endOfFrame.ToArray();
+        endOfFrame.Clear();
+        foreach (var r in batch) if (!r.IsDone && Alive(r)) Advance(r);
+    }
+
+    private static bool Alive(Routine r) => r.owner.Exists && r.owner.GameObject.ActiveInHierarchy;
+
+    private bool Check(Routine r)
+    {
+        try { return r.condition!(); }
+        catch (Exception e) { world.ReportException(e, r.owner, "routine wait"); r.IsDone = true; return false; }
+    }
+
+    private void Advance(Routine r)
+    {
+        while (true)
+        {
+            if (r.stack.Count == 0) { r.IsDone = true; return; }
+            var top = r.stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                world.ReportException(e, r.owner, "routine");
+                r.IsDone = true;
+                return;
+            }
+            if (r.IsDone) return;
+            if (!moved) { r.stack.Pop(); continue; }
+            var yielded = top.Current;
+            r.frameYielded = world.Time.FrameCount;
+            switch (yielded)
+            {
+                case null:
+                    r.kind = WaitKind.NextFrame; return;
+                case WaitForSeconds s:
+                    r.kind = WaitKind.GameSeconds; r.resumeAt = world.Time.Time + s.Seconds; return;
+                case WaitForSecondsRealtime s:
+                    r.kind = WaitKind.RealSeconds; r.resumeAt = world.Time.UnscaledTime + s.Seconds; return;
+                case WaitForEndOfFrame:
+                    r.kind = WaitKind.EndOfFrame; endOfFrame.Add(r); return;
+                case WaitForFixedUpdate:
+                    r.kind = WaitKind.FixedStep; fixedWaiters.Add(r); return;
+                case WaitUntil u:
+                    r.kind = WaitKind.Until; r.condition = u.Condition;
+                    if (Check(r)) continue;
+                    return;
+                case Routine other:
+                    r.kind = WaitKind.Routine; r.awaited = other;
+                    if (other.IsDone) continue;
+                    return;
+                case IEnumerator nested:
+                    r.stack.Push(nested); continue;
+                default:
+                    r.kind = WaitKind.NextFrame; return;
+            }
+        }
+    }
+}

@@ -1,0 +1,52 @@
+namespace Castlefront.Engine.Timing;
+
+/// <summary>
+/// The one clock of a world. Game time is scaled by <see cref="TimeScale"/>; real time is not.
+/// Hosts feed it real frame durations (the window) or a fixed step (headless runs and tests).
+/// </summary>
+public sealed class Clock
+{
+    private float timeScale = 1f;
+
+    /// <summary>Game seconds of the current frame (real seconds × time scale).</summary>
+    public float DeltaTime { get; private set; }
+    /// <summary>Real seconds of the current frame.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+    /// <summary>Game seconds since the world started.</summary>
+    public double Time { get; private set; }
+    /// <summary>Real seconds since the world started.</summary>
+    public double UnscaledTime { get; private set; }
+    /// <summary>Number of the current frame, starting at 1 with the first frame.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>0 stops game time, 1 is normal speed, 2 doubles it.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Length of one physics step in game seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 1f / 60f;
+    /// <summary>The longest real frame the simulation accepts; longer frames are cut to it.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+    /// <summary>Frames per second the host aims for (the window host honours it; headless runs ignore it).</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>True while fixed steps run.</summary>
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>The local calendar clock, replaceable in tests.</summary>
+    public Func<DateTime> Now { get; set; } = () => DateTime.Now;
+
+    internal void BeginFrame(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        if (realDelta > MaximumDeltaTime) realDelta = MaximumDeltaTime;
+        FrameCount++;
+        UnscaledDeltaTime = realDelta;
+        DeltaTime = realDelta * timeScale;
+        UnscaledTime += realDelta;
+        Time += DeltaTime;
+    }
+}
