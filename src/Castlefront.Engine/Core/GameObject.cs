@@ -50,6 +50,7 @@ public sealed class GameObject
     }
 
     internal void SetActiveSelfSilently(bool value) => activeSelf = value;
+    internal void ClearHierarchyActive() => activeInHierarchy = false;
 
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 

@@ -276,6 +276,7 @@ internal sealed class Lifecycle
     private void DestroyTree(GameObject go)
     {
         go.IsDestroyed = true;
+        go.ClearHierarchyActive();
         world.Scheduler.StopAllOf(go);
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
