@@ -164,7 +164,7 @@ public class CopyTests
         world.Scenes.Register("Battle", _ => world.CreateObject("Battlefield"));
         world.Scenes.Register("Overlay", _ => { });
         var battle = world.Scenes.LoadImmediately("Battle");
-        var overlay = world.Scenes.LoadImmediately("Overlay", Scenes.LoadSceneMode.Additive);
+        var overlay = world.Scenes.LoadImmediately("Overlay", Engine.Scenes.LoadSceneMode.Additive);
         world.Scenes.SetActiveScene(overlay).ShouldBeTrue();
         var template = world.CreateTemplate("Unit");
         template.AddComponent<Probe>();

@@ -47,7 +47,7 @@ public class FindTests
         world.Scenes.LoadImmediately("Menu");
         var kept = AddMark(world, "Kept", null);
         world.DontDestroyOnLoad(kept.GameObject);
-        world.Scenes.LoadImmediately("Overlay", Scenes.LoadSceneMode.Additive);
+        world.Scenes.LoadImmediately("Overlay", Engine.Scenes.LoadSceneMode.Additive);
         AddMark(world, "Hidden", null, active: false);
 
         Ids(world.FindObjectsOfType<Mark>()).ShouldBe(["InMenu", "InOverlay", "Kept"]);
