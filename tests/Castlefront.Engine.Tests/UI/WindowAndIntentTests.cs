@@ -113,4 +113,28 @@ public class WindowAndIntentTests
         clicked.ShouldBeTrue();
         f.World.Log().Contains(LogLevel.Error, "Nowhere").ShouldBeTrue();
     }
+
+    [Fact]
+    public void Copies_of_a_button_template_have_their_own_listeners_and_names()
+    {
+        var f = new UIFixture();
+        var template = f.World.CreateTemplate("Hire Template");
+        template.AddComponent<RectTransform>().SizeDelta = new System.Numerics.Vector2(100, 100);
+        template.AddComponent<Image>();
+        template.AddComponent<Button>();
+        template.AddComponent<IntentBinding>();
+
+        var a = f.World.Instantiate(template, f.Root);
+        a.Name = "Hire A";
+        var b = f.World.Instantiate(template, f.Root);
+        b.Name = "Hire B";
+        var clicksOfA = 0;
+        a.GetComponent<Button>()!.Clicked.AddListener(() => clicksOfA++);
+        var intents = new List<string>();
+        f.World.Values.UserIntent.AddListener(v => intents.Add(v.Text));
+
+        b.GetComponent<Button>()!.Click();
+        clicksOfA.ShouldBe(0);
+        intents.ShouldBe(new[] { "Hire B Down", "Hire B Up" });
+    }
 }
