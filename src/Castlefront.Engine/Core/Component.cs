@@ -25,6 +25,7 @@ public abstract class Component
     internal bool enableActive;
     internal bool destroyed;
     internal bool startQueued;
+    internal bool registered;
 
     public GameObject GameObject => owner ?? throw new InvalidOperationException("The component is not attached to an object.");
     public Transform Transform => GameObject.Transform;

@@ -20,8 +20,11 @@ public static class Euler
     {
         q = Quaternion.Normalize(q);
         var sinX = 2f * (q.W * q.X - q.Y * q.Z);
+        var yawSin = 2f * (q.W * q.Y + q.X * q.Z); // sin y · cos x
+        var yawCos = 1f - 2f * (q.X * q.X + q.Y * q.Y); // cos y · cos x
+        var cosX = MathF.Sqrt(yawSin * yawSin + yawCos * yawCos);
         float x, y, z;
-        if (MathF.Abs(sinX) >= 0.99999f)
+        if (cosX < 1e-3f)
         {
             // Looking straight up or down: fold the roll into the yaw.
             x = MathF.CopySign(MathF.PI / 2f, sinX);
@@ -30,8 +33,8 @@ public static class Euler
         }
         else
         {
-            x = MathF.Asin(sinX);
-            y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+            x = MathF.Atan2(sinX, cosX);
+            y = MathF.Atan2(yawSin, yawCos);
             z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
         }
         return new Vector3(Wrap(x * Deg), Wrap(y * Deg), Wrap(z * Deg));

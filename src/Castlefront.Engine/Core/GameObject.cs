@@ -32,6 +32,8 @@ public sealed class GameObject
     public bool IsTemplate { get; }
     public bool IsDestroyed { get; internal set; }
     internal bool destroyQueued;
+    /// <summary>Set while the object's subtree runs its disable and destruction steps.</summary>
+    internal bool tearingDown;
     /// <summary>False once destroyed; a destroyed object still referenced counts as missing.</summary>
     public bool Exists => !IsDestroyed;
 
@@ -148,7 +150,12 @@ public sealed class GameObject
         activeInHierarchy = now;
         World.Lifecycle.OnActiveChanged(this, now);
         var children = Transform.children;
-        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshHierarchyActive();
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            child.GameObject.RefreshHierarchyActive();
+            i = Lifecycle.IndexAfterVisit(children, child, i);
+        }
     }
 
     internal void SetInitialActive() => activeInHierarchy = activeSelf && (Transform.parent == null || Transform.parent.GameObject.activeInHierarchy);

@@ -23,6 +23,7 @@ internal sealed class Lifecycle
     private readonly List<Component> pendingStart = new(256);
     private readonly List<GameObject> pendingDestroy = new(64);
     private readonly List<GameObject> destroyScratch = new(64);
+    private readonly List<GameObject> componentsToPrune = new(16);
     private bool listsDirty;
 
     public Lifecycle(World world) => this.world = world;
@@ -42,6 +43,9 @@ internal sealed class Lifecycle
 
     private void Register(Component c)
     {
+        // A component added during a tree's creation steps can be reached twice (when added, and by the tree walk).
+        if (c.registered) return;
+        c.registered = true;
         var steps = StepsByType.GetOrAdd(c.GetType(), FindSteps);
         if ((steps & Steps.Update) != 0) updaters.Add(c);
         if ((steps & Steps.LateUpdate) != 0) lateUpdaters.Add(c);
@@ -79,6 +83,7 @@ internal sealed class Lifecycle
 
     private void AwakeTree(GameObject go)
     {
+        if (go.IsDestroyed) return;
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++) Register(comps[i]);
         if (go.ActiveInHierarchy)
@@ -90,7 +95,23 @@ internal sealed class Lifecycle
             }
         }
         var children = go.Transform.children;
-        for (var i = 0; i < children.Count; i++) AwakeTree(children[i].GameObject);
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            AwakeTree(child.GameObject);
+            i = IndexAfterVisit(children, child, i);
+        }
+    }
+
+    /// <summary>
+    /// Where a walk over <paramref name="children"/> stands after visiting <paramref name="visited"/> at <paramref name="index"/>:
+    /// a child that destroyed or moved itself during the visit must not make the walk skip its next sibling.
+    /// </summary>
+    internal static int IndexAfterVisit(List<Transform> children, Transform visited, int index)
+    {
+        if (index < children.Count && children[index] == visited) return index;
+        var now = children.IndexOf(visited);
+        return now >= 0 ? now : index - 1;
     }
 
     private void CallAwake(Component c)
@@ -219,6 +240,8 @@ internal sealed class Lifecycle
             for (var i = 0; i < destroyScratch.Count; i++) DestroyNow(destroyScratch[i]);
             destroyScratch.Clear();
         }
+        for (var i = 0; i < componentsToPrune.Count; i++) componentsToPrune[i].components.RemoveAll(static c => c.destroyed);
+        componentsToPrune.Clear();
         if (listsDirty)
         {
             updaters.RemoveAll(static c => c.destroyed);
@@ -235,8 +258,12 @@ internal sealed class Lifecycle
         DisableTree(go);
         DestroyTree(go);
         var parent = go.Transform.parent;
-        if (parent != null) parent.children.Remove(go.Transform);
-        go.Transform.parent = null;
+        // Inside a subtree that is being torn down the links stay, so the walks over it skip nothing.
+        if (parent != null && !parent.GameObject.tearingDown)
+        {
+            parent.children.Remove(go.Transform);
+            go.Transform.parent = null;
+        }
         go.Scene?.roots.Remove(go);
         listsDirty = true;
     }
@@ -255,12 +282,15 @@ internal sealed class Lifecycle
             try { c.OnDestroy(); } catch (Exception e) { world.ReportException(e, c, "destruction step"); }
         }
         world.Scheduler.StopAllOf(c);
-        c.owner?.components.Remove(c);
+        // Left in its object's list (every walk skips destroyed components) until the frame ends, so walks
+        // running now over that list do not skip the component after it.
+        if (c.owner != null && !componentsToPrune.Contains(c.owner)) componentsToPrune.Add(c.owner);
         listsDirty = true;
     }
 
     private void DisableTree(GameObject go)
     {
+        go.tearingDown = true;
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
         {

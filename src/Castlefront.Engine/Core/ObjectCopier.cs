@@ -53,7 +53,7 @@ internal static class ObjectCopier
             if (c is Transform || c.destroyed) continue;
             var clone = c.CloneRaw();
             clone.owner = copy;
-            clone.awakeCalled = clone.startCalled = clone.enableActive = clone.destroyed = clone.startQueued = false;
+            clone.awakeCalled = clone.startCalled = clone.enableActive = clone.destroyed = clone.startQueued = clone.registered = false;
             copy.components.Add(clone);
             map[c] = clone;
             pairs.Add((c, clone));

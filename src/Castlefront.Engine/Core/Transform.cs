@@ -93,9 +93,12 @@ public sealed class Transform : Component
         var position = Position;
         var rotation = Rotation;
         var scale = LossyScale;
+        var go = GameObject;
+        if (parent == null) go.Scene?.roots.Remove(go);
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        if (newParent == null && !go.IsTemplate) go.Scene?.roots.Add(go);
         if (worldPositionStays)
         {
             if (newParent == null)

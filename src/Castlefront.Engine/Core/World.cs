@@ -123,6 +123,12 @@ public sealed partial class World
             Lifecycle.SetSceneRecursive(copy, Scenes.Active);
             Scenes.Active.roots.Add(copy);
         }
+        if (parent == null && !position.HasValue && original.Transform.Parent != null)
+        {
+            // An object inside another tree is copied out at its world pose.
+            t.Position = original.Transform.Position;
+            t.Rotation = original.Transform.Rotation;
+        }
         if (position.HasValue) t.Position = position.Value;
         if (rotation.HasValue) t.Rotation = rotation.Value;
         Lifecycle.Activate(copy);
@@ -131,8 +137,13 @@ public sealed partial class World
 
     private static T ComponentOf<T>(T original, GameObject copy) where T : Component
     {
-        // The copy's root stands for the original's object, so the component sits at the same index there.
-        var index = original.GameObject.components.IndexOf(original);
+        // The copy's root stands for the original's object and holds its live components in the same order.
+        var index = 0;
+        foreach (var c in original.GameObject.components)
+        {
+            if (ReferenceEquals(c, original)) break;
+            if (!c.destroyed) index++;
+        }
         return (T)copy.components[index];
     }
 

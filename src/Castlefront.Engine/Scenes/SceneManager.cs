@@ -80,7 +80,8 @@ public sealed class SceneManager
         {
             if (unload) DoUnload(name);
             else DoLoad(name, mode);
-            op.Finish();
+            try { op.Finish(); }
+            catch (Exception e) { world.ReportException(e, null, $"scene operation listener of {name}"); }
         }
     }
 
@@ -98,7 +99,12 @@ public sealed class SceneManager
         try { builder(scene); }
         catch (Exception e) { world.ReportException(e, null, $"building scene {name}"); }
         if (mode == LoadSceneMode.Additive && previousActive.IsLoaded) Active = previousActive;
-        SceneLoaded?.Invoke(scene, mode);
+        if (SceneLoaded != null)
+            foreach (var listener in SceneLoaded.GetInvocationList())
+            {
+                try { ((Action<Scene, LoadSceneMode>)listener)(scene, mode); }
+                catch (Exception e) { world.ReportException(e, listener.Target as Component, $"scene-loaded listener of {name}"); }
+            }
         return scene;
     }
 
@@ -115,7 +121,12 @@ public sealed class SceneManager
         loaded.Remove(scene);
         if (Active == scene && replaceActive)
             Active = loaded.Count > 0 ? loaded[^1] : CreateEmpty();
-        SceneUnloaded?.Invoke(scene);
+        if (SceneUnloaded != null)
+            foreach (var listener in SceneUnloaded.GetInvocationList())
+            {
+                try { ((Action<Scene>)listener)(scene); }
+                catch (Exception e) { world.ReportException(e, listener.Target as Component, $"scene-unloaded listener of {scene.Name}"); }
+            }
     }
 
     private Scene CreateEmpty()

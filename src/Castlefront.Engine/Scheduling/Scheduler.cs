@@ -22,8 +22,9 @@ public sealed class Scheduler
 
     private readonly World world;
     private readonly List<Routine> routines = new(128);
-    private readonly List<Routine> endOfFrame = new(16);
-    private readonly List<Routine> fixedWaiters = new(16);
+    private List<Routine> endOfFrame = new(16);
+    private List<Routine> fixedWaiters = new(16);
+    private List<Routine> batch = new(16);
     private readonly List<Invocation> invocations = new(64);
     private int nextHandle = 1;
 
@@ -115,7 +116,9 @@ public sealed class Scheduler
         }
         routines.RemoveAll(static r => r.IsDone);
 
-        for (var i = 0; i < invocations.Count; i++)
+        // Calls scheduled by these calls wait for the next frame, so a zero-delay call re-arming itself cannot loop forever.
+        var due = invocations.Count;
+        for (var i = 0; i < due; i++)
         {
             var inv = invocations[i];
             if (inv.Cancelled) continue;
@@ -132,17 +135,27 @@ public sealed class Scheduler
     internal void AfterFixedStep()
     {
         if (fixedWaiters.Count == 0) return;
-        var batch = fixedWaiters.ToArray();
-        fixedWaiters.Clear();
-        foreach (var r in batch) if (!r.IsDone && Alive(r)) Advance(r);
+        (batch, fixedWaiters) = (fixedWaiters, batch);
+        RunBatch();
     }
 
     internal void EndOfFrame()
     {
         if (endOfFrame.Count == 0) return;
-        var batch = endOfFrame.ToArray();
-        endOfFrame.Clear();
-        foreach (var r in batch) if (!r.IsDone && Alive(r)) Advance(r);
+        (batch, endOfFrame) = (endOfFrame, batch);
+        RunBatch();
+    }
+
+    /// <summary>Resumes the waiters taken out of their list; those that wait again go back to the (emptied) list.</summary>
+    private void RunBatch()
+    {
+        var current = batch;
+        for (var i = 0; i < current.Count; i++)
+        {
+            var r = current[i];
+            if (!r.IsDone && Alive(r)) Advance(r);
+        }
+        current.Clear();
     }
 
     private static bool Alive(Routine r) => r.owner.Exists && r.owner.GameObject.ActiveInHierarchy;

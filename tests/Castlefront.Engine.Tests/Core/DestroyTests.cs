@@ -1,0 +1,161 @@
+using Castlefront.Engine.Core;
+
+namespace Castlefront.Engine.Tests.Core;
+
+public class DestroyTests
+{
+    private sealed class SelfDestructInAwake : Component
+    {
+        public bool Immediate = true;
+        protected internal override void Awake()
+        {
+            if (Immediate) World.DestroyImmediate(GameObject);
+            else World.Destroy(GameObject);
+        }
+    }
+
+    private sealed class RemovesItself : Component
+    {
+        protected internal override void Awake() => World.Destroy(this);
+    }
+
+    private sealed class DestroysSibling : Component
+    {
+        public GameObject? Sibling;
+        protected internal override void OnDestroy() => World.DestroyImmediate(Sibling);
+    }
+
+    [Fact]
+    public void Destroy_takes_effect_at_the_end_of_the_frame_with_the_whole_subtree()
+    {
+        var world = TestWorld.Create();
+        var parent = world.CreateObject("P");
+        parent.AddComponent<Probe>();
+        var child = world.CreateObject("C", parent.Transform);
+        var childProbe = child.AddComponent<Probe>();
+        world.Step(TestWorld.Frame);
+        world.ClearSteps();
+
+        world.Update(TestWorld.Frame);
+        world.Destroy(parent);
+        parent.Exists.ShouldBeTrue();
+        world.EndFrame();
+
+        parent.Exists.ShouldBeFalse();
+        child.Exists.ShouldBeFalse();
+        childProbe.Exists.ShouldBeFalse(); // a reference held on counts as missing
+        world.Steps().ShouldBe(["P.OnDisable", "C.OnDisable", "P.OnDestroy", "C.OnDestroy"]);
+        world.Scenes.Active.RootObjects.ShouldBeEmpty();
+    }
+
+    [Fact]
+    public void Destroy_immediate_runs_the_tear_down_steps_before_returning()
+    {
+        var world = TestWorld.Create();
+        var go = world.CreateObject("A");
+        var probe = go.AddComponent<Probe>();
+        world.ClearSteps();
+        world.DestroyImmediate(go);
+        world.Steps().ShouldBe(["A.OnDisable", "A.OnDestroy"]);
+        probe.Exists.ShouldBeFalse();
+        world.FindObjectOfType<Probe>().ShouldBeNull();
+    }
+
+    [Fact]
+    public void A_delayed_destroy_waits_for_game_time()
+    {
+        var world = TestWorld.Create();
+        var go = world.CreateObject("Dead unit");
+        world.Destroy(go, 3f);
+        world.Run(1f);
+        world.Time.TimeScale = 0f;
+        world.Run(5f);
+        go.Exists.ShouldBeTrue();
+        world.Time.TimeScale = 1f;
+        world.Run(1.9f);
+        go.Exists.ShouldBeTrue();
+        world.Run(0.2f);
+        go.Exists.ShouldBeFalse();
+    }
+
+    [Fact]
+    public void Destroying_itself_in_the_creation_step_skips_its_enable_step_and_spares_its_siblings()
+    {
+        var world = TestWorld.Create();
+        var level = world.CreateTemplate("Level");
+        var duplicate = world.CreateObject("Duplicate", level.Transform);
+        duplicate.AddComponent<SelfDestructInAwake>();
+        duplicate.AddComponent<Probe>();
+        world.CreateObject("Next", level.Transform).AddComponent<Probe>();
+        world.CreateObject("Last", level.Transform).AddComponent<Probe>();
+
+        var copy = world.Instantiate(level);
+
+        world.Steps().ShouldBe(["Next.Awake", "Next.OnEnable", "Last.Awake", "Last.OnEnable"]);
+        copy.Transform.ChildCount.ShouldBe(2);
+        world.Step(TestWorld.Frame);
+        world.HasErrors().ShouldBeFalse();
+    }
+
+    [Fact]
+    public void A_deferred_destroy_in_the_creation_step_still_enables_and_removes_the_object_at_frame_end()
+    {
+        var world = TestWorld.Create();
+        var template = world.CreateTemplate("Doomed");
+        template.AddComponent<SelfDestructInAwake>().Immediate = false;
+        template.AddComponent<Probe>();
+        var copy = world.Instantiate(template);
+        world.Steps().ShouldBe(["Doomed.Awake", "Doomed.OnEnable"]);
+        world.EndFrame();
+        copy.Exists.ShouldBeFalse();
+    }
+
+    [Fact]
+    public void A_component_removing_itself_in_its_creation_step_does_not_skip_the_next_component()
+    {
+        var world = TestWorld.Create();
+        var template = world.CreateTemplate("T");
+        template.AddComponent<RemovesItself>();
+        template.AddComponent<Probe>();
+        var copy = world.Instantiate(template);
+        world.Steps().ShouldBe(["T.Awake", "T.OnEnable"]);
+        world.Step(TestWorld.Frame);
+        copy.GetComponent<RemovesItself>().ShouldBeNull();
+        copy.GetComponent<Probe>().ShouldNotBeNull();
+    }
+
+    [Fact]
+    public void A_destruction_step_destroying_a_sibling_leaves_no_child_alive()
+    {
+        var world = TestWorld.Create();
+        var parent = world.CreateObject("P");
+        var a = world.CreateObject("A", parent.Transform);
+        var b = world.CreateObject("B", parent.Transform);
+        var c = world.CreateObject("C", parent.Transform);
+        c.AddComponent<Probe>();
+        a.AddComponent<DestroysSibling>().Sibling = b;
+        world.ClearSteps();
+
+        world.DestroyImmediate(parent);
+
+        a.Exists.ShouldBeFalse();
+        b.Exists.ShouldBeFalse();
+        c.Exists.ShouldBeFalse();
+        world.Steps().ShouldBe(["C.OnDisable", "C.OnDestroy"]);
+    }
+
+    [Fact]
+    public void A_destroyed_component_leaves_the_per_frame_lists()
+    {
+        var world = TestWorld.Create();
+        var go = world.CreateObject("A");
+        var ticker = go.AddComponent<Ticker>();
+        world.Step(TestWorld.Frame);
+        world.Destroy(ticker);
+        world.Run(3 * TestWorld.Frame);
+        ticker.Updates.ShouldBe(1);
+        ticker.Exists.ShouldBeFalse();
+        go.Exists.ShouldBeTrue();
+        go.GetComponent<Ticker>().ShouldBeNull();
+    }
+}

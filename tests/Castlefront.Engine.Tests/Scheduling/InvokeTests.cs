@@ -1,0 +1,96 @@
+using Castlefront.Engine.Core;
+
+namespace Castlefront.Engine.Tests.Scheduling;
+
+public class InvokeTests
+{
+    private sealed class Host : Component { }
+
+    private static (World World, Host Host) Fixture()
+    {
+        var world = TestWorld.Create();
+        return (world, world.CreateObject("Unit").AddComponent<Host>());
+    }
+
+    [Fact]
+    public void A_delayed_call_fires_once_after_its_game_seconds_and_its_handle_is_positive()
+    {
+        var (world, host) = Fixture();
+        var times = new List<double>();
+        var handle = host.Invoke(() => times.Add(world.Time.Time), 0.5f);
+        handle.ShouldBeGreaterThan(0);
+        world.Time.TimeScale = 0f;
+        world.Run(1f);
+        times.ShouldBeEmpty();
+        world.Time.TimeScale = 1f;
+        world.Run(2f);
+        times.Count.ShouldBe(1);
+        times[0].ShouldBe(0.5, TestWorld.Frame);
+    }
+
+    [Fact]
+    public void A_repeating_call_fires_at_its_delay_then_at_its_rate_also_while_inactive_or_disabled()
+    {
+        var (world, host) = Fixture();
+        var count = 0;
+        host.InvokeRepeating(() => count++, 0f, 0.25f);
+        world.Step(TestWorld.Frame);
+        count.ShouldBe(1);
+        host.GameObject.SetActive(false);
+        world.Run(0.5f);
+        count.ShouldBe(3);
+        host.GameObject.SetActive(true);
+        host.Enabled = false;
+        world.Run(0.5f);
+        count.ShouldBe(5);
+    }
+
+    [Fact]
+    public void Calls_are_cancelled_by_handle_all_at_once_or_by_destruction()
+    {
+        var (world, host) = Fixture();
+        var other = world.CreateObject("Other").AddComponent<Host>();
+        var fired = new List<string>();
+        var a = host.Invoke(() => fired.Add("a"), 0.1f);
+        host.Invoke(() => fired.Add("b"), 0.1f);
+        host.InvokeRepeating(() => fired.Add("c"), 0.1f, 0.1f);
+        other.InvokeRepeating(() => fired.Add("d"), 0.1f, 0.1f);
+
+        host.CancelInvoke(a);
+        host.CancelInvoke(0);
+        world.Run(0.11f);
+        fired.ShouldBe(["b", "c", "d"]);
+
+        host.CancelInvoke();
+        world.Destroy(other.GameObject);
+        world.Run(1f);
+        fired.ShouldBe(["b", "c", "d"]);
+    }
+
+    [Fact]
+    public void A_zero_delay_call_that_schedules_itself_again_fires_once_a_frame()
+    {
+        var (world, host) = Fixture();
+        var count = 0;
+        void Again()
+        {
+            count++;
+            host.Invoke(Again, 0f);
+        }
+        host.Invoke(Again, 0f);
+        world.Run(5 * TestWorld.Frame);
+        count.ShouldBe(5);
+    }
+
+    [Fact]
+    public void A_failing_call_is_logged_and_the_others_still_fire()
+    {
+        var (world, host) = Fixture();
+        var fired = false;
+        host.Invoke(() => throw new InvalidOperationException("call broke"), 0f);
+        host.Invoke(() => fired = true, 0f);
+        world.Step(TestWorld.Frame);
+        fired.ShouldBeTrue();
+        world.Log().Contains(Diagnostics.LogLevel.Error, "call broke").ShouldBeTrue();
+    }
+}
