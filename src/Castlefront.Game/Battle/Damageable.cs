@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
@@ -13,15 +14,21 @@ public class Damageable : Component
     public bool Invulnerable;
     public float MaxHitPoints = 100f;
     public float MaxArmour;
+    /// <summary>Names of the hit and death sounds; one is picked at random (played once sound exists).</summary>
+    public List<string> hitSounds = new();
+    public List<string> deathSounds = new();
     public HealthBar? healthBar;
-    /// <summary>Makes the floating damage number; null means none.</summary>
-    public Func<World, Vector3, string, float, Color, GameObject?>? popupPrefab;
+    /// <summary>Template of the floating damage number; none means no number.</summary>
+    public FloatingText? popupPrefab;
     public float textSize;
     public Color textColor = Color.Clear;
 
     [RuntimeState] private float currentHitPoints;
-    public float CurrentArmour;
     [RuntimeState] private bool isAlive = true;
+    public float CurrentArmour;
+
+    /// <summary>The object's shape for targeting, found on creation.</summary>
+    [RuntimeState] protected IBattleBounds? boxCollider;
 
     /// <summary>Raised after every accepted hit with the amount that got through armour (also 0).</summary>
     public event Action<float, Damageable>? DamageTaken;
@@ -30,15 +37,36 @@ public class Damageable : Component
     /// <summary>Raised once, when a hit brings the hit points to exactly 0.</summary>
     public event Action<Damageable>? Died;
 
+    /// <summary>The last sound picked (hit or death), for the sound layer and tests.</summary>
+    public string? LastSound { get; private set; }
+
     public float CurrentHitPoints
     {
         get => currentHitPoints;
         set => currentHitPoints = Math.Clamp(value, 0f, Math.Max(0f, MaxHitPoints));
     }
 
-    public bool IsAlive => isAlive;
+    public bool IsAlive
+    {
+        get => isAlive;
+        protected set => isAlive = value;
+    }
 
-    protected override void Start()
+    /// <summary>The object's shape (found on creation, or later when the shape was added after this component).</summary>
+    public IBattleBounds? Bounds => boxCollider ??= GetComponent<IBattleBounds>();
+
+    /// <summary>The point of this object's shape nearest to <paramref name="point"/>; its position when it has no shape.</summary>
+    public Vector3 ClosestPoint(Vector3 point) => Bounds?.ClosestPoint(point) ?? Transform.Position;
+
+    protected override void Awake()
+    {
+        boxCollider = GetComponent<IBattleBounds>();
+    }
+
+    protected override void Start() => FillHitPoints();
+
+    /// <summary>Current hit points and armour become the maxima; the bar shows them.</summary>
+    protected void FillHitPoints()
     {
         CurrentHitPoints = MaxHitPoints;
         CurrentArmour = MaxArmour;
@@ -52,7 +80,7 @@ public class Damageable : Component
     public virtual void ApplyDamage(float damage, Vector3 hitPoint)
     {
         if (CurrentHitPoints <= 0f || Invulnerable) return;
-        OnHitSound();
+        PlayRandom(hitSounds);
         var amount = Math.Clamp(damage - CurrentArmour, 0f, Math.Max(0f, damage));
         CurrentHitPoints = CurrentHitPoints - amount;
         if (healthBar != null)
@@ -62,13 +90,14 @@ public class Damageable : Component
         }
         if (popupPrefab != null)
         {
-            var text = amount == 0f ? "Blocked" : MathF.Round(amount, MidpointRounding.ToEven).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            popupPrefab(World, hitPoint, text, textSize, textColor);
+            var text = amount == 0f ? "Blocked" : MathF.Round(amount, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+            var popup = World.Instantiate(popupPrefab, hitPoint, popupPrefab.Transform.Rotation);
+            popup.Show(text, textSize, textColor);
         }
         DamageTaken?.Invoke(amount, this);
         if (CurrentHitPoints == 0f)
         {
-            OnDeathSound();
+            PlayRandom(deathSounds);
             Died?.Invoke(this);
             OnDied();
         }
@@ -91,7 +120,9 @@ public class Damageable : Component
         healthBar?.Hide();
     }
 
-    /// <summary>Plays a hit sound; the sound layer fills these in.</summary>
-    protected virtual void OnHitSound() { }
-    protected virtual void OnDeathSound() { }
+    private void PlayRandom(List<string> sounds)
+    {
+        if (sounds.Count == 0) return;
+        LastSound = sounds[BattleRandom.Of(World).Range(0, sounds.Count)];
+    }
 }
