@@ -3,6 +3,7 @@ using Castlefront.Engine.Diagnostics;
 using Castlefront.Game.Content;
 using Castlefront.Game.Profile;
 using Castlefront.Game.State;
+using Castlefront.Game.Tests.Content;
 
 namespace Castlefront.Game.Tests.Profile;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Castlefront.Game.Profile;
+using Castlefront.Game.Tests.Content;
 
 namespace Castlefront.Game.Tests.Profile;
 

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using Castlefront.Game.Tests.Content;
 
 namespace Castlefront.Game.Tests.Profile;
 

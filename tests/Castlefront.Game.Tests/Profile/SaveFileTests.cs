@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Castlefront.Game.Content;
 using Castlefront.Game.Profile;
+using Castlefront.Game.Tests.Content;
 
 namespace Castlefront.Game.Tests.Profile;
 

@@ -1,6 +1,7 @@
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Diagnostics;
 using Castlefront.Game.State;
+using Castlefront.Game.Tests.Content;
 
 namespace Castlefront.Game.Tests.State;
 

@@ -4,7 +4,7 @@ using Castlefront.Engine.Storage;
 using Castlefront.Game.Content;
 using Castlefront.Game.Profile;
 
-namespace Castlefront.Game.Tests;
+namespace Castlefront.Game.Tests.Content;
 
 /// <summary>Headless worlds with the shipped content, stepped by a fixed frame.</summary>
 public static class TestGame
