@@ -1,11 +1,10 @@
 using System.Security.Cryptography;
 using System.Text;
-using Castlefront.Game.Tests.Content;
 
 namespace Castlefront.Game.Tests.Profile;
 
 /// <summary>
-/// The save file's format written out independently of the game's code, from its description: key = the first
+/// The save file's format written out a second time, independently of the game's code: key = the first
 /// 32 bytes of SHA-1(B) ‖ SHA-1("1" ‖ B) with B = SHA-1(pass ‖ salt); AES-256-CBC, PKCS#7, fixed vector; Base64.
 /// </summary>
 public static class ReferenceSaveFile
