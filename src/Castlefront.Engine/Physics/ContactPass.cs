@@ -1,0 +1,192 @@
+using Castlefront.Engine.Core;
+
+namespace Castlefront.Engine.Physics;
+
+/// <summary>
+/// Finds the overlapping pairs of one family of colliders (3D or 2D) and raises enter / stay / exit by comparing
+/// them with the last step's pairs.
+/// <para>Broadphase: colliders kept sorted by the left edge of their bounds (insertion sort; nearly sorted from
+/// step to step along a lane), swept along x; bounds are compared on the other axes before the exact shape test.</para>
+/// <para>Pairs are keyed by the two collider ids (lower first) and a trigger bit and sorted by key, so callbacks
+/// run in the same order on every run. Per pair the lower-id side is told first.</para>
+/// <para>Steady state allocates nothing: lists and arrays are kept and grown only when more pairs appear.</para>
+/// </summary>
+internal sealed class ContactPass
+{
+    internal struct Pair
+    {
+        public long Key;
+        public ColliderBase A, B;
+        public bool Trigger;
+    }
+
+    private readonly PhysicsWorld physics;
+    private readonly bool planar;
+    internal readonly List<ColliderBase> colliders = new(1024);
+    private long[] keys = new long[256];
+    private Pair[] found = new Pair[256];
+    private int foundCount;
+    private List<Pair> previous = new(256);
+    private List<Pair> next = new(256);
+    private readonly Dictionary<long, long> collisionEnterFrame = new(64);
+    private readonly Stack<List<Component>> snapshots = new();
+    private long lastFrame = -1;
+
+    public ContactPass(PhysicsWorld physics, bool planar)
+    {
+        this.physics = physics;
+        this.planar = planar;
+    }
+
+    /// <summary>Pairs overlapping after the last run (for tests and diagnostics).</summary>
+    public int PairCount => previous.Count;
+
+    public void Add(ColliderBase c) => colliders.Add(c);
+
+    public void Remove(ColliderBase c) => colliders.Remove(c);
+
+    /// <summary>A copy of the object's component list, so handlers may add or destroy components while being called.</summary>
+    public List<Component> Snapshot(GameObject go)
+    {
+        var list = snapshots.Count > 0 ? snapshots.Pop() : new List<Component>(8);
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++) list.Add(comps[i]);
+        return list;
+    }
+
+    public void Release(List<Component> list)
+    {
+        list.Clear();
+        snapshots.Push(list);
+    }
+
+    public void Run(long frame)
+    {
+        if (frame != lastFrame)
+        {
+            collisionEnterFrame.Clear();
+            lastFrame = frame;
+        }
+        RefreshAndSort();
+        FindPairs();
+        Array.Sort(keys, found, 0, foundCount);
+        Dispatch();
+    }
+
+    private void RefreshAndSort()
+    {
+        var list = colliders;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            c.RefreshShape();
+            c.minX = c.worldBounds.Center.X - c.worldBounds.Extents.X;
+            c.maxX = c.worldBounds.Center.X + c.worldBounds.Extents.X;
+        }
+        for (var i = 1; i < list.Count; i++)
+        {
+            var c = list[i];
+            var j = i - 1;
+            while (j >= 0 && Before(c, list[j]))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = c;
+        }
+    }
+
+    private static bool Before(ColliderBase a, ColliderBase b) => a.minX < b.minX || (a.minX == b.minX && a.id < b.id);
+
+    private void FindPairs()
+    {
+        foundCount = 0;
+        var list = colliders;
+        var layers = physics.Layers;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var a = list[i];
+            var ab = a.worldBounds;
+            for (var j = i + 1; j < list.Count; j++)
+            {
+                var b = list[j];
+                if (b.minX > a.maxX) break;
+                var bb = b.worldBounds;
+                if (MathF.Abs(ab.Center.Y - bb.Center.Y) > ab.Extents.Y + bb.Extents.Y) continue;
+                if (!planar && MathF.Abs(ab.Center.Z - bb.Center.Z) > ab.Extents.Z + bb.Extents.Z) continue;
+                var trigger = a.IsTrigger || b.IsTrigger;
+                if (!trigger && !a.HasDynamicBody && !b.HasDynamicBody) continue;
+                if (a.GameObject == b.GameObject || (a.Body != null && a.Body == b.Body)) continue;
+                if (!layers.GetLayerCollision(a.Layer, b.Layer)) continue;
+                if (!a.OverlapsShape(b)) continue;
+                AddPair(a, b, trigger);
+            }
+        }
+    }
+
+    private void AddPair(ColliderBase a, ColliderBase b, bool trigger)
+    {
+        if (a.id > b.id) (a, b) = (b, a);
+        if (foundCount == found.Length)
+        {
+            Array.Resize(ref found, found.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
+        }
+        var key = ((long)a.id << 32) | ((long)b.id << 1) | (trigger ? 1L : 0L);
+        keys[foundCount] = key;
+        found[foundCount++] = new Pair { Key = key, A = a, B = b, Trigger = trigger };
+    }
+
+    // Walks last step's pairs and this step's pairs together in key order.
+    private void Dispatch()
+    {
+        next.Clear();
+        int i = 0, j = 0;
+        while (i < previous.Count || j < foundCount)
+        {
+            var pk = i < previous.Count ? previous[i].Key : long.MaxValue;
+            var ck = j < foundCount ? keys[j] : long.MaxValue;
+            if (pk < ck)
+            {
+                var p = previous[i++];
+                if (p.Trigger) Both(ContactEvent.TriggerExit, p);
+            }
+            else if (ck < pk)
+            {
+                var p = found[j++];
+                // A collider switched off by an earlier callback of this step no longer starts contacts.
+                if (!p.A.registered || !p.B.registered) continue;
+                next.Add(p);
+                if (p.Trigger) Both(ContactEvent.TriggerEnter, p);
+                else if (!collisionEnterFrame.TryGetValue(p.Key, out var f) || f != lastFrame)
+                {
+                    collisionEnterFrame[p.Key] = lastFrame;
+                    Both(ContactEvent.CollisionEnter, p);
+                }
+            }
+            else
+            {
+                var p = found[j++];
+                i++;
+                next.Add(p);
+                if (p.Trigger && p.A.registered && p.B.registered) Both(ContactEvent.TriggerStay, p);
+            }
+        }
+        (previous, next) = (next, previous);
+        next.Clear();
+        Array.Clear(found, 0, foundCount);
+    }
+
+    private void Both(ContactEvent kind, in Pair p)
+    {
+        p.A.Send(kind, p.B, this);
+        p.B.Send(kind, p.A, this);
+    }
+
+    /// <summary>Forgets every pair without raising anything (the world is being torn down).</summary>
+    public void Clear()
+    {
+        previous.Clear();
+        next.Clear();
+    }
+}
