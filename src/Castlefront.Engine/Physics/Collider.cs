@@ -108,11 +108,10 @@ public abstract class Collider : ColliderBase
         pass.Release(comps);
     }
 
-    /// <summary>A point where this collider and <paramref name="other"/> touch: midway between their nearest points.</summary>
-    internal Vector3 ContactPoint(Collider other)
-    {
-        var onOther = other.ClosestPointCached(WorldCenter);
-        var onThis = ClosestPointCached(onOther);
-        return (onOther + onThis) * 0.5f;
-    }
+    /// <summary>
+    /// A point where this collider and <paramref name="other"/> touch, the same from both sides: midway between
+    /// each shape's point nearest to the other's centre.
+    /// </summary>
+    internal Vector3 ContactPoint(Collider other) =>
+        (other.ClosestPointCached(WorldCenter) + ClosestPointCached(other.WorldCenter)) * 0.5f;
 }

@@ -86,8 +86,7 @@ public abstract class Collider2D : ColliderBase
                     case ContactEvent.TriggerStay when c is ITriggerStay2DHandler h: h.OnTriggerStay2D(o); break;
                     case ContactEvent.TriggerExit when c is ITriggerExit2DHandler h: h.OnTriggerExit2D(o); break;
                     case ContactEvent.CollisionEnter when c is ICollisionEnter2DHandler h:
-                        var onOther = o.ClosestPointCached(WorldCenter);
-                        var point = (onOther + ClosestPointCached(onOther)) * 0.5f;
+                        var point = (o.ClosestPointCached(WorldCenter) + ClosestPointCached(o.WorldCenter)) * 0.5f;
                         collision ??= new Collision2D(o, point, BodyVelocity - o.BodyVelocity);
                         h.OnCollisionEnter2D(collision);
                         break;
