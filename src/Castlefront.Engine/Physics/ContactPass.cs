@@ -73,7 +73,7 @@ internal sealed class ContactPass
         Dispatch();
     }
 
-    private void RefreshAndSort()
+    public void RefreshShapes()
     {
         var list = colliders;
         for (var i = 0; i < list.Count; i++)
@@ -83,6 +83,12 @@ internal sealed class ContactPass
             c.minX = c.worldBounds.Center.X - c.worldBounds.Extents.X;
             c.maxX = c.worldBounds.Center.X + c.worldBounds.Extents.X;
         }
+    }
+
+    private void RefreshAndSort()
+    {
+        RefreshShapes();
+        var list = colliders;
         for (var i = 1; i < list.Count; i++)
         {
             var c = list[i];

@@ -129,6 +129,7 @@ public sealed class PhysicsWorld
     private void MoveBodies(float dt)
     {
         var gravity = Gravity;
+        var shapesFresh = false;
         for (var i = 0; i < bodies.Count; i++)
         {
             var b = bodies[i];
@@ -140,6 +141,12 @@ public sealed class PhysicsWorld
             b.Velocity = v;
             var d = v * dt;
             if (d == Vector3.Zero) continue;
+            if (!shapesFresh)
+            {
+                // What a body may run into is placed where the game left it this frame.
+                pass3D.RefreshShapes();
+                shapesFresh = true;
+            }
             b.Transform.Position += LimitBySolids(b, d);
         }
     }
@@ -163,7 +170,7 @@ public sealed class PhysicsWorld
     /// <summary>
     /// The part of the move <paramref name="d"/> before the centre of one of the body's own solid colliders
     /// reaches a solid collider that is not itself moving. Colliders the centre is already inside are passed
-    /// through. Other colliders' shapes are those of the last step.
+    /// through. Bodies moved earlier in the same step are seen where they were before it.
     /// </summary>
     private Vector3 LimitBySolids(Rigidbody body, Vector3 d)
     {

@@ -5,7 +5,8 @@ namespace Castlefront.Engine.Physics;
 
 /// <summary>
 /// A simulated body in the lane's x/y plane (z is left alone). Each physics step a non-kinematic body gains
-/// gravity × <see cref="GravityScale"/> and moves by <see cref="Velocity"/>.
+/// gravity × <see cref="GravityScale"/> and moves by <see cref="Velocity"/>. The game's 2D bodies only carry the
+/// velocity they are given, so gravity is off (scale 0) unless a template turns it on.
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
@@ -13,8 +14,8 @@ public sealed class Rigidbody2D : Component
     [RuntimeState] internal bool registered;
 
     public Vector2 Velocity { get; set; }
-    /// <summary>How strongly the world's 2D gravity pulls; 0 for bodies that only keep the velocity they are given.</summary>
-    public float GravityScale { get; set; } = 1f;
+    /// <summary>How strongly the world's 2D gravity pulls (0 by default: no pull).</summary>
+    public float GravityScale { get; set; }
     public bool IsKinematic { get; set; }
 
     protected internal override void OnEnable() => World.Physics.Register(this);
