@@ -28,6 +28,7 @@ public sealed class BoxCollider : Collider
             half.X * new Vector3(m.M11, m.M12, m.M13).Length(),
             half.Y * new Vector3(m.M21, m.M22, m.M23).Length(),
             half.Z * new Vector3(m.M31, m.M32, m.M33).Length());
+        box.UpdateAligned();
         worldBounds = box.Bounds;
     }
 

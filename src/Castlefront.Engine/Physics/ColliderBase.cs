@@ -14,6 +14,11 @@ public abstract class ColliderBase : Component
     [RuntimeState] internal bool registered;
     [RuntimeState] internal Bounds worldBounds;
     [RuntimeState] internal float minX, maxX;
+    // Flags read by the pair search, taken once per step so the inner loop reads plain fields.
+    [RuntimeState] internal bool triggerNow, dynamicNow;
+    [RuntimeState] internal int layerNow;
+    [RuntimeState] internal object? bodyNow;
+    [RuntimeState] internal GameObject? objectNow;
 
     /// <summary>A trigger reports overlaps and never counts as solid.</summary>
     public bool IsTrigger { get; set; }
@@ -24,6 +29,19 @@ public abstract class ColliderBase : Component
     internal abstract void RefreshShape();
 
     internal abstract bool OverlapsShape(ColliderBase other);
+
+    /// <summary>Refreshes the shape and the flags the pair search reads.</summary>
+    internal void RefreshForStep()
+    {
+        RefreshShape();
+        minX = worldBounds.Center.X - worldBounds.Extents.X;
+        maxX = worldBounds.Center.X + worldBounds.Extents.X;
+        triggerNow = IsTrigger;
+        dynamicNow = HasDynamicBody;
+        layerNow = GameObject.Layer;
+        bodyNow = Body;
+        objectNow = GameObject;
+    }
 
     /// <summary>The body component the collider moves with, or null.</summary>
     internal abstract Component? Body { get; }

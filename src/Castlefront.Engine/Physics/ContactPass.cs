@@ -1,3 +1,4 @@
+using System.Numerics;
 using Castlefront.Engine.Core;
 
 namespace Castlefront.Engine.Physics;
@@ -23,7 +24,14 @@ internal sealed class ContactPass
     private readonly PhysicsWorld physics;
     private readonly bool planar;
     internal readonly List<ColliderBase> colliders = new(1024);
-    private long[] keys = new long[256];
+    private struct PairRef : IComparable<PairRef>
+    {
+        public long Key;
+        public int Index;
+        public readonly int CompareTo(PairRef other) => Key.CompareTo(other.Key);
+    }
+
+    private PairRef[] order = new PairRef[256];
     private Pair[] found = new Pair[256];
     private int foundCount;
     private List<Pair> previous = new(256);
@@ -60,34 +68,58 @@ internal sealed class ContactPass
         snapshots.Push(list);
     }
 
-    public void Run(long frame)
+    /// <param name="frame">The frame number, for the once-a-frame collision rule.</param>
+    /// <param name="onlyMovedShapes">True when every shape was refreshed earlier in this step and since then only
+    /// colliders of moving bodies have moved.</param>
+    public void Run(long frame, bool onlyMovedShapes = false)
     {
         if (frame != lastFrame)
         {
             collisionEnterFrame.Clear();
             lastFrame = frame;
         }
-        RefreshAndSort();
+        if (onlyMovedShapes) RefreshMovedShapes();
+        else RefreshShapes();
+        SortByLeftEdge();
         FindPairs();
-        Array.Sort(keys, found, 0, foundCount);
+        Array.Sort(order, 0, foundCount);
         Dispatch();
     }
+
+    /// <summary>World boxes of the colliders in list order, packed for fast scans; <see cref="Span.Blocker"/> marks
+    /// solids that stop moving bodies (not triggers, not moving themselves).</summary>
+    internal struct Span
+    {
+        public Vector3 Min, Max;
+        public bool Blocker;
+    }
+
+    internal Span[] spans = new Span[1024];
 
     public void RefreshShapes()
     {
         var list = colliders;
+        if (spans.Length < list.Count) Array.Resize(ref spans, Math.Max(list.Count, spans.Length * 2));
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            c.RefreshShape();
-            c.minX = c.worldBounds.Center.X - c.worldBounds.Extents.X;
-            c.maxX = c.worldBounds.Center.X + c.worldBounds.Extents.X;
+            c.RefreshForStep();
+            ref var s = ref spans[i];
+            s.Min = c.worldBounds.Min;
+            s.Max = c.worldBounds.Max;
+            s.Blocker = !c.triggerNow && !c.dynamicNow;
         }
     }
 
-    private void RefreshAndSort()
+    private void RefreshMovedShapes()
     {
-        RefreshShapes();
+        var list = colliders;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].dynamicNow) list[i].RefreshForStep();
+    }
+
+    private void SortByLeftEdge()
+    {
         var list = colliders;
         for (var i = 1; i < list.Count; i++)
         {
@@ -113,17 +145,19 @@ internal sealed class ContactPass
         {
             var a = list[i];
             var ab = a.worldBounds;
+            var aActive = a.triggerNow || a.dynamicNow;
             for (var j = i + 1; j < list.Count; j++)
             {
                 var b = list[j];
                 if (b.minX > a.maxX) break;
+                // Two plain solids (no trigger, no moving body) never make a contact.
+                if (!aActive && !b.triggerNow && !b.dynamicNow) continue;
                 var bb = b.worldBounds;
                 if (MathF.Abs(ab.Center.Y - bb.Center.Y) > ab.Extents.Y + bb.Extents.Y) continue;
                 if (!planar && MathF.Abs(ab.Center.Z - bb.Center.Z) > ab.Extents.Z + bb.Extents.Z) continue;
-                var trigger = a.IsTrigger || b.IsTrigger;
-                if (!trigger && !a.HasDynamicBody && !b.HasDynamicBody) continue;
-                if (a.GameObject == b.GameObject || (a.Body != null && a.Body == b.Body)) continue;
-                if (!layers.GetLayerCollision(a.Layer, b.Layer)) continue;
+                var trigger = a.triggerNow || b.triggerNow;
+                if (a.objectNow == b.objectNow || (a.bodyNow != null && a.bodyNow == b.bodyNow)) continue;
+                if (!layers.GetLayerCollision(a.layerNow, b.layerNow)) continue;
                 if (!a.OverlapsShape(b)) continue;
                 AddPair(a, b, trigger);
             }
@@ -136,10 +170,10 @@ internal sealed class ContactPass
         if (foundCount == found.Length)
         {
             Array.Resize(ref found, found.Length * 2);
-            Array.Resize(ref keys, keys.Length * 2);
+            Array.Resize(ref order, order.Length * 2);
         }
         var key = ((long)a.id << 32) | ((long)b.id << 1) | (trigger ? 1L : 0L);
-        keys[foundCount] = key;
+        order[foundCount] = new PairRef { Key = key, Index = foundCount };
         found[foundCount++] = new Pair { Key = key, A = a, B = b, Trigger = trigger };
     }
 
@@ -151,7 +185,7 @@ internal sealed class ContactPass
         while (i < previous.Count || j < foundCount)
         {
             var pk = i < previous.Count ? previous[i].Key : long.MaxValue;
-            var ck = j < foundCount ? keys[j] : long.MaxValue;
+            var ck = j < foundCount ? order[j].Key : long.MaxValue;
             if (pk < ck)
             {
                 var p = previous[i++];
@@ -159,7 +193,7 @@ internal sealed class ContactPass
             }
             else if (ck < pk)
             {
-                var p = found[j++];
+                var p = found[order[j++].Index];
                 // A collider switched off by an earlier callback of this step no longer starts contacts.
                 if (!p.A.registered || !p.B.registered) continue;
                 next.Add(p);
@@ -172,7 +206,7 @@ internal sealed class ContactPass
             }
             else
             {
-                var p = found[j++];
+                var p = found[order[j++].Index];
                 i++;
                 next.Add(p);
                 if (p.Trigger && p.A.registered && p.B.registered) Both(ContactEvent.TriggerStay, p);
@@ -181,6 +215,7 @@ internal sealed class ContactPass
         (previous, next) = (next, previous);
         next.Clear();
         Array.Clear(found, 0, foundCount);
+        foundCount = 0;
     }
 
     private void Both(ContactEvent kind, in Pair p)

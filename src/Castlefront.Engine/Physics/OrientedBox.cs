@@ -8,6 +8,16 @@ internal struct OrientedBox
     public Vector3 Center;
     public Vector3 AxisX, AxisY, AxisZ;
     public Vector3 Half;
+    /// <summary>Every axis lies along a world axis, so the box equals its bounds.</summary>
+    public bool Aligned;
+
+    public void UpdateAligned() => Aligned = OnWorldAxis(AxisX) && OnWorldAxis(AxisY) && OnWorldAxis(AxisZ);
+
+    private static bool OnWorldAxis(Vector3 a)
+    {
+        var m = Vector3.Abs(a);
+        return MathF.Max(m.X, MathF.Max(m.Y, m.Z)) > 1f - 1e-6f;
+    }
 
     public readonly Vector3 Axis(int i) => i == 0 ? AxisX : i == 1 ? AxisY : AxisZ;
 
@@ -77,6 +87,7 @@ internal struct OrientedBox
     /// <summary>Separating-axis test of two boxes (touching counts as overlapping).</summary>
     public static bool Overlap(in OrientedBox a, in OrientedBox b)
     {
+        if (a.Aligned && b.Aligned) return a.Bounds.Intersects(b.Bounds);
         const float eps = 1e-6f;
         Span<float> r = stackalloc float[9];
         Span<float> ar = stackalloc float[9];

@@ -114,19 +114,21 @@ public sealed class PhysicsWorld
         stepping = true;
         try
         {
+            var shapesFresh = false;
             if (dt > 0f)
             {
-                MoveBodies(dt);
+                shapesFresh = MoveBodies(dt);
                 MoveBodies2D(dt);
             }
             var frame = world.Time.FrameCount;
-            pass3D.Run(frame);
+            pass3D.Run(frame, onlyMovedShapes: shapesFresh);
             pass2D.Run(frame);
         }
         finally { stepping = false; }
     }
 
-    private void MoveBodies(float dt)
+    /// <summary>Moves the 3D bodies; true when every shape was refreshed on the way (some body moved).</summary>
+    private bool MoveBodies(float dt)
     {
         var gravity = Gravity;
         var shapesFresh = false;
@@ -149,6 +151,7 @@ public sealed class PhysicsWorld
             }
             b.Transform.Position += LimitBySolids(b, d);
         }
+        return shapesFresh;
     }
 
     private void MoveBodies2D(float dt)
@@ -188,23 +191,19 @@ public sealed class PhysicsWorld
             var to = from + direction * best;
             var lo = Vector3.Min(from, to);
             var hi = Vector3.Max(from, to);
+            var layer = c.GameObject.Layer;
+            var spans = pass3D.spans;
             for (var i = 0; i < others.Count; i++)
             {
-                if (others[i] is not Collider o || o.IsTrigger || o == c || o.HasDynamicBody || o.attachedBody == body) continue;
-                var ob = o.worldBounds;
-                if (!SegmentBoxOverlap(lo, hi, ob)) continue;
-                if (!layers.GetLayerCollision(c.Layer, o.Layer) || o.ContainsCached(from)) continue;
+                ref var s = ref spans[i];
+                if (!s.Blocker || s.Max.X < lo.X || s.Min.X > hi.X || s.Max.Y < lo.Y || s.Min.Y > hi.Y || s.Max.Z < lo.Z || s.Min.Z > hi.Z) continue;
+                var o = (Collider)others[i];
+                if (o == c || o.attachedBody == body) continue;
+                if (!layers.GetLayerCollision(layer, o.layerNow) || o.ContainsCached(from)) continue;
                 if (o.RaycastCached(from, direction, best, out var hit)) best = hit.Distance;
             }
         }
         return direction * best;
-    }
-
-    private static bool SegmentBoxOverlap(Vector3 lo, Vector3 hi, Bounds b)
-    {
-        var min = b.Min;
-        var max = b.Max;
-        return lo.X <= max.X && hi.X >= min.X && lo.Y <= max.Y && hi.Y >= min.Y && lo.Z <= max.Z && hi.Z >= min.Z;
     }
 
     // ----- queries -----
