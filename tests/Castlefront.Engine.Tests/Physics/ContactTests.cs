@@ -264,6 +264,38 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_trigger_made_inside_a_callback_enters_on_the_next_step()
+    {
+        var world = TestWorld.Create();
+        var log = new List<string>();
+        world.Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 2f));
+        world.Box("unit", new Vector3(1f, 0.5f, 0f)).Record(log);
+        var template = world.CreateTemplate("explosion");
+        var blast = template.AddComponent<SphereCollider>();
+        blast.IsTrigger = true;
+        blast.Radius = 1.5f;
+        var bomb = world.Sphere("bomb", new Vector3(0f, 0.1f, 0f), 0.2f);
+        bomb.Body();
+        bomb.GameObject.AddComponent<Exploding>().Explosion = template;
+
+        world.Tick();
+        log.ShouldBeEmpty();
+        world.Tick();
+
+        log.ShouldBe(new[] { "unit enter explosion" });
+    }
+
+    private sealed class Exploding : Component, ICollisionEnterHandler
+    {
+        public GameObject? Explosion;
+        public void OnCollisionEnter(Collision collision)
+        {
+            World.Instantiate(Explosion!, Transform.Position, Quaternion.Identity);
+            World.DestroyImmediate(GameObject);
+        }
+    }
+
+    [Fact]
     public void A_throwing_handler_is_logged_and_the_other_side_still_hears()
     {
         var world = TestWorld.Create();
