@@ -62,7 +62,7 @@ public abstract class Collider : ColliderBase
         {
             var comps = t.GameObject.Components;
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody { registered: true } rb) { attachedBody = rb; return; }
+                if (comps[i] is Rigidbody { inPhysics: true } rb) { attachedBody = rb; return; }
         }
     }
 

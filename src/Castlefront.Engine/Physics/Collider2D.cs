@@ -54,7 +54,7 @@ public abstract class Collider2D : ColliderBase
         {
             var comps = t.GameObject.Components;
             for (var i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody2D { registered: true } rb) { attachedBody = rb; return; }
+                if (comps[i] is Rigidbody2D { inPhysics: true } rb) { attachedBody = rb; return; }
         }
     }
 

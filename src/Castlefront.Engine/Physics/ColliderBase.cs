@@ -11,7 +11,7 @@ namespace Castlefront.Engine.Physics;
 public abstract class ColliderBase : Component
 {
     [RuntimeState] internal int id;
-    [RuntimeState] internal bool registered;
+    [RuntimeState] internal bool inPhysics;
     [RuntimeState] internal Bounds worldBounds;
     [RuntimeState] internal float minX, maxX;
     // Flags read by the pair search, taken once per step so the inner loop reads plain fields.

@@ -195,7 +195,7 @@ internal sealed class ContactPass
             {
                 var p = found[order[j++].Index];
                 // A collider switched off by an earlier callback of this step no longer starts contacts.
-                if (!p.A.registered || !p.B.registered) continue;
+                if (!p.A.inPhysics || !p.B.inPhysics) continue;
                 next.Add(p);
                 if (p.Trigger) Both(ContactEvent.TriggerEnter, p);
                 else if (!collisionEnterFrame.TryGetValue(p.Key, out var f) || f != lastFrame)
@@ -209,7 +209,7 @@ internal sealed class ContactPass
                 var p = found[order[j++].Index];
                 i++;
                 next.Add(p);
-                if (p.Trigger && p.A.registered && p.B.registered) Both(ContactEvent.TriggerStay, p);
+                if (p.Trigger && p.A.inPhysics && p.B.inPhysics) Both(ContactEvent.TriggerStay, p);
             }
         }
         (previous, next) = (next, previous);

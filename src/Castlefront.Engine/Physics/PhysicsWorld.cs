@@ -61,47 +61,47 @@ public sealed class PhysicsWorld
 
     internal void Register(ColliderBase c)
     {
-        if (c.registered) return;
+        if (c.inPhysics) return;
         if (c.id == 0) c.id = ++nextId;
-        c.registered = true;
+        c.inPhysics = true;
         c.RefreshShape();
         (c is Collider2D ? pass2D : pass3D).Add(c);
     }
 
     internal void Unregister(ColliderBase c)
     {
-        if (!c.registered) return;
-        c.registered = false;
+        if (!c.inPhysics) return;
+        c.inPhysics = false;
         (c is Collider2D ? pass2D : pass3D).Remove(c);
     }
 
     internal void Register(Rigidbody b)
     {
-        if (b.registered) return;
+        if (b.inPhysics) return;
         if (b.id == 0) b.id = ++nextId;
-        b.registered = true;
+        b.inPhysics = true;
         bodies.Add(b);
     }
 
     internal void Unregister(Rigidbody b)
     {
-        if (!b.registered) return;
-        b.registered = false;
+        if (!b.inPhysics) return;
+        b.inPhysics = false;
         bodies.Remove(b);
     }
 
     internal void Register(Rigidbody2D b)
     {
-        if (b.registered) return;
+        if (b.inPhysics) return;
         if (b.id == 0) b.id = ++nextId;
-        b.registered = true;
+        b.inPhysics = true;
         bodies2D.Add(b);
     }
 
     internal void Unregister(Rigidbody2D b)
     {
-        if (!b.registered) return;
-        b.registered = false;
+        if (!b.inPhysics) return;
+        b.inPhysics = false;
         bodies2D.Remove(b);
     }
 
@@ -185,7 +185,7 @@ public sealed class PhysicsWorld
         var layers = Layers;
         for (var k = 0; k < comps.Count; k++)
         {
-            if (comps[k] is not Collider { registered: true, IsTrigger: false } c) continue;
+            if (comps[k] is not Collider { inPhysics: true, IsTrigger: false } c) continue;
             c.RefreshWorldShape();
             var from = c.WorldCenter;
             var to = from + direction * best;

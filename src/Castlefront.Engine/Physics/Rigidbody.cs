@@ -13,7 +13,7 @@ public sealed class Rigidbody : Component
     private float mass = 1f;
 
     [RuntimeState] internal int id;
-    [RuntimeState] internal bool registered;
+    [RuntimeState] internal bool inPhysics;
     [RuntimeState] internal Vector3 pendingAcceleration;
 
     /// <summary>Mass in kilograms; values below 1e-7 (or not a number) become 1e-7.</summary>

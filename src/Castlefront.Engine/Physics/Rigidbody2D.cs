@@ -11,7 +11,7 @@ namespace Castlefront.Engine.Physics;
 public sealed class Rigidbody2D : Component
 {
     [RuntimeState] internal int id;
-    [RuntimeState] internal bool registered;
+    [RuntimeState] internal bool inPhysics;
 
     public Vector2 Velocity { get; set; }
     /// <summary>How strongly the world's 2D gravity pulls (0 by default: no pull).</summary>
