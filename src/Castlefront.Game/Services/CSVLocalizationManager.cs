@@ -54,7 +54,7 @@ public sealed class CSVLocalizationManager : GenericSingletonClass<CSVLocalizati
         get => lang;
         set
         {
-            lang = (value ?? English).Trim().ToUpperInvariant();
+            lang = value ?? English;
             if (built) SelectLanguage();
         }
     }

@@ -122,11 +122,20 @@ internal sealed class LocalizationTable
             using var reader = Sep.New(',')
                 .Reader(o => o with { Unescape = true, HasHeader = false, DisableColCountCheck = true })
                 .FromText(csv);
+            // Line numbers are counted here: a row starts on the line after the previous row and its
+            // quoted line breaks.
+            var line = 1;
             foreach (var row in reader)
             {
                 var fields = new string[row.ColCount];
-                for (var j = 0; j < fields.Length; j++) fields[j] = row[j].ToString();
-                rows.Add((fields, row.LineNumberFrom));
+                var breaks = 0;
+                for (var j = 0; j < fields.Length; j++)
+                {
+                    fields[j] = row[j].ToString();
+                    breaks += fields[j].AsSpan().Count('\n');
+                }
+                rows.Add((fields, line));
+                line += 1 + breaks;
             }
         }
         catch (Exception e) when (e is InvalidDataException or FormatException or ArgumentException or NotSupportedException)

@@ -87,6 +87,16 @@ public class ArabicShaperTests
     }
 
     [Fact]
+    public void TextWithoutArabicAllocatesNothing()
+    {
+        const string text = "Wave 12: 1,250 gold — Волна 12";
+        ArabicShaper.Shape(text, false, true); // warm up
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++) ArabicShaper.Shape(text, false, true);
+        (GC.GetAllocatedBytesForCurrentThread() - before).ShouldBe(0);
+    }
+
+    [Fact]
     public void DiacriticsAreDroppedOrKeptOnTheirLetter()
     {
         const string marked = "مَرْحَبًا";
