@@ -21,10 +21,19 @@ public sealed class ArabicShaper
     public string Shape(string text) => Shape(text, ShowDiacritics, EasternDigits);
 
     /// <summary>True when <paramref name="text"/> holds a letter or sign of the Arabic blocks that needs shaping.</summary>
-    public static bool ContainsArabic(ReadOnlySpan<char> text) =>
-        text.IndexOfAnyInRange('\u0600', '\u06FF') >= 0
-        || text.IndexOfAnyInRange('\u0750', '\u077F') >= 0
-        || text.IndexOfAnyInRange('\u08A0', '\u08FF') >= 0;
+    public static bool ContainsArabic(ReadOnlySpan<char> text) => text.IndexOfAny(ArabicBlocks) >= 0;
+
+    // The Arabic, Arabic Supplement and Arabic Extended-A blocks (not the presentation forms: text holding only
+    // those is already shaped).
+    private static readonly SearchValues<char> ArabicBlocks =
+        SearchValues.Create(Block('\u0600', '\u06FF') + Block('\u0750', '\u077F') + Block('\u08A0', '\u08FF'));
+
+    private static string Block(char first, char last)
+    {
+        var chars = new char[last - first + 1];
+        for (var i = 0; i < chars.Length; i++) chars[i] = (char)(first + i);
+        return new string(chars);
+    }
 
     /// <summary>
     /// Shapes <paramref name="text"/> line by line. Text with no Arabic letter is returned unchanged (the same
