@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using Castlefront.Engine.Core;
-using Castlefront.Engine.Text;
+using Castlefront.Engine.TextShaping;
 using Castlefront.Game.Core;
 
 namespace Castlefront.Game.Services;

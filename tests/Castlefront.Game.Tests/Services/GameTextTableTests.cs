@@ -1,4 +1,4 @@
-using Castlefront.Engine.Text;
+using Castlefront.Engine.TextShaping;
 using Castlefront.Game.Services;
 
 namespace Castlefront.Game.Tests.Services;

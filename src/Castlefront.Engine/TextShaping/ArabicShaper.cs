@@ -1,7 +1,7 @@
 using System.Buffers;
 using System.Text;
 
-namespace Castlefront.Engine.Text;
+namespace Castlefront.Engine.TextShaping;
 
 /// <summary>
 /// Prepares right-to-left text for a glyph drawer that only draws left to right: Arabic letters are replaced by

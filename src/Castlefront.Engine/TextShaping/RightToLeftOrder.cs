@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 
-namespace Castlefront.Engine.Text;
+namespace Castlefront.Engine.TextShaping;
 
 /// <summary>
 /// Puts one line of a right-to-left paragraph into visual (left-to-right drawing) order. A compact form of the

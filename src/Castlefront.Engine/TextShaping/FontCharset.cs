@@ -1,4 +1,4 @@
-namespace Castlefront.Engine.Text;
+namespace Castlefront.Engine.TextShaping;
 
 /// <summary>
 /// The codepoints the text renderer rasterises from the game font: the Latin scripts of the supported

@@ -1,6 +1,6 @@
-using Castlefront.Engine.Text;
+using Castlefront.Engine.TextShaping;
 
-namespace Castlefront.Engine.Tests.Text;
+namespace Castlefront.Engine.Tests.TextShaping;
 
 public class ArabicShaperTests
 {

@@ -1,4 +1,4 @@
-namespace Castlefront.Engine.Text;
+namespace Castlefront.Engine.TextShaping;
 
 /// <summary>
 /// The Arabic letters the shaper knows: how each joins its neighbours and its contextual presentation forms
