@@ -9,7 +9,7 @@ namespace Castlefront.Engine.Core;
 /// What a copy carries, field by field:
 /// <list type="bullet">
 /// <item>references to objects and components inside the copied tree point into the copy; references outside keep pointing where they did;</item>
-/// <item>lists, arrays and dictionaries are new collections (their object elements remapped the same way);</item>
+/// <item>lists, arrays, dictionaries and sets are new collections of the same type (their object elements remapped the same way);</item>
 /// <item>nested classes marked <see cref="SerializableAttribute"/> are copied deeply; other classes (content records) are shared;</item>
 /// <item>event and delegate fields start empty;</item>
 /// <item>fields marked <see cref="RuntimeStateAttribute"/> are run-time state: they take the value of a freshly made component.</item>
@@ -112,16 +112,23 @@ internal static class ObjectCopier
                     for (var i = 0; i < copy.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map), i);
                 return copy;
             }
-            case IList list when value.GetType().IsGenericType:
+            case IList list:
             {
                 var copy = (IList)Activator.CreateInstance(value.GetType())!;
                 foreach (var item in list) copy.Add(CopyValue(item, map));
                 return copy;
             }
-            case IDictionary dict when value.GetType().IsGenericType:
+            case IDictionary dict:
             {
                 var copy = (IDictionary)Activator.CreateInstance(value.GetType())!;
                 foreach (DictionaryEntry e in dict) copy[CopyValue(e.Key, map)!] = CopyValue(e.Value, map);
+                return copy;
+            }
+            case IEnumerable items when AddMethod(value.GetType()) is { } add:
+            {
+                // Sets and other collections with an Add(item): a new collection of the same type.
+                var copy = Activator.CreateInstance(value.GetType())!;
+                foreach (var item in items) add.Invoke(copy, [CopyValue(item, map)]);
                 return copy;
             }
         }
@@ -152,14 +159,20 @@ internal static class ObjectCopier
             else if (typeof(Delegate).IsAssignableFrom(ft)) kind = Kind.Delegate;
             else if (typeof(GameObject).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft)) kind = Kind.ObjectRef;
             else if (ft.IsArray) kind = Kind.Array;
-            else if (ft.IsGenericType && typeof(IList).IsAssignableFrom(ft)) kind = Kind.List;
-            else if (ft.IsGenericType && typeof(IDictionary).IsAssignableFrom(ft)) kind = Kind.Dictionary;
+            else if (ft != typeof(string) && typeof(IEnumerable).IsAssignableFrom(ft)) kind = Kind.List;
             else if (ft == typeof(object) || (!ft.IsValueType && ft.IsDefined(typeof(SerializableAttribute), false))) kind = Kind.Nested;
             else continue;
-            if (f.IsInitOnly && kind != Kind.Fresh && kind != Kind.List && kind != Kind.Dictionary && kind != Kind.Array && kind != Kind.Nested && kind != Kind.ObjectRef) continue;
             fields.Add(new FieldPlan(f, kind));
         }
         return new TypePlan { Fields = fields.ToArray(), NeedsFresh = needsFresh };
+    }
+
+    private static MethodInfo? AddMethod(Type type)
+    {
+        if (type.GetConstructor(Type.EmptyTypes) == null) return null;
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+            if (m.Name == "Add" && m.GetParameters().Length == 1) return m;
+        return null;
     }
 
     private static IEnumerable<FieldInfo> AllFields(Type type)

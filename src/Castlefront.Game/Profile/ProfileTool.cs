@@ -11,6 +11,8 @@ public static class ProfileTool
         var hadProfile = world.Prefs.HasKey(SaveFileSettings.PreferenceKey);
         var profile = PlayerDataManager.Instance(world);
         if (!hadProfile) output.WriteLine("No profile was stored; a new one was started.");
+        else if (profile.FirstLaunch)
+            output.WriteLine("The stored profile could not be used (unreadable or of an older data version; see the log); a new one was started.");
         output.WriteLine(ProfileJson.Write(profile, indented: true));
         return 0;
     }

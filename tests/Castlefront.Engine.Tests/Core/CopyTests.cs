@@ -195,3 +195,32 @@ public class CopyTests
         copy.ActiveInHierarchy.ShouldBeTrue();
     }
 }
+
+public class CopiedCollectionTests
+{
+    private sealed class Pairs : Dictionary<string, int> { }
+
+    private sealed class Holder : Castlefront.Engine.Core.Component
+    {
+        public IList<int> Numbers = new List<int> { 1, 2 };
+        public HashSet<string> Tags = new() { "a" };
+        public Pairs Named = new() { ["x"] = 1 };
+    }
+
+    [Fact]
+    public void CopiesDoNotShareCollectionsWhateverTheFieldIsDeclaredAs()
+    {
+        var world = TestWorld.Create();
+        var template = world.CreateTemplate("Holder");
+        var original = template.AddComponent<Holder>();
+        var copy = world.Instantiate(original);
+        copy.Numbers.Add(3);
+        copy.Tags.Add("b");
+        copy.Named["y"] = 2;
+        original.Numbers.Count.ShouldBe(2);
+        original.Tags.Count.ShouldBe(1);
+        original.Named.Count.ShouldBe(1);
+        copy.Numbers.ShouldBe(new[] { 1, 2, 3 });
+        copy.Named["x"].ShouldBe(1);
+    }
+}

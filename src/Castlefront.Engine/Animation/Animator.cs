@@ -1,0 +1,339 @@
+using Castlefront.Engine.Core;
+
+namespace Castlefront.Engine.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on its object: holds the parameter values, the current state and
+/// its normalised time, and raises the clips' events.
+/// <para>
+/// Timing. All animators of a world step together once per frame, after every per-frame step, routine and
+/// delayed call and before the late steps. Each step first takes at most one transition (any-state
+/// transitions first, then the current state's, in the order added), then advances the state by the frame's
+/// game time × <see cref="Speed"/> × the state's speed (× its speed parameter) and raises the events passed.
+/// So a parameter written in any per-frame step or routine of frame N changes the state in frame N, whatever
+/// the order of the components: the next check (a late step of frame N, or any step of frame N + 1) sees the new
+/// state. Writes made later in the frame take effect in the next frame. <see cref="Play"/> switches at once.
+/// </para>
+/// <para>
+/// Events. An event at normalised time e fires once per pass when the state's time crosses it, also when one
+/// long frame skips over it (events of several passes fire in order). Events at 0 fire on the first step
+/// after a state is entered. One-shot clips fire only in their single pass. They reach every component on this
+/// object implementing <see cref="IAnimationEventReceiver"/>, in component order, then <see cref="EventRaised"/>;
+/// a receiver that switches the state (through <see cref="Play"/>) stops the remaining events of that step.
+/// </para>
+/// <para>
+/// State kept. Parameters, state and time survive deactivation and re-activation of the object; a disabled
+/// animator or an inactive object does not advance but still takes parameter writes. A copy of a live
+/// object starts from the controller's defaults.
+/// </para>
+/// <para>
+/// Parameters. Unknown names are ignored with one warning per controller and name. Bools and triggers accept
+/// each other's writes (setting a trigger through <see cref="SetBool"/> sets or clears it, and the reverse),
+/// so a bool and a trigger used under one name behave as one value; other type mismatches are ignored with a warning.
+/// </para>
+/// </summary>
+public sealed class Animator : Component
+{
+    private AnimatorController? controller;
+
+    [RuntimeState] private float[]? floats;
+    [RuntimeState] private int[]? ints;
+    [RuntimeState] private AnimatorState? state;
+    [RuntimeState] private double time;
+    [RuntimeState] private bool includeStart;
+    [RuntimeState] private int entrySerial;
+    [RuntimeState] private bool warnedNoController;
+    [RuntimeState] internal int systemSlot = -1;
+
+    private float speed = 1f;
+
+    /// <summary>Raised for every clip event, after the receivers on the object.</summary>
+    public event Action<Animator, AnimationClipEvent>? EventRaised;
+
+    /// <summary>The controller played; setting it (again) starts over from its defaults.</summary>
+    public AnimatorController? Controller
+    {
+        get => controller;
+        set
+        {
+            controller = value;
+            floats = null;
+            ints = null;
+            state = null;
+            EnsureBound(warn: false);
+        }
+    }
+
+    /// <summary>Overall playback speed; 0 freezes the pose. Negative or non-finite values count as 0.</summary>
+    public float Speed
+    {
+        get => speed;
+        set => speed = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
+
+    // ----- current state -----
+
+    public AnimatorState? CurrentState { get { EnsureBound(); return state; } }
+    public AnimationClip? CurrentClip => CurrentState?.Clip;
+    public string CurrentStateName => CurrentState?.Name ?? "";
+
+    /// <summary>Normalised time of the current state: not wrapped; each pass of a loop adds 1; a finished one-shot clip stays at 1 or more.</summary>
+    public float NormalizedTime { get { EnsureBound(); return (float)time; } }
+
+    public bool IsName(string name) => CurrentState != null && string.Equals(state!.Name, name, StringComparison.Ordinal);
+
+    public AnimatorStateInfo CurrentStateInfo => new(CurrentState, (float)time);
+
+    /// <summary>Samples a curve channel of the current clip at the current time; <paramref name="fallback"/> when the clip has no such channel.</summary>
+    public float Sample(string channel, float fallback = 0f)
+    {
+        var clip = CurrentClip;
+        if (clip == null) return fallback;
+        var i = clip.ChannelIndex(channel);
+        return i < 0 ? fallback : clip.Sample(i, (float)time);
+    }
+
+    /// <summary>Switches to the named state at once, from <paramref name="normalizedTime"/>.</summary>
+    public void Play(string stateName, float normalizedTime = 0f)
+    {
+        if (!EnsureBound()) return;
+        var target = controller!.FindState(stateName);
+        if (target == null)
+        {
+            Warn(stateName, $"Animator on {Name}: controller '{controller.Name}' has no state '{stateName}'.");
+            return;
+        }
+        Enter(target, float.IsFinite(normalizedTime) && normalizedTime > 0f ? normalizedTime : 0f);
+    }
+
+    // ----- parameters -----
+
+    public bool HasParameter(string name) => controller?.FindParameter(name) != null;
+
+    public void SetFloat(string name, float value) => SetFloat(Lookup(name), value);
+    public float GetFloat(string name) => GetFloat(Lookup(name));
+    public void SetInt(string name, int value) => SetInt(Lookup(name), value);
+    public int GetInt(string name) => GetInt(Lookup(name));
+    public void SetBool(string name, bool value) => SetBool(Lookup(name), value);
+    public bool GetBool(string name) => GetBool(Lookup(name));
+    public void SetTrigger(string name) => SetBool(Lookup(name), true);
+    public void ResetTrigger(string name) => SetBool(Lookup(name), false);
+    /// <summary>True while a trigger waits to be used by a transition.</summary>
+    public bool IsTriggerSet(string name) => GetBool(Lookup(name));
+
+    public void SetFloat(int index, float value)
+    {
+        if (!Check(index, AnimatorParameterType.Float, nameof(SetFloat))) return;
+        floats![index] = value;
+    }
+
+    public float GetFloat(int index) => Check(index, AnimatorParameterType.Float, nameof(GetFloat)) ? floats![index] : 0f;
+
+    public void SetInt(int index, int value)
+    {
+        if (!Check(index, AnimatorParameterType.Int, nameof(SetInt))) return;
+        ints![index] = value;
+    }
+
+    public int GetInt(int index) => Check(index, AnimatorParameterType.Int, nameof(GetInt)) ? ints![index] : 0;
+
+    public void SetBool(int index, bool value)
+    {
+        if (!Check(index, AnimatorParameterType.Bool, nameof(SetBool))) return;
+        ints![index] = value ? 1 : 0;
+    }
+
+    public bool GetBool(int index) => Check(index, AnimatorParameterType.Bool, nameof(GetBool)) && ints![index] != 0;
+
+    public void SetTrigger(int index) => SetBool(index, true);
+    public void ResetTrigger(int index) => SetBool(index, false);
+
+    // ----- lifecycle -----
+
+    protected internal override void Awake() => EnsureBound(warn: false);
+
+    protected internal override void OnEnable() => World.Animation.Add(this);
+
+    protected internal override void OnDisable() => World.Animation.Remove(this);
+
+    // ----- stepping -----
+
+    internal void Step(float gameDelta, float realDelta)
+    {
+        if (!EnsureBound()) return;
+        TakeTransition();
+        var s = state!;
+        var rate = speed * s.Speed;
+        if (s.speedParameterIndex >= 0) rate *= floats![s.speedParameterIndex];
+        if (!(rate > 0f) || !float.IsFinite(rate)) return;
+        var dt = UpdateMode == AnimatorUpdateMode.UnscaledTime ? realDelta : gameDelta;
+        if (!(dt > 0f)) return;
+        var from = time;
+        time += dt * (double)rate / s.Clip.Length;
+        var inclusive = includeStart;
+        includeStart = false;
+        if (s.Clip.Events.Count > 0) RaiseEvents(s, from, time, inclusive);
+    }
+
+    private void TakeTransition()
+    {
+        var c = controller!;
+        var any = c.AnyStateTransitions;
+        for (var i = 0; i < any.Count; i++)
+        {
+            var t = any[i];
+            if (ReferenceEquals(t.Target, state) && !t.CanTransitionToSelf) continue;
+            if (Holds(t)) { Take(t); return; }
+        }
+        var own = state!.Transitions;
+        for (var i = 0; i < own.Count; i++)
+        {
+            var t = own[i];
+            if (Holds(t)) { Take(t); return; }
+        }
+    }
+
+    private bool Holds(AnimatorTransition t)
+    {
+        if (t.ExitTime is { } exit && time < exit) return false;
+        var conditions = t.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+        {
+            var p = t.parameterIndex[i];
+            var c = conditions[i];
+            var isFloat = t.parameterType[i] == AnimatorParameterType.Float;
+            var number = isFloat ? floats![p] : ints![p];
+            var ok = c.Mode switch
+            {
+                AnimatorConditionMode.If => ints![p] != 0,
+                AnimatorConditionMode.IfNot => ints![p] == 0,
+                AnimatorConditionMode.Greater => number > c.Threshold,
+                AnimatorConditionMode.Less => number < c.Threshold,
+                AnimatorConditionMode.Equals => ints![p] == (int)c.Threshold,
+                _ => ints![p] != (int)c.Threshold,
+            };
+            if (!ok) return false;
+        }
+        return true;
+    }
+
+    private void Take(AnimatorTransition t)
+    {
+        // A transition uses up the triggers it tested.
+        for (var i = 0; i < t.parameterType.Length; i++)
+            if (t.parameterType[i] == AnimatorParameterType.Trigger) ints![t.parameterIndex[i]] = 0;
+        Enter(t.Target, 0f);
+    }
+
+    private void Enter(AnimatorState target, float normalizedTime)
+    {
+        state = target;
+        time = normalizedTime;
+        includeStart = true;
+        entrySerial++;
+    }
+
+    private void RaiseEvents(AnimatorState s, double from, double to, bool inclusive)
+    {
+        var events = s.Clip.Events;
+        var serial = entrySerial;
+        long firstPass, lastPass;
+        if (s.Clip.Loop)
+        {
+            firstPass = Math.Max(0L, (long)Math.Floor(from) - 1);
+            lastPass = (long)Math.Floor(to);
+        }
+        else
+        {
+            if (from > 1.0) return;
+            firstPass = lastPass = 0;
+        }
+        for (var pass = firstPass; pass <= lastPass; pass++)
+        {
+            for (var i = 0; i < events.Count; i++)
+            {
+                var e = events[i];
+                var at = pass + (double)e.Time;
+                if (at > to) break;
+                if (at < from || (at == from && !inclusive)) continue;
+                Dispatch(e);
+                if (serial != entrySerial || !IsActiveAndEnabled) return;
+            }
+        }
+    }
+
+    private void Dispatch(AnimationClipEvent e)
+    {
+        var comps = GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not IAnimationEventReceiver receiver || !comps[i].Exists) continue;
+            try { receiver.OnAnimationEvent(this, e); }
+            catch (Exception ex) { World.ReportException(ex, comps[i], $"animation event '{e.Name}'"); }
+        }
+        var handler = EventRaised;
+        if (handler == null) return;
+        try { handler(this, e); }
+        catch (Exception ex) { World.ReportException(ex, this, $"animation event '{e.Name}'"); }
+    }
+
+    // ----- binding and checks -----
+
+    private bool EnsureBound(bool warn = true)
+    {
+        if (floats != null) return true;
+        if (controller == null)
+        {
+            if (warn && !warnedNoController && owner != null)
+            {
+                warnedNoController = true;
+                World.Log.Warning($"Animator on {Name} has no controller.");
+            }
+            return false;
+        }
+        controller.Freeze();
+        var ps = controller.Parameters;
+        floats = new float[ps.Count];
+        ints = new int[ps.Count];
+        for (var i = 0; i < ps.Count; i++)
+        {
+            floats[i] = ps[i].DefaultFloat;
+            ints[i] = ps[i].DefaultInt;
+        }
+        Enter(controller.DefaultState!, 0f);
+        entrySerial = 0;
+        return true;
+    }
+
+    private int Lookup(string name)
+    {
+        if (!EnsureBound()) return -1;
+        var i = controller!.ParameterIndex(name);
+        if (i < 0) Warn(name, $"Animator on {Name}: controller '{controller.Name}' has no parameter '{name}'; ignored.");
+        return i;
+    }
+
+    private bool Check(int index, AnimatorParameterType wanted, string operation)
+    {
+        if (index < 0 || !EnsureBound()) return false;
+        var ps = controller!.Parameters;
+        if (index >= ps.Count)
+        {
+            Warn("#" + index, $"Animator on {Name}: controller '{controller.Name}' has no parameter number {index}; ignored.");
+            return false;
+        }
+        var type = ps[index].Type;
+        if (type == wanted) return true;
+        if (wanted == AnimatorParameterType.Bool && type == AnimatorParameterType.Trigger) return true;
+        Warn(ps[index].Name, $"Animator on {Name}: {operation} on {type} parameter '{ps[index].Name}' of controller '{controller.Name}'; ignored.");
+        return false;
+    }
+
+    private void Warn(string key, string message)
+    {
+        if (owner == null || controller == null) return;
+        World.Animation.WarnOnce(controller, key, message);
+    }
+}

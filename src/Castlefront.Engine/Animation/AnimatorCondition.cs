@@ -1,0 +1,20 @@
+namespace Castlefront.Engine.Animation;
+
+public enum AnimatorConditionMode
+{
+    /// <summary>A bool is true, or a trigger is set (the trigger is used up when the transition is taken).</summary>
+    If,
+    /// <summary>A bool is false.</summary>
+    IfNot,
+    /// <summary>A float or int is above the threshold.</summary>
+    Greater,
+    /// <summary>A float or int is below the threshold.</summary>
+    Less,
+    /// <summary>An int equals the threshold.</summary>
+    Equals,
+    /// <summary>An int differs from the threshold.</summary>
+    NotEqual,
+}
+
+/// <summary>One condition of a transition on a parameter of the controller.</summary>
+public readonly record struct AnimatorCondition(string Parameter, AnimatorConditionMode Mode, float Threshold = 0f);

@@ -1,0 +1,53 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+
+namespace Castlefront.Engine.Physics;
+
+/// <summary>A box given in the object's local space (<see cref="Center"/>, <see cref="Size"/>), turned and scaled with its transform.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Center;
+    public Vector3 Size = Vector3.One;
+
+    [RuntimeState] internal OrientedBox box;
+
+    internal override Vector3 WorldCenter => box.Center;
+
+    internal override void RefreshWorldShape()
+    {
+        var t = Transform;
+        var m = t.LocalToWorld;
+        var rotation = t.Rotation;
+        box.Center = Vector3.Transform(Center, m);
+        box.AxisX = Vector3.Transform(Vector3.UnitX, rotation);
+        box.AxisY = Vector3.Transform(Vector3.UnitY, rotation);
+        box.AxisZ = Vector3.Transform(Vector3.UnitZ, rotation);
+        // The matrix rows are the scaled local axes; their lengths are the world scale along each axis.
+        var half = Vector3.Abs(Size) * 0.5f;
+        box.Half = new Vector3(
+            half.X * new Vector3(m.M11, m.M12, m.M13).Length(),
+            half.Y * new Vector3(m.M21, m.M22, m.M23).Length(),
+            half.Z * new Vector3(m.M31, m.M32, m.M33).Length());
+        box.UpdateAligned();
+        worldBounds = box.Bounds;
+    }
+
+    internal override Vector3 ClosestPointCached(Vector3 worldPoint) => box.ClosestPoint(worldPoint);
+
+    internal override bool ContainsCached(Vector3 worldPoint) => box.Contains(worldPoint);
+
+    internal override bool RaycastCached(Vector3 origin, Vector3 unitDirection, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (!box.Raycast(origin, unitDirection, maxDistance, out var distance, out var normal)) return false;
+        hit = new RaycastHit(this, origin + unitDirection * distance, distance, normal);
+        return true;
+    }
+
+    internal override bool Overlaps(Collider other) => other switch
+    {
+        BoxCollider b => OrientedBox.Overlap(box, b.box),
+        SphereCollider s => OrientedBox.OverlapSphere(box, s.WorldCenter, s.WorldRadius),
+        _ => false,
+    };
+}

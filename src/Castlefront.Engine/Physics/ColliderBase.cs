@@ -1,0 +1,57 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+
+namespace Castlefront.Engine.Physics;
+
+/// <summary>
+/// What 3D and 2D colliders share for the contact pass: an id for stable ordering, the trigger flag, the world
+/// bounds of the last refresh and the body it moves with. A collider takes part in physics while it is enabled
+/// and its object is active in the hierarchy; it leaves when disabled, deactivated or destroyed.
+/// </summary>
+public abstract class ColliderBase : Component
+{
+    [RuntimeState] internal int id;
+    [RuntimeState] internal bool inPhysics;
+    [RuntimeState] internal Bounds worldBounds;
+    [RuntimeState] internal float minX, maxX;
+    // Flags read by the pair search, taken once per step so the inner loop reads plain fields.
+    [RuntimeState] internal bool triggerNow, dynamicNow;
+    [RuntimeState] internal int layerNow;
+    [RuntimeState] internal object? bodyNow;
+    [RuntimeState] internal GameObject? objectNow;
+
+    /// <summary>A trigger reports overlaps and never counts as solid.</summary>
+    public bool IsTrigger { get; set; }
+
+    internal int Layer => GameObject.Layer;
+
+    /// <summary>Recomputes the world shape from the transform; also finds the body the collider moves with.</summary>
+    internal abstract void RefreshShape();
+
+    internal abstract bool OverlapsShape(ColliderBase other);
+
+    /// <summary>Refreshes the shape and the flags the pair search reads.</summary>
+    internal void RefreshForStep()
+    {
+        RefreshShape();
+        minX = worldBounds.Center.X - worldBounds.Extents.X;
+        maxX = worldBounds.Center.X + worldBounds.Extents.X;
+        triggerNow = IsTrigger;
+        dynamicNow = HasDynamicBody;
+        layerNow = GameObject.Layer;
+        bodyNow = Body;
+        objectNow = GameObject;
+    }
+
+    /// <summary>The body component the collider moves with, or null.</summary>
+    internal abstract Component? Body { get; }
+
+    /// <summary>True when that body is simulated (not kinematic).</summary>
+    internal abstract bool HasDynamicBody { get; }
+
+    internal abstract void Send(ContactEvent kind, ColliderBase other, ContactPass pass);
+
+    internal PhysicsWorld Physics => World.Physics;
+}
+
+internal enum ContactEvent { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter }

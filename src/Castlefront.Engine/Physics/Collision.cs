@@ -1,0 +1,43 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+
+namespace Castlefront.Engine.Physics;
+
+/// <summary>What a collision-enter callback learns about the contact, seen from the receiving side.</summary>
+public sealed class Collision
+{
+    internal Collision(Collider collider, Vector3 point, Vector3 relativeVelocity)
+    {
+        Collider = collider;
+        Point = point;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    /// <summary>The other side's collider.</summary>
+    public Collider Collider { get; }
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
+    public GameObject GameObject => Collider.GameObject;
+    public Transform Transform => Collider.Transform;
+    /// <summary>A point where the two shapes touch (world space).</summary>
+    public Vector3 Point { get; }
+    /// <summary>This side's velocity minus the other side's (kinematic and missing bodies count as still).</summary>
+    public Vector3 RelativeVelocity { get; }
+}
+
+/// <summary>The 2D counterpart of <see cref="Collision"/>, in the lane's x/y plane.</summary>
+public sealed class Collision2D
+{
+    internal Collision2D(Collider2D collider, Vector2 point, Vector2 relativeVelocity)
+    {
+        Collider = collider;
+        Point = point;
+        RelativeVelocity = relativeVelocity;
+    }
+
+    public Collider2D Collider { get; }
+    public Rigidbody2D? Rigidbody => Collider.AttachedRigidbody;
+    public GameObject GameObject => Collider.GameObject;
+    public Transform Transform => Collider.Transform;
+    public Vector2 Point { get; }
+    public Vector2 RelativeVelocity { get; }
+}
