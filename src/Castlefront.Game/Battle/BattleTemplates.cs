@@ -13,6 +13,14 @@ namespace Castlefront.Game.Battle;
 /// </summary>
 public static class BattleTemplates
 {
+    /// <summary>
+    /// Depth of the walkable area and its middle, where castles and walls stand. The area is kept shallower
+    /// than the reach at which a unit starts on a castle (3 × 1.25 from its centre), so a unit anywhere in the
+    /// depth can reach the castle it marches on.
+    /// </summary>
+    public const float AreaDepth = 6f;
+    public const float AreaDepthCenter = 5f;
+
     /// <summary>Registers every builder not registered yet (safe to call again).</summary>
     public static void Register(World world)
     {
@@ -140,8 +148,8 @@ public static class BattleTemplates
     {
         var root = world.CreateTemplate(id);
         var box = root.AddComponent<BoundsBox>();
-        box.Size = new Vector3(8f, 10f, 14f);
-        box.Center = new Vector3(0f, 5f, -3f);
+        box.Size = new Vector3(8f, 10f, 10f);
+        box.Center = new Vector3(0f, 5f, 0f);
         var tower = root.AddComponent<Tower>();
         tower.Data = GameDataManager.Instance(world).TowerData;
         tower.Style = id switch { "castle/fortress" => "fortress", "castle/pagoda" => "pagoda", _ => "stone" };
@@ -149,9 +157,9 @@ public static class BattleTemplates
         var levelNumber = id.StartsWith("castle/level-", StringComparison.Ordinal) ? id[^1] - '0' : 2;
         renderer.Height = 9f + levelNumber;
 
-        tower.unitSpawnPoint = Child(world, root, "UnitSpawnPoint", new Vector3(5f, 0f, -4f));
-        tower.ReinforcementsPoint = Child(world, root, "ReinforcementsPoint", new Vector3(7f, 0f, -5f));
-        tower.visorRenderer = Child(world, root, "Visor", new Vector3(0f, 8f, -1f));
+        tower.unitSpawnPoint = Child(world, root, "UnitSpawnPoint", new Vector3(5f, 0f, -1f));
+        tower.ReinforcementsPoint = Child(world, root, "ReinforcementsPoint", new Vector3(7f, 0f, -2f));
+        tower.visorRenderer = Child(world, root, "Visor", new Vector3(0f, 8f, 0f));
         var bar = Child(world, root, "HealthBar", new Vector3(0f, renderer.Height + 3f, -1f)).GameObject.AddComponent<HealthBar>();
         bar.size = new Vector2(6f, 0.4f);
         bar.autoHide = false;
@@ -232,19 +240,19 @@ public static class BattleTemplates
         front.SortingLayer = 10;
         level.FrontParallax = front.GameObject;
 
-        var area = Child(world, root, "WalkableArea", new Vector3(0f, 0f, 5f)).GameObject.AddComponent<BoundsBox>();
-        area.Size = new Vector3(layout.HalfLength * 2f + 10f, 2f, 10f);
+        var area = Child(world, root, "WalkableArea", new Vector3(0f, 0f, AreaDepthCenter)).GameObject.AddComponent<BoundsBox>();
+        area.Size = new Vector3(layout.HalfLength * 2f + 10f, 2f, AreaDepth);
         level.WalkableArea = area;
-        level.PlayerTowerPlace = Child(world, root, "PlayerTowerPlace", new Vector3(-layout.HalfLength, 0f, 8f));
+        level.PlayerTowerPlace = Child(world, root, "PlayerTowerPlace", new Vector3(-layout.HalfLength, 0f, AreaDepthCenter));
         if (TemplateIds.HasEnemyCastle(id))
-            level.EnemyTowerPlace = Child(world, root, "EnemyTowerPlace", new Vector3(layout.HalfLength, 0f, 8f));
+            level.EnemyTowerPlace = Child(world, root, "EnemyTowerPlace", new Vector3(layout.HalfLength, 0f, AreaDepthCenter));
 
         var enemyObject = world.CreateObject("Enemy", root.Transform);
         var enemy = enemyObject.AddComponent<GameActor>();
         enemy.isPlayer = false;
         enemy.UnitsLayer = 10;
         enemy.WeaponsLayer = 11;
-        enemy.UnitsSpawnPoint = Child(world, enemyObject, "EnemySpawnPoint", new Vector3(layout.HalfLength - 5f, 0f, 2f));
+        enemy.UnitsSpawnPoint = Child(world, enemyObject, "EnemySpawnPoint", new Vector3(layout.HalfLength - 7f, 0f, AreaDepthCenter - 2f));
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f);
         enemy.UnitsSpawnPoint.LocalRotation = rotation;
         var data = GameDataManager.Instance(world);
@@ -253,16 +261,16 @@ public static class BattleTemplates
 
         for (var i = 0; i < layout.Mines.Length; i++)
         {
-            var mine = Child(world, root, $"Mine {i + 1}", new Vector3(layout.Mines[i], 0f, 9f)).GameObject;
+            var mine = Child(world, root, $"Mine {i + 1}", new Vector3(layout.Mines[i], 0f, AreaDepthCenter + AreaDepth * 0.5f)).GameObject;
             mine.AddComponent<Mine>().maxMiners = 2;
             mine.AddComponent<MineRenderer>();
             mine.Tag = "Mine";
         }
         for (var i = 0; i < layout.Walls.Length; i++)
         {
-            var wallObject = Child(world, root, $"Wall {i + 1}", new Vector3(layout.Walls[i], 0f, 5f)).GameObject;
+            var wallObject = Child(world, root, $"Wall {i + 1}", new Vector3(layout.Walls[i], 0f, AreaDepthCenter)).GameObject;
             var wallBox = wallObject.AddComponent<BoundsBox>();
-            wallBox.Size = new Vector3(1.5f, 4f, 10f);
+            wallBox.Size = new Vector3(1.5f, 4f, AreaDepth + 2f);
             wallBox.Center = new Vector3(0f, 2f, 0f);
             var wall = wallObject.AddComponent<Wall>();
             wall.MaxHitPoints = layout.WallHitPoints;

@@ -53,14 +53,17 @@ public class Damageable : Component
     }
 
     /// <summary>The object's shape (found on creation, or later when the shape was added after this component).</summary>
-    public IBattleBounds? Bounds => boxCollider ??= GetComponent<IBattleBounds>();
+    public IBattleBounds? Bounds => boxCollider ??= FindShape();
+
+    private IBattleBounds? FindShape() =>
+        GetComponent<IBattleBounds>() ?? (GetComponent<Engine.Physics.Collider>() is { } collider ? new ColliderBounds(collider) : null);
 
     /// <summary>The point of this object's shape nearest to <paramref name="point"/>; its position when it has no shape.</summary>
     public Vector3 ClosestPoint(Vector3 point) => Bounds?.ClosestPoint(point) ?? Transform.Position;
 
     protected override void Awake()
     {
-        boxCollider = GetComponent<IBattleBounds>();
+        boxCollider = FindShape();
     }
 
     protected override void Start() => FillHitPoints();
@@ -123,6 +126,6 @@ public class Damageable : Component
     private void PlayRandom(List<string> sounds)
     {
         if (sounds.Count == 0) return;
-        LastSound = sounds[BattleRandom.Of(World).Range(0, sounds.Count)];
+        LastSound = sounds[World.CosmeticRandom.Range(0, sounds.Count)];
     }
 }

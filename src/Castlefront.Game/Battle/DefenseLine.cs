@@ -86,7 +86,7 @@ public sealed class DefenseLine : Component
     /// </summary>
     public void Rearrange()
     {
-        var random = BattleRandom.Of(World);
+        var random = World.Random;
         var line = Transform.Position;
         var perRow = Math.Max(1, maxUnitsInRow);
         for (var n = 0; n < points.Count; n++)

@@ -68,7 +68,7 @@ public sealed partial class GameLogicManager
             enemySkin = SkinAt(heroSkins, Values.SelectedEnemyHeroValue);
             ApplySkin(Player!, playerSkin);
             ApplySkin(Enemy, enemySkin);
-            if (opponent != null) opponent.AILevel = BattleRandom.Of(World).Range(3, 11);
+            if (opponent != null) opponent.AILevel = World.Random.Range(3, 11);
             SetOnlineEnemyUpgrades();
             SetOnlineEnemyTrainingRules();
         }
@@ -133,7 +133,7 @@ public sealed partial class GameLogicManager
     {
         var levels = Data.CampaignLevelsData.Levels;
         if (levels.Count == 0) return null;
-        var pick = levels[BattleRandom.Of(World).Range(0, levels.Count)];
+        var pick = levels[World.Random.Range(0, levels.Count)];
         return pick.levelPrefab?.GetComponent<Level>(World);
     }
 
@@ -176,7 +176,7 @@ public sealed partial class GameLogicManager
         if (Enemy == null || Player == null) return;
         if (enemySkin != null) Enemy.CustomUnitItems = enemySkin.CustomUnitItems;
         var firstCastleTrack = Data.TowerData.Upgrades.Count > 0 ? Data.TowerData.Upgrades[0] : null;
-        var random = BattleRandom.Of(World);
+        var random = World.Random;
         var map = new UpgradeDataIntDictionary();
         foreach (var (track, level) in Player.UpgradesLevels)
         {

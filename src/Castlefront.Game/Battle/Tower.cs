@@ -283,7 +283,7 @@ public sealed class Tower : Damageable
 
     private IEnumerator Release()
     {
-        var random = BattleRandom.Of(World);
+        var random = World.Random;
         for (var i = coveredUnits.Count - 1; i >= 0; i--)
         {
             if (i >= coveredUnits.Count) continue;

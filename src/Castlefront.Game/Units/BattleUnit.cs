@@ -134,7 +134,8 @@ public partial class BattleUnit : Damageable
     protected override void Awake()
     {
         base.Awake();
-        animator = GetComponent<IUnitAnimator>();
+        animator = GetComponent<IUnitAnimator>()
+                   ?? (GetComponent<Engine.Animation.Animator>() is { } engineAnimator ? new AnimatorAdapter(engineAnimator) : null);
         StateChanged += OnStateChanged;
         SelectionChanged += OnSelectionChanged;
         var bounds = Bounds;
@@ -329,7 +330,7 @@ public partial class BattleUnit : Damageable
     public virtual void ApplyDamage(float damage, Vector3 hitPoint, BattleUnit? attackingUnit, bool canBlock)
     {
         if (Invulnerable) return;
-        if (canBlock && BattleRandom.Of(World).Value01() < BlockChance / 100f) damage = 0f;
+        if (canBlock && World.Random.Value < BlockChance / 100f) damage = 0f;
         base.ApplyDamage(damage, hitPoint);
         animator?.SetFloat("Health", CurrentHitPoints);
         justAttacked = true;

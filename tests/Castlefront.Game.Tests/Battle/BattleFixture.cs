@@ -5,6 +5,8 @@ using Castlefront.Game.Content;
 using Castlefront.Game.Profile;
 using Castlefront.Game.Units;
 
+using Castlefront.Game.Tests.Content;
+
 namespace Castlefront.Game.Tests.Battle;
 
 /// <summary>A world with the shipped content, a new profile and a battle scene, stepped at 60 frames a second.</summary>
