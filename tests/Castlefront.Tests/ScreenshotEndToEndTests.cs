@@ -38,4 +38,21 @@ public sealed class ScreenshotEndToEndTests : IDisposable
         png.CountNear(40, 80, 470, 230, "#F4F1EA", 40).ShouldBeGreaterThan(400, "panel text");
         png.CountNear(300, 150, 460, 195, "#F2C14E", 40).ShouldBeGreaterThan(300, "Arabic title");
     }
+
+    [WindowFact]
+    public void PlayOpensTheWindowAndClosesCleanly()
+    {
+        var data = Path.Combine(temp.Path, "data");
+
+        var r = ExeRunner.Run(["play", "--quit-after", "1", "--data-dir", data], withDisplay: true);
+
+        r.ExitCode.ShouldBe(0, r.Output + r.Error);
+        var logs = Directory.GetFiles(Path.Combine(data, "logs"), "castlefront-*.log");
+        logs.Length.ShouldBe(1);
+        var log = File.ReadAllText(logs[0]);
+        log.ShouldContain("Castlefront starting");
+        log.ShouldContain("Castlefront closed");
+        log.ShouldNotContain("[ERR]");
+        File.Exists(Path.Combine(data, "preferences.json")).ShouldBeTrue();
+    }
 }

@@ -42,6 +42,9 @@ internal sealed class WindowHost : IDisposable
 
     public RaylibPainter Painter { get; }
 
+    /// <summary>Real seconds after which the host quits by itself (smoke tests of the play loop); null runs until closed.</summary>
+    public double? QuitAfterSeconds { get; set; }
+
     /// <summary>Runs frames until the window is closed or the world quits, then tells the world it quits.</summary>
     public void Run()
     {
@@ -60,6 +63,7 @@ internal sealed class WindowHost : IDisposable
             world.Update(Raylib.GetFrameTime());
             DrawFrame(capture: false);
             world.EndFrame();
+            if (QuitAfterSeconds is { } limit && world.Time.UnscaledTime >= limit) break;
         }
         world.Quit();
     }

@@ -10,11 +10,17 @@ internal sealed class PlayCommand
 {
     private readonly GlobalOptions globals;
     private readonly Option<string> scene = SceneOption.Create();
+    private readonly Option<float?> quitAfter = new("--quit-after")
+    {
+        Description = "Close the window by itself after S seconds (for smoke tests)",
+        HelpName = "S",
+        Hidden = true,
+    };
 
     public PlayCommand(GlobalOptions globals)
     {
         this.globals = globals;
-        Command = new Command("play", "Play in a window (the default when no verb is given)") { scene };
+        Command = new Command("play", "Play in a window (the default when no verb is given)") { scene, quitAfter };
         Command.SetAction(Invoke);
     }
 
@@ -30,6 +36,7 @@ internal sealed class PlayCommand
         session.Log.Info($"Castlefront starting: data folder {options.DataDir}, seed {options.Seed}, language {options.Language ?? "(default)"}.");
         using (var host = new WindowHost(session.World, session.Log))
         {
+            host.QuitAfterSeconds = parse.GetValue(quitAfter);
             session.LoadScene(sceneName);
             host.Run();
         }
