@@ -30,6 +30,7 @@ public sealed class HeadlessSandboxTests
         host.FramesRun.ShouldBe(180);
         log.Lines.ShouldNotContain(l => l.Level == LogLevel.Error);
         host.Painter.Shapes.ShouldBeGreaterThan(180 * 50);
+        host.Painter.Sprites.ShouldBeGreaterThan(180 * 4);
         host.Painter.TextsDrawn.ShouldContain(SandboxTexts.Cyrillic);
         host.Painter.TextsDrawn.ShouldContain(SandboxTexts.Arabic);
         host.Painter.TextsDrawn.ShouldContain(SandboxTexts.Latin);

@@ -26,6 +26,7 @@ public static class SandboxScene
         cameraObject.AddComponent<CameraRig>();
 
         var scenery = world.CreateObject("Scenery").AddComponent<SceneryRenderer>();
+        world.CreateObject("Banner bearers").AddComponent<BakedCrowd>();
 
         Figure(world, "Swordsman 1", new Vector3(-9f, 0f, 3f), SandboxPalette.PlayerTint, SandboxPalette.PlayerAccent, FigureGear.Sword, walking: true, facing: 1f, phase: 0f);
         Figure(world, "Swordsman 2", new Vector3(-4f, 0f, 9f), SandboxPalette.PlayerTint, SandboxPalette.PlayerAccent, FigureGear.Sword, walking: true, facing: 1f, phase: 1.3f, speed: 1.2f);

@@ -102,6 +102,14 @@ public sealed class StickFigure : Renderer
         painter.Line(shoulder, elbowB, Thickness * 0.9f, back);
         painter.Line(elbowB, handB, Thickness * 0.9f, back);
         if (Gear == FigureGear.Bow) DrawBow(painter, handB, shoulder);
+        if (Gear == FigureGear.Sword)
+        {
+            // A small round shield on the far arm, behind the body.
+            var boss = handB + new Vector2(0.12f, 0.12f);
+            painter.FillCircle(boss, 0.27f, SandboxPalette.Wood);
+            painter.StrokeCircle(boss, 0.27f, 0.05f, SandboxPalette.Steel);
+            painter.FillCircle(boss, 0.07f, SandboxPalette.Steel);
+        }
 
         painter.Line(hip, neck, Thickness * 1.15f, Tint);
         // A sash in the side's accent colour.
@@ -129,11 +137,9 @@ public sealed class StickFigure : Renderer
         switch (Gear)
         {
             case FigureGear.Sword:
-                var tip = hand + new Vector2(0.55f, 0.45f);
-                painter.Line(hand, tip, 0.07f, SandboxPalette.Steel);
+                var tip = hand + new Vector2(0.62f, 0.5f);
+                painter.Line(hand, tip, 0.08f, SandboxPalette.Steel);
                 painter.Line(hand + new Vector2(-0.08f, 0.1f), hand + new Vector2(0.1f, -0.08f), 0.06f, SandboxPalette.Wood);
-                painter.FillCircle(shoulder + new Vector2(0.28f, -0.25f), 0.26f, SandboxPalette.Wood);
-                painter.StrokeCircle(shoulder + new Vector2(0.28f, -0.25f), 0.26f, 0.05f, SandboxPalette.Steel);
                 break;
             case FigureGear.Spear:
                 painter.Line(hand + new Vector2(-0.2f, -0.9f), hand + new Vector2(0.15f, 1.5f), 0.06f, SandboxPalette.Wood);

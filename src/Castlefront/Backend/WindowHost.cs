@@ -49,6 +49,8 @@ internal sealed class WindowHost : IDisposable
     public void Run()
     {
         var frameRate = -1;
+        var frames = 0L;
+        var started = Raylib.GetTime();
         while (!Raylib.WindowShouldClose() && !world.IsQuitting)
         {
             if (world.Time.TargetFrameRate != frameRate)
@@ -63,8 +65,13 @@ internal sealed class WindowHost : IDisposable
             world.Update(Raylib.GetFrameTime());
             DrawFrame(capture: false);
             world.EndFrame();
+            frames++;
             if (QuitAfterSeconds is { } limit && world.Time.UnscaledTime >= limit) break;
         }
+        var seconds = Raylib.GetTime() - started;
+        if (frames > 0)
+            log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Window closed after {frames} frames in {seconds:0.0} s ({1000.0 * seconds / frames:0.0} ms a frame)."));
         world.Quit();
     }
 
