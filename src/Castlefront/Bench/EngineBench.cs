@@ -46,7 +46,9 @@ internal static class EngineBench
             worker.Phase = i * 0.01f;
         }
         var host = new HeadlessHost(world);
-        host.RunFrames(warmUpFrames);
+        // Warm up long enough for the tiered JIT to swap in optimised code (it waits about 100 ms after 30 calls).
+        var warmUpStart = Stopwatch.GetTimestamp();
+        for (var i = 0; i < warmUpFrames || Stopwatch.GetElapsedTime(warmUpStart).TotalMilliseconds < 500; i++) host.RunFrame();
 
         var times = new double[frames];
         var before = GC.GetAllocatedBytesForCurrentThread();
