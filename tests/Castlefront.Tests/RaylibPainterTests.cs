@@ -38,6 +38,13 @@ public sealed class RaylibPainterTests
                 p.FillRect(new Vector2(0, 10), new Vector2(10, 20), Blue);
                 p.FillRect(new Vector2(10, 10), new Vector2(20, 20), Yellow);
             });
+            // A polygon baked in a world pass of its own (raylib culls one winding unless told not to).
+            var baked = painter.CreateSprite(20, 20, p =>
+            {
+                p.BeginWorld(Vector2.Zero, 1f);
+                p.FillPolygon([new Vector2(-10, -10), new Vector2(10, -10), new Vector2(10, 10), new Vector2(-10, 10)], Magenta);
+                p.End();
+            });
             var halfWhite = painter.CreateSprite(8, 8, p => p.FillRect(Vector2.Zero, new Vector2(8, 8), EngineColor.White.WithAlpha(0.5f)));
 
             Raylib.BeginDrawing();
@@ -62,6 +69,9 @@ public sealed class RaylibPainterTests
             painter.PopClip();
             painter.FillRectGradient(new Vector2(250, 70), new Vector2(290, 110), EngineColor.White, EngineColor.Black);
             painter.DrawSprite(quad, new Vector2(270, 150), new Vector2(40, 40), 0f, EngineColor.White);
+            painter.DrawSprite(baked, new Vector2(212, 30), new Vector2(20, 20), 0f, EngineColor.White);
+            painter.FillTriangle(new Vector2(10, 10), new Vector2(40, 10), new Vector2(10, 40), Yellow);
+            painter.FillTriangle(new Vector2(10, 50), new Vector2(10, 80), new Vector2(40, 50), Yellow);
             painter.DrawSprite(halfWhite, new Vector2(300, 210), new Vector2(16, 16), 0f, EngineColor.White);
             painter.End();
 
@@ -105,6 +115,10 @@ public sealed class RaylibPainterTests
                 At(280, 160, "screen sprite bottom-right", 255, 255, 0);
                 At(15, 225, "scaled screen pass", 255, 0, 255);
                 At(25, 235, "beyond the scaled rect", 0, 0, 0);
+                // Triangles and polygons draw in either winding, on screen and baked.
+                At(212, 30, "polygon baked in a world pass", 255, 0, 255);
+                At(18, 18, "clockwise triangle", 255, 255, 0);
+                At(18, 58, "counter-clockwise triangle", 255, 255, 0);
                 // A half-transparent baked sprite over black shows half grey, not darker (no double multiplication).
                 At(300, 210, "half-transparent sprite", 128, 128, 128, 16);
             }
@@ -117,6 +131,7 @@ public sealed class RaylibPainterTests
             var fallback = Raylib.GetGlyphIndex(fonts.Regular, '?');
             foreach (var codepoint in new[] { 'é', 'Ж', 'я', '\u0639', '\uFEEB', '\uFE8E', '\uFB8A' })
                 Raylib.GetGlyphIndex(fonts.Regular, codepoint).ShouldNotBe(fallback, $"U+{(int)codepoint:X4} missing from the regular face");
+            Raylib.GetGlyphIndex(fonts.Regular, '\u4E00').ShouldBe(fallback, "a codepoint never loaded falls back to '?'");
             Raylib.GetGlyphIndex(fonts.Bold, 'Ж').ShouldNotBe(Raylib.GetGlyphIndex(fonts.Bold, '?'));
             var hello = painter.MeasureText("Hello", 20f);
             hello.X.ShouldBeInRange(30f, 80f);
