@@ -48,7 +48,9 @@ public static class CommandLineApp
         root.Add(play.Command);
         root.SetAction(play.Invoke);
 
-        // The verbs. validate-content and profile (show | reset) join this list when their parts arrive.
+        // ---- The verbs. ----
+        // Still to come here: validate-content (check the authored content and report every error) and
+        // profile with show | reset (print or delete the saved profile).
         root.Add(new ScreenshotCommand(globals, output).Command);
         root.Add(new SimulateCommand(globals, output).Command);
         root.Add(new BenchCommand(globals, output).Command);
