@@ -1,0 +1,140 @@
+using System.Numerics;
+using Castlefront.Engine.Rendering;
+using Raylib_cs;
+using EngineColor = Castlefront.Engine.Rendering.Color;
+
+namespace Castlefront.Backend;
+
+/// <summary>
+/// Sprites are render textures holding premultiplied colour: while baking, colour blends normally and alpha
+/// accumulates (one + one-minus-source-alpha), so soft edges over the transparent clear come out premultiplied;
+/// they are stamped with the premultiplied blend. The painter switches blend modes lazily so runs of shapes or
+/// runs of sprites stay in one batch.
+/// </summary>
+internal sealed unsafe partial class RaylibPainter
+{
+    private enum Blend { Shapes, Sprites }
+
+    private Blend blend = Blend.Shapes;
+    private bool baking;
+
+    private void EnsureShapeBlend()
+    {
+        if (blend == Blend.Shapes) return;
+        blend = Blend.Shapes;
+        if (baking) BeginBakeBlend();
+        else Raylib.EndBlendMode();
+    }
+
+    private void EnsureSpriteBlend()
+    {
+        if (blend == Blend.Sprites) return;
+        blend = Blend.Sprites;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    private static void BeginBakeBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotationDegrees, EngineColor tint)
+    {
+        if (sprite is not RaylibSprite s || !s.IsLoaded) return;
+        EnsureSpriteBlend();
+        var at = Map(center);
+        var width = MapVector(Vector2.UnitX).Length() * size.X;
+        var height = MapVector(Vector2.UnitY).Length() * size.Y;
+        var radians = rotationDegrees * (MathF.PI / 180f);
+        var direction = MapVector(new Vector2(MathF.Cos(radians), MathF.Sin(radians)));
+        var mirrored = Mirrored;
+        if (mirrored) direction = -direction;
+        var pixelRotation = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI);
+        var texture = s.Target.Texture;
+        // Render textures are stored bottom-up: a negative source height flips them upright.
+        var source = new Rectangle(0f, 0f, mirrored ? -texture.Width : texture.Width, -texture.Height);
+        var dest = new Rectangle(at.X, at.Y, width, height);
+        var a = tint.A;
+        var premultiplied = new EngineColor(tint.R * a, tint.G * a, tint.B * a, a);
+        Raylib.DrawTexturePro(texture, source, dest, new Vector2(width * 0.5f, height * 0.5f), pixelRotation, ToRl(premultiplied));
+    }
+
+    public Sprite CreateSprite(int pixelWidth, int pixelHeight, Action<IPainter> draw)
+    {
+        if (pixelWidth <= 0 || pixelHeight <= 0) throw new ArgumentOutOfRangeException(nameof(pixelWidth), "A sprite needs a positive size.");
+        if (baking) throw new InvalidOperationException("Sprites cannot be baked while another sprite is being baked.");
+
+        // Keep the caller's pass: baking may happen in the middle of a frame.
+        var savedWorld = worldPass;
+        var savedBase = baseMatrix;
+        var savedDepth = transformDepth;
+        var savedTransforms = savedDepth == 0 ? null : transforms[..savedDepth];
+        var savedClipDepth = clipDepth;
+        var savedClips = savedClipDepth == 0 ? null : clips[..savedClipDepth];
+        var savedWidth = targetWidth;
+        var savedHeight = targetHeight;
+        var savedBlend = blend;
+        if (clipDepth > 0) Raylib.EndScissorMode();
+        clipDepth = 0;
+
+        var target = Raylib.LoadRenderTexture(pixelWidth, pixelHeight);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        baking = true;
+        BeginBakeBlend();
+        blend = Blend.Shapes;
+        targetWidth = pixelWidth;
+        targetHeight = pixelHeight;
+        try
+        {
+            BeginScreen(1f, Vector2.Zero);
+            draw(this);
+        }
+        finally
+        {
+            ResetState();
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            baking = false;
+
+            targetWidth = savedWidth;
+            targetHeight = savedHeight;
+            worldPass = savedWorld;
+            baseMatrix = savedBase;
+            transformDepth = savedDepth;
+            if (savedTransforms != null) savedTransforms.CopyTo(transforms, 0);
+            clipDepth = savedClipDepth;
+            if (savedClips != null)
+            {
+                savedClips.CopyTo(clips, 0);
+                var c = clips[clipDepth - 1];
+                Raylib.BeginScissorMode(c.X, c.Y, c.Width, c.Height);
+            }
+            blend = Blend.Shapes;
+            if (savedBlend == Blend.Sprites) EnsureSpriteBlend();
+            UpdateCurrent();
+        }
+
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var sprite = new RaylibSprite(target);
+        sprites.Add(sprite);
+        return sprite;
+    }
+}
+
+/// <summary>A baked picture: a render texture owned by the painter that made it.</summary>
+internal sealed class RaylibSprite(RenderTexture2D target) : Sprite
+{
+    public RenderTexture2D Target { get; private set; } = target;
+    public bool IsLoaded { get; private set; } = true;
+    public override int PixelWidth => Target.Texture.Width;
+    public override int PixelHeight => Target.Texture.Height;
+
+    internal void Unload()
+    {
+        if (!IsLoaded) return;
+        Raylib.UnloadRenderTexture(Target);
+        IsLoaded = false;
+    }
+}

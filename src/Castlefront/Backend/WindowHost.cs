@@ -1,0 +1,138 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Castlefront.Backend;
+
+/// <summary>
+/// The game's window: opens it, runs frames (input → update → draw → end of frame) and closes it.
+/// The world's <c>Screen</c> follows the window's size every frame; F11 or setting <c>Screen.FullScreen</c>
+/// switches between the window and borderless full screen.
+/// </summary>
+internal sealed class WindowHost : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Castlefront";
+
+    private readonly World world;
+    private readonly ILog log;
+    private readonly RaylibFonts fonts;
+    private bool fullScreen;
+    private bool closed;
+
+    /// <summary>Opens the window. Ask <see cref="DisplayProbe"/> first: without a display raylib kills the process.</summary>
+    public WindowHost(World world, ILog log, int width = DefaultWidth, int height = DefaultHeight, bool resizable = true)
+    {
+        if (!DisplayProbe.IsAvailable) throw new InvalidOperationException(DisplayProbe.Reason);
+        this.world = world;
+        this.log = log;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (resizable) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
+        Raylib.SetWindowMinSize(640, 360);
+        // Escape belongs to the game (pause, back), not to raylib's close shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        fonts = RaylibFonts.Load(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), log);
+        Painter = new RaylibPainter(fonts);
+        SyncScreen();
+    }
+
+    public RaylibPainter Painter { get; }
+
+    /// <summary>Real seconds after which the host quits by itself (smoke tests of the play loop); null runs until closed.</summary>
+    public double? QuitAfterSeconds { get; set; }
+
+    /// <summary>Runs frames until the window is closed or the world quits, then tells the world it quits.</summary>
+    public void Run()
+    {
+        var frameRate = -1;
+        var frames = 0L;
+        var started = Raylib.GetTime();
+        while (!Raylib.WindowShouldClose() && !world.IsQuitting)
+        {
+            if (world.Time.TargetFrameRate != frameRate)
+            {
+                frameRate = world.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, frameRate));
+            }
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.Screen.FullScreen = !world.Screen.FullScreen;
+            ApplyFullScreen();
+            SyncScreen();
+            RaylibInput.Fill(world.Input);
+            world.Update(Raylib.GetFrameTime());
+            DrawFrame(capture: false);
+            world.EndFrame();
+            frames++;
+            if (QuitAfterSeconds is { } limit && world.Time.UnscaledTime >= limit) break;
+        }
+        var seconds = Raylib.GetTime() - started;
+        if (frames > 0)
+            log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"Window closed after {frames} frames in {seconds:0.0} s ({1000.0 * seconds / frames:0.0} ms a frame)."));
+        world.Quit();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="frames"/> frames of exactly <paramref name="frameStep"/> seconds as fast as it can,
+    /// with no player input, drawing each one, and returns the last frame's pixels (the caller unloads the image).
+    /// </summary>
+    public Image RunFixedAndCapture(int frames, float frameStep)
+    {
+        Raylib.SetTargetFPS(0);
+        var image = default(Image);
+        var pointer = new Vector2(-1f, -1f);
+        for (var i = 1; i <= frames; i++)
+        {
+            SyncScreen();
+            RaylibInput.FillIdle(world.Input, pointer);
+            world.Update(frameStep);
+            image = DrawFrame(capture: i == frames) ?? image;
+            world.EndFrame();
+        }
+        return image;
+    }
+
+    private Image? DrawFrame(bool capture)
+    {
+        Raylib.BeginDrawing();
+        Painter.BeginFrame(world.Screen.Width, world.Screen.Height);
+        world.Render(Painter);
+        Painter.End();
+        Image? image = null;
+        if (capture)
+        {
+            // Read the back buffer before it is swapped away.
+            Rlgl.DrawRenderBatchActive();
+            image = Raylib.LoadImageFromScreen();
+        }
+        Raylib.EndDrawing();
+        return image;
+    }
+
+    private void SyncScreen()
+    {
+        world.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        world.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    private void ApplyFullScreen()
+    {
+        if (world.Screen.FullScreen == fullScreen) return;
+        fullScreen = world.Screen.FullScreen;
+        // Borderless full screen keeps the desktop's resolution, so switching is quick and safe on every monitor.
+        Raylib.ToggleBorderlessWindowed();
+        log.Info(fullScreen ? "Switched to full screen." : "Switched to a window.");
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        Painter.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

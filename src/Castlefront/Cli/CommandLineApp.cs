@@ -1,0 +1,61 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
+
+namespace Castlefront.Cli;
+
+/// <summary>
+/// The command line: verbs, global options and the mapping of every failure to one line and an exit code
+/// (0 done, 1 failed while running, 2 bad usage or no display).
+/// </summary>
+public static class CommandLineApp
+{
+    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
+    {
+        output ??= Console.Out;
+        error ??= Console.Error;
+        var globals = new GlobalOptions();
+        var root = BuildRoot(globals, output);
+
+        var parse = root.Parse(args);
+        if (parse.Action is ParseErrorAction || (parse.Errors.Count > 0 && parse.Action is not SynchronousCommandLineAction { ClearsParseErrors: true }))
+        {
+            error.WriteLine($"castlefront: {OneLine(parse.Errors[0].Message)} (see --help)");
+            return ExitCodes.Usage;
+        }
+
+        try
+        {
+            return parse.Invoke(new InvocationConfiguration { Output = output, Error = error, EnableDefaultExceptionHandler = false });
+        }
+        catch (UsageException e)
+        {
+            error.WriteLine($"castlefront: {OneLine(e.Message)}");
+            return ExitCodes.Usage;
+        }
+        catch (Exception e)
+        {
+            error.WriteLine($"castlefront: failed: {OneLine(e.GetType().Name + ": " + e.Message)}");
+            return ExitCodes.Failure;
+        }
+    }
+
+    internal static RootCommand BuildRoot(GlobalOptions globals, TextWriter output)
+    {
+        var root = new RootCommand("Castlefront: a side-view army battle strategy game. With no verb, the game starts in a window.");
+        globals.AddTo(root);
+
+        var play = new PlayCommand(globals);
+        root.Add(play.Command);
+        root.SetAction(play.Invoke);
+
+        // ---- The verbs. ----
+        // Still to come here: validate-content (check the authored content and report every error) and
+        // profile with show | reset (print or delete the saved profile).
+        root.Add(new ScreenshotCommand(globals, output).Command);
+        root.Add(new SimulateCommand(globals, output).Command);
+        root.Add(new BenchCommand(globals, output).Command);
+        return root;
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,47 @@
+using System.CommandLine;
+using Castlefront.Backend;
+using Castlefront.Engine.Diagnostics;
+using Castlefront.Hosting;
+
+namespace Castlefront.Cli;
+
+/// <summary><c>play</c> (also what runs with no verb): the game in a resizable window.</summary>
+internal sealed class PlayCommand
+{
+    private readonly GlobalOptions globals;
+    private readonly Option<string> scene = SceneOption.Create();
+    private readonly Option<float?> quitAfter = new("--quit-after")
+    {
+        Description = "Close the window by itself after S seconds (for smoke tests)",
+        HelpName = "S",
+        Hidden = true,
+    };
+
+    public PlayCommand(GlobalOptions globals)
+    {
+        this.globals = globals;
+        Command = new Command("play", "Play in a window (the default when no verb is given)") { scene, quitAfter };
+        Command.SetAction(Invoke);
+    }
+
+    public Command Command { get; }
+
+    public int Invoke(ParseResult parse)
+    {
+        var options = globals.Resolve(parse);
+        var sceneName = parse.GetValue(scene) ?? SceneCatalog.DefaultScene;
+        if (!DisplayProbe.IsAvailable) throw new UsageException($"play needs a window, and there is {DisplayProbe.Reason}.");
+        using var session = GameSession.Start(options, LogLevel.Info, persistentPrefs: true);
+        session.EnsureScene(sceneName);
+        session.Log.Info($"Castlefront starting: data folder {options.DataDir}, seed {options.Seed}, language {options.Language ?? "(default)"}.");
+        using (var host = new WindowHost(session.World, session.Log))
+        {
+            host.QuitAfterSeconds = parse.GetValue(quitAfter);
+            session.LoadScene(sceneName);
+            host.Run();
+        }
+        session.World.Prefs.Save();
+        session.Log.Info("Castlefront closed.");
+        return ExitCodes.Ok;
+    }
+}

@@ -1,0 +1,104 @@
+using System.CommandLine;
+using System.Globalization;
+using Castlefront.Backend;
+using Castlefront.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace Castlefront.Cli;
+
+/// <summary>
+/// <c>screenshot</c>: runs a scene in a window for a stretch of game time in fixed 1/60 s frames and writes
+/// the last frame as a PNG. Needs a display (a real one or a virtual one such as Xvfb).
+/// </summary>
+internal sealed class ScreenshotCommand
+{
+    public const float FrameStep = 1f / 60f;
+
+    private readonly GlobalOptions globals;
+    private readonly TextWriter output;
+    private readonly Option<string> scene = SceneOption.Create();
+    private readonly Option<float> seconds = SceneOption.Seconds(2f, "Game time to run before the picture is taken (default 2)");
+    private readonly Option<string> outFile = new("--out")
+    {
+        Description = "PNG file to write",
+        HelpName = "FILE.png",
+        Required = true,
+    };
+    private readonly Option<string> size = new("--size")
+    {
+        Description = "Window size in pixels (default 1280x720)",
+        HelpName = "WxH",
+        DefaultValueFactory = _ => "1280x720",
+    };
+
+    public ScreenshotCommand(GlobalOptions globals, TextWriter output)
+    {
+        this.globals = globals;
+        this.output = output;
+        outFile.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<string>();
+            if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                result.AddError($"--out must name a .png file, not \"{value}\".");
+        });
+        size.Validators.Add(result =>
+        {
+            if (!TryParseSize(result.GetValueOrDefault<string>(), out _, out _))
+                result.AddError($"--size expects WIDTHxHEIGHT between 64x64 and 7680x4320, not \"{result.GetValueOrDefault<string>()}\".");
+        });
+        Command = new Command("screenshot", "Run a scene for some game time and save the last frame as a PNG (needs a display)")
+        {
+            scene, seconds, outFile, size,
+        };
+        Command.SetAction(Invoke);
+    }
+
+    public Command Command { get; }
+
+    internal static bool TryParseSize(string? text, out int width, out int height)
+    {
+        width = height = 0;
+        if (text == null) return false;
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 7680 && height is >= 64 and <= 4320;
+    }
+
+    private int Invoke(ParseResult parse)
+    {
+        var options = globals.Resolve(parse);
+        var sceneName = parse.GetValue(scene) ?? Hosting.SceneCatalog.DefaultScene;
+        var path = Path.GetFullPath(parse.GetValue(outFile)!);
+        TryParseSize(parse.GetValue(size), out var width, out var height);
+        if (!DisplayProbe.IsAvailable) throw new UsageException($"screenshot needs a display, and there is {DisplayProbe.Reason}.");
+
+        using var session = Hosting.GameSession.Start(options, LogLevel.Warning, persistentPrefs: false);
+        session.EnsureScene(sceneName);
+        var frames = Math.Max(1, (int)Math.Round(parse.GetValue(seconds) / FrameStep));
+        Image image;
+        using (var host = new WindowHost(session.World, session.Log, width, height, resizable: false))
+        {
+            session.LoadScene(sceneName);
+            image = host.RunFixedAndCapture(frames, FrameStep);
+            session.World.Quit();
+        }
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (!Raylib.ExportImage(image, path))
+            {
+                session.Log.Error($"Could not write the screenshot to {path}.");
+                return ExitCodes.Failure;
+            }
+            output.WriteLine($"screenshot: wrote {path} ({image.Width}x{image.Height}, scene {sceneName}, {frames} frames, {(frames * FrameStep).ToString("0.###", CultureInfo.InvariantCulture)} s of game time)");
+            return ExitCodes.Ok;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,7 +1,0 @@
-namespace Castlefront.Tests;
-
-public class ProgramTests
-{
-    [Fact]
-    public void MainReturnsZero() => Program.Main([]).ShouldBe(0);
-}
