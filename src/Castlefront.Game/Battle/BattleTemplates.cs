@@ -219,10 +219,10 @@ public static class BattleTemplates
         sky.Color = layout.SkyColor;
         sky.SortingLayer = -10;
         level.Sky = sky;
-        var sun = Child(world, root, "Sun", new Vector3(layout.SunX, 8f, 70f)).GameObject;
+        var sun = Child(world, root, "Sun", new Vector3(layout.SunX, 9f, 70f)).GameObject;
         sun.AddComponent<SunRenderer>().SortingLayer = -9;
         level.Sun = sun;
-        var back = Child(world, root, "BackParallax", new Vector3(0f, 0f, 40f)).GameObject.AddComponent<HillsRenderer>();
+        var back = Child(world, root, "BackParallax", new Vector3(0f, -9f, 40f)).GameObject.AddComponent<HillsRenderer>();
         back.Color = layout.FarHills;
         back.Height = 7f;
         back.Parallax = 0.5f;
@@ -233,7 +233,7 @@ public static class BattleTemplates
         ground.Depth = 14f;
         ground.SortingLayer = -6;
         level.Ground = ground.GameObject;
-        var front = Child(world, root, "FrontParallax", new Vector3(0f, -3f, -6f)).GameObject.AddComponent<HillsRenderer>();
+        var front = Child(world, root, "FrontParallax", new Vector3(0f, -2f, -6f)).GameObject.AddComponent<HillsRenderer>();
         front.Color = layout.NearHills;
         front.Height = 2f;
         front.Parallax = -0.2f;

@@ -27,10 +27,9 @@ public sealed class SunRenderer : Renderer, IColorTarget
 
     public override void Draw(IPainter painter, Camera camera)
     {
-        // The sun sits on the sky, following the camera a little (far away).
+        // Far away: the sun keeps its place in the sky while the camera pans (its height is its own).
         var p = Transform.Position;
-        var eye = camera.Eye;
-        var c = new System.Numerics.Vector2(eye.X * 0.9f + p.X * 0.1f + p.X, p.Y + 6f);
+        var c = new System.Numerics.Vector2(camera.Eye.X + p.X * 0.5f, p.Y);
         painter.FillCircle(c, Radius, Color);
     }
 }
