@@ -49,7 +49,7 @@ public sealed partial class GameLogicManager : Component
     /// <summary>The result windows; the HUD sets itself here.</summary>
     public IResultScreens ResultScreens { get; set; } = NullBattleHud.Instance;
     /// <summary>Looks up a player-facing text by its key; the localisation service plugs in here.</summary>
-    public Func<string, string> Localize { get; set; } = key => key;
+    public Func<string, string> Localize { get; set; }
     /// <summary>Shows an interstitial advertisement for a placement, then continues; the ad gateway plugs in here.</summary>
     public Action<string, Action> ShowInterstitial { get; set; } = (_, then) => then();
 
@@ -67,6 +67,16 @@ public sealed partial class GameLogicManager : Component
     private GameValues Values => values ??= GameValues.Of(World);
     private GameDataManager Data => GameDataManager.Instance(World);
     private PlayerDataManager Profile => PlayerDataManager.Instance(World);
+
+    public GameLogicManager() => Localize = LocalizeOrKey;
+
+    /// <summary>The localised text of <paramref name="key"/>, or the key itself when the table has none.</summary>
+    private string LocalizeOrKey(string key)
+    {
+        if (string.IsNullOrEmpty(key)) return key;
+        var word = Services.CSVLocalizationManager.Instance(World).Localize(key);
+        return word.Length > 0 ? word : key;
+    }
 
     // ----- lifecycle -----
 
