@@ -1,0 +1,118 @@
+using Castlefront.Game.Core;
+using Castlefront.Game.Profile;
+using Castlefront.Game.State;
+
+namespace Castlefront.Game.Content;
+
+/// <summary>
+/// Holds the loaded content for the whole run, and the few facts that travel between scenes (the game mode,
+/// one-shot tutorial requests). Content is read-only, except that a vehicle skin replaces the level-3 visual
+/// of its kind's tracks (<see cref="SetUnitSkin"/>).
+/// </summary>
+public sealed class GameDataManager : GenericSingletonClass<GameDataManager>
+{
+    // ----- authored -----
+    public int PlayerDataVersion = 1;
+    public bool TestBuild;
+    public LevelData SurvivalLevel = new();
+    public LevelData OnlineLevel = new();
+    public LevelsData CampaignLevelsData = new();
+    public UnitsDataList MainUnitsData = new();
+    public UnitsDataList OtherUnitsData = new();
+    public TowerData TowerData = new();
+    public UpgradeData TowerUpgrade = new();
+    public BoostersDataList BoostersData = new();
+    public UpgradesDataList UpgradesData = new();
+    public DonatesDataList DonatesData = new();
+    public HeroSkinsDataList HeroSkinsData = new();
+    public BonusesDataList DailyBonusesData = new();
+    public UnitsDataList RobotSkins = new();
+    public UnitsDataList AFVSkins = new();
+
+    // ----- run time -----
+    public GameModeType GameMode { get; set; } = GameModeType.Campaign;
+    public bool BattleStarted { get; set; }
+    public bool GameStart { get; set; } = true;
+    public DonateData? DonateItemToScroll { get; set; }
+    public bool ShowDonateShopTutorial { get; set; }
+    public bool ShowBoostersShopTutorial { get; set; }
+
+    /// <summary>Raised at the end of <see cref="SetUnitsSkins"/>.</summary>
+    public event Action? OnUnitSkinsChanged;
+
+    /// <summary>The whole loaded content set, with its records by id; empty until <see cref="SetContent"/>.</summary>
+    public GameContent Content { get; private set; } = new();
+
+    /// <summary>Takes a loaded content set as this run's content.</summary>
+    public void SetContent(GameContent content)
+    {
+        Content = content;
+        PlayerDataVersion = content.PlayerDataVersion;
+        TestBuild = content.TestBuild;
+        SurvivalLevel = content.SurvivalLevel;
+        OnlineLevel = content.OnlineLevel;
+        CampaignLevelsData = content.CampaignLevelsData;
+        MainUnitsData = content.MainUnitsData;
+        OtherUnitsData = content.OtherUnitsData;
+        TowerData = content.TowerData;
+        TowerUpgrade = content.TowerUpgrade;
+        BoostersData = content.BoostersData;
+        UpgradesData = content.UpgradesData;
+        DonatesData = content.DonatesData;
+        HeroSkinsData = content.HeroSkinsData;
+        DailyBonusesData = content.DailyBonusesData;
+        RobotSkins = content.RobotSkins;
+        AFVSkins = content.AFVSkins;
+    }
+
+    /// <summary>Applies the vehicle skins the profile owns, then raises <see cref="OnUnitSkinsChanged"/>.</summary>
+    public void SetUnitsSkins()
+    {
+        var profile = PlayerDataManager.Instance(World);
+        ApplyOwnedSkin(profile.CurrentRobotSkin, RobotSkins, nameof(PlayerDataManager.CurrentRobotSkin));
+        ApplyOwnedSkin(profile.CurrentAFVSkin, AFVSkins, nameof(PlayerDataManager.CurrentAFVSkin));
+        OnUnitSkinsChanged?.Invoke();
+    }
+
+    private void ApplyOwnedSkin(int index, UnitsDataList skins, string field)
+    {
+        if (index < 0) return;
+        if (index >= skins.Units.Count)
+        {
+            World.Log.Warning($"The profile's {field} is {index}, but the content has {skins.Units.Count} such skin(s); the skin is not applied.");
+            return;
+        }
+        SetUnitSkin(skins.Units[index]);
+    }
+
+    /// <summary>
+    /// Applies one vehicle skin: unlocks the main kind of the skin's type, puts its tracks at level 3 and makes
+    /// the skin's template the level-3 visual of those tracks (for the rest of the run).
+    /// </summary>
+    public void SetUnitSkin(UnitData skin)
+    {
+        var index = MainUnitsData.Units.FindIndex(u => u.Type == skin.Type);
+        if (index < 0)
+        {
+            World.Log.Error($"The skin \"{skin.Name}\" is of type {skin.Type}, which no main unit kind has; the skin is not applied.");
+            return;
+        }
+        var profile = PlayerDataManager.Instance(World);
+        profile.SetUnitLocked(index, false);
+        var upgrades = GameValues.Of(World).UpgradesArray;
+        const int skinLevel = 3;
+        foreach (var track in MainUnitsData.Units[index].Upgrades)
+        {
+            var i = UpgradesData.Upgrades.IndexOf(track);
+            if (i < 0)
+            {
+                World.Log.Error($"The track \"{track.Name}\" of {MainUnitsData.Units[index].Name} is not in the upgrade list; it is left as it is.");
+                continue;
+            }
+            profile.SetUpgradeLevel(i, skinLevel);
+            upgrades.SetElement(i + 1, skinLevel);
+            if (track.Levels.Count > skinLevel && track.Levels[skinLevel].ObjectPrefab != null && skin.Prefab != null)
+                track.Levels[skinLevel].ObjectPrefab = skin.Prefab;
+        }
+    }
+}
