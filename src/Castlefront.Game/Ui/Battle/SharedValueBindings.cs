@@ -22,17 +22,32 @@ public sealed class SharedValueCounterBinding : Component
 
     protected override void OnEnable()
     {
-        value = World.Values.Get(ValueName);
-        value?.AddListener(OnChanged);
-        if (started && value != null && counter != null && counter.CurrentValue != value.FloatValue) OnChanged(value);
+        // The name is set after the component is added: the first frame binds then.
+        if (!started) return;
+        Bind();
+        if (value != null && counter != null && counter.CurrentValue != value.FloatValue) OnChanged(value);
     }
 
-    protected override void OnDisable() => value?.RemoveListener(OnChanged);
+    protected override void OnDisable() => Unbind();
 
     protected override void Start()
     {
         started = true;
+        Bind();
         if (value != null) OnChanged(value);
+    }
+
+    private void Bind()
+    {
+        if (value != null || ValueName.Length == 0) return;
+        value = World.Values.Get(ValueName);
+        value?.AddListener(OnChanged);
+    }
+
+    private void Unbind()
+    {
+        value?.RemoveListener(OnChanged);
+        value = null;
     }
 
     private void OnChanged(SharedValue v) => counter?.SetValue(v.FloatValue);
@@ -46,18 +61,35 @@ public sealed class SharedValueTextBinding : Component
 
     private SharedValue? value;
     private Text? text;
+    private bool started;
 
     protected override void Awake() => text = GetComponent<Text>();
 
     protected override void OnEnable()
     {
+        if (started) Bind();
+    }
+
+    protected override void Start()
+    {
+        started = true;
+        Bind();
+    }
+
+    protected override void OnDisable()
+    {
+        value?.RemoveListener(OnChanged);
+        value = null;
+    }
+
+    private void Bind()
+    {
+        if (value != null || ValueName.Length == 0) return;
         value = World.Values.Get(ValueName);
         if (value == null) return;
         value.AddListener(OnChanged);
         OnChanged(value);
     }
-
-    protected override void OnDisable() => value?.RemoveListener(OnChanged);
 
     private void OnChanged(SharedValue v)
     {

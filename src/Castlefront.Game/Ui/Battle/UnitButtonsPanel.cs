@@ -25,10 +25,10 @@ public sealed class UnitButtonsPanel : UIPanel
         Wire();
     }
 
-    /// <summary>Connects the press and release of the four action buttons (once).</summary>
+    /// <summary>Connects the press and release of the four action buttons (once, when they are set).</summary>
     public void Wire()
     {
-        if (wired) return;
+        if (wired || (AttackButton == null && MineButton == null && ShootButton == null && SummonButton == null)) return;
         wired = true;
         Bind(AttackButton, OnAttackButtonDown, OnAttackButtonUp);
         Bind(MineButton, OnMineButtonDown, OnMineButtonUp);
