@@ -7,7 +7,7 @@ namespace Castlefront.Game.Tests.Ui;
 /// <summary>The whole battle HUD built on a headless world with the shipped content and a fresh profile.</summary>
 internal sealed class BattleHudFixture
 {
-    public BattleHudFixture(int units = 4, int width = 1280, int height = 720, Action<FakeBattle>? setUp = null)
+    public BattleHudFixture(int units = 4, int width = 1280, int height = 720, Action<FakeBattle>? setUp = null, Action<HudFixture>? prepare = null)
     {
         Battle = new FakeBattle(units);
         setUp?.Invoke(Battle);
@@ -15,6 +15,7 @@ internal sealed class BattleHudFixture
         Profile = TestGame.Start(world);
         Ui = new HudFixture(width, height, world);
         PublishBattleArrays(units);
+        prepare?.Invoke(Ui);
         Hud = BattleHudBuilder.Build(world, Battle.Services());
         Ui.Frame();
     }
