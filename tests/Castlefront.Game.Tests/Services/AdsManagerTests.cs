@@ -97,6 +97,11 @@ public class AdsManagerTests
         rig.Service.CloseInterstitial();
         rig.Log.Count(LogLevel.Error, "menu broke").ShouldBe(1);
         rig.World.Time.TimeScale.ShouldBe(1f);
+
+        rig.Ads.ShowRewardedVideo(AdPlacements.GetKey, () => throw new InvalidOperationException("key broke"));
+        rig.Service.FinishRewarded();
+        rig.Log.Count(LogLevel.Error, "key broke").ShouldBe(1);
+        rig.World.Time.TimeScale.ShouldBe(1f);
     }
 
     [Fact]

@@ -42,6 +42,8 @@ public class BattleHudTests
         buttons.Select(b => b.HotkeyText!.Content).ShouldBe(["1", "2", "3", "4"]);
         var clicked = new List<int>();
         buttons[2].HireButtonClicked.AddListener(b => clicked.Add(b.Index));
+        var removed = new List<int>();
+        buttons[1].RemoveUnitButtonClicked.AddListener(b => removed.Add(b.Index));
 
         f.Ui.Tap(buttons[2]);
         f.Ui.Press(Key.D1);
@@ -58,8 +60,10 @@ public class BattleHudTests
         f.Ui.World.Input.SetKey(Key.LeftShift, true);
         f.Ui.Press(Key.D2);
         f.Ui.World.Input.SetKey(Key.LeftShift, false);
-        f.Battle.Removed.ShouldBe(["Unit1", "Unit1"]);
+        f.Ui.Tap(buttons[1].RemoveUnitButton!);
+        f.Battle.Removed.ShouldBe(["Unit1", "Unit1", "Unit1"]);
         f.Battle.Hired.Count.ShouldBe(2);
+        removed.ShouldBe([1, 1, 1]);
     }
 
     [Fact]

@@ -58,6 +58,10 @@ public static class BattleHudBuilder
         manager.LosePanel.HideAtOnce();
         manager.VictoryPanel.HideAtOnce();
 
+        // The level banner goes when the start countdown does.
+        var banner = manager.LevelNumberPanel;
+        manager.CounterPanel.counter?.OnEnd.AddWiredListener(banner.Hide);
+
         var hotkeys = canvas.GameObject.AddComponent<HudHotkeys>();
         hotkeys.Manager = manager;
         manager.SetLevelManager(services.Events);
