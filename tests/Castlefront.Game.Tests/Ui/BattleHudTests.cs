@@ -126,6 +126,7 @@ public class BattleHudTests
         var pause = f.Manager.PausePanel!;
         pause.IsShown.ShouldBeTrue();
         f.Ui.Press(Key.D1);
+        f.Ui.Tap(f.HireButton(0));   // under the pause screen's shade
         f.Battle.Hired.ShouldBeEmpty();
 
         f.Ui.Tap(pause.RestartButton!);
@@ -219,6 +220,8 @@ public class BattleHudTests
     [InlineData(1024, 576)]
     [InlineData(1200, 600)]
     [InlineData(3840, 2160)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
     public void NothingOverlapsAndEverythingIsOnScreen(int width, int height)
     {
         var f = new BattleHudFixture(units: 9, width: width, height: height);
@@ -261,6 +264,29 @@ public class BattleHudTests
             b.GetComponent<RectTransform>()!.GetCanvasRect(out var bMin, out var bMax);
             (bMin.X >= rowMin.X && bMax.X <= rowMax.X).ShouldBeTrue(b.GameObject.Name);
         }
-        f.Hud.Canvas.ScaleFactor.ShouldBe(height / 1080f, 0.001f);
+        f.Hud.Canvas.ScaleFactor.ShouldBe(Math.Min(height / 1080f, width / 1920f), 0.001f);
+    }
+
+    [Fact]
+    public void KeysDoNotReachTheBattleWhileAnAdvertisementIsOnScreen()
+    {
+        var f = new BattleHudFixture(setUp: b => { });
+        var ads = Castlefront.Game.Services.Ads.AdsManager.Instance(f.Ui.World);
+        f.Ui.Seconds(2f);
+        var hud = BattleHudBuilder.Build(f.Ui.World, new BattleHudServices { Hiring = f.Battle, Session = f.Battle });
+        f.Ui.Frame();
+        hud.Manager.VictoryPanel!.Ads.ShouldBe(ads);
+        var continued = 0;
+
+        ads.ShowInterstitialAd("restart", () => continued++);
+        f.Ui.Press(Key.D1);
+        f.Battle.Hired.ShouldBeEmpty();
+        f.Ui.Press(Key.Escape);   // closes the advertisement, and only that
+
+        continued.ShouldBe(1);
+        ads.IsShowing.ShouldBeFalse();
+        f.Ui.Intent.ShouldNotBe("Pause Button Up");
+        f.Ui.Press(Key.Escape);
+        f.Ui.Intent.ShouldBe("Pause Button Up");
     }
 }

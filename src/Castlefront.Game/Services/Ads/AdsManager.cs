@@ -31,6 +31,24 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IAdsGateway
     public bool Initialized { get; private set; }
     public string CurrentPlacement => currentPlacement;
 
+    /// <summary>An advertisement is on screen (the game's own controls should not act meanwhile).</summary>
+    public bool IsShowing => showing;
+
+    /// <summary>On screen now or taken off during this frame (a key that closed it must not also reach the game).</summary>
+    public bool IsShowingOrJustClosed => showing || closedFrame == World.Time.FrameCount;
+
+    private bool showing;
+    private long closedFrame = -1;
+
+    /// <summary>True when <paramref name="world"/> has an advertisement on screen or just closed one.</summary>
+    public static bool Blocks(World world) => HasInstance(world) && Instance(world).IsShowingOrJustClosed;
+
+    private void SetShowing(bool on)
+    {
+        if (showing && !on) closedFrame = World.Time.FrameCount;
+        showing = on;
+    }
+
     protected override void Start() => StartService();
 
     /// <summary>Binds the notifications, applies the consent choice and initialises the service (once).</summary>
@@ -81,11 +99,13 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IAdsGateway
             }
             World.Time.TimeScale = 0f;
             Listener.Volume = 0f;
+            SetShowing(true);
             Service.ShowInterstitial(currentPlacement);
         }
         catch (Exception e)
         {
             World.Log.Error($"Failed to Show Interstitial: {e.GetType().Name}: {e.Message}");
+            SetShowing(false);
             RestorePlayback();
             RunInterstitialCallback();
         }
@@ -101,10 +121,12 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IAdsGateway
             Listener.Volume = 0f;
             rewardedVideoCallback = callback;
             rewardedCallbackSent = false;
+            SetShowing(true);
             Service.ShowRewardedVideo(currentPlacement);
         }
         catch (Exception e)
         {
+            SetShowing(false);
             World.Log.Error($"Failed to Show Rewarded: {e.GetType().Name}: {e.Message}");
         }
     }
@@ -134,15 +156,21 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IAdsGateway
     private void OnInterstitialShowFailed(string error)
     {
         World.Log.Warning($"Interstitial \"{currentPlacement}\" failed to show: {error}");
+        SetShowing(false);
         Guard("finish the interstitial", () => { RestorePlayback(); RunInterstitialCallback(); });
     }
 
-    private void OnInterstitialClosed() => Guard("finish the interstitial", () => { RestorePlayback(); RunInterstitialCallback(); });
+    private void OnInterstitialClosed()
+    {
+        SetShowing(false);
+        Guard("finish the interstitial", () => { RestorePlayback(); RunInterstitialCallback(); });
+    }
 
     private void OnRewardedVideoShown() { }
 
     private void OnRewardedVideoFinished()
     {
+        SetShowing(false);
         Guard("finish the rewarded video", () =>
         {
             RestorePlayback();
@@ -154,11 +182,16 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IAdsGateway
         });
     }
 
-    private void OnRewardedVideoClosed() => Guard("close the rewarded video", RestorePlayback);
+    private void OnRewardedVideoClosed()
+    {
+        SetShowing(false);
+        Guard("close the rewarded video", RestorePlayback);
+    }
 
     private void OnRewardedVideoShowFailed(string error)
     {
         World.Log.Warning($"Rewarded video \"{currentPlacement}\" failed to show: {error}");
+        SetShowing(false);
         Guard("recover from a failed rewarded video", () =>
         {
             World.Time.TimeScale = 1f;

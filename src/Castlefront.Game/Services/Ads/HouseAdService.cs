@@ -12,7 +12,7 @@ namespace Castlefront.Game.Services.Ads;
 /// (each takes <see cref="LoadSeconds"/> of real time, again after every showing). An interstitial stays for
 /// <see cref="InterstitialSeconds"/> with a close control; a rewarded card counts down
 /// <see cref="RewardedSeconds"/> on screen and reports it finished only when the count reaches zero — closing it
-/// earlier grants nothing. Everything runs on real time, so it works while the game is stopped.
+/// earlier (with its control or Escape) grants nothing. Everything runs on real time, so it works while the game is stopped.
 /// </summary>
 public sealed class HouseAdService : Component, IAdvertisementService
 {
@@ -154,6 +154,11 @@ public sealed class HouseAdService : Component, IAdvertisementService
             Load(ref rewardedReady, ref rewardedLoad, dt);
         }
         if (showing == Showing.None) return;
+        if (World.Input.GetKeyDown(Engine.Input.Key.Escape))
+        {
+            Close();
+            return;
+        }
 
         showTimer -= dt;
         if (showing == Showing.Rewarded)

@@ -13,7 +13,8 @@ public sealed record BattleHud(Canvas Canvas, UIManager Manager, HudHotkeys Hotk
 
 /// <summary>
 /// Builds the whole battle HUD on its own canvas (1920×1080 reference, scaled to the window by height). Everything
-/// sits on anchors at the screen's corners and edges, so nothing overlaps from 1024×576 up, at 16:9 and 2:1 alike:
+/// sits on anchors at the screen's corners and edges, so nothing overlaps from 1024×576 up, at 16:9 and 2:1 alike
+/// (narrower windows scale by width instead, see <see cref="HudCanvasFit"/>):
 /// balance top-left, timer and banners top-centre, pause / speed / auto-battle top-right, army orders bottom-left,
 /// the hiring row bottom-centre, the selected unit's actions bottom-right, and the panels that stop play centred
 /// over a shade.
@@ -29,6 +30,7 @@ public static class BattleHudBuilder
         GameValues.Define(world);
         var ui = world.UI();
         var canvas = ui.CreateCanvas("Battle HUD", sortOrder);
+        canvas.GameObject.AddComponent<HudCanvasFit>();
         var root = canvas.Transform;
         var manager = canvas.GameObject.AddComponent<UIManager>();
         manager.gameLogicManager = services.Session;

@@ -9,7 +9,7 @@ namespace Castlefront.Game.Ui.Battle;
 /// 1–9 hire the units in button order (with Shift: take one back out), Z / X / C give the army orders Shelter,
 /// Defense and Attack, F switches double speed, G auto-battle, and Escape pauses (continues when paused, dismisses
 /// an announcement). A right click on a hiring button takes one unit of its kind out of the queue. While a panel
-/// that stops play is open only Escape works.
+/// that stops play is open only Escape works, and while an advertisement is on screen none does.
 /// </summary>
 public sealed class HudHotkeys : Component
 {
@@ -27,7 +27,7 @@ public sealed class HudHotkeys : Component
     protected override void Update()
     {
         var ui = Manager;
-        if (ui == null) return;
+        if (ui == null || Services.Ads.AdsManager.Blocks(World)) return;
         var input = World.Input;
 
         if (input.GetKeyDown(PauseKey)) OnEscape(ui);
