@@ -11,7 +11,7 @@ namespace Castlefront.Game.Battle;
 /// three ways out of a battle. It decides nothing about victory or defeat; the orchestrator sets the outcome.
 /// Every flag is set before its event is raised, so a listener reading it inside the handler sees it set.
 /// </summary>
-public sealed class LevelManager : Component
+public sealed class LevelManager : Component, Ui.Battle.IBattleEvents
 {
     /// <summary>The scene the back-to-menu path loads.</summary>
     public const string MainMenuScene = "MainMenu";

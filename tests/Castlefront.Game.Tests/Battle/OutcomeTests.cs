@@ -11,12 +11,11 @@ public class OutcomeTests
     private static void Fell(Tower tower) => tower.ApplyDamage(1e9f, tower.Transform.Position, null);
 
     [Fact]
-    public void EnemyCastleFallingWinsAfterBothPosesAndPaysOnceThoughTheWindowReopens()
+    public void EnemyCastleFallingWinsAfterBothPosesAndTheWindowIsAskedToPayOnceThoughItReopens()
     {
         var f = new BattleFixture().Load(GameModeType.Campaign, 0);
         var hud = RecordingHud.On(f.Logic);
         var level = f.Logic.CurrentLevelData!;
-        var money = f.Profile.Money;
         var unit = f.Logic.SpawnUnit(f.Player, f.Unit("swordsman"), Vector3.Zero, Quaternion.Identity);
         var enemyUnit = f.Enemy.Units[0];
         f.World.Step(BattleFixture.Frame);
@@ -40,17 +39,19 @@ public class OutcomeTests
         hud.Results.ShouldBeEmpty();
         f.World.Advance(0.2f);
         hud.Results.ShouldBe([(true, level.MoneyReward, level.UpgradePointsReward, level.KeysReward, f.Logic.Localize(level.VictoryMessage))]);
-        f.Profile.Money.ShouldBe(money + level.MoneyReward);
-        // Something closes the window: it opens again a second later, and pays nothing more.
+        f.World.Advance(2f);
+        hud.Results.Count.ShouldBe(1); // open: nothing happens
+        // Something closes the window: it opens again a second later, without paying again.
         hud.IsResultOpen = false;
         f.World.Advance(1.1f);
-        hud.Results.Count.ShouldBe(2);
-        f.Profile.Money.ShouldBe(money + level.MoneyReward);
+        hud.Results.Count.ShouldBe(1);
+        hud.Reopenings.ShouldBe(1);
         // The victory window follows in real time, paused or not.
         f.World.Time.TimeScale = 0f;
         hud.IsResultOpen = false;
         f.World.Advance(1.1f);
-        hud.Results.Count.ShouldBe(3);
+        hud.Reopenings.ShouldBe(2);
+        f.Logic.ResultWindowOpenings.ShouldBe(3);
     }
 
     [Fact]
@@ -157,7 +158,6 @@ public class OutcomeTests
         f.Profile.SurvivalKillsRecord.ShouldBe(2);
         f.Profile.SurvivalWaveRecord.ShouldBe(7);
 
-        var money = f.Profile.Money;
         Fell(f.Player.Tower!);
         f.Run(2.1f);
         hud.LosePanels.ShouldBe(0);
@@ -167,7 +167,6 @@ public class OutcomeTests
         result.Coins.ShouldBe(5);
         result.Points.ShouldBe(0);
         result.Description.ShouldBe(f.Logic.Localize("You survived") + " 6 " + f.Logic.Localize("waves"));
-        f.Profile.Money.ShouldBe(money + 5);
     }
 
     [Fact]
@@ -189,5 +188,31 @@ public class OutcomeTests
         f.Player.Population.ShouldBe(0);
         f.Player.Units.ShouldNotContain(hired);
         line.PointOf(hired).ShouldBeNull();
+    }
+}
+
+/// <summary>The outcome through the real battle HUD.</summary>
+public class OutcomeWithHudTests
+{
+    [Fact]
+    public void TheHudsVictoryWindowPaysOnceThoughTheBattleReopensIt()
+    {
+        var f = new BattleFixture().Load(GameModeType.Campaign, 0);
+        f.Logic.Hud.ShouldBeOfType<BattleHudLink>();
+        var level = f.Logic.CurrentLevelData!;
+        var money = f.Profile.Money;
+        var points = f.Profile.UpgradePoints;
+        f.Enemy.Tower!.ApplyDamage(1e9f, f.Enemy.Tower.Transform.Position, null);
+        f.World.Advance(1.2f);
+        f.Logic.ResultScreens.IsResultOpen.ShouldBeTrue();
+        f.Profile.Money.ShouldBe(money + level.MoneyReward);
+        f.Profile.UpgradePoints.ShouldBe(points + level.UpgradePointsReward);
+        var panel = f.World.FindObjectOfType<Castlefront.Game.Ui.Battle.GameResultPanel>()!;
+        panel.PanelWindow!.Hide();
+        f.World.Advance(3f);
+        f.Logic.ResultScreens.IsResultOpen.ShouldBeTrue();
+        f.Logic.ResultWindowOpenings.ShouldBeGreaterThanOrEqualTo(2);
+        f.Profile.Money.ShouldBe(money + level.MoneyReward);
+        f.Problems.ShouldNotContain("xception");
     }
 }

@@ -31,6 +31,14 @@ public sealed class RecordingHud : IBattleHud, IResultScreens
         Results.Add((victory, coins, points, keys, description));
     }
 
+    public int Reopenings;
+
+    public void ReopenResult()
+    {
+        IsResultOpen = true;
+        Reopenings++;
+    }
+
     public void ShowLosePanel() => LosePanels++;
 
     /// <summary>Puts this in place of the battle's screens.</summary>
@@ -39,6 +47,7 @@ public sealed class RecordingHud : IBattleHud, IResultScreens
         var hud = new RecordingHud();
         logic.Hud = hud;
         logic.ResultScreens = hud;
+        hud.Calls.Clear(); // the standing button states told on connection
         return hud;
     }
 }
