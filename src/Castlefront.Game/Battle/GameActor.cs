@@ -199,7 +199,8 @@ public sealed class GameActor : Component
         if (unitsInQueue.Count == 0 || CurrentUnitInQueue == null) return;
         TrainingTimer += Time.DeltaTime;
         var time = CurrentUnitTimeToTrain;
-        CurrentUnitTrainingValueChanged?.Invoke(time > 0f ? 1f - TrainingTimer / time : 0f);
+        // Kept within 0…1: the frame that completes a unit overshoots its time a little.
+        CurrentUnitTrainingValueChanged?.Invoke(time > 0f ? Math.Clamp(1f - TrainingTimer / time, 0f, 1f) : 0f);
         if (TrainingTimer < time) return;
         var logic = ServiceLocator.GetService<GameLogicManager>(World, false);
         if (logic != null)

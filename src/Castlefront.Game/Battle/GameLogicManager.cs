@@ -16,7 +16,7 @@ namespace Castlefront.Game.Battle;
 /// boosters, mirrors the player side into the shared values, runs the assault countdown and the dusk, makes
 /// every unit (<see cref="SpawnUnit"/>) and decides the outcome.
 /// </summary>
-public sealed partial class GameLogicManager : Component
+public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringService, Ui.Battle.IBattleSession
 {
     public GameActor? Player;
     public GameActor? Enemy;
@@ -44,12 +44,25 @@ public sealed partial class GameLogicManager : Component
     /// <summary>Raised at the battle's start for analytics.</summary>
     public event Action<LevelData>? LevelBegan;
 
-    /// <summary>The battle screens; the HUD sets itself here.</summary>
-    public IBattleHud Hud { get; set; } = NullBattleHud.Instance;
+    private IBattleHud hud = NullBattleHud.Instance;
+    private bool boostersButtonVisible = true;
+    private bool speedButtonVisible = true;
+
+    /// <summary>The battle screens; the HUD sets itself here (a HUD set after the set-up is told the buttons' visibility).</summary>
+    public IBattleHud Hud
+    {
+        get => hud;
+        set
+        {
+            hud = value ?? NullBattleHud.Instance;
+            hud.SetBoostersButtonVisible(boostersButtonVisible);
+            hud.SetGameSpeedButtonVisible(speedButtonVisible);
+        }
+    }
     /// <summary>The result windows; the HUD sets itself here.</summary>
     public IResultScreens ResultScreens { get; set; } = NullBattleHud.Instance;
     /// <summary>Looks up a player-facing text by its key; the localisation service plugs in here.</summary>
-    public Func<string, string> Localize { get; set; } = key => key;
+    public Func<string, string> Localize { get; set; }
     /// <summary>Shows an interstitial advertisement for a placement, then continues; the ad gateway plugs in here.</summary>
     public Action<string, Action> ShowInterstitial { get; set; } = (_, then) => then();
 
@@ -67,6 +80,16 @@ public sealed partial class GameLogicManager : Component
     private GameValues Values => values ??= GameValues.Of(World);
     private GameDataManager Data => GameDataManager.Instance(World);
     private PlayerDataManager Profile => PlayerDataManager.Instance(World);
+
+    public GameLogicManager() => Localize = LocalizeOrKey;
+
+    /// <summary>The localised text of <paramref name="key"/>, or the key itself when the table has none.</summary>
+    private string LocalizeOrKey(string key)
+    {
+        if (string.IsNullOrEmpty(key)) return key;
+        var word = Services.CSVLocalizationManager.Instance(World).Localize(key);
+        return word.Length > 0 ? word : key;
+    }
 
     // ----- lifecycle -----
 
@@ -230,6 +253,13 @@ public sealed partial class GameLogicManager : Component
 
     /// <summary>The side that fights <paramref name="side"/>.</summary>
     public GameActor? OpponentOf(GameActor side) => side == Player ? Enemy : Player;
+
+    // ----- what the HUD asks of the battle -----
+
+    IReadOnlyList<UnitData> Ui.Battle.IHiringService.AvailableUnits => AvailableUnits;
+    GameModeType Ui.Battle.IBattleSession.Mode => Data.GameMode;
+    int Ui.Battle.IBattleSession.CurrentWave => CurrentWave;
+    void Ui.Battle.IBattleSession.ReturnToMainMenu() => levelManager?.ToMenu();
 
     internal static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }
