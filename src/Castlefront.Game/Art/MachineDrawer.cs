@@ -76,6 +76,8 @@ internal static class MachineDrawer
         if (gear >= 1)
             for (var i = 0; i < 3; i++) c.Line(x[-1.3f + i * 1.1f, 0.5f], x[-1.3f + i * 1.1f, 0.74f], 0.08f, iron);
         if (gear >= 2) c.Line(x[-1.6f, 0.9f], x[-0.45f, 0.9f], 0.1f, wood);
+        if (gear >= 3)
+            for (var i = 0; i < 4; i++) c.Circle(x[-1.5f + i * 0.9f, 0.62f], 0.06f, Palette.Gold);
 
         // Winch and rope.
         var winch = x[-1.1f, 0.95f];
