@@ -147,27 +147,23 @@ public sealed class ArtShowcase : Renderer
         Paper(painter, view);
         const int perRow = 5;
         var rows = (FigureKinds.Count + perRow - 1) / perRow;
-        var cellW = 8 * 2.2f;
-        var cellH = 5.2f;
+        const float cellW = 8.4f;
+        const float cellH = 5.4f;
         var scale = MathF.Min((view.Width - 0.4f) / (perRow * cellW), (view.Height - 0.4f) / (rows * cellH));
         for (var i = 0; i < FigureKinds.Count; i++)
         {
             var kind = (FigureKind)i;
-            var col = i % perRow;
-            var row = i / perRow;
-            var origin = new Vector2(view.Min.X + 0.2f + col * cellW * scale, view.Max.Y - 0.2f - (row + 1) * cellH * scale);
-            painter.Text(kind.ToString(), origin + new Vector2(0.3f, cellH - 0.2f) * scale, 0.5f * scale, Ink, TextAlign.Left, true);
-            var machine = FigureKinds.IsMachine(kind) || kind == FigureKind.Giant;
-            var k = machine ? 0.42f : 0.8f;
+            var origin = new Vector2(view.Min.X + 0.2f + i % perRow * cellW * scale, view.Max.Y - 0.2f - (i / perRow + 1) * cellH * scale);
+            painter.Text(kind.ToString(), origin + new Vector2(0.3f, cellH - 0.3f) * scale, 0.5f * scale, Ink, TextAlign.Left, true);
+            var big = FigureKinds.IsMachine(kind) || kind == FigureKind.Giant;
+            var k = big ? 0.42f : 0.9f;
+            var state = kind == FigureKind.Catapult ? ClipState.Attack : ClipState.Idle;
+            var t = kind == FigureKind.Catapult ? 0.5f : time / FigureClips.Clip(kind, state).Length;
             for (var g = 0; g <= FigureDrawer.MaxGear; g++)
             {
-                var feet = origin + new Vector2((1.4f + g * 2.2f * 2f / 2f + 0.8f) * scale, 0.8f * scale);
-                if (machine) feet = origin + new Vector2((1.6f + g * 4.2f) * scale, 0.8f * scale);
-                var state = kind == FigureKind.Catapult ? ClipState.Attack : ClipState.Idle;
-                var tint = g % 2 == 0 ? SideTint.Player : SideTint.Enemy;
-                var t = kind == FigureKind.Catapult ? 0.5f : time / FigureClips.Clip(kind, state).Length;
-                cache.Stamp(painter, kind, g, tint, state, t, feet, false, scale * k);
-                if (!machine) painter.Text(g.ToString(), feet + new Vector2(0f, -0.2f * scale), 0.35f * scale, Ink, TextAlign.Center);
+                var feet = origin + new Vector2((1.2f + g * 1.95f) * scale, 0.7f * scale);
+                cache.Stamp(painter, kind, g, g % 2 == 0 ? SideTint.Player : SideTint.Enemy, state, t, feet, false, scale * k);
+                painter.Text(g.ToString(), feet + new Vector2(0f, -0.15f * scale), 0.35f * scale, Ink, TextAlign.Center);
             }
         }
     }

@@ -134,6 +134,15 @@ public static class BattlefieldArt
         var r = view.Max.X;
         painter.FillRectGradient(new Vector2(l, layout.RoadBack), new Vector2(r, layout.Horizon),
             AtDusk(GrassDark, DuskGrass, dusk), grass);
+        // A hedgerow where the field meets the hills.
+        var hedge = AtDusk(Color.Hex("#3F7A32"), DuskNear, dusk);
+        const float hedgeStep = 0.9f;
+        for (var x = MathF.Floor(l / hedgeStep) * hedgeStep; x < r + hedgeStep; x += hedgeStep)
+        {
+            var n = (int)MathF.Round(x / hedgeStep);
+            painter.FillCircle(new Vector2(x, layout.Horizon - 0.05f), 0.45f + 0.25f * ArtNoise.Hash01(9, n), hedge);
+        }
+        painter.FillRect(new Vector2(l, layout.Horizon - 0.35f), new Vector2(r, layout.Horizon + 0.05f), hedge);
         painter.FillRect(new Vector2(l, layout.RoadFront), new Vector2(r, layout.RoadBack), road);
         // The back edge of the road meets the field in a soft band.
         painter.FillRect(new Vector2(l, layout.RoadBack - 0.12f), new Vector2(r, layout.RoadBack), roadDark);

@@ -276,7 +276,8 @@ internal static class HumanClips
         p.ArmBackUpper = 3.35f - 0.2f * s;
         p.ArmBackLower = -0.1f;
         p.Tool = MathF.PI / 2f + 0.15f;
-        p.Aim = MathF.PI / 2f;
+        if (kind == FigureKind.Archer) p.Aim = MathF.PI / 2f;
+        if (kind is FigureKind.Swordsman or FigureKind.Spearman) { p.ArmBackUpper = 2.4f; p.Aim = 0.3f; }
         if (kind == FigureKind.Miner) p.Tool = 2.2f;
         return p;
     }

@@ -141,16 +141,16 @@ internal static class MachineClips
             case FigureKind.Helicopter:
             {
                 var fall = Window(t, 0.02f, 0.3f);
-                p.Offset.Y = -2.75f * fall * fall;
-                p.Tilt = 0.45f * fall;
+                p.Offset.Y = -2.55f * fall * fall;
+                p.Tilt = 0.22f * fall;
                 p.Spin = Frac(1.5f * Window(t, 0f, 0.35f));
                 break;
             }
             case FigureKind.Robot:
             {
                 var fall = Window(t, 0.05f, 0.3f);
-                p.Tilt = 0.35f * fall;
-                p.Offset.Y = -0.6f * fall;
+                p.Tilt = 0.3f * fall;
+                p.Offset.Y = -0.4f * fall;
                 p.LegFrontUpper = 0.6f * fall; p.LegFrontLower = -1.4f * fall;
                 p.LegBackUpper = 0.2f * fall; p.LegBackLower = -1.2f * fall;
                 p.Tool = 0.05f - 0.9f * fall;
