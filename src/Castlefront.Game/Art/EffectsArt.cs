@@ -180,7 +180,7 @@ public static class EffectsArt
     {
         age = Math.Clamp(age, 0f, 1f);
         var rise = 1.6f * (1f - (1f - age) * (1f - age));
-        var alpha = age < 0.65f ? 1f : 1f - (age - 0.65f) / 0.35f;
+        var alpha = age < 0.65f ? 1f : Math.Max(0f, 1f - (age - 0.65f) / 0.35f);
         return (rise, alpha);
     }
 
