@@ -27,6 +27,7 @@ public enum ShowcasePage
 /// </summary>
 public sealed class ArtShowcase : Renderer
 {
+    private static readonly Color PaperLight = Color.Hex("#EEF6FB");
     public ShowcasePage Page = ShowcasePage.FiguresA;
     /// <summary>Gear level of the figures on the figure pages.</summary>
     public int Gear;
@@ -100,7 +101,7 @@ public sealed class ArtShowcase : Renderer
 
     private static void Paper(IPainter painter, ViewRect view)
     {
-        painter.FillRectGradient(view.Min, view.Max, Palette.SkyHorizon, Color.Hex("#EEF6FB"));
+        painter.FillRectGradient(view.Min, view.Max, Palette.SkyHorizon, PaperLight);
     }
 
     private static void Figures(IPainter painter, ViewRect view, FigureKind[] kinds, float time, PoseCache cache, int gear)

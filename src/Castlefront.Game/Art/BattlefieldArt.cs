@@ -10,6 +10,7 @@ namespace Castlefront.Game.Art;
 /// </summary>
 public static class BattlefieldArt
 {
+    private static readonly Color Hedge = Color.Hex("#3F7A32");
     private static readonly Color DuskFar = Color.Hex("#6E5F86");
     private static readonly Color DuskNear = Color.Hex("#46604C");
     private static readonly Color DuskGrass = Color.Hex("#42693A");
@@ -135,7 +136,7 @@ public static class BattlefieldArt
         painter.FillRectGradient(new Vector2(l, layout.RoadBack), new Vector2(r, layout.Horizon),
             AtDusk(GrassDark, DuskGrass, dusk), grass);
         // A hedgerow where the field meets the hills.
-        var hedge = AtDusk(Color.Hex("#3F7A32"), DuskNear, dusk);
+        var hedge = AtDusk(Hedge, DuskNear, dusk);
         const float hedgeStep = 0.9f;
         for (var x = MathF.Floor(l / hedgeStep) * hedgeStep; x < r + hedgeStep; x += hedgeStep)
         {

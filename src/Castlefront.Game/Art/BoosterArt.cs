@@ -34,7 +34,7 @@ public static class BoosterArt
         c.Triangle(new Vector2(-2.2f, 0.1f), new Vector2(-1.6f, 0.2f), new Vector2(-2.4f, 1.0f), FuselageDark);
         c.Ellipse(new Vector2(0f, 0f), 2.5f, 0.45f, Fuselage, 0f, 16);
         c.Quad(new Vector2(-0.6f, -0.05f), new Vector2(0.7f, -0.05f), new Vector2(0.3f, -0.3f), new Vector2(-0.9f, -0.3f), FuselageDark);
-        c.Ellipse(new Vector2(0.9f, 0.3f), 0.55f, 0.25f, Color.Hex("#A9D8EA"), 0f, 10);
+        c.Ellipse(new Vector2(0.9f, 0.3f), 0.55f, 0.25f, Palette.Glass, 0f, 10);
         c.Circle(new Vector2(-0.4f, 0.05f), 0.24f, Color.White);
         c.Circle(new Vector2(-0.4f, 0.05f), 0.16f, tint.Accent);
         c.Triangle(new Vector2(-1.9f, 0.15f), new Vector2(-1.2f, 0.1f), new Vector2(-2.0f, -0.2f), FuselageDark);

@@ -20,6 +20,8 @@ public enum ExplosionStyle
 /// </summary>
 public static class EffectsArt
 {
+    private static readonly Color MagicCore = Color.Hex("#F2E6FF");
+    private static readonly Color DustSmoke = Color.Hex("#9C8B6C");
     /// <summary>A hit: a small burst of dust with a few sparks (no blood).</summary>
     public static void HitBurst(IPainter painter, Vector2 at, float age, int seed, float scale = 1f)
     {
@@ -48,8 +50,8 @@ public static class EffectsArt
         var fade = 1f - age;
         var (hot, warm, smoke) = style switch
         {
-            ExplosionStyle.Magic => (Color.Hex("#F2E6FF"), Palette.Magic, Palette.Glow),
-            ExplosionStyle.Dust => (Palette.Cloth, Palette.Dust, Color.Hex("#9C8B6C")),
+            ExplosionStyle.Magic => (MagicCore, Palette.Magic, Palette.Glow),
+            ExplosionStyle.Dust => (Palette.Cloth, Palette.Dust, DustSmoke),
             _ => (Palette.FlameCore, Palette.Flame, Palette.Smoke),
         };
         var grow = 1f - (1f - age) * (1f - age);

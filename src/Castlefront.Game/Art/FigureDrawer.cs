@@ -10,6 +10,9 @@ namespace Castlefront.Game.Art;
 /// </summary>
 public static class FigureDrawer
 {
+    private static readonly Color HardHat = Color.Hex("#E0A53A");
+    private static readonly Color Tank = Color.Hex("#B0402C");
+    private static readonly Color TankDark = Color.Hex("#93341F");
     /// <summary>Highest gear level drawn; higher levels draw as this one.</summary>
     public const int MaxGear = 3;
 
@@ -144,7 +147,7 @@ public static class FigureDrawer
             }
             case FigureKind.Miner:
             {
-                var cap = gear == 0 ? Palette.Leather : gear == 3 ? Palette.Gold : Color.Hex("#E0A53A");
+                var cap = gear == 0 ? Palette.Leather : gear == 3 ? Palette.Gold : HardHat;
                 Dome(c, h, hr * 1.1f, fwd - 0.1f, fwd + MathF.PI + 0.1f, cap);
                 c.Line(h + fwdV * hr * 1.45f + upV * hr * 0.1f, h - fwdV * hr * 0.9f + upV * hr * 0.1f, 0.06f, Palette.Shade(cap, 0.7f));
                 if (gear >= 2)
@@ -259,8 +262,8 @@ public static class FigureDrawer
                 for (var i = 0; i < tanks; i++)
                 {
                     var off = behind * (0.2f + 0.15f * i);
-                    c.Line(mid + off - along * 0.28f, mid + off + along * 0.28f, w, i == 0 ? Color.Hex("#B0402C") : Color.Hex("#93341F"));
-                    c.Line(mid + off + along * 0.12f, mid + off + along * 0.2f, w * 0.7f, Palette.Shade(Color.Hex("#B0402C"), 1.3f));
+                    c.Line(mid + off - along * 0.28f, mid + off + along * 0.28f, w, i == 0 ? Tank : TankDark);
+                    c.Line(mid + off + along * 0.12f, mid + off + along * 0.2f, w * 0.7f, Palette.Shade(Tank, 1.3f));
                 }
                 if (gear >= 2) c.Circle(mid + behind * 0.2f + along * 0.05f, 0.05f, Palette.StoneLight);
                 // Hose from the tank to the nozzle.

@@ -7,6 +7,7 @@ namespace Castlefront.Game.Art;
 /// <summary>The machines, composed of parts: catapult with crew, armoured vehicle, helicopter, walking robot.</summary>
 internal static class MachineDrawer
 {
+    private static readonly Color Track = Color.Hex("#2E3136");
     private static readonly FigureBuild RobotLegs = new(0.85f, 0.85f, 0f, 0f, 0f, 0f, 0f, 0.26f, 0f);
 
     public static void Draw(in ArtCanvas c, FigureKind kind, int gear, SideTint tint, ClipState state, in Pose pose)
@@ -127,7 +128,7 @@ internal static class MachineDrawer
         var iron = D(Palette.Iron, p);
 
         // Tracks and road wheels.
-        c.Line(x[-1.75f, 0.38f], x[1.75f, 0.38f], 0.7f, D(Color.Hex("#2E3136"), p));
+        c.Line(x[-1.75f, 0.38f], x[1.75f, 0.38f], 0.7f, D(Track, p));
         for (var i = 0; i < 5; i++)
         {
             var at = x[-1.4f + i * 0.7f, 0.36f];
@@ -204,7 +205,7 @@ internal static class MachineDrawer
         // Fuselage and glass.
         c.Ellipse(x[0.2f, 3.1f], 1.55f, 0.64f, olive, x.Angle, 18);
         c.Ellipse(x[0.05f, 2.85f], 1.3f, 0.3f, dark, x.Angle, 14);
-        c.Ellipse(x[1.0f, 3.25f], 0.55f, 0.36f, D(Color.Hex("#A9D8EA"), p), x.Angle + 0.2f, 12);
+        c.Ellipse(x[1.0f, 3.25f], 0.55f, 0.36f, D(Palette.Glass, p), x.Angle + 0.2f, 12);
         c.Line(x[-0.5f, 3.15f], x[0.2f, 3.15f], 0.12f, D(tint.Body, p));
 
         // Weapons: a chin gun, rocket pods with upgrades.

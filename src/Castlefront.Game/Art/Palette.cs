@@ -5,6 +5,8 @@ namespace Castlefront.Game.Art;
 /// <summary>The battle's colours, in one place so every piece of art agrees.</summary>
 public static class Palette
 {
+    private static readonly Color FarLimbLight = Color.Hex("#5A6274");
+    public static readonly Color Glass = Color.Hex("#A9D8EA");
     public static readonly Color SkyTop = Color.Hex("#7DB9E8");
     public static readonly Color SkyHorizon = Color.Hex("#D6EEFB");
     public static readonly Color DuskSkyTop = Color.Hex("#3B2F5C");
@@ -80,7 +82,7 @@ public static class Palette
 
     /// <summary>A colour for the far limbs of a body: darker for bright tints, a little lighter for very dark ones.</summary>
     public static Color FarLimb(Color body) =>
-        Luma(body) < 0.2f ? Color.Lerp(body, Color.Hex("#5A6274"), 0.32f) with { A = body.A } : Shade(body, 0.72f);
+        Luma(body) < 0.2f ? Color.Lerp(body, FarLimbLight, 0.32f) with { A = body.A } : Shade(body, 0.72f);
 
     /// <summary>Packs a colour into 32 bits (RGBA, 8 bits each) for cache keys.</summary>
     public static uint Pack(Color c) => (uint)(c.R8 << 24 | c.G8 << 16 | c.B8 << 8 | c.A8);
