@@ -66,7 +66,7 @@ public static class FigureDrawer
         HandGear(c, kind, gear, tint, r, pose);
         if (kind == FigureKind.Minion) Claws(c, r, gear, body);
 
-        if (pose.Stars >= 0f) Stars(c, r.HeadCenter + Dir(headUp) * (b.HeadRadius + 0.12f * k), pose.Stars, 0.38f * k);
+        if (pose.Stars >= 0f) Stars(c, r.HeadCenter + Dir(headUp) * (b.HeadRadius + 0.14f * k), pose.Stars, 0.42f * k);
     }
 
     private static void Leg(in ArtCanvas c, Vector2 hip, Vector2 knee, Vector2 foot, float w, Color col, float torsoAngle)
@@ -561,7 +561,7 @@ public static class FigureDrawer
             var a = PoseMath.Tau * (phase + i / 3f);
             var (s, co) = MathF.SinCos(a);
             var at = center + new Vector2(co * radius, s * radius * 0.3f);
-            c.Star(at, 0.07f + 0.02f * (s + 1f), Palette.Star, a);
+            c.Star(at, 0.1f + 0.025f * (s + 1f), Palette.Star, a);
         }
     }
 }

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 
 namespace Castlefront.Game.Art;
@@ -41,6 +43,11 @@ public sealed class PoseCache
         public readonly ClipInfo Clip = clip;
         public readonly Frame[] Frames = new Frame[clip.Frames];
     }
+
+    private static readonly ConditionalWeakTable<World, PoseCache> PerWorld = new();
+
+    /// <summary>The cache every figure of a world shares (made on first use, gone with the world).</summary>
+    public static PoseCache Shared(World world) => PerWorld.GetValue(world, static _ => new PoseCache());
 
     private readonly Dictionary<SetKey, FrameSet> sets = new();
     private readonly MeasuringPainter measure = new();
@@ -85,7 +92,7 @@ public sealed class PoseCache
         var clip = FigureClips.Clip(kind, state);
         if (!float.IsFinite(normalizedTime)) normalizedTime = 0f;
         var opacity = alpha * FigureClips.Opacity(state, clip.Loop ? 0f : normalizedTime);
-        if (opacity <= 0.002f || scale <= 0f) return;
+        if (!(opacity > 0.002f) || !(scale > 0f) || !float.IsFinite(scale)) return;
         gear = Math.Clamp(gear, 0, FigureDrawer.MaxGear);
 
         if (Mode == FigureRenderMode.Shapes)

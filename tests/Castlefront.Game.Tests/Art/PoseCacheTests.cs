@@ -65,6 +65,8 @@ public class PoseCacheTests
         cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, ClipState.Death, 0.3f, Vector2.Zero, true, 1f, 0.5f);
         cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, ClipState.Death, 0.85f, Vector2.Zero, true);
         cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, ClipState.Death, 1f, Vector2.Zero, true);
+        cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, ClipState.Idle, 0.2f, Vector2.Zero, true, float.NaN);
+        cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, ClipState.Idle, 0.2f, Vector2.Zero, true, 1f, float.NaN);
         painter.Stamps.Count.ShouldBe(2);
         painter.Stamps[0].Tint.A.ShouldBe(0.5f, 1e-5f);
         painter.Stamps[1].Tint.A.ShouldBeInRange(0.01f, 0.9f);
