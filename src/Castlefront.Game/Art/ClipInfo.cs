@@ -1,8 +1,5 @@
 namespace Castlefront.Game.Art;
 
-/// <summary>An animation event: the name the unit listens for and where in the clip it fires (normalised time 0 … 1).</summary>
-public readonly record struct ClipEvent(string Name, float Time);
-
 /// <summary>
 /// What the animator needs to know about one clip of one figure kind: the state it plays in, its length,
 /// whether it loops, its events in time order, and how many frames the pose cache bakes for it.
@@ -62,29 +59,4 @@ public sealed class ClipInfo
     public float FrameTime(int frame) => Loop ? (float)frame / Frames : (float)frame / (Frames - 1);
 
     public override string ToString() => $"{Kind} {Name} {Length}s{(Loop ? " loop" : "")}";
-}
-
-/// <summary>The clips of one figure kind, by state.</summary>
-public sealed class ClipTable
-{
-    private readonly ClipInfo?[] byState = new ClipInfo?[ClipStates.Count];
-    private readonly List<ClipInfo> clips = new();
-
-    internal ClipTable(FigureKind kind) => Kind = kind;
-
-    public FigureKind Kind { get; }
-    public IReadOnlyList<ClipInfo> Clips => clips;
-
-    internal void Add(ClipInfo clip)
-    {
-        if (byState[(int)clip.State] != null) throw new InvalidOperationException($"Two clips for {clip}");
-        byState[(int)clip.State] = clip;
-        clips.Add(clip);
-    }
-
-    public bool Has(ClipState state) => (uint)state < ClipStates.Count && byState[(int)state] != null;
-
-    /// <summary>The clip for a state; a state the kind does not use plays its idle clip.</summary>
-    public ClipInfo Get(ClipState state) =>
-        ((uint)state < ClipStates.Count ? byState[(int)state] : null) ?? byState[(int)ClipState.Idle]!;
 }
