@@ -15,6 +15,9 @@ public sealed class ClipInfo
         Length = length;
         Loop = loop;
         Frames = frames;
+        foreach (var e in events)
+            if (string.IsNullOrEmpty(e.Name) || !(e.Time >= 0f && e.Time <= 1f))
+                throw new ArgumentException($"Event '{e.Name}' at {e.Time} does not lie in the clip", nameof(events));
         var sorted = (ClipEvent[])events.Clone();
         Array.Sort(sorted, static (a, b) => a.Time.CompareTo(b.Time));
         Events = sorted;

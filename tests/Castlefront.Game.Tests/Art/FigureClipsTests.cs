@@ -141,6 +141,13 @@ public class FigureClipsTests
         death.FrameTime(death.Frames - 1).ShouldBe(1f);
     }
 
+    [Theory]
+    [InlineData(1.2f)]
+    [InlineData(-0.1f)]
+    [InlineData(float.NaN)]
+    public void A_clip_refuses_an_event_outside_it(float time) =>
+        Should.Throw<ArgumentException>(() => new ClipInfo(FigureKind.Archer, ClipState.Attack, 1f, true, 8, new ClipEvent(Shoot, time)));
+
     [Fact]
     public void A_state_the_kind_does_not_use_plays_idle()
     {
