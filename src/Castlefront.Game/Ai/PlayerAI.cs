@@ -4,6 +4,7 @@ using Castlefront.Engine.Scheduling;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
+using Castlefront.Game.Ui.Battle;
 
 namespace Castlefront.Game.Ai;
 
@@ -12,7 +13,7 @@ namespace Castlefront.Game.Ai;
 /// to its rules and choosing the army order, by pressing the player's own buttons. Everything runs on one
 /// 1-second beat of game time.
 /// </summary>
-public sealed class PlayerAI : Component, IAutoBattle
+public sealed class PlayerAI : Component, IAutoBattleSwitch
 {
     public const float ThinkingDelay = 1f;
 
@@ -23,7 +24,7 @@ public sealed class PlayerAI : Component, IAutoBattle
     [RuntimeState] private float targetStrength;
     [RuntimeState] private bool prepared;
 
-    /// <summary>The buttons pressed; the battle's own handlers unless the HUD gives its buttons.</summary>
+    /// <summary>The buttons pressed: the HUD's when the battle has one, else the handlers its buttons call.</summary>
     public IPlayerControls? Controls { get; set; }
 
     public bool AutobattleEnabled
@@ -38,7 +39,9 @@ public sealed class PlayerAI : Component, IAutoBattle
 
     private GameLogicManager? Logic => ServiceLocator.GetService<GameLogicManager>(World, false);
     private bool ActorOn => actor != null && actor.Exists && actor.Enabled;
-    private IPlayerControls Buttons => Controls ??= new BattleControls(World);
+    private IPlayerControls Buttons => Controls ??= World.FindObjectOfType<UIManager>() is { } ui
+        ? new HudControls(ui)
+        : new BattleControls(World);
 
     /// <summary>Adds the auto battle to <paramref name="side"/> with a fresh copy of the authored rules.</summary>
     public static PlayerAI AttachTo(GameObject side, IEnumerable<AIUnitTraining> authoredRules)

@@ -6,7 +6,7 @@ using Castlefront.Game.Battle;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
 using Castlefront.Game.Profile;
-using Castlefront.Game.State;
+using Castlefront.Game.Ui.Battle;
 
 namespace Castlefront.Hosting;
 
@@ -87,13 +87,19 @@ internal static class BattleSimulation
         profile.CurrentCampaignLevel = mode == GameModeType.Campaign ? level - 1 : 0;
         var host = new HeadlessHost(world, frameStep);
         host.RunFrame(); // the profile's first frame publishes its values
-        GameValues.Of(world).AutoBattlePurchasedValue = playerAuto;
+        profile.AutoBattlePurchased = playerAuto;
         world.Scenes.LoadImmediately(BattleScene.Name);
         var logic = ServiceLocator.GetService<GameLogicManager>(world, false)
                     ?? throw new InvalidOperationException("The battle scene made no battle.");
         var start = world.Time.Time;
         var frames = host.FramesFor(maxSeconds);
-        for (var i = 0; i < frames && logic.Outcome == BattleOutcome.None; i++) host.RunFrame();
+        var ui = world.FindObjectOfType<UIManager>();
+        for (var i = 0; i < frames && logic.Outcome == BattleOutcome.None; i++)
+        {
+            // Nobody reads the pop-ups of a headless battle: each is dismissed as soon as it shows.
+            if (ui?.PopupPanel is { IsShown: true } popup) popup.Hide();
+            host.RunFrame();
+        }
 
         var player = logic.Player;
         var enemy = logic.Enemy;
