@@ -35,6 +35,16 @@ public static class OpponentScriptsLoader
         return scripts;
     });
 
+    /// <summary>
+    /// The battles of <paramref name="world"/> use <paramref name="scripts"/> instead of the content folder's
+    /// (an empty set plays them without computer players). Call before the first battlefield is built.
+    /// </summary>
+    public static void UseScripts(World world, OpponentScripts scripts)
+    {
+        ByWorld.Remove(world);
+        ByWorld.Add(world, scripts);
+    }
+
     /// <summary>Reads the file of <paramref name="contentDirectory"/>; throws <see cref="ContentException"/> listing every error.</summary>
     public static OpponentScripts Load(string contentDirectory, GameContent content)
     {
