@@ -47,13 +47,13 @@ public sealed class Tower : Damageable
     [RuntimeState] private bool subscribedToOwner;
     [RuntimeState] private GameActor? subscribedOwner;
 
-    public bool EnemyNearby { get; private set; }
-    public GameActor? Owner { get; set; }
+    [field: RuntimeState] public bool EnemyNearby { get; private set; }
+    [field: RuntimeState] public GameActor? Owner { get; set; }
     public List<BattleUnit> CoveredUnits => coveredUnits;
-    public TowerCondition Condition { get; private set; } = TowerCondition.Full;
-    public bool VisorShown { get; private set; } = true;
+    [field: RuntimeState] public TowerCondition Condition { get; private set; } = TowerCondition.Full;
+    [field: RuntimeState] public bool VisorShown { get; private set; } = true;
     /// <summary>The last income paid, for the pop-up and tests.</summary>
-    public int LastIncome { get; private set; }
+    [field: RuntimeState] public int LastIncome { get; private set; }
 
     public Transform? UnitSpawnPoint => unitSpawnPoint;
 
