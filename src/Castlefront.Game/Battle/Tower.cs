@@ -80,6 +80,8 @@ public sealed class Tower : Damageable
     {
         RearrangeDefenseLines();
         if (healthBar != null && Owner != null) healthBar.fillColor = Owner.HealthBarColor;
+        var heroFigure = hero?.GetComponent<UnitFigureRenderer>();
+        if (heroFigure != null) heroFigure.Side = Owner;
         SetUpArchers();
         ApplyUpgrades();
         // Hit points are filled before the first look is chosen, so a fresh castle never shows as destroyed.
