@@ -99,10 +99,26 @@ public sealed partial class GameLogicManager
         }
 
         if (opponent != null) opponent.WaveSent += OnWaveSent;
+        FrameCamera();
 
         SpawnStartUnits(player, level.StartPlayerUnits);
         SpawnStartUnits(Enemy, level.StartEnemyUnits);
         SetAvailableUnits();
+    }
+
+    /// <summary>The camera starts over the player's castle and pans within the battlefield.</summary>
+    private void FrameCamera()
+    {
+        if (MainCamera == null) return;
+        if (panZoom != null)
+        {
+            panZoom.MinX = levelBounds.Min.X - 5f;
+            panZoom.MaxX = levelBounds.Max.X + 5f;
+        }
+        if (playerTower == null) return;
+        var p = MainCamera.Transform.Position;
+        var x = playerTower.Transform.Position.X + 16f;
+        MainCamera.Transform.Position = p with { X = panZoom != null ? panZoom.ClampX(x, MainCamera.OrthographicSize) : x };
     }
 
     private LevelData CampaignLevel(int index)
