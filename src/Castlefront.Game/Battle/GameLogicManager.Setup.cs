@@ -293,13 +293,7 @@ public sealed partial class GameLogicManager
 
         var mode = Data.GameMode;
         if (mode == GameModeType.Online) StartRoutine(SetOnlinePlayerUnits());
-        else
-        {
-            var title = Localize("Level") + " " + (Profile.CurrentCampaignLevel + 1);
-            var name = mode == GameModeType.Survival ? Localize("Wave") + " 1" : Localize(level.Name);
-            var goal = Localize("Goal") + ": " + Localize(level.Goal);
-            Hud.ShowStartPopup(title, name, goal);
-        }
+        else StartRoutine(ShowStartPopup(level, mode));
 
         var autoBattle = Values.AutoBattlePurchasedValue;
         var playerAI = Player.GetComponent<Ui.Battle.IAutoBattleSwitch>();
@@ -309,6 +303,19 @@ public sealed partial class GameLogicManager
         LevelBegan?.Invoke(level);
         var fights = Profile.FightsPlayed;
         if (fights is 3 or 10 or 20) Hud.ShowRatingPanel();
+    }
+
+    /// <summary>
+    /// The start pop-up, which stops the game until it is dismissed. It opens at the end of the first frame, so
+    /// no screen's own first-frame set-up (a speed button publishing the speed) lets the game run on behind it.
+    /// </summary>
+    private IEnumerator ShowStartPopup(LevelData level, GameModeType mode)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        var title = Localize("Level") + " " + (Profile.CurrentCampaignLevel + 1);
+        var name = mode == GameModeType.Survival ? Localize("Wave") + " 1" : Localize(level.Name);
+        var goal = Localize("Goal") + ": " + Localize(level.Goal);
+        Hud.ShowStartPopup(title, name, goal);
     }
 
     // ----- making castles and units -----

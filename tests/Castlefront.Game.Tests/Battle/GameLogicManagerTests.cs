@@ -242,4 +242,22 @@ public class GameLogicManagerTests
         level.Ground!.ActiveSelf.ShouldBeTrue();
         level.GameObject.GetComponentsInChildren<SkyRenderer>(includeInactive: true).Count.ShouldBe(2);
     }
+
+    [Theory]
+    [InlineData(GameModeType.Campaign, true)]
+    [InlineData(GameModeType.Online, false)]
+    public void TheStartPopupStopsTheGameUntilDismissedExceptOnline(GameModeType mode, bool stops)
+    {
+        var f = new BattleFixture();
+        f.Data.GameMode = mode;
+        f.World.Scenes.LoadImmediately(BattleScene.Name);
+        f.World.Step(BattleFixture.Frame);
+        var popup = f.World.FindObjectOfType<Castlefront.Game.Ui.Battle.PopupPanel>(includeInactive: true)!;
+        popup.IsShown.ShouldBe(stops);
+        f.World.Time.TimeScale.ShouldBe(stops ? 0f : 1f);
+        f.Run(1f);
+        f.World.Time.TimeScale.ShouldBe(stops ? 0f : 1f);
+        f.DismissStartPopup();
+        f.World.Time.TimeScale.ShouldBe(1f);
+    }
 }
