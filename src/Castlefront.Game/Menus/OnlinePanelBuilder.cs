@@ -32,7 +32,7 @@ public static class OnlinePanelBuilder
         menu.PlayerHero = Hero(ui, window.Transform, "Player Hero", -ColumnOffset, 1f);
         menu.PlayerHero.TeamColor = Color.Hex("#3F7FD9");
         var chooserRect = ui.CreateElement("Player Hero Chooser", window.Transform);
-        chooserRect.Place(Centre, new Vector2(-ColumnOffset, 280f), new Vector2(520f, 96f));
+        chooserRect.Place(Centre, new Vector2(-ColumnOffset, 250f), new Vector2(420f, 96f));
         var chooser = chooserRect.GameObject.AddComponent<SelectSkinPanel>();
         chooser.hero = menu.PlayerHero;
         chooser.nameLabel = Label(ui, chooserRect.Transform, "Skin Name", "", 40f, TextColor, bold: true);
@@ -52,7 +52,7 @@ public static class OnlinePanelBuilder
         var enemyChooser = menu.EnemyHero.GameObject.AddComponent<SelectSkinPanel>();
         enemyChooser.hero = menu.EnemyHero;
         enemyChooser.nameLabel = Label(ui, menu.EnemyHero.Transform, "Skin Name", "", 40f, TextColor, bold: true);
-        enemyChooser.nameLabel.RectTransform.Place(BottomCentre, new Vector2(0f, 112f), new Vector2(520f, 96f));
+        enemyChooser.nameLabel.RectTransform.Place(BottomCentre, new Vector2(0f, 98f), new Vector2(420f, 96f));
         online.selectEnemyHeroPanel = enemyChooser;
 
         var versus = Label(ui, window.Transform, "Versus", "VS", 80f, Gold, bold: true);
@@ -69,13 +69,13 @@ public static class OnlinePanelBuilder
 
         // Bottom row.
         online.playButton = Button(ui, window.Transform, "Play Button", MenuTexts.Get(world, MenuTexts.Play).ToUpperInvariant(), 48f, color: Gold);
-        online.playButton.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, -36f), new Vector2(380f, 116f));
+        online.playButton.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, -36f), new Vector2(340f, 116f));
         online.playButton.Transform.Find("Caption")!.GetComponent<Text>()!.Color = Color.Hex("#1B1F2A");
         Hotkey(ui, online.playButton.Transform, "Enter");
         online.playButton.Clicked.AddWiredListener(online.OnPlayClick);
 
         online.cancelButton = Button(ui, window.Transform, "Cancel Button", MenuTexts.Get(world, MenuTexts.Cancel), 44f);
-        online.cancelButton.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, -36f), new Vector2(380f, 116f));
+        online.cancelButton.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, -36f), new Vector2(340f, 116f));
         Hotkey(ui, online.cancelButton.Transform, "Esc");
         online.cancelButton.Clicked.AddWiredListener(online.OnCancelClick);
 
@@ -93,7 +93,7 @@ public static class OnlinePanelBuilder
     private static void Caption(UISystem ui, Transform parent, string name, string text, float x)
     {
         var label = Label(ui, parent, name, text, 36f, TextColor.WithAlpha(0.75f));
-        label.RectTransform.Place(Centre, new Vector2(x, -300f), new Vector2(500f, 56f));
+        label.RectTransform.Place(Centre, new Vector2(x, -280f), new Vector2(500f, 56f));
     }
 
     private static HeroPreview Hero(UISystem ui, Transform parent, string name, float x, float facing)
