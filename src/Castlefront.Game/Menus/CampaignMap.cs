@@ -56,11 +56,12 @@ public sealed class CampaignMap : Component
             if (i >= levels.Count) continue;
             var level = levels[i];
             var icon = BuildIcon(slot, i, size);
-            var locked = i > lastComletedLevelIndex;
-            icon.Locked = locked;
-            icon.Completed = !locked;
-            icon.Picture = locked ? level.LockedIcon : level.Icon;
-            if (!locked && icon.NameText != null)
+            var reached = i <= lastComletedLevelIndex;
+            icon.Picture = reached ? level.Icon : level.LockedIcon;
+            // The next level keeps its locked picture but is drawn open (and animated), so it reads as playable.
+            icon.Completed = reached;
+            icon.Locked = !CampaignProgress.IsPlayable(i, lastComletedLevelIndex);
+            if (reached && icon.NameText != null)
             {
                 icon.NameText.Color = completeColor;
                 icon.NameText.OutlineColor = Color.White;

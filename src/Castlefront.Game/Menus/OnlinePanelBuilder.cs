@@ -32,7 +32,7 @@ public static class OnlinePanelBuilder
         menu.PlayerHero = Hero(ui, window.Transform, "Player Hero", -ColumnOffset, 1f);
         menu.PlayerHero.TeamColor = Color.Hex("#3F7FD9");
         var chooserRect = ui.CreateElement("Player Hero Chooser", window.Transform);
-        chooserRect.Place(Centre, new Vector2(-ColumnOffset, 250f), new Vector2(420f, 96f));
+        chooserRect.Place(Centre, new Vector2(-ColumnOffset, 240f), new Vector2(420f, 96f));
         var chooser = chooserRect.GameObject.AddComponent<SelectSkinPanel>();
         chooser.hero = menu.PlayerHero;
         chooser.nameLabel = Label(ui, chooserRect.Transform, "Skin Name", "", 40f, TextColor, bold: true);
@@ -52,7 +52,7 @@ public static class OnlinePanelBuilder
         var enemyChooser = menu.EnemyHero.GameObject.AddComponent<SelectSkinPanel>();
         enemyChooser.hero = menu.EnemyHero;
         enemyChooser.nameLabel = Label(ui, menu.EnemyHero.Transform, "Skin Name", "", 40f, TextColor, bold: true);
-        enemyChooser.nameLabel.RectTransform.Place(BottomCentre, new Vector2(0f, 98f), new Vector2(420f, 96f));
+        enemyChooser.nameLabel.RectTransform.Place(BottomCentre, new Vector2(0f, 88f), new Vector2(420f, 96f));
         online.selectEnemyHeroPanel = enemyChooser;
 
         var versus = Label(ui, window.Transform, "Versus", "VS", 80f, Gold, bold: true);
@@ -80,7 +80,7 @@ public static class OnlinePanelBuilder
         online.cancelButton.Clicked.AddWiredListener(online.OnCancelClick);
 
         online.closeButton = Button(ui, window.Transform, "Back Button", MenuTexts.Get(world, MenuTexts.Back), 40f);
-        online.closeButton.GetComponent<RectTransform>()!.Place(BottomLeft, new Vector2(36f, -36f), new Vector2(260f, 96f));
+        online.closeButton.GetComponent<RectTransform>()!.Place(BottomLeft, new Vector2(36f, -36f), new Vector2(240f, 84f));
         Hotkey(ui, online.closeButton.Transform, "Esc");
         online.closeButton.Clicked.AddWiredListener(online.Hide);
 

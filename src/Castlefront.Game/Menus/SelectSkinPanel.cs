@@ -12,12 +12,16 @@ public sealed class SelectSkinPanel : Component
     public Text? nameLabel;
     public int selectedItemIndex;
 
+    // A chooser first switched on after a choice was made for it (the opponent's) keeps that choice.
+    private bool chosen;
+
     public int SelectedItem
     {
         get => selectedItemIndex;
         set
         {
             if (Skins.Count == 0) return;
+            chosen = true;
             selectedItemIndex = Math.Clamp(value, 0, Skins.Count - 1);
             var skin = Skins[selectedItemIndex];
             hero?.SetSkin(skin, selectedItemIndex);
@@ -25,7 +29,10 @@ public sealed class SelectSkinPanel : Component
         }
     }
 
-    protected override void Start() => SelectedItem = 0;
+    protected override void Start()
+    {
+        if (!chosen) SelectedItem = 0;
+    }
 
     public void NextItem()
     {

@@ -39,7 +39,8 @@ public class CampaignMapTests
 
         map.Icons.Count.ShouldBe(levels.Count);
         map.lastComletedLevelIndex.ShouldBe(-1);
-        map.Icons.Select(i => i.Locked).ShouldBe(levels.Select((_, i) => i > -1));
+        map.Icons.Select(i => i.Locked).ShouldBe(levels.Select((_, i) => i > 0));
+        map.Icons[0].Completed.ShouldBeFalse();
         map.Icons.Count(i => i.Animated).ShouldBe(1);
         map.Icons[0].Animated.ShouldBeTrue();
         map.Icons[0].Picture.ShouldBe(levels[0].LockedIcon);
@@ -55,8 +56,9 @@ public class CampaignMapTests
     {
         var game = MapOpen(completedUpTo: 5);
         var map = game.Map!;
-        map.Icons.Take(6).ShouldAllBe(i => !i.Locked && i.NameText!.Color == map.completeColor);
-        map.Icons.Skip(6).ShouldAllBe(i => i.Locked);
+        map.Icons.Take(6).ShouldAllBe(i => i.Completed && i.NameText!.Color == map.completeColor);
+        map.Icons[6].Locked.ShouldBeFalse();
+        map.Icons.Skip(7).ShouldAllBe(i => i.Locked);
         map.Icons[6].Animated.ShouldBeTrue();
         map.lines!.SegmentColors.Take(6).ShouldAllBe(c => c == map.completeColor);
 

@@ -75,7 +75,9 @@ public class OnlineEntryTests
         menu.EnemyHeroOutline.GameObject.ActiveSelf.ShouldBeFalse();
         game.Values.SelectedPlayerHeroValue.ShouldBe(1);
         game.Values.SelectedEnemyHeroValue.ShouldNotBe(1);
+        game.Frame();
         panel.selectEnemyHeroPanel!.selectedItemIndex.ShouldBe(game.Values.SelectedEnemyHeroValue);
+        menu.EnemyHero!.SkinIndex.ShouldBe(game.Values.SelectedEnemyHeroValue, "the opponent is shown in the drawn skin");
 
         game.Seconds(2.8);
         game.LoadsOf(SceneNames.LoadingScreen).ShouldBe(0);
