@@ -14,7 +14,7 @@ namespace Castlefront.Game.Menus;
 /// The campaign map overlay: one icon per campaign level on a horizontally scrolling map, joined by a road.
 /// Completed levels and the next one are playable; tapping one shows an interstitial and then starts that level
 /// through the loading screen. The map is rebuilt from the profile every time the overlay opens.
-/// Keys: Enter starts the next level to play, Left / Right scroll, Escape closes.
+/// Keys: Enter starts the next level to play, Left / Right work the scroll buttons, Escape closes.
 /// </summary>
 public sealed class CampaignMap : Component
 {
@@ -22,9 +22,9 @@ public sealed class CampaignMap : Component
     /// <summary>From this highest completed index on the map opens scrolled to that level.</summary>
     public const int ScrollFromIndex = 9;
     public const float ScrollDelay = 0.2f;
-    public const float KeyScrollStep = 0.25f;
 
     public ScrollView? map;
+    public ScrollViewButtons? scrollButtons;
     /// <summary>The places of the level icons on the map, in campaign order; the icons built at start replace them.</summary>
     public List<RectTransform> levelsIcons = new();
     public MapPath? lines;
@@ -92,8 +92,10 @@ public sealed class CampaignMap : Component
             var target = icons[lastComletedLevelIndex].RectTransform;
             World.Tweens.DelayedCall(ScrollDelay, () =>
             {
-                if (map?.Content is { } content && content.Width > 0f && target.Exists)
-                    map.HorizontalNormalizedPosition = target.AnchoredPosition.X / content.Width;
+                if (map?.Content is not { } content || content.Width <= 0f || !target.Exists) return;
+                var value = target.AnchoredPosition.X / content.Width;
+                if (map.HorizontalScrollbar is { } bar) bar.Value = value;
+                else map.HorizontalNormalizedPosition = value;
             }, GameObject);
         }
     }
@@ -111,10 +113,10 @@ public sealed class CampaignMap : Component
         if (input.GetKeyDown(Key.Escape)) { closeButton?.Click(); return; }
         if (input.GetKeyDown(Key.Enter) && icons.Count > 0)
             OnLevelIconClick(Math.Min(lastComletedLevelIndex + 1, icons.Count - 1));
-        if (map != null)
+        if (scrollButtons != null)
         {
-            if (input.GetKeyDown(Key.Left)) map.HorizontalNormalizedPosition -= KeyScrollStep;
-            if (input.GetKeyDown(Key.Right)) map.HorizontalNormalizedPosition += KeyScrollStep;
+            if (input.GetKeyDown(Key.Left)) scrollButtons.OnLeftButtonClick();
+            if (input.GetKeyDown(Key.Right)) scrollButtons.OnRightButtonClick();
         }
     }
 

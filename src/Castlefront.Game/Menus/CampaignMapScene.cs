@@ -88,6 +88,33 @@ public static class CampaignMapScene
             road.Points.Add(centre);
         }
         component.map = scroll;
+
+        var track = ui.CreateElement<Image>("Map Scrollbar", parent);
+        track.RectTransform.Place(Centre, new Vector2(0f, 50f + MapHeight * 0.5f + 28f), new Vector2(MapWidth - 240f, 12f));
+        track.Color = new Color(1f, 1f, 1f, 0.1f);
+        track.CornerRadius = 6f;
+        var bar = track.GameObject.AddComponent<Scrollbar>();
+        var handle = ui.CreateElement<Image>("Handle", track.Transform);
+        handle.RectTransform.Place(Centre, Vector2.Zero, new Vector2(160f, 20f));
+        handle.Color = Gold;
+        handle.CornerRadius = 10f;
+        handle.RaycastTarget = false;
+        handle.RectTransform.SetAnchors(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f));
+        bar.Handle = handle.RectTransform;
+        scroll.HorizontalScrollbar = bar;
+
+        var buttons = viewport.GameObject.AddComponent<ScrollViewButtons>();
+        buttons.prevScrollButton = Arrow("Previous Levels", "<", -1f, buttons.OnLeftButtonClick);
+        buttons.nextScrollButton = Arrow("Next Levels", ">", 1f, buttons.OnRightButtonClick);
+        component.scrollButtons = buttons;
+
+        Button Arrow(string name, string caption, float side, Action click)
+        {
+            var arrow = Button(ui, parent, name, caption, 56f);
+            arrow.GetComponent<RectTransform>()!.Place(Centre, new Vector2(side * (MapWidth * 0.5f - 30f), 50f), new Vector2(96f, 150f));
+            arrow.Clicked.AddWiredListener(click);
+            return arrow;
+        }
     }
 
     /// <summary>Where level <paramref name="index"/> sits in the map's content: left to right, up and down along the road.</summary>

@@ -65,6 +65,7 @@ public class CampaignMapTests
         // Levels 7 and 8 lie beyond the map's right edge until it is scrolled.
         map.map!.HorizontalNormalizedPosition = 1f;
         game.Frame();
+        game.Frame();
         game.Tap(map.Icons[7]);
         game.Seconds(2);
         game.LoadsOf(SceneNames.LoadingScreen).ShouldBe(0);
@@ -88,6 +89,36 @@ public class CampaignMapTests
         map.HorizontalNormalizedPosition.ShouldBe(0f);
         game.Seconds(0.3);
         (map.HorizontalNormalizedPosition > 0f).ShouldBe(scrolled);
+    }
+
+    [Fact]
+    public void TheScrollButtonsGlideHalfTheRangeAndHideAtTheirEnds()
+    {
+        var game = MapOpen(completedUpTo: -1);
+        var buttons = game.Map!.scrollButtons!;
+        var bar = game.Map.map!.HorizontalScrollbar!;
+        buttons.prevScrollButton!.GameObject.ActiveSelf.ShouldBeFalse();
+        buttons.nextScrollButton!.GameObject.ActiveSelf.ShouldBeTrue();
+
+        game.Tap(buttons.nextScrollButton);
+        game.Frame();
+        bar.Value.ShouldBeInRange(0.01f, 0.49f, "still gliding");
+        game.Seconds(0.25);
+        bar.Value.ShouldBe(0.5f, 1e-4f);
+        game.Map.map.HorizontalNormalizedPosition.ShouldBe(0.5f, 1e-3f);
+        buttons.prevScrollButton.GameObject.ActiveSelf.ShouldBeTrue();
+
+        game.Press(Key.Right);
+        game.Seconds(0.25);
+        bar.Value.ShouldBe(1f);
+        buttons.nextScrollButton.GameObject.ActiveSelf.ShouldBeFalse();
+
+        game.Tap(buttons.prevScrollButton);
+        game.Seconds(0.25);
+        game.Tap(buttons.prevScrollButton);
+        game.Seconds(0.25);
+        bar.Value.ShouldBe(0f);
+        buttons.prevScrollButton.GameObject.ActiveSelf.ShouldBeFalse();
     }
 
     [Fact]
