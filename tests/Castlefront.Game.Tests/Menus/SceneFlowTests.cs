@@ -143,4 +143,33 @@ public class SceneFlowTests
         bare.Scenes.GetSceneByName(SceneNames.LoadingScreen).ShouldBeNull();
         bare.Log().Count(Engine.Diagnostics.LogLevel.Error, "no scene named \"Battle\"").ShouldBe(1);
     }
+
+    [Fact]
+    public void TheBoostersShopLeavesTheTimeScaleAndCamerasBelowItAsTheyWere()
+    {
+        var game = new MenuFixture();
+        game.World.Scenes.Register(SceneNames.BoostersShop, _ =>
+        {
+            // The shop hides what lies under it.
+            foreach (var c in game.World.Rendering().Cameras.ToArray()) c.GameObject.SetActive(false);
+            game.World.Time.TimeScale = 0f;
+        });
+        game.OpenMenu();
+        var camera = game.World.CreateObject("Battle Camera").AddComponent<Castlefront.Engine.Rendering.Camera>();
+        var gone = game.World.CreateObject("Destroyed Camera").AddComponent<Castlefront.Engine.Rendering.Camera>();
+        game.World.Time.TimeScale = 2f;
+
+        game.Scenes.OpenBoostersShop();
+        game.Frame();
+        game.World.Destroy(gone.GameObject);
+        game.Frame();
+        game.World.Time.TimeScale.ShouldBe(0f);
+        game.World.Scenes.Active.Name.ShouldBe(SceneNames.MainMenu, "the scene under the shop stays the active one");
+
+        game.Scenes.CloseBoostersShop();
+        game.Frame();
+        game.World.Time.TimeScale.ShouldBe(2f);
+        camera.GameObject.ActiveSelf.ShouldBeTrue();
+        game.IsLoaded(SceneNames.BoostersShop).ShouldBeFalse();
+    }
 }
