@@ -19,6 +19,8 @@ public sealed class MenuBackdrop : Graphic
     public Color Castle = Color.Hex("#161C26");
     public Color Banner = Color.Hex("#F2C14E");
 
+    private const int KnollPoints = 24;
+
     public MenuBackdrop() => RaycastTarget = false;
 
     protected override void DrawElement(IPainter painter, in UIDrawContext ctx)
@@ -44,9 +46,15 @@ public sealed class MenuBackdrop : Graphic
 
         var foot = P(0.78f, 0.67f);
         var u = h * 0.001f;
-        // The rock the castle stands on, so its wall meets the hill's curve.
-        Span<Vector2> rock = [foot + new Vector2(-262f, -4f) * u, foot + new Vector2(262f, -4f) * u, foot + new Vector2(420f, 190f) * u, foot + new Vector2(-420f, 190f) * u];
-        painter.FillPolygon(rock, NearHills);
+        // The knoll the castle stands on (the top half of an ellipse), so its wall meets the hill's curve.
+        Span<Vector2> knoll = stackalloc Vector2[KnollPoints + 1];
+        var knollCentre = foot + new Vector2(0f, 210f) * u;
+        for (var k = 0; k <= KnollPoints; k++)
+        {
+            var angle = MathF.PI + MathF.PI * k / KnollPoints;
+            knoll[k] = knollCentre + new Vector2(MathF.Cos(angle) * 480f, MathF.Sin(angle) * 222f) * u;
+        }
+        painter.FillPolygon(knoll, NearHills);
         DrawCastle(painter, foot, u);
     }
 
