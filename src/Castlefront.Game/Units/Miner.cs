@@ -15,6 +15,8 @@ public class Miner : BattleUnit
     public float MiningTime = 3f;
     /// <summary>How close to a mine the miner digs.</summary>
     public float MineReach = 1.2f;
+    /// <summary>Factor on the digging speed (the mining booster raises it for a while).</summary>
+    public float MiningSpeed = 1f;
 
     private Mine? mine;
     private float digTimer;
@@ -29,6 +31,13 @@ public class Miner : BattleUnit
             case BonusParam.MiningSpeed: MiningTime *= 1f - value / 100f; break;
             default: base.ApplyBonus(param, value); break;
         }
+    }
+
+    /// <summary>Sets the digging speed factor and the digging animation's speed.</summary>
+    public void SetMiningSpeed(float value)
+    {
+        MiningSpeed = value;
+        animator?.SetFloat("MiningAnimationSpeed", value);
     }
 
     /// <summary>Hands the carried gold to the side.</summary>
@@ -85,7 +94,7 @@ public class Miner : BattleUnit
     {
         base.Update();
         if (!IsAlive || CurrentState != UnitState.Mine) return;
-        digTimer += Time.DeltaTime;
+        digTimer += Time.DeltaTime * MiningSpeed;
         if (digTimer < MiningTime) return;
         CarriedGold = MaxGoldInCart;
         LeaveMine();
