@@ -121,11 +121,11 @@ public class SummonAndBombardmentTests
         var taken = 0f;
         foreach (var u in foes) u.DamageTaken += (d, _) => taken += d;
         var ownHp = own.Sum(u => u.CurrentHitPoints);
-        f.Enemy.UseBooster(f.Booster("rain-of-arrows", 0f)); // a zero-length use still shoots its first arrow
-        f.Player.UseBooster(f.Booster("rain-of-arrows", 0f));
+        user.UseBooster(f.Booster("rain-of-arrows", 0f));
+        var first = f.Battle.World.FindObjectsOfType<BoosterProjectile>().ShouldHaveSingleItem("a use of no length still shoots its first arrow");
+        first.TargetSide.ShouldBe(other);
+        first.GameObject.Layer.ShouldBe(BoosterSides.ProjectileLayer(user));
         user.UseBooster(f.Booster("rain-of-arrows", 3f));
-        var arrows = f.Battle.World.FindObjectsOfType<BoosterProjectile>();
-        arrows.ShouldAllBe(a => a.TargetSide != null);
         f.Run(5f);
         taken.ShouldBeGreaterThan(0f, "arrows hit the opponent's units");
         own.Sum(u => u.CurrentHitPoints).ShouldBe(ownHp, "the user's own units are never hit");
