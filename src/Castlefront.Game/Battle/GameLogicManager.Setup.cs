@@ -26,7 +26,8 @@ public sealed partial class GameLogicManager
             _ => CampaignLevel(profile.CurrentCampaignLevel),
         };
         var level = CurrentLevelData;
-        Hud.SetBoostersButtonVisible(level.BoostersAvailable);
+        boostersButtonVisible = level.BoostersAvailable;
+        Hud.SetBoostersButtonVisible(boostersButtonVisible);
 
         if (level.levelPrefab == null)
         {
@@ -62,6 +63,7 @@ public sealed partial class GameLogicManager
         if (mode == GameModeType.Survival) SetLevelEnvironment(RandomCampaignBattlefield());
         if (mode == GameModeType.Online)
         {
+            speedButtonVisible = false;
             Hud.SetGameSpeedButtonVisible(false);
             SetLevelEnvironment(RandomCampaignBattlefield());
             playerSkin = SkinAt(heroSkins, Values.SelectedPlayerHeroValue);
@@ -284,7 +286,7 @@ public sealed partial class GameLogicManager
         }
 
         var autoBattle = Values.AutoBattlePurchasedValue;
-        var playerAI = Player.GetComponent<IAutoBattle>();
+        var playerAI = Player.GetComponent<Ui.Battle.IAutoBattleSwitch>();
         if (playerAI != null) playerAI.AutobattleEnabled = autoBattle;
         Hud.SetAutoBattleButton(autoBattle, autoBattle);
 

@@ -1,3 +1,4 @@
+using Castlefront.Engine.Core;
 using System.Numerics;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Content;
@@ -18,9 +19,9 @@ public class Miner : BattleUnit
     /// <summary>Factor on the digging speed (the mining booster raises it for a while).</summary>
     public float MiningSpeed = 1f;
 
-    private Mine? mine;
-    private float digTimer;
-    public int CarriedGold { get; private set; }
+    [RuntimeState] private Mine? mine;
+    [RuntimeState] private float digTimer;
+    [field: RuntimeState] public int CarriedGold { get; private set; }
     public Mine? CurrentMine => mine;
 
     protected override void ApplyBonus(BonusParam param, float value)

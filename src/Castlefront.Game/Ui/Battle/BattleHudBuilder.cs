@@ -254,7 +254,7 @@ public static class BattleHudBuilder
             check.CornerRadius = 18f;
             check.RaycastTarget = false;
             toggle.Checkmark = check;
-            Label(ui, image.Transform, "Caption", caption, 26f, bold: true).RectTransform.Stretch(4f, 40f, 4f, 8f);
+            Label(ui, image.Transform, "Caption", caption, 22f, bold: true).RectTransform.Stretch(4f, 40f, 4f, 8f);
             Hotkey(ui, image.Transform, key);
             image.GameObject.AddComponent<IntentBinding>().ControlName = name;
             toggle.Group = group;

@@ -13,9 +13,3 @@ public interface IBattleSession
     /// <summary>Leaves the battle for the main menu (time scale 1, profile saved, menu scene loaded).</summary>
     void ReturnToMainMenu();
 }
-
-/// <summary>Switches the player's auto-battle AI.</summary>
-public interface IAutoBattleSwitch
-{
-    bool AutobattleEnabled { get; set; }
-}

@@ -5,10 +5,3 @@ public interface ITextLocalizer
 {
     string Localize(string key);
 }
-
-/// <summary>Shows keys as they are, until a localisation is wired in.</summary>
-public sealed class IdentityLocalizer : ITextLocalizer
-{
-    public static readonly IdentityLocalizer Instance = new();
-    public string Localize(string key) => key;
-}

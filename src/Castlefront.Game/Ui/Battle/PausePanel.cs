@@ -3,12 +3,6 @@ using Castlefront.Game.Content;
 
 namespace Castlefront.Game.Ui.Battle;
 
-/// <summary>A panel that can stand in for the pause screen (the options screen brings the pause controls with it).</summary>
-public interface IOptionsPanel
-{
-    void Show();
-}
-
 /// <summary>The pause screen. Its buttons send "Continue Button Up", "Restart Button Up" and "Menu Button Up".</summary>
 public sealed class PausePanel : UIPanel
 {
