@@ -24,7 +24,7 @@ public sealed class AirStrikeBooster : Booster
     public float ProjectileForwardDistance = 5f;
     public float ProjectileZRandom = 4f;
     /// <summary>Start of the flight for the player's side; the enemy's flight starts at the mirrored x.</summary>
-    public Vector3 PlaneSpawnPoint = new(-60f, 16f, 5f);
+    public Vector3 PlaneSpawnPoint = new(-60f, 12f, 5f);
 
     public override void Use(GameActor user)
     {

@@ -85,7 +85,7 @@ public static class BoostersPanelBuilder
         icon.CornerRadius = 16f;
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var name = Label(ui, icon.Transform, "Booster Name", "", 22f, bold: true);
+        var name = Label(ui, icon.Transform, "Booster Name", "", 17f, bold: true);
         name.Wrap = true;
 
         var indicator = ui.CreateElement<Image>("Reloading Indicator", icon.Transform);
