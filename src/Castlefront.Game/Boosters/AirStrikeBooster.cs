@@ -39,6 +39,8 @@ public sealed class AirStrikeBooster : Booster
         var plane = World.Instantiate(planePrefab, start, planePrefab.Transform.Rotation);
         var scale = plane.Transform.LocalScale;
         plane.Transform.LocalScale = scale with { X = scale.X * direction };
+        var look = plane.GetComponent<Visuals.PlaneRenderer>();
+        if (look != null) look.Side = user;
         var flight = plane.GetComponent<PlaneFlight>() ?? plane.AddComponent<PlaneFlight>();
         flight.FlyTo(endX, FlightLength / FlightTime);
 

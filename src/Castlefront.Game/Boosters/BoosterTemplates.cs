@@ -36,7 +36,7 @@ public static class BoosterTemplates
         {
             case Mining:
                 var mining = root.AddComponent<MiningBooster>();
-                mining.boosterParticlesPrefab = Marker(world, "mining", AuraStyle.Sparks, Color.Hex("#F2C230"));
+                mining.boosterParticlesPrefab = Marker(world, "mining", Art.BoosterMarker.Mining);
                 break;
             case AirStrike:
                 var air = root.AddComponent<AirStrikeBooster>();
@@ -47,18 +47,17 @@ public static class BoosterTemplates
                 root.AddComponent<RainOfArrowsBooster>().arrowPrefab = Projectile(world, "fx/booster-arrow", arrow: true);
                 break;
             case Damage:
-                root.AddComponent<DamageBooster>().boosterParticlesPrefab = Marker(world, "damage", AuraStyle.Glow, Color.Hex("#E8452C"));
+                root.AddComponent<DamageBooster>().boosterParticlesPrefab = Marker(world, "damage", Art.BoosterMarker.Damage);
                 break;
             case Healing:
-                root.AddComponent<HealingBooster>().boosterParticlesPrefab = Marker(world, "healing", AuraStyle.Rising, Color.Hex("#5CD67A"));
+                root.AddComponent<HealingBooster>().boosterParticlesPrefab = Marker(world, "healing", Art.BoosterMarker.Healing);
                 break;
             case Invulnerability:
                 var shield = root.AddComponent<InvulnerabilityBooster>();
-                // Scaled to the unit's half-sizes, so a radius of 1 wraps the unit.
-                shield.boosterParticlesPrefab = Marker(world, "invulnerability", AuraStyle.Bubble, Color.Hex("#7FC8F8"), radius: 1.1f);
+                shield.boosterParticlesPrefab = Marker(world, "invulnerability", Art.BoosterMarker.Invulnerability);
                 break;
             case SwordsmenSpeed:
-                root.AddComponent<SwordsmenSpeedBooster>().boosterParticlesPrefab = Marker(world, "swordsmen-speed", AuraStyle.Sparks, Color.Hex("#F7F3E3"));
+                root.AddComponent<SwordsmenSpeedBooster>().boosterParticlesPrefab = Marker(world, "swordsmen-speed", Art.BoosterMarker.Speed);
                 break;
             case Reinforcements:
                 var reinforcements = root.AddComponent<ReinforcementsBooster>();
@@ -99,15 +98,13 @@ public static class BoosterTemplates
         return registry.Get(id);
     }
 
-    private static GameObject Marker(World world, string kind, AuraStyle style, Color color, float radius = 0.9f) =>
+    private static GameObject Marker(World world, string kind, Art.BoosterMarker look) =>
         Shared(world, "fx/booster-marker-" + kind, w =>
         {
             var t = w.CreateTemplate("fx/booster-marker-" + kind);
             t.AddComponent<BoosterMarker>();
             var aura = t.AddComponent<AuraRenderer>();
-            aura.Style = style;
-            aura.Color = color;
-            aura.Radius = radius;
+            aura.Marker = look;
             aura.SortingLayer = 4;
             return t;
         });
@@ -117,11 +114,9 @@ public static class BoosterTemplates
         {
             var t = w.CreateTemplate("fx/booster-arrival");
             var burst = t.AddComponent<BurstEffect>();
+            burst.Style = BurstStyle.Arrival;
             burst.LifeTime = 0.9f;
-            burst.StartRadius = 0.5f;
-            burst.EndRadius = 3f;
-            burst.Color = Color.Hex("#F7E7A1");
-            burst.CoreColor = Color.Hex("#FFFFFF");
+            burst.Radius = 2f;
             burst.SortingLayer = 4;
             return t;
         });
@@ -131,12 +126,9 @@ public static class BoosterTemplates
         {
             var t = w.CreateTemplate("fx/booster-blast");
             var burst = t.AddComponent<BurstEffect>();
-            burst.LifeTime = 0.6f;
-            burst.StartRadius = 0.4f;
-            burst.EndRadius = 2.8f;
-            burst.Color = Color.Hex("#F28C28");
-            burst.CoreColor = Color.Hex("#FFE08A");
-            burst.Rays = 8;
+            burst.Style = BurstStyle.Blast;
+            burst.LifeTime = 0.7f;
+            burst.Radius = 2.5f;
             burst.SortingLayer = 5;
             return t;
         });

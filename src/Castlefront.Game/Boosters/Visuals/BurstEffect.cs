@@ -1,23 +1,25 @@
-using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
+using Castlefront.Game.Art;
 
 namespace Castlefront.Game.Boosters.Visuals;
 
-/// <summary>A short effect that grows and fades, then removes itself: arrivals, bomb blasts, arrow hits.</summary>
+/// <summary>What a burst looks like.</summary>
+public enum BurstStyle { Blast, Arrival }
+
+/// <summary>A short effect that plays once, then removes itself: a bomb's blast, the light of arriving units.</summary>
 public sealed class BurstEffect : Renderer
 {
+    public BurstStyle Style = BurstStyle.Blast;
     public float LifeTime = 0.8f;
-    public float StartRadius = 0.3f;
-    public float EndRadius = 2.5f;
-    public Color Color = Color.White;
-    public Color CoreColor = Color.White;
-    /// <summary>Rays drawn from the centre (0: a ring only).</summary>
-    public int Rays = 6;
+    public float Radius = 2.5f;
 
     [RuntimeState] private float age;
+    [RuntimeState] private int seed;
 
     public float Age => age;
+
+    protected override void Awake() => seed = World.CosmeticRandom.Range(0, 1 << 16);
 
     protected override void Update()
     {
@@ -27,17 +29,14 @@ public sealed class BurstEffect : Renderer
 
     public override void Draw(IPainter painter, Camera camera)
     {
-        var t = LifeTime > 0f ? Math.Clamp(age / LifeTime, 0f, 1f) : 1f;
-        var p = camera.ToView(Transform.Position);
-        var r = StartRadius + (EndRadius - StartRadius) * (1f - (1f - t) * (1f - t));
-        var alpha = 1f - t;
-        painter.FillCircle(p, r * 0.6f, CoreColor.WithAlpha(alpha * 0.6f));
-        painter.StrokeCircle(p, r, 0.12f, Color.WithAlpha(alpha));
-        for (var i = 0; i < Rays; i++)
+        var t = LifeTime > 0f ? age / LifeTime : 1f;
+        var at = camera.ToView(Transform.Position);
+        if (Style == BurstStyle.Arrival)
         {
-            var a = i * MathF.Tau / Rays + 0.3f;
-            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
-            painter.Line(p + d * r * 0.7f, p + d * r * 1.15f, 0.08f, Color.WithAlpha(alpha));
+            EffectsArt.Explosion(painter, at + new System.Numerics.Vector2(0f, 0.6f), t, Radius, seed, ExplosionStyle.Magic);
+            BoosterArt.Marker(painter, Art.BoosterMarker.Summon, at + new System.Numerics.Vector2(0f, 1f), 2f, t);
+            return;
         }
+        EffectsArt.Explosion(painter, at, t, Radius, seed);
     }
 }
