@@ -54,6 +54,7 @@ public static class BattleScene
             Session = logic,
             AutoBattle = logic.Player?.GetComponent<IAutoBattleSwitch>(),
         });
+        Boosters.Ui.BoostersHudWiring.Attach(world, hud.Manager, logic);
         var link = new BattleHudLink(hud.Manager);
         logic.Hud = link;
         logic.ResultScreens = link;
