@@ -6,9 +6,12 @@ namespace Castlefront.Game.Profile;
 public static class ProfileTool
 {
     /// <summary>Prints the profile as indented JSON; with none stored, a new one is made and saved first, as a game start would.</summary>
-    public static int Show(World world, TextWriter output)
+    public static int Show(World world, TextWriter output) =>
+        Show(world, output, world.Prefs.HasKey(SaveFileSettings.PreferenceKey));
+
+    /// <param name="hadProfile">Whether a profile was stored before the world's start made one.</param>
+    public static int Show(World world, TextWriter output, bool hadProfile)
     {
-        var hadProfile = world.Prefs.HasKey(SaveFileSettings.PreferenceKey);
         var profile = PlayerDataManager.Instance(world);
         if (!hadProfile) output.WriteLine("No profile was stored; a new one was started.");
         else if (profile.FirstLaunch)

@@ -37,7 +37,7 @@ internal sealed class BenchCommand
     private int Invoke(ParseResult parse)
     {
         var options = globals.Resolve(parse);
-        using var session = GameSession.Start(options, LogLevel.Warning, persistentPrefs: false);
+        using var session = GameSession.Start(options, LogLevel.Warning, persistentPrefs: false, bootGame: false);
         var n = parse.GetValue(objects);
         var frameCount = parse.GetValue(frames);
         var r = EngineBench.Run(n, frameCount, warmUpFrames: 120, Program.MainEntered, Program.ProcessToMain, () => session.World);

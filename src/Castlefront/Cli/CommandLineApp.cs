@@ -32,6 +32,11 @@ public static class CommandLineApp
             error.WriteLine($"castlefront: {OneLine(e.Message)}");
             return ExitCodes.Usage;
         }
+        catch (Hosting.StartupException e)
+        {
+            error.WriteLine($"castlefront: cannot start: {OneLine(e.Message)}");
+            return ExitCodes.Failure;
+        }
         catch (Exception e)
         {
             error.WriteLine($"castlefront: failed: {OneLine(e.GetType().Name + ": " + e.Message)}");
@@ -49,8 +54,8 @@ public static class CommandLineApp
         root.SetAction(play.Invoke);
 
         // ---- The verbs. ----
-        // Still to come here: validate-content (check the authored content and report every error) and
-        // profile with show | reset (print or delete the saved profile).
+        root.Add(new ValidateContentCommand(output).Command);
+        root.Add(new ProfileCommand(globals, output).Command);
         root.Add(new ScreenshotCommand(globals, output).Command);
         root.Add(new SimulateCommand(globals, output).Command);
         root.Add(new BenchCommand(globals, output).Command);

@@ -37,6 +37,8 @@ internal sealed class PlayCommand
         using (var host = new WindowHost(session.World, session.Log))
         {
             host.QuitAfterSeconds = parse.GetValue(quitAfter);
+            using var audio = new RaylibAudioBackend(session.Log);
+            session.World.Audio.Backend = audio;
             session.LoadScene(sceneName);
             host.Run();
         }

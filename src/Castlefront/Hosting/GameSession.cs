@@ -21,7 +21,8 @@ internal sealed class GameSession : IDisposable
     public World World { get; }
 
     /// <param name="persistentPrefs">False for tools (simulate, bench) that must not change the player's preferences.</param>
-    public static GameSession Start(LaunchOptions options, LogLevel consoleLevel, bool persistentPrefs)
+    /// <param name="bootGame">Load the content, the profile and the localisation, as the game does at start.</param>
+    public static GameSession Start(LaunchOptions options, LogLevel consoleLevel, bool persistentPrefs, bool bootGame = true)
     {
         DataDirectory.Ensure(options.DataDir);
         var log = SerilogLog.Create(options.DataDir, consoleLevel);
@@ -29,6 +30,15 @@ internal sealed class GameSession : IDisposable
         world.Prefs = persistentPrefs
             ? new PreferenceStore(Path.Combine(options.DataDir, "preferences.json"), log)
             : new PreferenceStore(log);
+        try
+        {
+            if (bootGame) GameStartup.Boot(world, options);
+        }
+        catch
+        {
+            log.Dispose();
+            throw;
+        }
         SceneCatalog.RegisterAll(world);
         return new GameSession(options, log, world);
     }

@@ -1,0 +1,32 @@
+using System.CommandLine;
+using Castlefront.Game.Content;
+using Castlefront.Hosting;
+
+namespace Castlefront.Cli;
+
+/// <summary><c>validate-content</c>: checks the authored content as the game's start does; exit 0 when valid, 1 with every error listed.</summary>
+internal sealed class ValidateContentCommand
+{
+    private readonly TextWriter output;
+    private readonly Option<string> directory = new("--content")
+    {
+        Description = "Content folder to check (default: the content shipped with the game)",
+        HelpName = "DIR",
+    };
+
+    public ValidateContentCommand(TextWriter output)
+    {
+        this.output = output;
+        Command = new Command("validate-content", "Check the game's content files and list every authoring error") { directory };
+        Command.SetAction(Invoke);
+    }
+
+    public Command Command { get; }
+
+    private int Invoke(ParseResult parse)
+    {
+        var dir = parse.GetValue(directory) ?? GameStartup.DefaultContentDirectory;
+        if (!Directory.Exists(dir)) throw new UsageException($"there is no content folder at {Path.GetFullPath(dir)}.");
+        return ContentValidation.Run(dir, output) == 0 ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+}

@@ -1,0 +1,37 @@
+using Castlefront.Cli;
+using Castlefront.Engine.Core;
+using Castlefront.Game.Content;
+using Castlefront.Game.Services;
+
+namespace Castlefront.Hosting;
+
+/// <summary>
+/// Brings up the application-wide managers of a world as the game's first scene expects them: content (checked
+/// before anything reads it), shared values, the player profile and the localisation.
+/// </summary>
+internal static class GameStartup
+{
+    /// <summary>The content shipped beside the executable.</summary>
+    public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <exception cref="StartupException">The content is broken; the message lists every authoring error.</exception>
+    public static void Boot(World world, LaunchOptions options, string? contentDirectory = null)
+    {
+        var directory = contentDirectory ?? DefaultContentDirectory;
+        try
+        {
+            GameBootstrap.Start(world, directory);
+        }
+        catch (ContentException e)
+        {
+            world.Log.Error(e.Message);
+            throw new StartupException($"the game's content in {directory} is broken; run 'castlefront validate-content' for the list of errors ({e.Errors.Count} found).");
+        }
+        var localization = CSVLocalizationManager.Instance(world);
+        if (options.Language != null) CSVLocalizationManager.ForceLanguage(world, options.Language);
+        _ = localization;
+    }
+}
+
+/// <summary>The game cannot start; the message says why in one line.</summary>
+internal sealed class StartupException(string message) : Exception(message);
