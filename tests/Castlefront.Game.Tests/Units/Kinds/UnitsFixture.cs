@@ -30,6 +30,7 @@ public sealed class UnitsFixture
             Step();
             Hold(unit);
             unit.Transform.Position = new Vector3(x, 0f, z);
+            unit.Transform.Rotation = Utils.YRotation(enemy ? -90f : 90f);
         }
         return (T)unit;
     }
