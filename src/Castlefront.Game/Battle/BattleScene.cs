@@ -1,6 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
+using Castlefront.Game.Ui.Battle;
 
 namespace Castlefront.Game.Battle;
 
@@ -9,15 +10,15 @@ public static class BattleScene
 {
     public const string Name = "Battle";
 
-    /// <summary>Registers the scene "Battle" and the battle's templates in <paramref name="world"/>.</summary>
-    public static void Register(World world)
+    /// <summary>Registers the scene "Battle" (with its HUD unless <paramref name="withHud"/> is false) and the battle's templates.</summary>
+    public static void Register(World world, bool withHud = true)
     {
         BattleTemplates.Register(world);
-        world.Scenes.Register(Name, _ => Build(world));
+        world.Scenes.Register(Name, _ => Build(world, withHud));
     }
 
     /// <summary>Makes the scene's objects in <paramref name="world"/>'s active scene.</summary>
-    public static void Build(World world)
+    public static void Build(World world, bool withHud = true)
     {
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
@@ -32,13 +33,29 @@ public static class BattleScene
         player.isPlayer = true;
         player.UnitsLayer = 8;
         player.WeaponsLayer = 9;
-        player.UnitsColor = new Color(0.15f, 0.35f, 0.9f);
         var spawn = world.CreateObject("PlayerSpawnPoint", playerObject.Transform);
         spawn.Transform.Position = new Vector3(-33f, 0f, BattleTemplates.AreaDepthCenter - 2f);
         spawn.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         player.UnitsSpawnPoint = spawn.Transform;
 
-        world.CreateObject<LevelManager>(nameof(LevelManager));
-        world.CreateObject<GameLogicManager>(nameof(GameLogicManager));
+        var level = world.CreateObject<LevelManager>(nameof(LevelManager));
+        var logic = world.CreateObject<GameLogicManager>(nameof(GameLogicManager));
+        if (withHud) AttachHud(world, logic, level);
+    }
+
+    /// <summary>Builds the battle HUD over the battle and connects both ways.</summary>
+    public static BattleHud AttachHud(World world, GameLogicManager logic, LevelManager level)
+    {
+        var hud = BattleHudBuilder.Build(world, new BattleHudServices
+        {
+            Hiring = logic,
+            Events = level,
+            Session = logic,
+            AutoBattle = logic.Player?.GetComponent<IAutoBattleSwitch>(),
+        });
+        var link = new BattleHudLink(hud.Manager);
+        logic.Hud = link;
+        logic.ResultScreens = link;
+        return hud;
     }
 }

@@ -38,7 +38,7 @@ public class Damageable : Component
     public event Action<Damageable>? Died;
 
     /// <summary>The last sound picked (hit or death), for the sound layer and tests.</summary>
-    public string? LastSound { get; private set; }
+    [field: RuntimeState] public string? LastSound { get; private set; }
 
     public float CurrentHitPoints
     {

@@ -151,5 +151,7 @@ public sealed partial class GameLogicManager
             if (sun != null) World.Tweens.FadeColor(sun, level.SunEndColor, seconds, level.Sun);
         }
         if (level.Sky != null) World.Tweens.FadeColor(level.Sky, level.SkyEndColor, seconds, level.Sky.GameObject);
+        var from = level.Dusk;
+        World.Tweens.Value(from, 1f, seconds, v => level.Dusk = v, level.GameObject);
     }
 }

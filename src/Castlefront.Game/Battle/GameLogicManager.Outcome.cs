@@ -14,7 +14,7 @@ public sealed partial class GameLogicManager
     public const float VictoryWindowDelay = 1f;
     public const float DefeatWindowDelay = 2f;
 
-    private bool rewardsPaid;
+    private bool resultShown;
     private Routine? victoryLoop;
 
     /// <summary>The outcome, decided once per battle: a later castle death or wipe changes nothing.</summary>
@@ -136,26 +136,21 @@ public sealed partial class GameLogicManager
         {
             yield return new WaitForSecondsRealtime(VictoryWindowDelay);
             if (ResultScreens.IsResultOpen) continue;
-            var level = CurrentLevelData ?? new LevelData();
-            PayOnce(level.MoneyReward, level.UpgradePointsReward, level.KeysReward);
             ResultWindowOpenings++;
+            if (resultShown)
+            {
+                // The window paid when it first opened; opening it again pays nothing.
+                ResultScreens.ReopenResult();
+                continue;
+            }
+            resultShown = true;
+            var level = CurrentLevelData ?? new LevelData();
             ResultScreens.ShowResult(true, level.MoneyReward, level.UpgradePointsReward, level.KeysReward, Localize(level.VictoryMessage));
         }
     }
 
-    /// <summary>The battle's rewards go into the profile once, however often the result window opens.</summary>
-    private void PayOnce(int coins, int points, int keys)
-    {
-        if (rewardsPaid) return;
-        rewardsPaid = true;
-        var profile = Profile;
-        profile.Money += coins;
-        profile.UpgradePoints += points;
-        profile.Keys += keys;
-        profile.SaveData();
-    }
-
-    public bool RewardsPaid => rewardsPaid;
+    /// <summary>True once the result window has been asked to open (and so to pay).</summary>
+    public bool ResultShown => resultShown;
 
     private void OnLevelFailed()
     {
@@ -169,7 +164,8 @@ public sealed partial class GameLogicManager
             var reward = TotalReward;
             Invoke(() =>
             {
-                PayOnce(reward, 0, 0);
+                if (resultShown) return;
+                resultShown = true;
                 ResultWindowOpenings++;
                 ResultScreens.ShowResult(false, reward, 0, 0, description);
             }, DefeatWindowDelay);

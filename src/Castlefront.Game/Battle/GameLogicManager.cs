@@ -16,7 +16,7 @@ namespace Castlefront.Game.Battle;
 /// boosters, mirrors the player side into the shared values, runs the assault countdown and the dusk, makes
 /// every unit (<see cref="SpawnUnit"/>) and decides the outcome.
 /// </summary>
-public sealed partial class GameLogicManager : Component
+public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringService, Ui.Battle.IBattleSession
 {
     public GameActor? Player;
     public GameActor? Enemy;
@@ -44,8 +44,21 @@ public sealed partial class GameLogicManager : Component
     /// <summary>Raised at the battle's start for analytics.</summary>
     public event Action<LevelData>? LevelBegan;
 
-    /// <summary>The battle screens; the HUD sets itself here.</summary>
-    public IBattleHud Hud { get; set; } = NullBattleHud.Instance;
+    private IBattleHud hud = NullBattleHud.Instance;
+    private bool boostersButtonVisible = true;
+    private bool speedButtonVisible = true;
+
+    /// <summary>The battle screens; the HUD sets itself here (a HUD set after the set-up is told the buttons' visibility).</summary>
+    public IBattleHud Hud
+    {
+        get => hud;
+        set
+        {
+            hud = value ?? NullBattleHud.Instance;
+            hud.SetBoostersButtonVisible(boostersButtonVisible);
+            hud.SetGameSpeedButtonVisible(speedButtonVisible);
+        }
+    }
     /// <summary>The result windows; the HUD sets itself here.</summary>
     public IResultScreens ResultScreens { get; set; } = NullBattleHud.Instance;
     /// <summary>Looks up a player-facing text by its key; the localisation service plugs in here.</summary>
@@ -240,6 +253,13 @@ public sealed partial class GameLogicManager : Component
 
     /// <summary>The side that fights <paramref name="side"/>.</summary>
     public GameActor? OpponentOf(GameActor side) => side == Player ? Enemy : Player;
+
+    // ----- what the HUD asks of the battle -----
+
+    IReadOnlyList<UnitData> Ui.Battle.IHiringService.AvailableUnits => AvailableUnits;
+    GameModeType Ui.Battle.IBattleSession.Mode => Data.GameMode;
+    int Ui.Battle.IBattleSession.CurrentWave => CurrentWave;
+    void Ui.Battle.IBattleSession.ReturnToMainMenu() => levelManager?.ToMenu();
 
     internal static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 }

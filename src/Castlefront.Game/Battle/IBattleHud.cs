@@ -35,8 +35,13 @@ public interface IResultScreens
 {
     /// <summary>True while the result window is open.</summary>
     bool IsResultOpen { get; }
-    /// <summary>Opens the result window; it pays <paramref name="coins"/>, <paramref name="points"/> and <paramref name="keys"/> when it opens.</summary>
+    /// <summary>
+    /// Opens the result window; it pays <paramref name="coins"/>, <paramref name="points"/> and <paramref name="keys"/>
+    /// into the profile when it opens. The battle calls it at most once per battle.
+    /// </summary>
     void ShowResult(bool victory, int coins, int points, int keys, string description);
+    /// <summary>Opens the same result window again after something closed it; pays nothing.</summary>
+    void ReopenResult();
     void ShowLosePanel();
 }
 
@@ -58,5 +63,6 @@ public sealed class NullBattleHud : IBattleHud, IResultScreens
     public void ReplaceHiringButton(int index, UnitData unit) { }
     public bool IsResultOpen => false;
     public void ShowResult(bool victory, int coins, int points, int keys, string description) { }
+    public void ReopenResult() { }
     public void ShowLosePanel() { }
 }

@@ -23,9 +23,3 @@ public interface IEnemyOpponent
     /// <summary>Stops every running routine of the opponent (the battle is over).</summary>
     void StopOpponent();
 }
-
-/// <summary>The player's auto-battle controller, as the battle sees it; its component sits on the player side.</summary>
-public interface IAutoBattle
-{
-    bool AutobattleEnabled { get; set; }
-}

@@ -11,7 +11,7 @@ namespace Castlefront.Game.Battle;
 /// three ways out of a battle. It decides nothing about victory or defeat; the orchestrator sets the outcome.
 /// Every flag is set before its event is raised, so a listener reading it inside the handler sees it set.
 /// </summary>
-public sealed class LevelManager : Component
+public sealed class LevelManager : Component, Ui.Battle.IBattleEvents
 {
     /// <summary>The scene the back-to-menu path loads.</summary>
     public const string MainMenuScene = "MainMenu";
@@ -32,8 +32,10 @@ public sealed class LevelManager : Component
     public event Action? LevelPaused;
     public event Action? LevelUnpaused;
 
-    /// <summary>Asked to load the main menu; the scene flow plugs in its loading-screen path here.</summary>
-    public static Action<World>? MenuLoader { get; set; }
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, Action<World>> MenuLoaders = new();
+
+    /// <summary>How <paramref name="world"/> goes back to the main menu; the scene flow plugs in its loading-screen path here.</summary>
+    public static void SetMenuLoader(World world, Action<World> loader) => MenuLoaders.AddOrUpdate(world, loader);
 
     protected override void Start()
     {
@@ -114,7 +116,7 @@ public sealed class LevelManager : Component
     {
         Time.TimeScale = 1f;
         PlayerDataManager.Instance(World).SaveData();
-        if (MenuLoader != null) MenuLoader(World);
+        if (MenuLoaders.TryGetValue(World, out var loader)) loader(World);
         else if (World.Scenes.IsRegistered(MainMenuScene)) World.Scenes.LoadSceneAsync(MainMenuScene);
         else World.Log.Warning($"No \"{MainMenuScene}\" scene to go back to.");
     }

@@ -17,6 +17,15 @@ public static class GameBootstrap
     {
         var watch = Stopwatch.StartNew();
         var content = ContentLoader.Load(contentDirectory);
+        return Start(world, contentDirectory, content, watch);
+    }
+
+    /// <summary>Like <see cref="Start(World, string)"/> with content already loaded (for example on another thread while the window opens).</summary>
+    public static PlayerDataManager Start(World world, string contentDirectory, GameContent content) =>
+        Start(world, contentDirectory, content, Stopwatch.StartNew());
+
+    private static PlayerDataManager Start(World world, string contentDirectory, GameContent content, Stopwatch watch)
+    {
         var loadedContent = watch.Elapsed;
         GameDataManager.Instance(world).SetContent(content);
         GameValues.Define(world);

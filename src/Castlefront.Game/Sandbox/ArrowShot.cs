@@ -1,5 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.Rendering;
+using Castlefront.Engine.Tweens;
 
 namespace Castlefront.Game.Sandbox;
 
@@ -42,7 +43,7 @@ public sealed class ArrowShot : Renderer
     {
         clock += World.Time.DeltaTime;
         if (clock > DrawSeconds + FlightTime() + StuckSeconds + FadeSeconds) clock = 0f;
-        if (Archer != null) Archer.Draw01 = clock < DrawSeconds ? Easing.OutCubic(clock / DrawSeconds) : 0f;
+        if (Archer != null) Archer.Draw01 = clock < DrawSeconds ? Easing.Evaluate(Ease.OutCubic, clock / DrawSeconds) : 0f;
     }
 
     private Vector3 ReleasePoint()

@@ -5,7 +5,7 @@ using Castlefront.Engine.Rendering;
 
 namespace Castlefront.Game.Sandbox;
 
-/// <summary>Pans the camera with the arrow keys (or A / D) and zooms with the mouse wheel; Home resets both.</summary>
+/// <summary>Pans the camera with the arrow keys (or A / D) and zooms with the mouse wheel (not over the UI); Home resets both.</summary>
 public sealed class CameraRig : Component
 {
     public float PanSpeed = 12f;
@@ -35,7 +35,8 @@ public sealed class CameraRig : Component
         if (input.GetKey(Key.Right) || input.GetKey(Key.D)) dx += 1f;
         var p = Transform.Position;
         p.X = Math.Clamp(p.X + dx * PanSpeed * dt, MinX, MaxX);
-        if (input.WheelDelta != 0f) camera.OrthographicSize = Math.Clamp(camera.OrthographicSize * MathF.Pow(0.9f, input.WheelDelta), MinSize, MaxSize);
+        // The wheel over a panel belongs to the panel, not to the camera.
+        if (input.WheelDelta != 0f && !World.UI().IsPointerOverUI()) camera.OrthographicSize = Math.Clamp(camera.OrthographicSize * MathF.Pow(0.9f, input.WheelDelta), MinSize, MaxSize);
         if (input.GetKeyDown(Key.Home))
         {
             p = home;

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Castlefront.Engine.Rendering;
+using Castlefront.Engine.Tweens;
 
 namespace Castlefront.Game.Sandbox;
 
 /// <summary>
-/// A gold coin gliding back and forth between two points on an in-out cubic ease, with a little hop
-/// at each end — the shape of a looping ping-pong tween. Its position is a function of elapsed time.
+/// A gold coin gliding back and forth between two points on a looping in-out cubic ping-pong tween (game time,
+/// so it stops while the game is paused), with a little hop on the way.
 /// </summary>
 public sealed class EasedCoin : Renderer
 {
@@ -19,12 +20,21 @@ public sealed class EasedCoin : Renderer
     public EasedCoin() => SortingOrder = 10;
 
     /// <summary>0 at <see cref="From"/>, 1 at <see cref="To"/>.</summary>
-    public float Progress => Easing.InOutCubic(Easing.PingPong(elapsed / LegSeconds));
+    public float Progress { get; private set; }
 
-    protected override void Update()
+    protected override void Start()
     {
-        elapsed += World.Time.DeltaTime;
-        var t = Progress;
+        Place(0f);
+        World.Tweens.Value(0f, 1f, LegSeconds, Place, GameObject)
+            .SetEase(Ease.InOutCubic)
+            .SetLoops(-1, LoopType.PingPong);
+    }
+
+    protected override void Update() => elapsed += World.Time.DeltaTime;
+
+    private void Place(float t)
+    {
+        Progress = t;
         var hop = 0.6f * MathF.Sin(MathF.PI * t);
         Transform.Position = Vector3.Lerp(From, To, t) + new Vector3(0f, hop, 0f);
     }

@@ -44,7 +44,7 @@ public static class SandboxScene
 
         var random = new Random(world.Seed);
         var spawned = 0;
-        var ui = world.CreateObject("Sandbox UI").AddComponent<SandboxUi>();
+        var ui = world.UI().CreateCanvas("Sandbox UI", sortOrder: 100).GameObject.AddComponent<SandboxUi>();
         ui.Scenery = scenery;
         ui.SpawnRequested = () =>
         {

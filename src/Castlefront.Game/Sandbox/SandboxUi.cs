@@ -1,134 +1,229 @@
+using System.Globalization;
 using System.Numerics;
+using Castlefront.Engine.Audio;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
+using Castlefront.Engine.Tweens;
+using Castlefront.Engine.UI;
+using Castlefront.Engine.Values;
 
 namespace Castlefront.Game.Sandbox;
 
 /// <summary>
-/// The sandbox's screen pass on a 1920×1080 canvas scaled to the window: a panel with text in three scripts,
-/// buttons (pause, spawn a soldier, restart the scene), a dusk toggle, a game-speed slider and a gold bar.
+/// The sandbox's screen UI, on the canvas it sits on (1920×1080 reference, matched by height): a panel at the top
+/// left with text in three scripts, a panel at the top right with buttons (pause, spawn a soldier, restart the
+/// scene), a dusk toggle, a game-speed slider, a gold gauge and the latest intent, and a hint bar at the bottom.
+/// Both panels open with their window transition when the scene starts; every button click plays a click.
 /// </summary>
-public sealed class SandboxUi : Component, IScreenDrawable
+public sealed class SandboxUi : Component
 {
-    public const float CanvasWidth = 1920f;
-    public const float CanvasHeight = 1080f;
+    public const float Margin = 40f;
+    public const float MinSpeed = 0.25f;
+    public const float MaxSpeed = 2f;
+    public const float GoldLegSeconds = 3f;
+    public const float KnobSeconds = 1f / 6f;
+    public const float PanelOpenSeconds = 0.45f;
 
     private static readonly string[] Percentages = BuildPercentages();
 
-    private readonly SandboxButton pause = new("Pause");
-    private readonly SandboxButton spawn = new("Spawn");
-    private readonly SandboxButton restart = new("Restart");
-    private readonly SandboxToggle dusk = new("Dusk");
-    private readonly SandboxSlider speed = new("Game speed", 0.25f, 2f, 1f);
-    private readonly SandboxFillBar gold = new("Gold");
-    private SandboxWidget[] widgets = [];
-    private float slideIn;
-    private float goldClock;
+    private Text pauseLabel = null!;
+    private Text speedLabel = null!;
+    private Text goldValue = null!;
+    private Image duskTrack = null!;
+    private RectTransform duskKnob = null!;
+    private AudioSource sound = null!;
+    private SharedValue? intents;
+    private float knob;
+    private Tween knobTween;
     private bool paused;
+    private float gameSpeed = 1f;
 
     public SceneryRenderer? Scenery;
     /// <summary>Called when the spawn button is clicked.</summary>
     public Action? SpawnRequested;
-    public int ScreenOrder => 100;
+
+    public Canvas Canvas { get; private set; } = null!;
+    public Window TextPanel { get; private set; } = null!;
+    public Window ControlPanel { get; private set; } = null!;
+    public RectTransform HintBar { get; private set; } = null!;
+    public Button PauseButton { get; private set; } = null!;
+    public Button SpawnButton { get; private set; } = null!;
+    public Button RestartButton { get; private set; } = null!;
+    public Toggle DuskToggle { get; private set; } = null!;
+    public Slider SpeedSlider { get; private set; } = null!;
+    public Image GoldFill { get; private set; } = null!;
+    public Text IntentLine { get; private set; } = null!;
+    /// <summary>The clip every button click plays.</summary>
+    public AudioClip ClickSound { get; private set; } = null!;
 
     public bool Paused => paused;
-    public float GameSpeed => speed.Value;
+    public float GameSpeed => gameSpeed;
 
     protected override void Awake()
     {
-        pause.Min = new Vector2(1210f, 70f); pause.Max = new Vector2(1410f, 135f);
-        spawn.Min = new Vector2(1430f, 70f); spawn.Max = new Vector2(1630f, 135f);
-        restart.Min = new Vector2(1650f, 70f); restart.Max = new Vector2(1850f, 135f);
-        dusk.Min = new Vector2(1210f, 165f); dusk.Max = new Vector2(1480f, 211f);
-        speed.Min = new Vector2(1210f, 280f); speed.Max = new Vector2(1850f, 316f);
-        gold.Min = new Vector2(1210f, 390f); gold.Max = new Vector2(1850f, 424f);
-        widgets = [pause, spawn, restart, dusk, speed, gold];
+        Canvas = GetComponent<Canvas>() ?? GameObject.AddComponent<Canvas>();
+        sound = GameObject.AddComponent<AudioSource>();
+        ClickSound = SoundPresets.Click();
+        var ui = World.UI();
+
+        TextPanel = BuildTextPanel(ui);
+        ControlPanel = BuildControlPanel(ui);
+        BuildHintBar(ui);
+
+        SpeedSlider.SetValueWithoutNotify((gameSpeed - MinSpeed) / (MaxSpeed - MinSpeed));
+        ShowSpeed();
+        ApplyTimeScale();
+        World.Tweens.Value(0f, 1f, GoldLegSeconds, ShowGold, GameObject)
+            .SetEase(Ease.InOutCubic)
+            .SetLoops(-1, LoopType.PingPong);
+
+        TextPanel.Show();
+        ControlPanel.Show();
     }
 
-    protected override void OnEnable() => World.Rendering().AddScreen(this);
-    protected override void OnDisable() => World.Rendering().RemoveScreen(this);
-
-    /// <summary>Scale and offset that fit the canvas in the window, centred.</summary>
-    public static (float Scale, Vector2 Offset) Fit(int width, int height)
+    protected override void OnEnable()
     {
-        var scale = MathF.Min(width / CanvasWidth, height / CanvasHeight);
-        return (scale, new Vector2((width - CanvasWidth * scale) * 0.5f, (height - CanvasHeight * scale) * 0.5f));
+        intents = World.Values.UserIntent;
+        intents.AddListener(ShowIntent);
+        ShowIntent(intents);
     }
+
+    protected override void OnDisable() => intents?.RemoveListener(ShowIntent);
 
     protected override void Update()
     {
-        var dt = World.Time.UnscaledDeltaTime;
-        slideIn = MathF.Min(1f, slideIn + dt / 0.6f);
-        dusk.Animate(dt);
-
-        var input = World.Input;
-        var (scale, offset) = Fit(World.Screen.Width, World.Screen.Height);
-        var pointer = (input.PointerPosition - offset) / scale - PanelShift();
-        var pressed = input.PointerPressed;
-        var held = input.PointerHeld;
-        var released = input.PointerReleased;
-        if (!input.PointerInWindow) pointer = new Vector2(-10000f, -10000f);
-
-        if (pause.Handle(pointer, pressed, held, released))
-        {
-            paused = !paused;
-            pause.Label = paused ? "Resume" : "Pause";
-        }
-        if (spawn.Handle(pointer, pressed, held, released)) SpawnRequested?.Invoke();
-        if (restart.Handle(pointer, pressed, held, released)) World.Scenes.LoadScene(SandboxScene.Name);
-        if (dusk.Handle(pointer, pressed, held, released) && Scenery != null) Scenery.DuskTarget = dusk.IsOn;
-        speed.Handle(pointer, pressed, held, released);
-        World.Time.TimeScale = paused ? 0f : speed.Value;
-        speed.Label = SpeedLabel(speed.Value);
-
-        goldClock += World.Time.DeltaTime;
-        gold.Fill = Easing.InOutCubic(Easing.PingPong(goldClock / 3f));
-        gold.ValueText = Percentages[(int)MathF.Round(gold.Fill * 100f)];
+        // The handle grows a little while it is held.
+        var scale = SpeedSlider.IsPressed ? 17f / 14f : 1f;
+        var handle = SpeedSlider.Handle;
+        if (handle != null && handle.LocalScale.X != scale) handle.LocalScale = new Vector3(scale, scale, 1f);
     }
 
-    /// <summary>The panels drop in from above the screen when the scene opens.</summary>
-    private Vector2 PanelShift() => new(0f, -520f * (1f - Easing.OutCubic(slideIn)));
+    // ----- building -----
 
-    public void DrawScreen(IPainter painter)
+    /// <summary>A panel anchored at a top corner, hidden until its window opens it.</summary>
+    private Window Panel(UISystem ui, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var (scale, offset) = Fit(painter.PixelWidth, painter.PixelHeight);
-        painter.BeginScreen(scale, offset + PanelShift() * scale);
-        // Left panel: the scripts the font must carry.
-        painter.FillRoundedRect(new Vector2(40f, 40f), new Vector2(700f, 350f), 22f, SandboxPalette.Panel);
-        painter.Text(SandboxTexts.Title, new Vector2(70f, 60f), 44f, SandboxPalette.Text, bold: true);
-        painter.Line(new Vector2(70f, 120f), new Vector2(670f, 120f), 3f, SandboxPalette.Accent);
-        painter.Text(SandboxTexts.Latin, new Vector2(70f, 138f), 30f, SandboxPalette.Text);
-        painter.Text(SandboxTexts.Cyrillic, new Vector2(70f, 186f), 30f, SandboxPalette.Text);
-        painter.Text(SandboxTexts.ArabicHello, new Vector2(70f, 236f), 38f, SandboxPalette.Text);
-        painter.Text(SandboxTexts.Arabic, new Vector2(670f, 236f), 38f, SandboxPalette.Accent, TextAlign.Right, bold: true);
-        painter.Text(SandboxTexts.Scripts, new Vector2(70f, 302f), 22f, SandboxPalette.Text.WithAlpha(0.6f));
-        // Right panel: the controls.
-        painter.FillRoundedRect(new Vector2(1180f, 40f), new Vector2(1880f, 460f), 22f, SandboxPalette.Panel);
-        foreach (var w in widgets) w.Draw(painter);
-        painter.End();
-
-        var (hintScale, hintOffset) = Fit(painter.PixelWidth, painter.PixelHeight);
-        painter.BeginScreen(hintScale, hintOffset);
-        painter.FillRoundedRect(new Vector2(40f, 1010f), new Vector2(1380f, 1060f), 12f, SandboxPalette.Panel);
-        painter.Text(SandboxTexts.Hint, new Vector2(60f, 1020f), 26f, SandboxPalette.Text);
-        painter.End();
+        var rt = ui.CreateElement(name, Transform);
+        // Built while inactive so that the window's first show plays the opening transition.
+        rt.GameObject.SetActive(false);
+        SandboxUiParts.Place(rt, anchor, position, size);
+        var image = rt.GameObject.AddComponent<Image>();
+        image.Color = SandboxPalette.Panel;
+        image.CornerRadius = 22f;
+        var window = rt.GameObject.AddComponent<Window>();
+        window.Duration = PanelOpenSeconds;
+        return window;
     }
 
-    private string lastSpeedLabel = "";
-    private float lastSpeed = float.NaN;
-
-    private string SpeedLabel(float value)
+    private Window BuildTextPanel(UISystem ui)
     {
-        if (value == lastSpeed) return lastSpeedLabel;
-        lastSpeed = value;
-        lastSpeedLabel = "Game speed " + value.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "×";
-        return lastSpeedLabel;
+        var window = Panel(ui, "Scripts Panel", Vector2.Zero, new Vector2(Margin, Margin), new Vector2(660f, 310f));
+        var p = window.Transform;
+        var text = SandboxPalette.Text;
+        SandboxUiParts.Label(ui, "Title", p, 30f, 20f, 600f, 54f, SandboxTexts.Title, 44f, text, bold: true);
+        SandboxUiParts.Box(ui, "Rule", p, 30f, 78.5f, 600f, 3f, SandboxPalette.Accent);
+        SandboxUiParts.Label(ui, "Latin", p, 30f, 98f, 600f, 36f, SandboxTexts.Latin, 30f, text);
+        SandboxUiParts.Label(ui, "Cyrillic", p, 30f, 146f, 600f, 36f, SandboxTexts.Cyrillic, 30f, text);
+        SandboxUiParts.Label(ui, "Arabic Hello", p, 30f, 196f, 280f, 46f, SandboxTexts.Shaped(SandboxTexts.ArabicHello), 38f, text);
+        SandboxUiParts.Label(ui, "Arabic", p, 30f, 196f, 600f, 46f, SandboxTexts.Shaped(SandboxTexts.Arabic), 38f,
+            SandboxPalette.Accent, TextAlign.Right, bold: true);
+        SandboxUiParts.Label(ui, "Scripts", p, 30f, 262f, 600f, 28f, SandboxTexts.Scripts(), 22f, text.WithAlpha(0.6f));
+        return window;
     }
+
+    private Window BuildControlPanel(UISystem ui)
+    {
+        var window = Panel(ui, "Controls Panel", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(700f, 450f));
+        var p = window.Transform;
+        var text = SandboxPalette.Text;
+
+        PauseButton = SandboxUiParts.PushButton(ui, "Pause Button", p, 30f, 30f, "Pause", out pauseLabel);
+        SpawnButton = SandboxUiParts.PushButton(ui, "Spawn Button", p, 250f, 30f, "Spawn", out _);
+        RestartButton = SandboxUiParts.PushButton(ui, "Restart Button", p, 470f, 30f, "Restart", out _);
+        foreach (var b in new[] { PauseButton, SpawnButton, RestartButton }) b.Clicked.AddListener(PlayClick);
+        PauseButton.Clicked.AddListener(TogglePause);
+        SpawnButton.Clicked.AddListener(() => SpawnRequested?.Invoke());
+        RestartButton.Clicked.AddListener(() => World.Scenes.LoadScene(SandboxScene.Name));
+
+        DuskToggle = SandboxUiParts.Switch(ui, "Dusk Toggle", p, 30f, 125f, 46f, "Dusk", out duskTrack, out duskKnob);
+        DuskToggle.Changed.AddListener(OnDusk);
+
+        speedLabel = SandboxUiParts.Label(ui, "Speed Label", p, 30f, 206f, 640f, 32f, "", 26f, text);
+        SpeedSlider = SandboxUiParts.Bar(ui, "Speed Slider", p, 30f, 240f, 640f, 36f);
+        SpeedSlider.Changed.AddListener(OnSpeed);
+
+        SandboxUiParts.Label(ui, "Gold Label", p, 30f, 316f, 640f, 32f, "Gold", 26f, text);
+        goldValue = SandboxUiParts.Label(ui, "Gold Value", p, 30f, 316f, 640f, 32f, "", 26f, SandboxPalette.Accent, TextAlign.Right, bold: true);
+        GoldFill = SandboxUiParts.Gauge(ui, "Gold Gauge", p, 30f, 350f, 640f, 34f, SandboxPalette.Gold);
+
+        IntentLine = SandboxUiParts.Label(ui, "Intent Line", p, 30f, 402f, 640f, 28f, "", 22f, text.WithAlpha(0.6f));
+        return window;
+    }
+
+    private void BuildHintBar(UISystem ui)
+    {
+        var bar = ui.CreateElement<Image>("Hint Bar", Transform);
+        HintBar = SandboxUiParts.Place(bar.RectTransform, new Vector2(0f, 1f), new Vector2(Margin, -20f), new Vector2(1340f, 50f));
+        bar.Color = SandboxPalette.Panel;
+        bar.CornerRadius = 12f;
+        SandboxUiParts.Label(ui, "Hint", bar.Transform, 20f, 10f, 1300f, 32f, SandboxTexts.Hint, 26f, SandboxPalette.Text);
+    }
+
+    // ----- behaviour -----
+
+    private void PlayClick() => sound.PlayOneShot(ClickSound);
+
+    private void TogglePause()
+    {
+        paused = !paused;
+        pauseLabel.Content = paused ? "Resume" : "Pause";
+        ApplyTimeScale();
+    }
+
+    private void OnSpeed(float value)
+    {
+        gameSpeed = MinSpeed + value * (MaxSpeed - MinSpeed);
+        ShowSpeed();
+        ApplyTimeScale();
+    }
+
+    private void ApplyTimeScale() => World.Time.TimeScale = paused ? 0f : gameSpeed;
+
+    private void ShowSpeed() =>
+        speedLabel.Content = "Game speed " + gameSpeed.ToString("0.00", CultureInfo.InvariantCulture) + "×";
+
+    private void ShowGold(float fill)
+    {
+        GoldFill.FillAmount = fill;
+        goldValue.Content = Percentages[(int)MathF.Round(Math.Clamp(fill, 0f, 1f) * 100f)];
+    }
+
+    private void OnDusk(bool on)
+    {
+        if (Scenery != null) Scenery.DuskTarget = on;
+        // The knob slides across in real time, so the switch answers while the game is paused too.
+        knobTween.Cancel();
+        var target = on ? 1f : 0f;
+        knobTween = World.Tweens.Value(knob, target, KnobSeconds * MathF.Abs(target - knob), ShowKnob, GameObject)
+            .SetEase(Ease.InOutCubic)
+            .SetRealTime();
+    }
+
+    private void ShowKnob(float t)
+    {
+        knob = t;
+        var travel = duskTrack.RectTransform.Width - duskTrack.RectTransform.Height;
+        duskKnob.AnchoredPosition = new Vector2(4f + t * travel, 0f);
+        duskTrack.Color = Color.Lerp(SandboxUiParts.Track, SandboxPalette.Teal, t);
+    }
+
+    private void ShowIntent(SharedValue value) =>
+        IntentLine.Content = value.Text.Length == 0 ? "Intent: —" : "Intent: " + value.Text;
 
     private static string[] BuildPercentages()
     {
         var list = new string[101];
-        for (var i = 0; i <= 100; i++) list[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        for (var i = 0; i < list.Length; i++) list[i] = i.ToString(CultureInfo.InvariantCulture) + " %";
         return list;
     }
 }

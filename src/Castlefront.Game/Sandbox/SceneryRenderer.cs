@@ -1,5 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.Rendering;
+using Castlefront.Engine.Tweens;
 
 namespace Castlefront.Game.Sandbox;
 
@@ -28,7 +29,7 @@ public sealed class SceneryRenderer : Renderer
     {
         var step = DuskSeconds > 0f ? World.Time.UnscaledDeltaTime / DuskSeconds : 1f;
         duskProgress = Math.Clamp(duskProgress + (DuskTarget ? step : -step), 0f, 1f);
-        Dusk = Easing.InOutCubic(duskProgress);
+        Dusk = Easing.Evaluate(Ease.InOutCubic, duskProgress);
     }
 
     public override void Draw(IPainter painter, Camera camera)

@@ -58,8 +58,22 @@ internal sealed class BenchCommand
         output.WriteLine(string.Format(c, "  {0,-29} {1,7:0.0} ms", "scene " + SceneCatalog.DefaultScene + " built", r.SceneLoad.TotalMilliseconds));
         output.WriteLine(string.Format(c, "  first frame                   {0,7:0.0} ms", r.FirstFrame.TotalMilliseconds));
         output.WriteLine(string.Format(c, "  process start to first frame  {0,7:0.0} ms", r.ProcessToFirstFrame.TotalMilliseconds));
+        var (physicsStep, physicsBytes) = PhysicsBench.Run(n, frameCount);
+        output.WriteLine(string.Format(c, "contact pass: {0} colliders walking a 200-unit lane with 10 trigger areas", n));
+        output.WriteLine(string.Format(c, "  physics step         median {0,9:0.0} µs   p95 {1,9:0.0} µs   (steps measured with the frame's own step running too: {2:0.#} B a frame)", physicsStep.Median, physicsStep.P95, physicsBytes));
+        ReportGameStartUp(c, options);
         if (parse.GetValue(window)) ReportWindowStartUp(c);
         return ExitCodes.Ok;
+    }
+
+    private void ReportGameStartUp(CultureInfo c, LaunchOptions options)
+    {
+        var world = new Engine.Core.World(new MemoryLog());
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        GameStartup.Boot(world, options);
+        var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(start);
+        world.Quit();
+        output.WriteLine(string.Format(c, "  content, profile and localisation loaded {0,7:0.0} ms (first load in this process)", elapsed.TotalMilliseconds));
     }
 
     private void ReportWindowStartUp(CultureInfo c)

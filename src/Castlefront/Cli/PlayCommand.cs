@@ -31,12 +31,14 @@ internal sealed class PlayCommand
         var options = globals.Resolve(parse);
         var sceneName = parse.GetValue(scene) ?? SceneCatalog.DefaultScene;
         if (!DisplayProbe.IsAvailable) throw new UsageException($"play needs a window, and there is {DisplayProbe.Reason}.");
-        using var session = GameSession.Start(options, LogLevel.Info, persistentPrefs: true);
+        var content = GameStartup.PreloadContent();
+        using var session = GameSession.Start(options, LogLevel.Info, persistentPrefs: true, bootGame: false);
         session.EnsureScene(sceneName);
         session.Log.Info($"Castlefront starting: data folder {options.DataDir}, seed {options.Seed}, language {options.Language ?? "(default)"}.");
         using (var host = new WindowHost(session.World, session.Log))
         {
             host.QuitAfterSeconds = parse.GetValue(quitAfter);
+            GameStartup.Boot(session.World, options, preloaded: content);
             using var audio = new RaylibAudioBackend(session.Log);
             session.World.Audio.Backend = audio;
             session.LoadScene(sceneName);

@@ -14,13 +14,24 @@ internal static class GameStartup
     /// <summary>The content shipped beside the executable.</summary>
     public static string DefaultContentDirectory => Path.Combine(AppContext.BaseDirectory, "content");
 
+    /// <summary>
+    /// Starts reading the content on a worker thread: the files are plain data, so they can load while the
+    /// window opens. Hand the task to <see cref="Boot"/>.
+    /// </summary>
+    public static Task<GameContent> PreloadContent(string? contentDirectory = null)
+    {
+        var directory = contentDirectory ?? DefaultContentDirectory;
+        return Task.Run(() => ContentLoader.Load(directory));
+    }
+
     /// <exception cref="StartupException">The content is broken; the message lists every authoring error.</exception>
-    public static void Boot(World world, LaunchOptions options, string? contentDirectory = null)
+    public static void Boot(World world, LaunchOptions options, string? contentDirectory = null, Task<GameContent>? preloaded = null)
     {
         var directory = contentDirectory ?? DefaultContentDirectory;
         try
         {
-            GameBootstrap.Start(world, directory);
+            if (preloaded != null) GameBootstrap.Start(world, directory, preloaded.GetAwaiter().GetResult());
+            else GameBootstrap.Start(world, directory);
         }
         catch (ContentException e)
         {

@@ -12,6 +12,7 @@ public static class SceneCatalog
     public static void RegisterAll(World world)
     {
         SandboxScene.Register(world);
+        Game.Art.ArtShowcaseScene.Register(world);
         // Game scenes (main menu, battle, ...) register here as they arrive.
     }
 }

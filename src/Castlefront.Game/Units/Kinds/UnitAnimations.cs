@@ -1,91 +1,66 @@
 using Castlefront.Engine.Animation;
+using Castlefront.Game.Art;
 
 namespace Castlefront.Game.Units;
 
 /// <summary>
-/// The animation state machines of the unit kinds. Every controller has one bool per <see cref="UnitState"/>,
-/// "isAlive", the floats "MoveAnimationSpeed", "AttackAnimationSpeed", "Health" and "MiningAnimationSpeed",
-/// a state per unit state (entered from any state while its bool is set) and clips whose events time each
-/// kind's blows, shots and digs. Controllers are shared by every unit of a kind.
+/// The animation state machines of the unit kinds, built from the figures' clip tables: every controller has
+/// one bool per <see cref="UnitState"/>, "isAlive", the floats "MoveAnimationSpeed", "AttackAnimationSpeed",
+/// "Health" and "MiningAnimationSpeed", a state per unit state (entered from any state while its bool is set;
+/// a state the figure has no clip for plays its idle clip) and the figure's clip events, which time each kind's
+/// blows, shots and digs. Controllers are shared by every unit of a figure kind.
 /// </summary>
 public static class UnitAnimations
 {
-    /// <summary>Timing of one kind's attack-like clips: length in seconds and events at normalised times.</summary>
-    public sealed record ClipSpec(float Length, params (float Time, string Name)[] Events);
-
-    public sealed record KindSpec(string Name, ClipSpec Attack, ClipSpec? Throw = null, ClipSpec? Dig = null);
-
-    public static readonly ClipSpec MeleeBlow = new(1f, (0.35f, "WeaponStartHit"), (0.6f, "WeaponEndHit"));
-    public static readonly ClipSpec GiantBlow = new(1.4f, (0.3f, "WeaponStartHit"), (0.55f, "WeaponEndHit"));
-    public static readonly ClipSpec SpearThrow = new(1f, (0.2f, "WeaponStartHit"), (0.55f, "WeaponEndHit"));
-    public static readonly ClipSpec BowShot = new(1.2f, (0.1f, "ShowArrowInHand"), (0.6f, "Shoot"), (0.6f, "HideArrowInHand"));
-    public static readonly ClipSpec GunShot = new(1f, (0.5f, "Shoot"));
-    public static readonly ClipSpec SpellCast = new(1.2f, (0.3f, "WeaponStartHit"), (0.6f, "WeaponEndHit"));
-    public static readonly ClipSpec CatapultLob = new(2f, (0.1f, "WeaponStartHit"), (0.2f, "ShowProjectile"), (0.7f, "Shoot"), (0.7f, "HideProjectile"));
-    public static readonly ClipSpec PickBlow = new(1f, (0.6f, "PickHit"));
-
-    /// <summary>Seconds a stun lasts at speed 1; the clip ends with "OffStun".</summary>
-    public const float StunLength = 1.2f;
-
-    public static readonly KindSpec Melee = new("Melee", MeleeBlow);
-    public static readonly KindSpec Spear = new("Spearman", MeleeBlow, SpearThrow);
-    public static readonly KindSpec Giant = new("Giant", GiantBlow);
-    public static readonly KindSpec Bow = new("Archer", BowShot);
-    public static readonly KindSpec Gun = new("Shooter", GunShot);
-    public static readonly KindSpec Spell = new("Magician", SpellCast);
-    public static readonly KindSpec Catapult = new("Catapult", CatapultLob);
-    public static readonly KindSpec Vehicle = new("Vehicle", GunShot);
-    public static readonly KindSpec Miner = new("Miner", MeleeBlow, Dig: PickBlow);
-
-    private static readonly Dictionary<KindSpec, AnimatorController> Built = new();
+    private static readonly AnimatorController?[] Built = new AnimatorController?[FigureKinds.Count];
     private static readonly Lock Gate = new();
 
     /// <summary>The controller of <paramref name="kind"/>, built once.</summary>
-    public static AnimatorController For(KindSpec kind)
+    public static AnimatorController For(FigureKind kind)
     {
         lock (Gate)
         {
-            if (Built.TryGetValue(kind, out var built)) return built;
+            if (Built[(int)kind] is { } built) return built;
             built = Build(kind);
             built.Freeze();
-            Built[kind] = built;
+            Built[(int)kind] = built;
             return built;
         }
     }
 
-    private static AnimatorController Build(KindSpec kind)
+    /// <summary>The figure drawn for a unit type.</summary>
+    public static FigureKind FigureOf(Content.UnitType type) => FigureKinds.FromUnitTypeCode((int)type);
+
+    private static AnimatorController Build(FigureKind kind)
     {
-        var c = new AnimatorController(kind.Name + " Unit");
+        var c = new AnimatorController(kind + " Unit");
         foreach (var name in Enum.GetNames<UnitState>()) c.AddBool(name);
         c.AddBool("isAlive", true);
         c.AddFloat("MoveAnimationSpeed", 1f);
         c.AddFloat("AttackAnimationSpeed", 1f);
         c.AddFloat("Health", 1f);
         c.AddFloat("MiningAnimationSpeed", 1f);
-
-        var idle = c.AddState(nameof(UnitState.Idle), new AnimationClip(kind.Name + " Idle", 1f, loop: true));
-        var move = c.AddState(nameof(UnitState.Move), new AnimationClip(kind.Name + " Move", 0.8f, loop: true)).WithSpeed(1f, "MoveAnimationSpeed");
-        var run = c.AddState(nameof(UnitState.Run), new AnimationClip(kind.Name + " Run", 0.5f, loop: true)).WithSpeed(1f, "MoveAnimationSpeed");
-        var dig = kind.Dig ?? new ClipSpec(1f);
-        var mine = c.AddState(nameof(UnitState.Mine), Clip(kind.Name + " Mine", dig, loop: true)).WithSpeed(1f, "MiningAnimationSpeed");
-        var death = c.AddState(nameof(UnitState.Death), new AnimationClip(kind.Name + " Death", 1f));
-        var victory = c.AddState(nameof(UnitState.Victory), new AnimationClip(kind.Name + " Victory", 1.5f, loop: true));
-        var attack = c.AddState(nameof(UnitState.Attack), Clip(kind.Name + " Attack", kind.Attack, loop: true)).WithSpeed(1f, "AttackAnimationSpeed");
-        var attackObj = c.AddState(nameof(UnitState.AttackObj), Clip(kind.Name + " AttackObj", kind.Attack, loop: true)).WithSpeed(1f, "AttackAnimationSpeed");
-        var attackDist = c.AddState(nameof(UnitState.AttackDist), Clip(kind.Name + " AttackDist", kind.Throw ?? kind.Attack, loop: false)).WithSpeed(1f, "AttackAnimationSpeed");
-        var stun = c.AddState(nameof(UnitState.Stun), new AnimationClip(kind.Name + " Stun", StunLength).AddEvent(0.98f, "OffStun"));
-        var reloading = c.AddState(nameof(UnitState.Reloading), new AnimationClip(kind.Name + " Reloading", 1f, loop: true));
-        c.DefaultState = idle;
-        foreach (var s in new[] { idle, move, run, mine, death, victory, attack, attackObj, attackDist, stun, reloading })
-            c.AddAnyStateTransition(s).When(s.Name);
+        var table = FigureClips.Table(kind);
+        var states = new List<AnimatorState>();
+        for (var s = UnitState.Idle; s <= UnitState.Reloading; s++)
+        {
+            var info = table.Get((ClipState)s);
+            var clip = new AnimationClip(kind + " " + s, info.Length, info.Loop);
+            foreach (var e in info.Events) clip.AddEvent(e.Time, e.Name);
+            var state = c.AddState(s.ToString(), clip);
+            var speed = s switch
+            {
+                UnitState.Move or UnitState.Run => "MoveAnimationSpeed",
+                UnitState.Attack or UnitState.AttackObj or UnitState.AttackDist => "AttackAnimationSpeed",
+                UnitState.Mine => "MiningAnimationSpeed",
+                _ => null,
+            };
+            if (speed != null) state.WithSpeed(1f, speed);
+            states.Add(state);
+        }
+        c.DefaultState = states[(int)UnitState.Idle];
+        foreach (var s in states) c.AddAnyStateTransition(s).When(s.Name);
         return c;
-    }
-
-    private static AnimationClip Clip(string name, ClipSpec spec, bool loop)
-    {
-        var clip = new AnimationClip(name, spec.Length, loop);
-        foreach (var (time, eventName) in spec.Events) clip.AddEvent(time, eventName);
-        return clip;
     }
 
     /// <summary>The controller of a catapult's crew figure: idle and walk only.</summary>

@@ -48,29 +48,29 @@ public static class UnitTemplates
 
     // ----- unit kinds -----
 
-    /// <summary>What the template of a unit id is made of.</summary>
-    private sealed record Kind(string Stem, bool Melee, float Range, float Scale, UnitAnimations.KindSpec Animation, Func<GameObject, BattleUnit> Add);
+    /// <summary>What the template of a unit id is made of: fighting style, reach, body size, content type and component.</summary>
+    private sealed record Kind(string Stem, bool Melee, float Range, float Width, float Height, UnitType Type, Func<GameObject, BattleUnit> Add);
 
     private static Kind KindOf(string id)
     {
         var name = id[(id.IndexOf('/') + 1)..];
-        if (name.StartsWith("armoured-vehicle", StringComparison.Ordinal)) return new("armoured-vehicle", false, 12f, 1.6f, UnitAnimations.Vehicle, go => go.AddComponent<Vehicle>());
-        if (name.StartsWith("helicopter", StringComparison.Ordinal)) return new("helicopter", false, 12f, 1.5f, UnitAnimations.Vehicle, go => go.AddComponent<Vehicle>());
-        if (name.StartsWith("robot", StringComparison.Ordinal)) return new("robot", false, 6f, 1.7f, UnitAnimations.Vehicle, go => go.AddComponent<Vehicle>());
+        if (name.StartsWith("armoured-vehicle", StringComparison.Ordinal)) return new("armoured-vehicle", false, 12f, 3.4f, 2.4f, UnitType.AFV, go => go.AddComponent<Vehicle>());
+        if (name.StartsWith("helicopter", StringComparison.Ordinal)) return new("helicopter", false, 12f, 3.4f, 2.4f, UnitType.Helicopter, go => go.AddComponent<Vehicle>());
+        if (name.StartsWith("robot", StringComparison.Ordinal)) return new("robot", false, 6f, 1.4f, 4f, UnitType.Robot, go => go.AddComponent<Vehicle>());
         return name switch
         {
-            "miner" => new(name, true, 3f, 1f, UnitAnimations.Miner, go => go.AddComponent<Miner>()),
-            "archer" => new(name, false, 12f, 1f, UnitAnimations.Bow, go => go.AddComponent<Archer>()),
-            "spearman" => new(name, true, 3f, 1f, UnitAnimations.Spear, go => go.AddComponent<Spearman>()),
-            "magician" => new(name, false, 10f, 1f, UnitAnimations.Spell, go => go.AddComponent<Magician>()),
-            "giant" => new(name, true, 3.5f, 1.8f, UnitAnimations.Giant, go => go.AddComponent<Giant>()),
-            "warlord" => new(name, true, 3.5f, 1.4f, UnitAnimations.Giant, go => go.AddComponent<Giant>()),
-            "catapult" => new(name, false, 18f, 1.3f, UnitAnimations.Catapult, go => go.AddComponent<Catapult>()),
-            "gunner" => new(name, false, 12f, 1f, UnitAnimations.Gun, go => go.AddComponent<Shooter>()),
-            "bazookaman" => new(name, false, 14f, 1f, UnitAnimations.Gun, go => go.AddComponent<Shooter>()),
-            "flamethrower" => new(name, false, 5f, 1f, UnitAnimations.Gun, go => go.AddComponent<Shooter>()),
-            "minion" => new(name, true, 3f, 0.8f, UnitAnimations.Melee, go => go.AddComponent<Warrior>()),
-            _ => new("swordsman", true, 3f, 1f, UnitAnimations.Melee, go => go.AddComponent<Warrior>()),
+            "miner" => new(name, true, 3f, 0.6f, 2.2f, UnitType.Miner, go => go.AddComponent<Miner>()),
+            "archer" => new(name, false, 12f, 0.6f, 2.2f, UnitType.Archer, go => go.AddComponent<Archer>()),
+            "spearman" => new(name, true, 3f, 0.6f, 2.2f, UnitType.Spearman, go => go.AddComponent<Spearman>()),
+            "magician" => new(name, false, 10f, 0.6f, 2.2f, UnitType.Magician, go => go.AddComponent<Magician>()),
+            "giant" => new(name, true, 3.5f, 1.2f, 4.4f, UnitType.Giant, go => go.AddComponent<Giant>()),
+            "warlord" => new(name, true, 3.5f, 1f, 3.6f, UnitType.Boss, go => go.AddComponent<Giant>()),
+            "catapult" => new(name, false, 18f, 3f, 2.6f, UnitType.Catapult, go => go.AddComponent<Catapult>()),
+            "gunner" => new(name, false, 12f, 0.6f, 2.2f, UnitType.Gunner, go => go.AddComponent<Shooter>()),
+            "bazookaman" => new(name, false, 14f, 0.6f, 2.2f, UnitType.Bazookaman, go => go.AddComponent<Shooter>()),
+            "flamethrower" => new(name, false, 5f, 0.6f, 2.2f, UnitType.Flameter, go => go.AddComponent<Shooter>()),
+            "minion" => new(name, true, 3f, 0.5f, 1.5f, UnitType.Minion, go => go.AddComponent<Warrior>()),
+            _ => new("swordsman", true, 3f, 0.6f, 2.2f, UnitType.Warrior, go => go.AddComponent<Warrior>()),
         };
     }
 
@@ -78,44 +78,46 @@ public static class UnitTemplates
     {
         var kind = KindOf(id);
         var root = world.CreateTemplate(id);
-        root.Transform.LocalScale = new Vector3(kind.Scale);
         var body = root.AddComponent<BoxCollider>();
-        body.Size = new Vector3(0.6f, 1.8f, 0.6f);
-        body.Center = new Vector3(0f, 0.9f, 0f);
-        root.AddComponent<Engine.Animation.Animator>().Controller = UnitAnimations.For(kind.Animation);
+        body.Size = new Vector3(kind.Width, kind.Height, 0.6f);
+        body.Center = new Vector3(0f, kind.Height * 0.5f, 0f);
+        root.AddComponent<Engine.Animation.Animator>().Controller = UnitAnimations.For(UnitAnimations.FigureOf(kind.Type));
         root.AddComponent<UnitAnimationEvents>();
         var unit = kind.Add(root);
         unit.Melee = kind.Melee;
         unit.SelfDefenseRange = kind.Range;
-        root.AddComponent<StickFigureRenderer>();
+        unit.Type = kind.Type;
+        root.AddComponent<UnitFigureRenderer>();
 
-        var healthBar = Child(world, root, "HealthBar", new Vector3(0f, 2.3f, 0f)).GameObject.AddComponent<HealthBar>();
+        var healthBar = Child(world, root, "HealthBar", new Vector3(0f, kind.Height + 0.4f, 0f)).GameObject.AddComponent<HealthBar>();
         healthBar.size = new Vector2(1.2f, 0.18f);
         unit.healthBar = healthBar;
         var selection = Child(world, root, "Selection", Vector3.Zero).GameObject;
         selection.SetActive(false);
         unit.selection = selection;
         var skeleton = Child(world, root, "Skeleton", Vector3.Zero);
-        Child(world, skeleton.GameObject, "Body", new Vector3(0f, 0.9f, 0f));
+        Child(world, skeleton.GameObject, "Body", new Vector3(0f, kind.Height * 0.5f, 0f));
         unit.skeleton = skeleton;
-        unit.Center = Child(world, root, "Center", new Vector3(0f, 1f, 0f));
+        unit.Center = Child(world, root, "Center", new Vector3(0f, kind.Height * 0.55f, 0f));
         unit.popupPrefab = DamageNumber(world);
         unit.textSize = 0.5f;
         unit.textColor = Color.Hex("#FFFFFF");
 
         switch (unit)
         {
-            case Miner miner: FitMiner(world, root, miner); break;
-            case Catapult catapult: FitCatapult(world, root, catapult); break;
-            case Vehicle vehicle: FitVehicle(world, root, vehicle, id); break;
-            default: FitSoldier(world, root, unit, kind.Stem); break;
+            case Miner miner: FitMiner(world, root, miner, kind); break;
+            case Catapult catapult: FitCatapult(world, root, catapult, kind); break;
+            case Vehicle vehicle: FitVehicle(world, root, vehicle, id, kind); break;
+            default: FitSoldier(world, root, unit, kind); break;
         }
         return root;
     }
 
     /// <summary>Soldiers hold their weapon ahead of the chest and wear helmet, shield or backpack slots their upgrades can fill.</summary>
-    private static void FitSoldier(World world, GameObject root, BattleUnit unit, string stem)
+    private static void FitSoldier(World world, GameObject root, BattleUnit unit, Kind kind)
     {
+        var stem = kind.Stem;
+        var h = kind.Height;
         var piece = stem switch
         {
             "archer" => CombatTemplates.PieceKind.Bow,
@@ -127,23 +129,23 @@ public static class UnitTemplates
             "flamethrower" => CombatTemplates.PieceKind.Nozzle,
             _ => CombatTemplates.PieceKind.Blade,
         };
-        var weaponObject = Child(world, root, "Weapon", new Vector3(0f, 1.1f, 0.3f)).GameObject;
+        var weaponObject = Child(world, root, "Weapon", WeaponPlace(kind)).GameObject;
         unit.Weapon = (Weapon)CombatTemplates.BuildPiece(world, weaponObject, piece, 0);
-        Slot(world, root, "Helmet", ItemType.Helmet, new Vector3(0f, 1.75f, 0f));
+        Slot(world, root, "Helmet", ItemType.Helmet, new Vector3(0f, h * 0.95f, 0f));
         switch (stem)
         {
-            case "swordsman" or "spearman": Slot(world, root, "Shield", ItemType.Shield, new Vector3(0f, 1f, 0.25f)); break;
-            case "archer" or "bazookaman" or "flamethrower": Slot(world, root, "Backpack", ItemType.Backpack, new Vector3(0f, 1.2f, -0.3f)); break;
-            case "giant": Slot(world, root, "Armour", ItemType.Armor, new Vector3(0f, 1.1f, 0f)); break;
+            case "swordsman" or "spearman": Slot(world, root, "Shield", ItemType.Shield, new Vector3(0f, h * 0.5f, 0.25f)); break;
+            case "archer" or "bazookaman" or "flamethrower": Slot(world, root, "Backpack", ItemType.Backpack, new Vector3(0f, h * 0.6f, -0.3f)); break;
+            case "giant": Slot(world, root, "Armour", ItemType.Armor, new Vector3(0f, h * 0.55f, 0f)); break;
         }
         switch (unit)
         {
             case Archer archer:
-                var arrow = Child(world, root, "ArrowInHand", new Vector3(0f, 1.3f, 0.4f)).GameObject;
+                var arrow = Child(world, root, "ArrowInHand", new Vector3(0f, h * 0.65f, 0.4f)).GameObject;
                 arrow.SetActive(false);
                 if (archer is Shooter shooter)
                 {
-                    shooter.Torso = Child(world, root, "Torso", new Vector3(0f, 1.3f, 0f));
+                    shooter.Torso = Child(world, root, "Torso", new Vector3(0f, h * 0.65f, 0f));
                     shooter.Backpack = root.Transform.Find("Backpack")?.GameObject.GetComponent<UnitItem>();
                     shooter.Helmet = root.Transform.Find("Helmet")?.GameObject.GetComponent<UnitItem>();
                 }
@@ -167,11 +169,14 @@ public static class UnitTemplates
         return null;
     }
 
-    private static void FitMiner(World world, GameObject root, Miner miner)
+    /// <summary>Weapons are held at chest height, at the front of the body.</summary>
+    private static Vector3 WeaponPlace(Kind kind) => new(0f, kind.Height * 0.5f, kind.Width * 0.5f);
+
+    private static void FitMiner(World world, GameObject root, Miner miner, Kind kind)
     {
-        var weaponObject = Child(world, root, "Weapon", new Vector3(0f, 1.1f, 0.3f)).GameObject;
+        var weaponObject = Child(world, root, "Weapon", WeaponPlace(kind)).GameObject;
         miner.Weapon = (Weapon)CombatTemplates.BuildPiece(world, weaponObject, CombatTemplates.PieceKind.Pick, 0);
-        Slot(world, root, "Helmet", ItemType.Helmet, new Vector3(0f, 1.75f, 0f));
+        Slot(world, root, "Helmet", ItemType.Helmet, new Vector3(0f, kind.Height * 0.95f, 0f));
         var cartParent = Child(world, root, "CartHitch", new Vector3(0f, 0f, -1f));
         var cartObject = Child(world, cartParent.GameObject, "Cart", Vector3.Zero).GameObject;
         CombatTemplates.BuildPiece(world, cartObject, CombatTemplates.PieceKind.Cart, 0);
@@ -179,9 +184,9 @@ public static class UnitTemplates
         miner.goldPopupPrefab = DamageNumber(world);
     }
 
-    private static void FitCatapult(World world, GameObject root, Catapult catapult)
+    private static void FitCatapult(World world, GameObject root, Catapult catapult, Kind kind)
     {
-        var arm = Child(world, root, "Arm", new Vector3(0f, 1.2f, 0.2f)).GameObject;
+        var arm = Child(world, root, "Arm", new Vector3(0f, kind.Height * 0.6f, 0.2f)).GameObject;
         catapult.Weapon = CombatTemplates.Launcher(world, arm, CombatTemplates.StoneId, ballistic: true, angle: 45f, force: 1f, delay: 3f);
         catapult.Parts.Add(Part(world, root, "Frame", new Vector3(0f, 0.5f, 0f)));
         catapult.Parts.Add(Part(world, root, "Wheels", new Vector3(0f, 0.2f, 0f)));
@@ -190,7 +195,7 @@ public static class UnitTemplates
         catapult.projectile = stone;
         for (var i = 0; i < 2; i++)
         {
-            var crew = Child(world, root, $"Crewman {i + 1}", new Vector3(0f, 0f, -1.1f - 0.3f * i)).GameObject;
+            var crew = Child(world, root, $"Crewman {i + 1}", new Vector3(0f, 0f, -kind.Width * 0.5f - 0.3f - 0.4f * i)).GameObject;
             crew.Transform.LocalScale = new Vector3(0.7f);
             crew.AddComponent<Engine.Animation.Animator>().Controller = UnitAnimations.Crew;
             Slot(world, crew, "Helmet", ItemType.Helmet, new Vector3(0f, 1.75f, 0f));
@@ -198,11 +203,11 @@ public static class UnitTemplates
         }
     }
 
-    private static void FitVehicle(World world, GameObject root, Vehicle vehicle, string id)
+    private static void FitVehicle(World world, GameObject root, Vehicle vehicle, string id, Kind kind)
     {
         var mark = id.Contains("-mk", StringComparison.Ordinal) ? CombatTemplates.LevelOfPiece(id.Replace("-mk", "-", StringComparison.Ordinal)) : 0;
-        var stem = KindOf(id).Stem;
-        var gunObject = Child(world, root, "Gun", new Vector3(0f, 1.2f, 0.4f)).GameObject;
+        var stem = kind.Stem;
+        var gunObject = Child(world, root, "Gun", new Vector3(0f, kind.Height * 0.6f, kind.Width * 0.3f)).GameObject;
         var gun = stem switch
         {
             "helicopter" => CombatTemplates.Launcher(world, gunObject, CombatTemplates.RocketId, ballistic: false, angle: 0f, force: 24f, delay: 2f - 0.2f * mark, constant: true),
@@ -212,7 +217,7 @@ public static class UnitTemplates
         gun.Type = ItemType.Weapon;
         vehicle.Weapon = gun;
         vehicle.Parts.Add(gun);
-        vehicle.Parts.Add(Part(world, root, "Hull", new Vector3(0f, 0.6f, 0f), 1f + 0.05f * mark));
+        vehicle.Parts.Add(Part(world, root, "Hull", new Vector3(0f, kind.Height * 0.3f, 0f), 1f + 0.05f * mark));
         vehicle.rotateGun = true;
         vehicle.BaseAttackAnimationSpeed = 1f + 0.1f * mark;
     }
@@ -242,6 +247,7 @@ public static class UnitTemplates
     {
         var level = CombatTemplates.LevelOfPiece(id);
         var root = world.CreateTemplate(id);
+        root.AddComponent<UnitItem>().Type = ItemType.VehiclePart;
         var upgrade = root.AddComponent<CatapultUpgrade>();
         foreach (var name in new[] { "Frame", "Wheels" })
         {
@@ -255,6 +261,9 @@ public static class UnitTemplates
     }
 
     // ----- castles and battlefields -----
+
+    /// <summary>The castle archers' bow strength (a walking pace: see <see cref="TowerArcher.bowForce"/>).</summary>
+    public const float CastleBowForce = 3.5f;
 
     /// <summary>The castle's body gets a collider; each castle archer a bow, an animation state machine and its events.</summary>
     public static GameObject FitCastle(World world, GameObject castle)
@@ -273,12 +282,15 @@ public static class UnitTemplates
             var go = archer.GameObject;
             if (go.GetComponent<UnitAnimator>() is { } standIn) standIn.Enabled = false;
             if (go.GetComponent<Engine.Animation.Animator>() == null)
-                go.AddComponent<Engine.Animation.Animator>().Controller = UnitAnimations.For(UnitAnimations.Bow);
+                go.AddComponent<Engine.Animation.Animator>().Controller = UnitAnimations.For(Art.FigureKind.Archer);
             if (go.GetComponent<UnitAnimationEvents>() == null) go.AddComponent<UnitAnimationEvents>();
+            // A flat shot takes 1 ÷ bowForce seconds whatever the distance; the lead of one walking step then
+            // matches a target walking about this fast.
+            archer.bowForce = CastleBowForce;
             if (archer.Weapon is not ThrowingWeapon)
             {
                 archer.Weapon?.GameObject.SetActive(false);
-                var bowObject = Child(world, go, "CastleBow", new Vector3(0f, 1.3f, 0.3f)).GameObject;
+                var bowObject = Child(world, go, "CastleBow", new Vector3(0f, 1.4f, 0.3f)).GameObject;
                 archer.Weapon = CombatTemplates.Launcher(world, bowObject, CombatTemplates.ArrowId, ballistic: false, angle: 0f, force: archer.bowForce, delay: 1.2f);
             }
             archer.arrowPrefab ??= CombatTemplates.Get(world, CombatTemplates.ArrowId);

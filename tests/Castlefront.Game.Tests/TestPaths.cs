@@ -1,4 +1,4 @@
-namespace Castlefront.Game.Tests.Content;
+namespace Castlefront.Game.Tests;
 
 /// <summary>Where the repository's folders are, seen from the test's output folder.</summary>
 public static class TestPaths

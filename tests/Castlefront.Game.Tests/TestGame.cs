@@ -4,7 +4,7 @@ using Castlefront.Engine.Storage;
 using Castlefront.Game.Content;
 using Castlefront.Game.Profile;
 
-namespace Castlefront.Game.Tests.Content;
+namespace Castlefront.Game.Tests;
 
 /// <summary>Headless worlds with the shipped content, stepped by a fixed frame.</summary>
 public static class TestGame

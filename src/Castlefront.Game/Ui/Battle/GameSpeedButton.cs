@@ -1,0 +1,150 @@
+using System.Collections;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Rendering;
+using Castlefront.Engine.Scheduling;
+using Castlefront.Engine.Tweens;
+using Castlefront.Engine.UI;
+using Castlefront.Engine.Values;
+using Castlefront.Game.State;
+
+namespace Castlefront.Game.Ui.Battle;
+
+/// <summary>
+/// Doubles the game speed for <see cref="activeTime"/> seconds of real time, then reloads for
+/// <see cref="reloadingTime"/> seconds of game time. A player who owns the permanent double speed toggles it freely.
+/// It only writes GameSpeed; the battle applies it as the time scale.
+/// </summary>
+public sealed class GameSpeedButton : Component
+{
+    public Image? reloadingIndicator;
+    public Image? activeIndicator;
+    public Text? HotkeyText;
+    public float speedMultiplier = 2f;
+    public float activeTime = 10f;
+    public float reloadingTime = 10f;
+    public Color activeColor = new(0f, 1f, 0f, 1f);
+    public Color readyColor = new(1f, 235f / 255f, 4f / 255f, 1f);
+    public Color reloadingColor = new(1f, 0f, 0f, 1f);
+    public Color disabledColor = new(0.5f, 0.5f, 0.5f, 1f);
+
+    private ButtonStatus status = ButtonStatus.Active;
+    private Tween activeTween;
+    private Button? button;
+    private SharedValue? reloadingValue;
+    private Routine? reloading;
+
+    public ButtonStatus Status
+    {
+        get => status;
+        set
+        {
+            status = value;
+            if (button != null) button.Interactable = value is ButtonStatus.Active or ButtonStatus.Ready;
+            if (reloadingIndicator == null) return;
+            switch (value)
+            {
+                case ButtonStatus.Active: reloadingIndicator.Color = activeColor; break;
+                case ButtonStatus.Ready: reloadingIndicator.FillAmount = 1f; reloadingIndicator.Color = readyColor; break;
+                case ButtonStatus.Reloading: reloadingIndicator.Color = reloadingColor; break;
+                default: reloadingIndicator.Color = disabledColor; break;
+            }
+        }
+    }
+
+    public bool IsCountingDown => activeTween.IsActive;
+
+    private GameValues Values => GameValues.Of(World);
+    private bool Permanent => Values.X2SpeedPurchasedValue;
+
+    protected override void Awake()
+    {
+        button = GetComponent<Button>();
+        button?.Clicked.AddWiredListener(OnClick);
+    }
+
+    protected override void OnEnable()
+    {
+        reloadingValue = Values.Find(GameValueNames.SpeedButtonReloading);
+        reloadingValue?.AddListener(OnReloadingValueChanged);
+    }
+
+    protected override void OnDisable()
+    {
+        reloadingValue?.RemoveListener(OnReloadingValueChanged);
+        StopRoutine(reloading);
+        reloading = null;
+    }
+
+    protected override void Start()
+    {
+        if (Permanent) Values.SpeedButtonReloadingValue = 1f;
+        else
+        {
+            Values.SpeedButtonReloadingValue = 0f;
+            StartReloading();
+        }
+    }
+
+    public void OnReloadingValueChanged(SharedValue value)
+    {
+        Status = value.FloatValue >= 1f ? ButtonStatus.Ready : ButtonStatus.Reloading;
+        if (reloadingIndicator != null && value.FloatValue < 1f) reloadingIndicator.FillAmount = Math.Clamp(value.FloatValue, 0f, 1f);
+    }
+
+    public void OnClick()
+    {
+        if (Permanent)
+        {
+            if (status == ButtonStatus.Active) Status = ButtonStatus.Ready;
+            else if (status == ButtonStatus.Ready) Status = ButtonStatus.Active;
+        }
+        else if (status == ButtonStatus.Active)
+        {
+            activeTween.Cancel();
+            StartReloading();
+        }
+        else if (status == ButtonStatus.Ready)
+        {
+            Status = ButtonStatus.Active;
+            activeTween.Cancel();
+            activeTween = World.Tweens.Value(activeTime, 0f, activeTime, ShowTimeLeft, GameObject)
+                .SetRealTime().OnComplete(StartReloading);
+        }
+
+        if (status == ButtonStatus.Active) Values.GameSpeedValue = speedMultiplier;
+        else if (status == ButtonStatus.Ready) Values.GameSpeedValue = 1f;
+    }
+
+    private void ShowTimeLeft(float left)
+    {
+        if (activeIndicator != null) activeIndicator.FillAmount = activeTime > 0f ? left / activeTime : 0f;
+    }
+
+    private void StartReloading()
+    {
+        StopRoutine(reloading);
+        reloading = IsActiveAndEnabled ? StartRoutine(Reload()) : null;
+        if (reloading == null)
+        {
+            // Hidden: no routine can run, so only the speed goes back to normal.
+            Status = ButtonStatus.Reloading;
+            Values.GameSpeedValue = 1f;
+        }
+    }
+
+    private IEnumerator Reload()
+    {
+        Status = ButtonStatus.Reloading;
+        Values.GameSpeedValue = 1f;
+        if (activeIndicator != null) activeIndicator.FillAmount = 0f;
+        var timer = reloadingTime;
+        while (timer > 0f)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            Values.SpeedButtonReloadingValue = 1f - timer / reloadingTime;
+            timer -= Time.DeltaTime;
+        }
+        Status = ButtonStatus.Ready;
+        reloading = null;
+    }
+}

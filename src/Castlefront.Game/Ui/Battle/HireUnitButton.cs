@@ -1,0 +1,140 @@
+using System.Globalization;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Rendering;
+using Castlefront.Engine.UI;
+using Castlefront.Engine.Values;
+using Castlefront.Game.Content;
+
+namespace Castlefront.Game.Ui.Battle;
+
+/// <summary>
+/// One hiring button: the unit's picture and cost, how many of the kind are queued and how far the one in
+/// training has come. It learns about the queue only through the shared values UnitsQueues and
+/// UnitsTrainingValues (element <see cref="Index"/> + 1).
+/// </summary>
+public sealed class HireUnitButton : Component
+{
+    public Image? UnitIcon;
+    public Text? UnitNameText;
+    public Image? ReloadingIndicator;
+    public Text? QueueLengthText;
+    public Text? UnitCostText;
+    public Text? HotkeyText;
+    public Button? RemoveUnitButton;
+
+    [RuntimeState] public readonly UIEvent<HireUnitButton> HireButtonClicked = new();
+    [RuntimeState] public readonly UIEvent<HireUnitButton> RemoveUnitButtonClicked = new();
+
+    /// <summary>Where presses go (the battle's training queue).</summary>
+    public IHiringService? gameLogicManager;
+    /// <summary>Turns a unit's picture id into a sprite; without one the unit's name stands in for the picture.</summary>
+    public Func<string, Sprite?>? IconResolver;
+
+    private Button? buttonWidget;
+    private bool listening;
+
+    public UnitData? UnitData { get; private set; }
+    public SharedValue? DsTrainingValues { get; private set; }
+    public SharedValue? DsUnitsQueues { get; private set; }
+    public int Index { get; set; }
+    public Button? ButtonWidget => buttonWidget;
+
+    protected override void Awake()
+    {
+        buttonWidget = GetComponent<Button>();
+        if (ReloadingIndicator != null) ReloadingIndicator.FillAmount = 0f;
+        RemoveUnitButton?.GameObject.SetActive(false);
+        if (QueueLengthText != null) QueueLengthText.Content = "";
+    }
+
+    protected override void OnEnable()
+    {
+        buttonWidget?.Clicked.AddListener(OnHireUnitButtonClick);
+        RemoveUnitButton?.Clicked.AddListener(OnRemoveUnitButtonClick);
+        Listen();
+    }
+
+    protected override void OnDisable()
+    {
+        buttonWidget?.Clicked.RemoveAllListeners();
+        RemoveUnitButton?.Clicked.RemoveAllListeners();
+        Unlisten();
+    }
+
+    public void SetUnitData(UnitData unitData)
+    {
+        UnitData = unitData;
+        var sprite = IconResolver?.Invoke(unitData.Picture);
+        if (UnitIcon != null && sprite != null) UnitIcon.Sprite = sprite;
+        if (UnitNameText != null) UnitNameText.Content = sprite == null ? unitData.Name : "";
+        if (UnitCostText != null) UnitCostText.Content = unitData.Cost.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void SetSharedValues(SharedValue trainValue, SharedValue queue)
+    {
+        Unlisten();
+        DsTrainingValues = trainValue;
+        DsUnitsQueues = queue;
+        if (IsActiveAndEnabled) Listen();
+    }
+
+    public void OnHireUnitButtonClick()
+    {
+        if (UnitData != null) gameLogicManager?.TryAddUnitToPlayerQueue(UnitData);
+        HireButtonClicked.Invoke(this, World.Log);
+    }
+
+    public void OnRemoveUnitButtonClick()
+    {
+        if (UnitData != null) gameLogicManager?.RemoveUnitFromPlayerQueue(UnitData);
+        RemoveUnitButtonClicked.Invoke(this, World.Log);
+    }
+
+    public void OnUnitAddedInQueue() => RemoveUnitButton?.GameObject.SetActive(true);
+
+    /// <summary>Units of this kind waiting in the queue.</summary>
+    public int QueuedCount => DsUnitsQueues?.GetElementInt(Index + 1) ?? 0;
+
+    public void OnQueuesChanged(SharedValue queues)
+    {
+        var n = queues.GetElementInt(Index + 1);
+        if (n <= 0)
+        {
+            if (QueueLengthText != null) QueueLengthText.Content = "";
+            RemoveUnitButton?.GameObject.SetActive(false);
+            if (ReloadingIndicator != null) ReloadingIndicator.FillAmount = 0f;
+            return;
+        }
+        if (QueueLengthText != null) QueueLengthText.Content = n.ToString(CultureInfo.InvariantCulture);
+        OnUnitAddedInQueue();
+        if (ReloadingIndicator != null) ReloadingIndicator.FillAmount = 1f;
+    }
+
+    public void OnTrainValueChanged(SharedValue training)
+    {
+        var element = training.GetElement(Index + 1);
+        if (element.Length == 0) return;
+        var x = SharedValue.ParseFloat(element);
+        if (!(x > 0f)) x = QueuedCount > 0 ? 1f : 0f;
+        if (ReloadingIndicator != null) ReloadingIndicator.FillAmount = x;
+    }
+
+    private void Listen()
+    {
+        if (listening || DsTrainingValues == null || DsUnitsQueues == null) return;
+        listening = true;
+        DsTrainingValues.AddListener(OnTrainValueChanged);
+        DsUnitsQueues.AddListener(OnQueuesChanged);
+        // Catch up with what changed while the button was hidden.
+        OnQueuesChanged(DsUnitsQueues);
+        if (QueuedCount > 0) OnTrainValueChanged(DsTrainingValues);
+    }
+
+    private void Unlisten()
+    {
+        if (!listening) return;
+        listening = false;
+        DsTrainingValues?.RemoveListener(OnTrainValueChanged);
+        DsUnitsQueues?.RemoveListener(OnQueuesChanged);
+    }
+}

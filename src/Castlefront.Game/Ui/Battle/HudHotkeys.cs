@@ -1,0 +1,74 @@
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Input;
+using Castlefront.Engine.UI;
+
+namespace Castlefront.Game.Ui.Battle;
+
+/// <summary>
+/// Desktop keys for the battle HUD. Every key works the matching control, so it sends the same user intents:
+/// 1–9 hire the units in button order (with Shift: take one back out), Z / X / C give the army orders Shelter,
+/// Defense and Attack, F switches double speed, G auto-battle, and Escape pauses (continues when paused, dismisses
+/// an announcement). A right click on a hiring button takes one unit of its kind out of the queue. While a panel
+/// that stops play is open only Escape works, and while an advertisement is on screen none does.
+/// </summary>
+public sealed class HudHotkeys : Component
+{
+    public const Key ShelterKey = Key.Z;
+    public const Key DefenseKey = Key.X;
+    public const Key AttackKey = Key.C;
+    public const Key SpeedKey = Key.F;
+    public const Key AutoBattleKey = Key.G;
+    public const Key PauseKey = Key.Escape;
+
+    private static readonly Key[] HireKeys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
+
+    public UIManager? Manager;
+
+    protected override void Update()
+    {
+        var ui = Manager;
+        if (ui == null || Services.Ads.AdsManager.Blocks(World)) return;
+        var input = World.Input;
+
+        if (input.GetKeyDown(PauseKey)) OnEscape(ui);
+        if (ui.IsModalOpen) return;
+
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        var buttons = ui.HireUnitsPanel is { IsShown: true } panel ? panel.Buttons : [];
+        for (var i = 0; i < HireKeys.Length && i < buttons.Length; i++)
+        {
+            if (!input.GetKeyDown(HireKeys[i])) continue;
+            if (shift) buttons[i].RemoveUnitButton?.Click();
+            else buttons[i].ButtonWidget?.Click();
+        }
+
+        if (input.GetKeyDown(ShelterKey)) TurnOn(ui.ShelterButton);
+        if (input.GetKeyDown(DefenseKey)) TurnOn(ui.DefenseButton);
+        if (input.GetKeyDown(AttackKey)) TurnOn(ui.AttackButton);
+        if (input.GetKeyDown(SpeedKey)) ui.GameSpeedButton?.GetComponent<Button>()?.Click();
+        if (input.GetKeyDown(AutoBattleKey)) ui.AutoBattleButton?.GetComponent<Button>()?.Click();
+
+        if (input.GetButtonDown(MouseButton.Right) && input.PointerInWindow) RemoveUnderPointer(input);
+    }
+
+    private static void OnEscape(UIManager ui)
+    {
+        if (ui.PopupPanel is { IsShown: true } popup) { popup.Hide(); return; }
+        if ((ui.VictoryPanel?.IsShown ?? false) || (ui.LosePanel?.IsShown ?? false)) return;
+        if (ui.SurvivalPanel is { IsShown: true } survival) { survival.Hide(); return; }
+        if (ui.PausePanel is { IsShown: true } pause) { pause.ContinueButton?.Click(); return; }
+        ui.PauseButton?.Click();
+    }
+
+    private static void TurnOn(Toggle? toggle)
+    {
+        if (toggle != null && toggle.IsInteractable()) toggle.IsOn = true;
+    }
+
+    private void RemoveUnderPointer(InputState input)
+    {
+        var hit = World.UI().Raycast(input.PointerPosition);
+        var button = hit?.GetComponentInParent<HireUnitButton>();
+        button?.RemoveUnitButton?.Click();
+    }
+}

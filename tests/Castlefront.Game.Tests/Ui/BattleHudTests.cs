@@ -1,0 +1,292 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Input;
+using Castlefront.Engine.UI;
+using Castlefront.Game.Content;
+using Castlefront.Game.Ui.Battle;
+
+namespace Castlefront.Game.Tests.Ui;
+
+public class BattleHudTests
+{
+    [Fact]
+    public void BalanceCountersFollowTheSharedValues()
+    {
+        var f = new BattleHudFixture();
+        var balance = f.Manager.BalancePanel!;
+
+        f.Ui.Values.PlayerGoldValue = 350;
+        f.Ui.Values.PlayerPopulationValue = 7;
+        f.Ui.Values.PlayerMaxPopulationValue = 20;
+        f.Ui.Seconds(1.2f);
+
+        balance.moneyCounter!.TextField!.Content.ShouldBe("350");
+        balance.populationCounter!.TextField!.Content.ShouldBe("7");
+        balance.maxPopulationField!.Content.ShouldBe("/ 20");
+
+        balance.NotEnoughGold();
+        balance.PopulationOverflow();
+        balance.PopulationOverflow();
+        (balance.moneyPanel!.FlashCount, balance.populationPanel!.FlashCount).ShouldBe((1, 2));
+    }
+
+    [Fact]
+    public void OneHiringButtonPerUnitKindInOrderAndPressesGoToTheQueue()
+    {
+        var f = new BattleHudFixture(units: 4);
+        var buttons = f.Manager.HireUnitsPanel!.Buttons;
+
+        buttons.Select(b => b.Index).ShouldBe([0, 1, 2, 3]);
+        buttons.Select(b => b.GameObject.Name).ShouldBe(["Hire Unit0 Button", "Hire Unit1 Button", "Hire Unit2 Button", "Hire Unit3 Button"]);
+        buttons.Select(b => b.UnitCostText!.Content).ShouldBe(["100", "150", "200", "250"]);
+        buttons.Select(b => b.HotkeyText!.Content).ShouldBe(["1", "2", "3", "4"]);
+        var clicked = new List<int>();
+        buttons[2].HireButtonClicked.AddListener(b => clicked.Add(b.Index));
+        var removed = new List<int>();
+        buttons[1].RemoveUnitButtonClicked.AddListener(b => removed.Add(b.Index));
+
+        f.Ui.Tap(buttons[2]);
+        f.Ui.Press(Key.D1);
+        f.Ui.Press(Key.D9);   // no ninth kind: nothing
+        f.Battle.Hired.ShouldBe(["Unit2", "Unit0"]);
+        clicked.ShouldBe([2]);
+
+        // Taking units out works only while some are queued.
+        f.Ui.RightClick(buttons[1]);
+        f.Battle.Removed.ShouldBeEmpty();
+        f.Ui.Values.UnitsQueuesArray.SetElement(2, 2);
+        f.Ui.RightClick(buttons[1]);
+        f.Ui.Frame(key: Key.LeftShift);
+        f.Ui.World.Input.SetKey(Key.LeftShift, true);
+        f.Ui.Press(Key.D2);
+        f.Ui.World.Input.SetKey(Key.LeftShift, false);
+        f.Ui.Tap(buttons[1].RemoveUnitButton!);
+        f.Battle.Removed.ShouldBe(["Unit1", "Unit1", "Unit1"]);
+        f.Battle.Hired.Count.ShouldBe(2);
+        removed.ShouldBe([1, 1, 1]);
+    }
+
+    [Fact]
+    public void HiringButtonsShowTheQueueAndTheTrainingProgress()
+    {
+        var f = new BattleHudFixture(units: 3);
+        var b = f.HireButton(1);
+        var queues = f.Ui.Values.UnitsQueuesArray;
+        var training = f.Ui.Values.UnitsTrainingValuesArray;
+
+        queues.SetElement(2, 3);
+        b.QueueLengthText!.Content.ShouldBe("3");
+        b.RemoveUnitButton!.GameObject.ActiveSelf.ShouldBeTrue();
+        b.ReloadingIndicator!.FillAmount.ShouldBe(1f);
+        f.HireButton(0).QueueLengthText!.Content.ShouldBe("");
+
+        training.SetElement(2, 0.4f);
+        b.ReloadingIndicator.FillAmount.ShouldBe(0.4f);
+        training.SetElement(2, "");
+        b.ReloadingIndicator.FillAmount.ShouldBe(0.4f);
+        // One finished, others still wait: full until its own training value comes.
+        training.SetElement(2, "0");
+        b.ReloadingIndicator.FillAmount.ShouldBe(1f);
+
+        queues.SetElement(2, 0);
+        b.QueueLengthText.Content.ShouldBe("");
+        b.RemoveUnitButton.GameObject.ActiveSelf.ShouldBeFalse();
+        b.ReloadingIndicator.FillAmount.ShouldBe(0f);
+        training.SetElement(2, "0");
+        b.ReloadingIndicator.FillAmount.ShouldBe(0f);
+    }
+
+    [Fact]
+    public void ArmyOrdersSendTheirIntentsFromClicksAndKeys()
+    {
+        var f = new BattleHudFixture();
+        var intents = f.Ui.RecordIntents();
+
+        f.Ui.Tap(f.Manager.ShelterButton!);
+        f.Ui.Press(Key.C);
+        f.Ui.Press(Key.C);
+        f.Ui.Press(Key.X);
+
+        intents.Where(i => i.EndsWith(" On")).ShouldBe(["Army Shelter Toggle On", "Army Attack Toggle On", "Army Defense Toggle On"]);
+        f.Manager.DefenseButton!.IsOn.ShouldBeTrue();
+        f.Manager.ShelterButton!.IsOn.ShouldBeFalse();
+    }
+
+    [Fact]
+    public void EscapePausesAndThePausePanelFollowsTheLevelEvents()
+    {
+        var f = new BattleHudFixture();
+        var intents = f.Ui.RecordIntents();
+
+        f.Ui.Press(Key.Escape);
+        f.Ui.Intent.ShouldBe("Pause Button Up");
+
+        f.Battle.Pause();
+        f.Ui.Seconds(0.3f);
+        var pause = f.Manager.PausePanel!;
+        pause.IsShown.ShouldBeTrue();
+        f.Ui.Press(Key.D1);
+        f.Ui.Tap(f.HireButton(0));   // under the pause screen's shade
+        f.Battle.Hired.ShouldBeEmpty();
+
+        f.Ui.Tap(pause.RestartButton!);
+        f.Ui.Intent.ShouldBe("Restart Button Up");
+        f.Ui.Tap(pause.MenuButton!);
+        f.Ui.Intent.ShouldBe("Menu Button Up");
+        f.Ui.Press(Key.Escape);
+        f.Ui.Intent.ShouldBe("Continue Button Up");
+
+        f.Battle.Unpause();
+        f.Ui.Seconds(0.3f);
+        pause.GameObject.ActiveSelf.ShouldBeFalse();
+        intents.Count(i => i == "Pause Button Up").ShouldBe(1);
+    }
+
+    [Fact]
+    public void ThePauseScreenOffersNoRestartOnline()
+    {
+        var f = new BattleHudFixture(setUp: b => b.Mode = GameModeType.Online);
+        f.Manager.PausePanel!.Show();
+        f.Ui.Frame();
+        f.Manager.PausePanel.RestartButton!.GameObject.ActiveSelf.ShouldBeFalse();
+    }
+
+    [Fact]
+    public void TheEndOfTheLevelHidesTheHudButNotTheResultAndTheResultPaysOnce()
+    {
+        var f = new BattleHudFixture();
+        f.Ui.Frames(2);
+        f.Battle.Complete(3);
+        f.Ui.Seconds(0.3f);
+
+        var m = f.Manager;
+        new Component[] { m.HireUnitsPanel!, m.BalancePanel!, m.UnitsBehaviourPanel!, m.PauseButton!, m.GameSpeedButton! }
+            .ShouldAllBe(c => !c.GameObject.ActiveSelf);
+
+        m.VictoryPanel!.Show(true, 100, 2, 1, "Well fought");
+        m.VictoryPanel.Show(true, 100, 2, 1, "Well fought");
+        f.Ui.Seconds(0.3f);
+        m.VictoryPanel.IsShown.ShouldBeTrue();
+        (f.Profile.Money, f.Profile.UpgradePoints, f.Profile.Keys).ShouldBe((100, 2, 1));
+
+        f.Ui.Press(Key.Escape);
+        f.Ui.Press(Key.D1);
+        f.Battle.Hired.ShouldBeEmpty();
+        f.Ui.Intent.ShouldNotBe("Pause Button Up");
+
+        f.Ui.Tap(m.VictoryPanel.continueButton!);
+        f.Ui.Tap(m.VictoryPanel.continueButton!);
+        f.Battle.Interstitials.ShouldBe(["victory_ok"]);
+        f.Battle.MenuReturns.ShouldBe(1);
+    }
+
+    [Fact]
+    public void UnitActionButtonsFollowTheSelectedKindAndHoldTheirPressedValue()
+    {
+        var f = new BattleHudFixture();
+        var panel = f.Manager.UnitButtonsPanel!;
+        panel.IsShown.ShouldBeFalse();
+        var miner = new UnitData { Name = "Miner" };
+        miner.AvailableButtons.MineButton = true;
+        var knight = new UnitData { Name = "Knight" };
+        knight.AvailableButtons.AttackButton = true;
+
+        panel.Show(miner);
+        f.Ui.Seconds(0.3f);
+        new[] { panel.AttackButton!, panel.MineButton!, panel.ShootButton!, panel.SummonButton! }
+            .Select(b => b.GameObject.ActiveSelf).ShouldBe([false, true, false, false]);
+        panel.Show(knight);
+        new[] { panel.AttackButton!, panel.MineButton!, panel.ShootButton!, panel.SummonButton! }
+            .Select(b => b.GameObject.ActiveSelf).ShouldBe([true, false, false, false]);
+
+        var attack = HudFixture.Centre(panel.AttackButton!);
+        f.Ui.Frame(attack, left: true);
+        f.Ui.Intent.ShouldBe("Attack Button Down");
+        f.Ui.Values.Get("AttackPressed").BoolValue.ShouldBeTrue();
+        f.Ui.Frame(attack);
+        f.Ui.Values.Get("AttackPressed").BoolValue.ShouldBeFalse();
+
+        // Hidden while held: released, never left pressed.
+        f.Ui.Frame(attack, left: true);
+        panel.Show(miner);
+        f.Ui.Frame(attack);
+        f.Ui.Values.Get("AttackPressed").BoolValue.ShouldBeFalse();
+
+        f.Ui.Tap(panel.DeselectButton!);
+        f.Ui.Intent.ShouldBe("Deselect Button Up");
+    }
+
+    [Theory]
+    [InlineData(1024, 576)]
+    [InlineData(1200, 600)]
+    [InlineData(3840, 2160)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    public void NothingOverlapsAndEverythingIsOnScreen(int width, int height)
+    {
+        var f = new BattleHudFixture(units: 9, width: width, height: height);
+        var m = f.Manager;
+        m.UnitControlsPanel!.Show();
+        m.UnitButtonsPanel!.Show(new UnitData());
+        m.TimerPanel!.Show();
+        m.AutoBattleButton!.GameObject.SetActive(true);
+        f.Ui.Seconds(0.3f);
+        var canvas = f.Hud.Canvas.Size;
+
+        var parts = new Component[]
+        {
+            m.BalancePanel!, m.TimerPanel, m.LevelNumberPanel!, m.PauseButton!, m.GameSpeedButton!, m.AutoBattleButton,
+            m.UnitsBehaviourPanel!, m.HireUnitsPanel!, m.UnitControlsPanel, m.UnitButtonsPanel,
+        };
+        var rects = parts.Select(p =>
+        {
+            p.GetComponent<RectTransform>()!.GetCanvasRect(out var min, out var max);
+            return (p.GameObject.Name, min, max);
+        }).ToList();
+
+        foreach (var (name, min, max) in rects)
+        {
+            (min.X >= 0f && min.Y >= 0f && max.X <= canvas.X && max.Y <= canvas.Y).ShouldBeTrue($"{name} leaves the screen");
+        }
+        for (var i = 0; i < rects.Count; i++)
+        for (var j = i + 1; j < rects.Count; j++)
+        {
+            var a = rects[i];
+            var b = rects[j];
+            var overlap = a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
+            overlap.ShouldBeFalse($"{a.Name} overlaps {b.Name}");
+        }
+
+        // All nine hiring buttons fit inside their row.
+        m.HireUnitsPanel!.GetComponent<RectTransform>()!.GetCanvasRect(out var rowMin, out var rowMax);
+        foreach (var b in m.HireUnitsPanel.Buttons)
+        {
+            b.GetComponent<RectTransform>()!.GetCanvasRect(out var bMin, out var bMax);
+            (bMin.X >= rowMin.X && bMax.X <= rowMax.X).ShouldBeTrue(b.GameObject.Name);
+        }
+        f.Hud.Canvas.ScaleFactor.ShouldBe(Math.Min(height / 1080f, width / 1920f), 0.001f);
+    }
+
+    [Fact]
+    public void KeysDoNotReachTheBattleWhileAnAdvertisementIsOnScreen()
+    {
+        var f = new BattleHudFixture(setUp: b => { });
+        var ads = Castlefront.Game.Services.Ads.AdsManager.Instance(f.Ui.World);
+        f.Ui.Seconds(2f);
+        var hud = BattleHudBuilder.Build(f.Ui.World, new BattleHudServices { Hiring = f.Battle, Session = f.Battle });
+        f.Ui.Frame();
+        hud.Manager.VictoryPanel!.Ads.ShouldBe(ads);
+        var continued = 0;
+
+        ads.ShowInterstitialAd("restart", () => continued++);
+        f.Ui.Press(Key.D1);
+        f.Battle.Hired.ShouldBeEmpty();
+        f.Ui.Press(Key.Escape);   // closes the advertisement, and only that
+
+        continued.ShouldBe(1);
+        ads.IsShowing.ShouldBeFalse();
+        f.Ui.Intent.ShouldNotBe("Pause Button Up");
+        f.Ui.Press(Key.Escape);
+        f.Ui.Intent.ShouldBe("Pause Button Up");
+    }
+}
