@@ -102,9 +102,14 @@ public static class CombatTemplates
     /// <summary>What an equipment piece id makes, by the name of the piece.</summary>
     public enum PieceKind { None, Blade, Spear, Pick, Staff, Club, Bow, Rifle, Launcher, Nozzle, Cart }
 
+    private static readonly string[] WornPieces = ["helmet", "hood", "cap", "hat", "shield", "armour", "quiver", "backpack", "tank", "badge"];
+
     public static PieceKind KindOfPiece(string id)
     {
         if (id.Contains("cart", StringComparison.Ordinal)) return PieceKind.Cart;
+        // Worn pieces (a swordsman's helmet, a spearman's shield) are not weapons, whatever their wearer is called.
+        foreach (var worn in WornPieces)
+            if (id.Contains(worn, StringComparison.Ordinal)) return PieceKind.None;
         if (id.Contains("bow", StringComparison.Ordinal)) return PieceKind.Bow;
         if (id.Contains("rifle", StringComparison.Ordinal)) return PieceKind.Rifle;
         if (id.Contains("launcher", StringComparison.Ordinal)) return PieceKind.Launcher;
