@@ -1,4 +1,5 @@
 using System.Numerics;
+using Castlefront.Engine.Audio;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Content;
@@ -104,6 +105,9 @@ public static class BattleTemplates
         var center = world.CreateObject("Center", root.Transform);
         center.Transform.LocalPosition = new Vector3(0f, height * 0.55f, 0f);
         unit.Center = center.Transform;
+        root.AddComponent<AudioSource>();
+        unit.hitSounds.AddRange([Sounds.Clink(0), Sounds.Clink(1), Sounds.Thud(0)]);
+        unit.deathSounds.Add(Sounds.Thud(1));
         unit.popupPrefab = DamageNumber(world);
         unit.textSize = 0.5f;
         unit.textColor = Color.Hex("#FFFFFF");
@@ -143,6 +147,25 @@ public static class BattleTemplates
         return registry.Get(id).GetComponent<FloatingText>()!;
     }
 
+    /// <summary>The battle's sounds, made once per process (clips are read-only sample data).</summary>
+    private static class Sounds
+    {
+        private static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
+
+        public static AudioClip Clink(int variant) => Get($"clink{variant}", () => SoundPresets.Clink(variant));
+        public static AudioClip Thud(int variant) => Get($"thud{variant}", () => SoundPresets.Thud(variant));
+        public static AudioClip Boom(int variant) => Get($"boom{variant}", () => SoundPresets.Boom(variant));
+
+        private static AudioClip Get(string key, Func<AudioClip> make)
+        {
+            lock (Made)
+            {
+                if (!Made.TryGetValue(key, out var clip)) Made[key] = clip = make();
+                return clip;
+            }
+        }
+    }
+
     // ----- castles -----
 
     public static GameObject BuildCastle(World world, string id)
@@ -151,7 +174,10 @@ public static class BattleTemplates
         var box = root.AddComponent<BoundsBox>();
         box.Size = new Vector3(Art.CastleArt.Width, 10f, AreaDepth + 4f);
         box.Center = new Vector3(0f, 5f, 0f);
+        root.AddComponent<AudioSource>();
         var tower = root.AddComponent<Tower>();
+        tower.hitSounds.Add(Sounds.Thud(2));
+        tower.deathSounds.Add(Sounds.Boom(0));
         tower.Data = GameDataManager.Instance(world).TowerData;
         tower.Style = id switch { "castle/fortress" => "fortress", "castle/pagoda" => "pagoda", _ => "stone" };
         var renderer = root.AddComponent<CastleRenderer>();
@@ -174,6 +200,8 @@ public static class BattleTemplates
         heroFigure.Kind = Art.FigureKind.CastleHero;
         heroFigure.SortingOrder = 1;
         tower.hero = hero;
+        Wear(world, hero, "item/hero-helmet-0", new Vector3(0f, 2f, 0f));
+        Wear(world, hero, "item/badge-0", new Vector3(0.2f, 1.4f, 0f));
         for (var i = 0; i < 2; i++)
         {
             var line = Child(world, root, $"DefenseLine {i + 1}", new Vector3(12f - 3f * i, 0f, 0f)).GameObject.AddComponent<DefenseLine>();
@@ -200,6 +228,14 @@ public static class BattleTemplates
         tower.goldTextSize = 0.8f;
         tower.goldTextColor = Color.Hex("#F2C230");
         return root;
+    }
+
+    /// <summary>Puts a copy of equipment template <paramref name="id"/> on <paramref name="wearer"/> (inside a template).</summary>
+    private static void Wear(World world, GameObject wearer, string id, Vector3 local)
+    {
+        var piece = world.CopyAsTemplate(TemplateRegistry.Of(world).Get(id));
+        piece.Transform.SetParent(wearer.Transform, worldPositionStays: false);
+        piece.Transform.LocalPosition = local;
     }
 
     private static Transform Child(World world, GameObject parent, string name, Vector3 local)
@@ -270,7 +306,10 @@ public static class BattleTemplates
             var wallBox = wallObject.AddComponent<BoundsBox>();
             wallBox.Size = new Vector3(1.5f, 4f, AreaDepth + 2f);
             wallBox.Center = new Vector3(0f, 2f, 0f);
+            wallObject.AddComponent<AudioSource>();
             var wall = wallObject.AddComponent<Wall>();
+            wall.hitSounds.Add(Sounds.Thud(3));
+            wall.deathSounds.Add(Sounds.Boom(1));
             wall.MaxHitPoints = layout.WallHitPoints;
             wall.MaxArmour = 2f;
             wallObject.AddComponent<WallRenderer>();

@@ -24,8 +24,8 @@ public sealed partial class GameLogicManager
             case "Army Shelter Toggle On": SetPlayerOrder(UnitBehaviour.Shelter); break;
             case "Army Defense Toggle On": SetPlayerOrder(UnitBehaviour.Defense); break;
             case "Army Attack Toggle On": SetPlayerOrder(UnitBehaviour.Attack); break;
-            case "Restart Button Up": ShowInterstitial("restart", () => levelManager?.RestartLevel()); break;
-            case "Menu Button Up": ShowInterstitial("to_menu", () => levelManager?.ToMenu()); break;
+            case "Restart Button Up": ShowInterstitial(Services.Ads.AdPlacements.Restart, () => levelManager?.RestartLevel()); break;
+            case "Menu Button Up": ShowInterstitial(Services.Ads.AdPlacements.ToMenu, () => levelManager?.ToMenu()); break;
             case "Shop Button Up": OpenBoostersShop(); break;
             case "Continue Button Up": levelManager?.Unpause(); break;
             case "Pause Button Up": levelManager?.Pause(); break;

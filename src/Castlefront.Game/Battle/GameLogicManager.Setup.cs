@@ -344,6 +344,11 @@ public sealed partial class GameLogicManager
         var scale = template.Transform.LocalScale;
         var x = MathF.Abs(scale.X);
         tower.Transform.LocalScale = new Vector3(direction >= 0f ? x : -x, scale.Y, scale.Z);
+        // Mirroring turns the picture, not the points: units standing at the castle's points face the enemy.
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (direction >= 0f ? 90f : -90f) * MathF.PI / 180f);
+        foreach (var line in tower.DefenseLines) line.Transform.Rotation = facing;
+        if (tower.UnitSpawnPoint != null) tower.UnitSpawnPoint.Rotation = facing;
+        if (tower.ReinforcementsPoint != null) tower.ReinforcementsPoint.Rotation = facing;
         tower.GameObject.Name = owner.Name + " Tower";
         tower.Owner = owner;
         tower.GameObject.Layer = owner.UnitsLayer;

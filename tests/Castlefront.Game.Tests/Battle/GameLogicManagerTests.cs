@@ -33,6 +33,15 @@ public class GameLogicManagerTests
         values.UnitsTrainingValuesArray.Length.ShouldBe(f.Logic.AvailableUnits.Count + 1);
         f.Enemy.UnitsColor.ShouldBe(f.Logic.enemyColor);
         f.Player.HeroSkin.ShouldBeSameAs(f.Data.HeroSkinsData.HeroSkins[0]);
+        // Units at their posts face the other side.
+        var mine = f.Logic.SpawnUnit(f.Player, f.Unit("swordsman"), f.Player.UnitsSpawnPoint!.Position, f.Player.UnitsSpawnPoint.Rotation);
+        var theirs = f.Logic.SpawnUnit(f.Enemy, f.Unit("swordsman"), f.Enemy.UnitsSpawnPoint!.Position, f.Enemy.UnitsSpawnPoint.Rotation);
+        mine.FacingRight.ShouldBeTrue();
+        theirs.FacingRight.ShouldBeFalse();
+        mine.Transform.Rotation = mine.DefensePoint!.Rotation;
+        theirs.Transform.Rotation = theirs.DefensePoint!.Rotation;
+        mine.FacingRight.ShouldBeTrue();
+        theirs.FacingRight.ShouldBeFalse();
     }
 
     [Fact]
