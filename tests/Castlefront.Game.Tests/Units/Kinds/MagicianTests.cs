@@ -78,4 +78,19 @@ public class MagicianTests
         u.Run(0.2f);
         enemy.CurrentHitPoints.ShouldBeLessThan(hp);
     }
+
+    [Fact]
+    public void ASummonBrokenOffByAStunIsDroppedAndTheMagicianTakesOrdersAgain()
+    {
+        var u = new UnitsFixture();
+        var magician = u.Spawn<Magician>("magician", -25f);
+        u.F.RunUntil(() => magician.SpawningMinion, 10f).ShouldBeTrue();
+        magician.OverrideControl.ShouldBeTrue();
+        magician.Stun();
+        u.F.RunUntil(() => !magician.Stunned, 5f).ShouldBeTrue();
+        u.Step();
+        magician.SpawningMinion.ShouldBeFalse();
+        magician.OverrideControl.ShouldBeFalse();
+        u.F.RunUntil(() => magician.Minions.Count > 0, 15f).ShouldBeTrue();
+    }
 }
