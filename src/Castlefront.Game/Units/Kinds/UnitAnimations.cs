@@ -63,6 +63,22 @@ public static class UnitAnimations
         return c;
     }
 
+    /// <summary>The controller of a miner's cart: standing or rolling (bool "Move", float "MoveAnimationSpeed").</summary>
+    public static AnimatorController Cart { get; } = BuildCart();
+
+    private static AnimatorController BuildCart()
+    {
+        var c = new AnimatorController("Miner Cart");
+        c.AddBool("Move");
+        c.AddFloat("MoveAnimationSpeed", 1f);
+        var still = c.AddState("Idle", new AnimationClip("Cart Still", 1f, loop: true));
+        var rolling = c.AddState("Move", new AnimationClip("Cart Rolling", 0.8f, loop: true)).WithSpeed(1f, "MoveAnimationSpeed");
+        still.AddTransition(rolling).When("Move");
+        rolling.AddTransition(still).WhenNot("Move");
+        c.Freeze();
+        return c;
+    }
+
     /// <summary>The controller of a catapult's crew figure: idle and walk only.</summary>
     public static AnimatorController Crew { get; } = BuildCrew();
 

@@ -184,6 +184,7 @@ public static class CombatTemplates
 
     private static Cart BuildCart(World world, GameObject go)
     {
+        go.AddComponent<Engine.Animation.Animator>().Controller = UnitAnimations.Cart;
         var cart = go.AddComponent<Cart>();
         cart.Type = ItemType.Cart;
         var gold = world.CreateObject("CollectedGold", go.Transform);

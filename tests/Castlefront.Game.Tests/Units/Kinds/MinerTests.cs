@@ -16,15 +16,23 @@ public class MinerTests
         var last = 0f;
         var wasFull = false;
         miner.MovedCloseToObject += (_, mine) => mine.Tag.ShouldBe("Mine");
+        var cart = miner.Cart.ShouldNotBeNull().Animator.ShouldNotBeNull();
+        var cartRolled = false;
+        var cartLeft = false;
         u.F.RunUntil(() =>
         {
             if (miner.PackFullness > last) blows++;
             last = miner.PackFullness;
             wasFull |= miner.IsFull;
+            cartRolled |= cart.CurrentStateName == "Move";
+            cartLeft |= miner.CurrentState == UnitState.Mine && !miner.CartTaken && miner.Cart!.Transform.Parent != miner.Transform.Find("CartHitch");
             return miner.LastUnloadedGold > 0;
         }, 90f).ShouldBeTrue($"miner at {miner.Transform.Position} in {miner.CurrentState}, cart {miner.PackFullness}");
         blows.ShouldBe(5);
         wasFull.ShouldBeTrue();
+        cartRolled.ShouldBeTrue();
+        cartLeft.ShouldBeTrue(); // the cart stands on the ground while the miner digs
+        miner.CartTaken.ShouldBeTrue();
         miner.LastUnloadedGold.ShouldBe(100);
         miner.PackFullness.ShouldBe(0f);
         miner.IsFull.ShouldBeFalse();
