@@ -11,8 +11,9 @@ public interface IUnitAnimationEvents
 
 /// <summary>
 /// Passes the events of a unit's clips to the unit: "WeaponStartHit", "WeaponEndHit" and "OffStun" to every
-/// unit, the rest to the kind (<see cref="IUnitAnimationEvents"/>). Dead units still finish their blow's end
-/// events only while alive; a stun always ends through <see cref="BattleUnit.OffStun"/>, which checks life itself.
+/// unit, the rest to the kind (<see cref="IUnitAnimationEvents"/>). A dead unit's clips raise nothing but the
+/// end of a stun (<see cref="BattleUnit.OffStun"/> checks life itself); a unit switched off at the end of a
+/// battle raises nothing.
 /// </summary>
 public sealed class UnitAnimationEvents : Component, IAnimationEventReceiver
 {
