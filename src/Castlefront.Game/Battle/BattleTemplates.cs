@@ -25,6 +25,8 @@ public static class BattleTemplates
     /// <summary>Registers every builder not registered yet (safe to call again).</summary>
     public static void Register(World world)
     {
+        // Unit kinds, fighting equipment and the combat fitting of castles and battlefields come first.
+        UnitTemplates.Register(world);
         var registry = TemplateRegistry.Of(world);
         foreach (var id in TemplateIds.All)
         {

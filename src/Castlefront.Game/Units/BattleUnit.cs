@@ -346,6 +346,7 @@ public partial class BattleUnit : Damageable
         base.OnDied();
         var shapes = GameObject.GetComponentsInChildren<IBattleBounds>(includeInactive: true);
         foreach (var shape in shapes) shape.ColliderEnabled = false;
+        foreach (var collider in GameObject.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true)) collider.Enabled = false;
         if (selected) Logic?.DeselectUnit();
         animator?.SetBool("isAlive", false);
         if (!Stunned) CurrentState = UnitState.Death;

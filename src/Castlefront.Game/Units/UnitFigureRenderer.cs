@@ -36,7 +36,12 @@ public sealed class UnitFigureRenderer : Renderer
             PoseCache.Shared(World).Stamp(painter, Kind, Gear, SideTints.For(Side), ClipState.Idle, (float)Time.Time * 0.5f, feet, Transform.LossyScale.X < 0f, size);
             return;
         }
-        if (gear < 0) gear = UnitGear();
+        if (gear < 0)
+        {
+            gear = UnitGear();
+            // Kinds that share a unit type (the firearms, the machines) are told apart by their content type.
+            if (unit.Data != null) Kind = FigureKinds.FromUnitTypeCode((int)unit.Data.Type);
+        }
         var state = (ClipState)unit.CurrentState;
         var time = unit.Animator?.NormalizedTime ?? 0f;
         PoseCache.Shared(World).Stamp(painter, Kind, gear, SideTints.For(unit.Owner), state, time, feet, !unit.FacingRight, size);

@@ -161,9 +161,11 @@ public class TowerInBattleTests
         var enemy = f.Logic.SpawnUnit(f.Enemy, f.Unit("swordsman"), tower.Transform.Position + new Vector3(10f, 0f, 0f), Quaternion.Identity);
         enemy.OverrideControl = true;
         enemy.MoveSpeed = 0f;
+        f.World.Step(BattleFixture.Frame);
+        enemy.CurrentState = UnitState.Idle; // stands still: castle archers lead a walking target
         f.Run(3f);
         enemy.CurrentHitPoints.ShouldBeLessThan(enemy.MaxHitPoints);
-        tower.Archers[0].CurrentState.ShouldBe(UnitState.AttackDist);
+        tower.Archers[0].CurrentState.ShouldBe(UnitState.Attack);
         tower.Archers[1].GameObject.ActiveSelf.ShouldBeFalse();
     }
 

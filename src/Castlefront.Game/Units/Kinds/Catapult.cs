@@ -1,0 +1,156 @@
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Rendering;
+using Castlefront.Game.Content;
+using Castlefront.Game.State;
+using Castlefront.Game.Utilities;
+
+namespace Castlefront.Game.Units;
+
+/// <summary>The replacement machine parts of one catapult upgrade level, index for index with the catapult's parts.</summary>
+public sealed class CatapultUpgrade : Component
+{
+    public List<UnitItem> Parts = new();
+}
+
+/// <summary>
+/// A catapult pushed by its crew: it lobs a stone at its target when the arm's animation says "Shoot" (straight
+/// ahead when the target is out of reach), and its crew walk while it rolls.
+/// </summary>
+public class Catapult : BattleUnit, IUnitAnimationEvents
+{
+    protected const string ShootButtonDown = "Shoot Button Down";
+
+    public List<UnitItem> Parts = new();
+    public List<Engine.Animation.Animator> crewmenAnimators = new();
+    public GameObject? projectile;
+    public float shootingSpeed = 0.5f;
+    public List<string> reloadingSounds = new();
+    public float ReloadingTime = 5f;
+
+    public string? LastReloadingSound { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        Type = UnitType.Catapult;
+        Weapon?.SetCollider(false);
+    }
+
+    protected override void OnEnable() => Animator?.SetFloat("AttackAnimationSpeed", shootingSpeed);
+
+    protected override void Start()
+    {
+        base.Start();
+        Animator?.SetFloat("AttackAnimationSpeed", shootingSpeed);
+        Weapon?.SetCollider(false);
+    }
+
+    protected override void Update()
+    {
+        base.Update();
+        if (IsAlive && Selected) ShootButtonRule(this);
+        var rolling = CurrentState is UnitState.Move or UnitState.Run;
+        foreach (var crew in crewmenAnimators)
+        {
+            if (crew == null || !crew.Exists) continue;
+            crew.SetBool("Idle", !rolling);
+            crew.SetBool("Move", rolling);
+            crew.SetFloat("MoveAnimationSpeed", rolling ? currentMoveAnimationSpeed : 0f);
+        }
+    }
+
+    /// <summary>A selected machine fires while the shoot button is held and idles the moment it is released.</summary>
+    public static void ShootButtonRule(BattleUnit unit)
+    {
+        if (GameValues.Of(unit.World).UserIntent.Text == ShootButtonDown)
+        {
+            if (unit.CurrentState != UnitState.Attack) unit.CurrentState = UnitState.Attack;
+        }
+        else if (unit.CurrentState == UnitState.Attack) unit.CurrentState = UnitState.Idle;
+    }
+
+    public void Shoot()
+    {
+        if (Weapon is not ThrowingWeapon arm) return;
+        TargetToAttack ??= closestEnemyUnit;
+        var target = TargetToAttack;
+        arm.Unit ??= this;
+        bool fired;
+        if (target != null && target.Exists && GroundDistance(target.Transform.Position, Transform.Position) <= SelfDefenseRange * 1.25f)
+        {
+            FaceX(target.Transform.Position.X > Transform.Position.X);
+            fired = arm.Fire(target.Transform);
+        }
+        else fired = arm.Fire(null);
+        if (fired && arm.SpawnedProjectile?.GetComponent<Projectile>() is { } stone) stone.Owner = this;
+    }
+
+    public void ShowProjectile() => projectile?.SetActive(true);
+    public void HideProjectile() => projectile?.SetActive(false);
+
+    public override void WeaponStartHit()
+    {
+        if (reloadingSounds.Count > 0) LastReloadingSound = reloadingSounds[World.CosmeticRandom.Range(0, reloadingSounds.Count)];
+    }
+
+    public override void SetItems()
+    {
+        ReplaceWeaponWithUpgrade = false;
+        if (Owner != null && Data != null && Owner.CustomUnitItems.TryGetValue(Data, out var storage))
+        {
+            foreach (var crew in crewmenAnimators)
+            {
+                if (crew == null) continue;
+                foreach (var piece in crew.GameObject.GetComponentsInChildren<UnitItem>())
+                {
+                    foreach (var template in storage.Items)
+                    {
+                        var custom = template.GetComponent<UnitItem>(World);
+                        if (custom == null || custom.Type != piece.Type) continue;
+                        Equipment.Replace(World, piece, custom);
+                        break;
+                    }
+                }
+            }
+        }
+        if (Data == null) return;
+        foreach (var track in Data.Upgrades)
+        {
+            if (track.Levels.Count == 0) continue;
+            var level = Math.Clamp(Owner?.GetUpgradeLevel(track) ?? 0, 0, track.Levels.Count - 1);
+            var upgrade = track.Levels[level].ObjectPrefab?.GetComponent<CatapultUpgrade>(World);
+            if (upgrade == null) continue;
+            for (var j = 0; j < upgrade.Parts.Count && j < Parts.Count; j++)
+            {
+                var part = Parts[j];
+                var replacement = upgrade.Parts[j];
+                if (part == null || replacement == null) continue;
+                // Parts are drawn from their scale; the upgraded frame takes the level's proportions.
+                part.Transform.LocalScale = replacement.Transform.LocalScale;
+            }
+        }
+    }
+
+    public override void SetColor(Color color) => base.SetColor(color);
+
+    public override void OnDied()
+    {
+        base.OnDied();
+        foreach (var crew in crewmenAnimators)
+        {
+            if (crew == null || !crew.Exists) continue;
+            crew.SetBool("Death", true);
+            crew.SetFloat("MoveAnimationSpeed", 0f);
+        }
+    }
+
+    public void OnUnitAnimationEvent(string name)
+    {
+        switch (name)
+        {
+            case "Shoot": Shoot(); break;
+            case "ShowProjectile": ShowProjectile(); break;
+            case "HideProjectile": HideProjectile(); break;
+        }
+    }
+}
