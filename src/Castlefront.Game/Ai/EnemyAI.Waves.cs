@@ -145,7 +145,10 @@ public sealed partial class EnemyAI
         else World.Log.Warning($"{Name}: wave {waveCounter + 1} is not there to send.");
     }
 
-    /// <summary>Spawns the wave's units one by one at the side's spawn point, a quarter second apart, all attacking.</summary>
+    /// <summary>
+    /// Spawns the wave's units one by one at the side's spawn point, a quarter second apart, all attacking; the
+    /// rows cycle 0, 5, 10 and 15 deeper, kept within the walkable area.
+    /// </summary>
     public IEnumerator SendWave(AttackWave wave)
     {
         wavesSent++;
@@ -160,9 +163,15 @@ public sealed partial class EnemyAI
         var point = side.UnitsSpawnPoint;
         var origin = point?.Position ?? side.Transform.Position;
         var rotation = point?.Rotation ?? side.Transform.Rotation;
+        var lane = logic.levelBounds;
+        var hasLane = lane.Size.Z > 0f;
         for (var i = 0; i < wave.Units.Count; i++)
         {
-            var unit = logic.SpawnUnit(side, wave.Units[i], origin + new Vector3(0f, 0f, WaveDepthStep * (i % 4)), rotation);
+            var position = origin + new Vector3(0f, 0f, WaveDepthStep * (i % 4));
+            // Rows deeper than the battlefield's walkable area stand at its edge: a unit off the lane could
+            // never be reached, and a survival wave would then never end.
+            if (hasLane) position.Z = Math.Clamp(position.Z, lane.Min.Z, lane.Max.Z);
+            var unit = logic.SpawnUnit(side, wave.Units[i], position, rotation);
             unit.Behaviour = UnitBehaviour.Attack;
             yield return new WaitForSeconds(WaveSpawnInterval);
         }

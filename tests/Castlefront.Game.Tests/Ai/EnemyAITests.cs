@@ -191,7 +191,7 @@ public class EnemyAITests
     }
 
     [Fact]
-    public void AWaveOfNineCyclesItsDepthAndTakesTwoSeconds()
+    public void AWaveOfNineCyclesItsRowsWithinTheLaneAndTakesTwoSeconds()
     {
         var spawned = new List<(double At, float Z)>();
         var b = new AiBattle();
@@ -206,7 +206,13 @@ public class EnemyAITests
         b.Run(3f);
 
         waves.ShouldBe([wave]);
-        spawned.Select(s => s.Z).ToArray().ShouldBe([0f, 5f, 10f, 15f, 0f, 5f, 10f, 15f, 0f], 1e-3f);
+        // Rows 0, 5, 10, 15 deeper, cycling; rows beyond the walkable area stand at its edge.
+        var lane = b.Logic.levelBounds;
+        var rows = new[] { 0f, 5f, 10f, 15f, 0f, 5f, 10f, 15f, 0f }
+            .Select(d => Math.Clamp(point.Position.Z + d, lane.Min.Z, lane.Max.Z) - point.Position.Z).ToArray();
+        rows.Distinct().Count().ShouldBeGreaterThan(1);
+        spawned.Select(s => s.Z).ToArray().ShouldBe(rows, 1e-3f);
+        b.Enemy.Units.TakeLast(9).ShouldAllBe(u => u.Transform.Position.Z <= lane.Max.Z + 1e-3f);
         (spawned[^1].At - spawned[0].At).ShouldBe(2.0, Tolerance);
         b.Enemy.Units.TakeLast(9).ShouldAllBe(u => u.Behaviour == UnitBehaviour.Attack);
     }
