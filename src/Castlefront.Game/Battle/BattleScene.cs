@@ -1,0 +1,62 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Rendering;
+using Castlefront.Game.Ui.Battle;
+
+namespace Castlefront.Game.Battle;
+
+/// <summary>The battle scene: camera, player side, level manager and the orchestrator, which builds the rest.</summary>
+public static class BattleScene
+{
+    public const string Name = "Battle";
+
+    /// <summary>Registers the scene "Battle" (with its HUD unless <paramref name="withHud"/> is false) and the battle's templates.</summary>
+    public static void Register(World world, bool withHud = true)
+    {
+        BattleTemplates.Register(world);
+        world.Scenes.Register(Name, _ => Build(world, withHud));
+    }
+
+    /// <summary>Makes the scene's objects in <paramref name="world"/>'s active scene.</summary>
+    public static void Build(World world, bool withHud = true)
+    {
+        var cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.Position = new Vector3(-30f, 6f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = 11f;
+        cameraObject.AddComponent<CameraPanZoom>();
+        cameraObject.AddComponent<CameraFollow>();
+
+        var playerObject = world.CreateObject("Player");
+        var player = playerObject.AddComponent<GameActor>();
+        player.isPlayer = true;
+        player.UnitsLayer = 8;
+        player.WeaponsLayer = 9;
+        player.UnitsColor = new Color(0.15f, 0.35f, 0.9f);
+        var spawn = world.CreateObject("PlayerSpawnPoint", playerObject.Transform);
+        spawn.Transform.Position = new Vector3(-33f, 0f, BattleTemplates.AreaDepthCenter - 2f);
+        spawn.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        player.UnitsSpawnPoint = spawn.Transform;
+
+        var level = world.CreateObject<LevelManager>(nameof(LevelManager));
+        var logic = world.CreateObject<GameLogicManager>(nameof(GameLogicManager));
+        if (withHud) AttachHud(world, logic, level);
+    }
+
+    /// <summary>Builds the battle HUD over the battle and connects both ways.</summary>
+    public static BattleHud AttachHud(World world, GameLogicManager logic, LevelManager level)
+    {
+        var hud = BattleHudBuilder.Build(world, new BattleHudServices
+        {
+            Hiring = logic,
+            Events = level,
+            Session = logic,
+            AutoBattle = logic.Player?.GetComponent<IAutoBattleSwitch>(),
+        });
+        var link = new BattleHudLink(hud.Manager);
+        logic.Hud = link;
+        logic.ResultScreens = link;
+        return hud;
+    }
+}

@@ -1,0 +1,131 @@
+using System.Globalization;
+using System.Numerics;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Rendering;
+
+namespace Castlefront.Game.Battle;
+
+/// <summary>
+/// Anything in a battle with hit points: units, castles and walls. Armour is a flat reduction per hit that
+/// never turns a hit into healing and never makes it stronger. Dead things ignore every further hit.
+/// </summary>
+public class Damageable : Component
+{
+    public bool Invulnerable;
+    public float MaxHitPoints = 100f;
+    public float MaxArmour;
+    /// <summary>Names of the hit and death sounds; one is picked at random (played once sound exists).</summary>
+    public List<string> hitSounds = new();
+    public List<string> deathSounds = new();
+    public HealthBar? healthBar;
+    /// <summary>Template of the floating damage number; none means no number.</summary>
+    public FloatingText? popupPrefab;
+    public float textSize;
+    public Color textColor = Color.Clear;
+
+    [RuntimeState] private float currentHitPoints;
+    [RuntimeState] private bool isAlive = true;
+    public float CurrentArmour;
+
+    /// <summary>The object's shape for targeting, found on creation.</summary>
+    [RuntimeState] protected IBattleBounds? boxCollider;
+
+    /// <summary>Raised after every accepted hit with the amount that got through armour (also 0).</summary>
+    public event Action<float, Damageable>? DamageTaken;
+    /// <summary>Raised after every heal with the amount asked for.</summary>
+    public event Action<float, Damageable>? Healed;
+    /// <summary>Raised once, when a hit brings the hit points to exactly 0.</summary>
+    public event Action<Damageable>? Died;
+
+    /// <summary>The last sound picked (hit or death), for the sound layer and tests.</summary>
+    public string? LastSound { get; private set; }
+
+    public float CurrentHitPoints
+    {
+        get => currentHitPoints;
+        set => currentHitPoints = Math.Clamp(value, 0f, Math.Max(0f, MaxHitPoints));
+    }
+
+    public bool IsAlive
+    {
+        get => isAlive;
+        protected set => isAlive = value;
+    }
+
+    /// <summary>The object's shape (found on creation, or later when the shape was added after this component).</summary>
+    public IBattleBounds? Bounds => boxCollider ??= FindShape();
+
+    private IBattleBounds? FindShape() =>
+        GetComponent<IBattleBounds>() ?? (GetComponent<Engine.Physics.Collider>() is { } collider ? new ColliderBounds(collider) : null);
+
+    /// <summary>The point of this object's shape nearest to <paramref name="point"/>; its position when it has no shape.</summary>
+    public Vector3 ClosestPoint(Vector3 point) => Bounds?.ClosestPoint(point) ?? Transform.Position;
+
+    protected override void Awake()
+    {
+        boxCollider = FindShape();
+    }
+
+    protected override void Start() => FillHitPoints();
+
+    /// <summary>Current hit points and armour become the maxima; the bar shows them.</summary>
+    protected void FillHitPoints()
+    {
+        CurrentHitPoints = MaxHitPoints;
+        CurrentArmour = MaxArmour;
+        if (healthBar != null)
+        {
+            healthBar.SetMaxValue(MaxHitPoints);
+            healthBar.UpdateValue(CurrentHitPoints);
+        }
+    }
+
+    public virtual void ApplyDamage(float damage, Vector3 hitPoint)
+    {
+        if (CurrentHitPoints <= 0f || Invulnerable) return;
+        PlayRandom(hitSounds);
+        var amount = Math.Clamp(damage - CurrentArmour, 0f, Math.Max(0f, damage));
+        CurrentHitPoints = CurrentHitPoints - amount;
+        if (healthBar != null)
+        {
+            healthBar.Show();
+            healthBar.UpdateValue(CurrentHitPoints);
+        }
+        if (popupPrefab != null)
+        {
+            var text = amount == 0f ? "Blocked" : MathF.Round(amount, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+            var popup = World.Instantiate(popupPrefab, hitPoint, popupPrefab.Transform.Rotation);
+            popup.Show(text, textSize, textColor);
+        }
+        DamageTaken?.Invoke(amount, this);
+        if (CurrentHitPoints == 0f)
+        {
+            PlayRandom(deathSounds);
+            Died?.Invoke(this);
+            OnDied();
+        }
+    }
+
+    public virtual void Heal(float healValue)
+    {
+        CurrentHitPoints = CurrentHitPoints + healValue;
+        if (healthBar != null)
+        {
+            healthBar.Show();
+            healthBar.UpdateValue(CurrentHitPoints);
+        }
+        Healed?.Invoke(healValue, this);
+    }
+
+    public virtual void OnDied()
+    {
+        isAlive = false;
+        healthBar?.Hide();
+    }
+
+    private void PlayRandom(List<string> sounds)
+    {
+        if (sounds.Count == 0) return;
+        LastSound = sounds[World.CosmeticRandom.Range(0, sounds.Count)];
+    }
+}

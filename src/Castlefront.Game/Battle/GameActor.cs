@@ -1,0 +1,283 @@
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Rendering;
+using Castlefront.Game.Content;
+using Castlefront.Game.Core;
+using Castlefront.Game.Profile;
+using Castlefront.Game.Units;
+
+namespace Castlefront.Game.Battle;
+
+/// <summary>
+/// One side of a battle: battle gold, population and its limit, live units, the training queue with the
+/// timer of the unit in training, the army order, upgrade levels, the castle and the look of its units.
+/// Every change is announced by an event; the side never checks whether a purchase is allowed.
+/// </summary>
+public sealed class GameActor : Component
+{
+    public bool isPlayer;
+    public Transform? UnitsSpawnPoint;
+    public Tower? TowerPrefab;
+    public HeroSkinData? HeroSkin;
+    public UnitDataItemsDictionary CustomUnitItems = new();
+    public UpgradeDataIntDictionary UpgradesLevels = new();
+    public bool SetUnitsColor = true;
+    public Color UnitsColor = new(0f, 0f, 0f, 1f);
+    /// <summary>Fill colour of the side's health bars.</summary>
+    public Color HealthBarColor = new(0.2f, 0.85f, 0.25f);
+    public int UnitsLayer;
+    public int WeaponsLayer;
+
+    [RuntimeState] private List<DefenseLine> defenseLines = new();
+    [RuntimeState] private List<BattleUnit> units = new();
+    [RuntimeState] private List<UnitData> unitsInQueue = new();
+    [RuntimeState] private int gold;
+    [RuntimeState] private int population;
+    [RuntimeState] private int maxPopulation;
+    [RuntimeState] private UnitBehaviour unitsBehaviour;
+    [RuntimeState] private Tower? tower;
+    [RuntimeState] private LevelManager? levelManager;
+
+    public List<DefenseLine> DefenseLines => defenseLines;
+    public List<BattleUnit> Units => units;
+    public List<UnitData> UnitsInQueue => unitsInQueue;
+    public Tower? Tower => tower;
+    public UnitData? CurrentUnitInQueue { get; private set; }
+    public float TrainingTimer { get; private set; }
+    public float CurrentUnitTimeToTrain { get; private set; } = 1f;
+
+    public event Action<int>? GoldChanged;
+    public event Action<int>? PopulationChanged;
+    public event Action<int>? MaxPopulationChanged;
+    public event Action<float>? CurrentUnitTrainingValueChanged;
+    public event Action<List<UnitData>>? QueueChanged;
+    public event Action<UnitBehaviour>? UnitsBehaviourChanged;
+
+    public int Gold
+    {
+        get => gold;
+        set { gold = value; GoldChanged?.Invoke(value); }
+    }
+
+    public int Population
+    {
+        get => population;
+        set { population = value; PopulationChanged?.Invoke(value); }
+    }
+
+    public int MaxPopulation
+    {
+        get => maxPopulation;
+        set { maxPopulation = value; MaxPopulationChanged?.Invoke(value); }
+    }
+
+    /// <summary>The army order: every unit of the side takes it; the event is raised also when the order does not change.</summary>
+    public UnitBehaviour UnitsBehaviour
+    {
+        get => unitsBehaviour;
+        set
+        {
+            unitsBehaviour = value;
+            for (var i = 0; i < units.Count; i++) units[i].Behaviour = value;
+            UnitsBehaviourChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>The side's computer opponent, when it has one.</summary>
+    public IEnemyOpponent? Opponent => GetComponent<IEnemyOpponent>();
+
+    protected override void Awake()
+    {
+        levelManager = ServiceLocator.GetService<LevelManager>(World, true);
+    }
+
+    protected override void Start() => UnitsBehaviour = UnitBehaviour.Defense;
+
+    protected override void OnDisable()
+    {
+        if (tower != null) tower.Died -= OnTowerDied;
+    }
+
+    protected override void OnEnable()
+    {
+        if (tower != null)
+        {
+            tower.Died -= OnTowerDied;
+            tower.Died += OnTowerDied;
+        }
+    }
+
+    /// <summary>Adds to the gold and raises <see cref="GoldChanged"/> (the castle's income).</summary>
+    public void AddGold(int amount) => Gold = gold + amount;
+
+    /// <summary>Fills the upgrade levels: the player's from the profile; every track without entry gets level 0.</summary>
+    public void SetUpgrades()
+    {
+        var data = GameDataManager.Instance(World);
+        var tracks = data.UpgradesData.Upgrades;
+        if (isPlayer)
+        {
+            var profile = PlayerDataManager.Instance(World);
+            UpgradesLevels = new UpgradeDataIntDictionary();
+            for (var i = 0; i < profile.UpgradesLevels.Length && i < tracks.Count; i++)
+                UpgradesLevels[tracks[i]] = profile.UpgradesLevels[i];
+        }
+        foreach (var track in tracks) UpgradesLevels.TryAdd(track, 0);
+        // The castle tracks live in the castle's record; they need a level too.
+        foreach (var track in data.TowerData.Upgrades) UpgradesLevels.TryAdd(track, 0);
+    }
+
+    /// <summary>The side's level of <paramref name="track"/>, 0 when it has none.</summary>
+    public int GetUpgradeLevel(UpgradeData track) => UpgradesLevels.TryGetValue(track, out var level) ? level : 0;
+
+    public void SetTower(Tower? castle)
+    {
+        if (tower != null) tower.Died -= OnTowerDied;
+        tower = castle;
+        if (castle == null) return;
+        if (castle.ReinforcementsPoint != null) UnitsSpawnPoint = castle.ReinforcementsPoint;
+        defenseLines = castle.DefenseLines;
+        castle.Died += OnTowerDied;
+    }
+
+    /// <summary>Queues a unit: takes its gold and population at once. Always succeeds.</summary>
+    public bool AddUnitToQueue(UnitData unit)
+    {
+        Gold = gold - unit.Cost;
+        Population = population + unit.Population;
+        unitsInQueue.Add(unit);
+        if (unitsInQueue.Count == 1)
+        {
+            CurrentUnitInQueue = unit;
+            CurrentUnitTimeToTrain = unit.TimeToTrain;
+        }
+        QueueChanged?.Invoke(unitsInQueue);
+        return true;
+    }
+
+    /// <summary>
+    /// Cancels one queued unit of that kind and gives its gold and population back. Cancelling the unit in
+    /// training keeps its progress for the next one of the same kind.
+    /// </summary>
+    public void RemoveUnitFromQueue(UnitData unit)
+    {
+        Gold = gold + unit.Cost;
+        Population = population - unit.Population;
+        if (unitsInQueue.Count > 0 && ReferenceEquals(unitsInQueue[0], unit))
+        {
+            var sameName = 0;
+            for (var i = 0; i < unitsInQueue.Count; i++)
+                if (unitsInQueue[i].Name == unit.Name) sameName++;
+            if (sameName == 1)
+            {
+                TrainingTimer = 0f;
+                CurrentUnitTrainingValueChanged?.Invoke(0f);
+            }
+            unitsInQueue.RemoveAt(0);
+            if (unitsInQueue.Count > 0)
+            {
+                CurrentUnitInQueue = unitsInQueue[0];
+                CurrentUnitTimeToTrain = unitsInQueue[0].TimeToTrain;
+            }
+        }
+        else
+        {
+            var last = unitsInQueue.LastIndexOf(unit);
+            if (last >= 0) unitsInQueue.RemoveAt(last);
+        }
+        QueueChanged?.Invoke(unitsInQueue);
+        if (unitsInQueue.Count == 0)
+        {
+            TrainingTimer = 0f;
+            CurrentUnitTrainingValueChanged?.Invoke(0f);
+            CurrentUnitInQueue = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (levelManager != null && (levelManager.Completed || levelManager.Failed)) return;
+        if (unitsInQueue.Count == 0 || CurrentUnitInQueue == null) return;
+        TrainingTimer += Time.DeltaTime;
+        var time = CurrentUnitTimeToTrain;
+        // Kept within 0…1: the frame that completes a unit overshoots its time a little.
+        CurrentUnitTrainingValueChanged?.Invoke(time > 0f ? Math.Clamp(1f - TrainingTimer / time, 0f, 1f) : 0f);
+        if (TrainingTimer < time) return;
+        var logic = ServiceLocator.GetService<GameLogicManager>(World, false);
+        if (logic != null)
+        {
+            var point = tower != null ? tower.UnitSpawnPoint : UnitsSpawnPoint;
+            var position = point?.Position ?? Transform.Position;
+            var rotation = point?.Rotation ?? Transform.Rotation;
+            var unit = logic.SpawnUnit(this, CurrentUnitInQueue, position, rotation);
+            unit.Hired = true;
+        }
+        NextUnit();
+    }
+
+    private void NextUnit()
+    {
+        TrainingTimer = 0f;
+        CurrentUnitTrainingValueChanged?.Invoke(0f);
+        unitsInQueue.RemoveAt(0);
+        if (unitsInQueue.Count > 0)
+        {
+            CurrentUnitInQueue = unitsInQueue[0];
+            CurrentUnitTimeToTrain = unitsInQueue[0].TimeToTrain;
+        }
+        else CurrentUnitInQueue = null;
+        QueueChanged?.Invoke(unitsInQueue);
+    }
+
+    /// <summary>Runs the booster's effect with this side as its user.</summary>
+    public void UseBooster(BoosterData booster)
+    {
+        if (booster.Booster == null) return;
+        var effect = booster.Booster.GetComponent<Booster>(World);
+        (effect ?? Booster.None).UseBooster(this, booster);
+    }
+
+    /// <summary>Victory poses: living units cheer; every unit, the opponent and the side stop.</summary>
+    public void OnVictory()
+    {
+        for (var i = 0; i < units.Count; i++)
+        {
+            var unit = units[i];
+            if (!unit.Exists) continue;
+            if (unit.IsAlive) unit.CurrentState = UnitState.Victory;
+            unit.Enabled = false;
+        }
+        if (tower != null)
+            foreach (var archer in tower.Archers)
+                if (archer != null && archer.Exists) archer.CurrentState = UnitState.Victory;
+        StopOpponent();
+        Enabled = false;
+    }
+
+    /// <summary>Defeat: living units stand idle; every unit, the opponent and the side stop.</summary>
+    public void OnLose()
+    {
+        for (var i = 0; i < units.Count; i++)
+        {
+            var unit = units[i];
+            if (!unit.Exists) continue;
+            if (unit.IsAlive) unit.CurrentState = UnitState.Idle;
+            unit.Enabled = false;
+        }
+        StopOpponent();
+        Enabled = false;
+    }
+
+    private void StopOpponent()
+    {
+        var opponent = Opponent;
+        if (opponent == null) return;
+        opponent.StopOpponent();
+        if (opponent is Component c) c.Enabled = false;
+    }
+
+    private void OnTowerDied(Damageable _)
+    {
+        for (var i = 0; i < units.Count; i++)
+            if (units[i].Exists) units[i].Enabled = false;
+    }
+}

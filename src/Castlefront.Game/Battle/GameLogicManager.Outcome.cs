@@ -1,0 +1,182 @@
+using System.Collections;
+using Castlefront.Engine.Scheduling;
+using Castlefront.Engine.Tweens;
+using Castlefront.Game.Content;
+using Castlefront.Game.Units;
+
+namespace Castlefront.Game.Battle;
+
+/// <summary>What a battle came to.</summary>
+public enum BattleOutcome { None, Victory, Defeat }
+
+public sealed partial class GameLogicManager
+{
+    public const float VictoryWindowDelay = 1f;
+    public const float DefeatWindowDelay = 2f;
+
+    private bool resultShown;
+    private Routine? victoryLoop;
+
+    /// <summary>The outcome, decided once per battle: a later castle death or wipe changes nothing.</summary>
+    public BattleOutcome Outcome { get; private set; }
+
+    /// <summary>Raised once, when the outcome is decided.</summary>
+    public event Action<BattleOutcome>? OutcomeDecided;
+
+    /// <summary>Times the result window has been opened (the victory window is reopened when closed).</summary>
+    public int ResultWindowOpenings { get; private set; }
+
+    private void OnWaveSent(int wave)
+    {
+        CurrentWave += 1;
+        Values.CurrentWaveValue = CurrentWave;
+    }
+
+    private void OnUnitDied(Damageable d)
+    {
+        if (d is not BattleUnit unit) return;
+        unit.Died -= OnUnitDied;
+        var owner = unit.Owner;
+        owner?.Units.Remove(unit);
+        unit.DefenseLine?.RemoveUnitPoint(unit);
+        if (owner == null) return;
+        if (unit.Hired && unit.Data != null) owner.Population = owner.Population - unit.Data.Population;
+
+        var mode = Data.GameMode;
+        if (mode == GameModeType.Survival && owner.Tower == null)
+        {
+            TotalReward += unit.Data?.Population ?? 0;
+            TotalKilledUnits += 1;
+            var profile = Profile;
+            if (TotalKilledUnits > profile.SurvivalKillsRecord) profile.SurvivalKillsRecord = TotalKilledUnits;
+            if (owner == Enemy && owner.Units.Count == 0 && CurrentWave > profile.SurvivalWaveRecord)
+                profile.SurvivalWaveRecord = CurrentWave;
+            return;
+        }
+        if (mode != GameModeType.Campaign) return;
+        if (owner == Enemy && owner.Tower == null && owner.Units.Count == 0 && (opponent?.NoUnitsRemain ?? true))
+        {
+            if (!Decide(BattleOutcome.Victory)) return;
+            if (playerTower != null) MoveCameraTo(playerTower.Transform.Position.X);
+            Player?.OnVictory();
+            if (Player != null) Player.Enabled = false;
+            Enemy.Enabled = false;
+            levelManager?.MarkCompleted();
+            levelManager?.RaiseCompleted(3);
+        }
+    }
+
+    private void OnTowerDestroyed(Damageable d)
+    {
+        if (d is not Tower tower) return;
+        if (!Decide(tower.IsEnemy ? BattleOutcome.Victory : BattleOutcome.Defeat)) return;
+        MoveCameraTo(tower.Transform.Position.X);
+        if (tower.IsEnemy)
+        {
+            Player?.OnVictory();
+            Enemy?.OnLose();
+            levelManager?.MarkCompleted();
+            levelManager?.RaiseCompleted(3);
+        }
+        else
+        {
+            levelManager?.MarkFailed();
+            levelManager?.RaiseFailed();
+            Enemy?.OnVictory();
+            Player?.OnLose();
+        }
+        if (Player != null) Player.Enabled = false;
+        if (Enemy != null) Enemy.Enabled = false;
+    }
+
+    /// <summary>Takes <paramref name="outcome"/> unless the battle is already decided.</summary>
+    private bool Decide(BattleOutcome outcome)
+    {
+        if (Outcome != BattleOutcome.None || (levelManager != null && (levelManager.Completed || levelManager.Failed))) return false;
+        Outcome = outcome;
+        OutcomeDecided?.Invoke(outcome);
+        return true;
+    }
+
+    private void MoveCameraTo(float x)
+    {
+        if (MainCamera == null) return;
+        World.Tweens.MoveX(MainCamera.Transform, x, 1f).SetEase(Ease.InOutCubic);
+    }
+
+    private void OnLevelCompleted(int stars)
+    {
+        // The level manager's own CompleteLevel also lands here: the outcome is taken once.
+        if (Outcome == BattleOutcome.None) Outcome = BattleOutcome.Victory;
+        Time.TimeScale = 1f;
+        DeselectUnit();
+        LevelFinished?.Invoke(true, 0);
+        if (Data.GameMode == GameModeType.Campaign)
+        {
+            var profile = Profile;
+            var index = profile.CurrentCampaignLevel;
+            profile.SetCampaignLevelCompleted(index, true);
+            var levels = Data.CampaignLevelsData.Levels;
+            if (index + 1 < levels.Count)
+            {
+                var main = Data.MainUnitsData.Units;
+                foreach (var unit in levels[index + 1].AvailableUnits)
+                {
+                    var i = main.IndexOf(unit);
+                    if (i >= 0) profile.SetUnitLocked(i, false);
+                }
+            }
+        }
+        if (victoryLoop == null) victoryLoop = StartRoutine(VictoryWindowLoop());
+    }
+
+    private IEnumerator VictoryWindowLoop()
+    {
+        while (true)
+        {
+            yield return new WaitForSecondsRealtime(VictoryWindowDelay);
+            if (ResultScreens.IsResultOpen) continue;
+            ResultWindowOpenings++;
+            if (resultShown)
+            {
+                // The window paid when it first opened; opening it again pays nothing.
+                ResultScreens.ReopenResult();
+                continue;
+            }
+            resultShown = true;
+            var level = CurrentLevelData ?? new LevelData();
+            ResultScreens.ShowResult(true, level.MoneyReward, level.UpgradePointsReward, level.KeysReward, Localize(level.VictoryMessage));
+        }
+    }
+
+    /// <summary>True once the result window has been asked to open (and so to pay).</summary>
+    public bool ResultShown => resultShown;
+
+    private void OnLevelFailed()
+    {
+        if (Outcome == BattleOutcome.None) Outcome = BattleOutcome.Defeat;
+        Time.TimeScale = 1f;
+        DeselectUnit();
+        if (Data.GameMode == GameModeType.Survival)
+        {
+            LevelFinished?.Invoke(false, CurrentWave);
+            var description = SurvivalDescription(CurrentWave);
+            var reward = TotalReward;
+            Invoke(() =>
+            {
+                if (resultShown) return;
+                resultShown = true;
+                ResultWindowOpenings++;
+                ResultScreens.ShowResult(false, reward, 0, 0, description);
+            }, DefeatWindowDelay);
+        }
+        else
+        {
+            LevelFinished?.Invoke(false, 0);
+            Invoke(() => ResultScreens.ShowLosePanel(), DefeatWindowDelay);
+        }
+    }
+
+    /// <summary>"You survived 6 waves" after dying in wave 7.</summary>
+    public string SurvivalDescription(int wave) => Localize("You survived") + " " + (wave - 1) + " " + Localize("waves");
+}

@@ -1,0 +1,265 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Rendering;
+using Castlefront.Engine.Values;
+using Castlefront.Game.Content;
+using Castlefront.Game.Core;
+using Castlefront.Game.Profile;
+using Castlefront.Game.State;
+using Castlefront.Game.Units;
+
+namespace Castlefront.Game.Battle;
+
+/// <summary>
+/// The orchestrator of one battle: builds the battlefield for the game mode, places castles and starting
+/// units, decides the hiring list, turns user intents into orders, owns selection and camera focus, spends
+/// boosters, mirrors the player side into the shared values, runs the assault countdown and the dusk, makes
+/// every unit (<see cref="SpawnUnit"/>) and decides the outcome.
+/// </summary>
+public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringService, Ui.Battle.IBattleSession
+{
+    public GameActor? Player;
+    public GameActor? Enemy;
+    public float zMoveSpeedCoef = 5f;
+    public Color enemyColor = new(1f, 0f, 0f, 1f);
+    public Color EnemyHealthBarColor = new(0.9f, 0.2f, 0.2f);
+
+    public LevelData? CurrentLevelData { get; private set; }
+    public Level? CurrentLevelObject { get; private set; }
+    public List<Mine> Mines { get; } = new();
+    public List<Wall> Walls { get; } = new();
+    public Bounds3 levelBounds;
+    public BattleUnit? SelectedUnit { get; private set; }
+    public Camera? MainCamera { get; private set; }
+    public List<UnitData> AvailableUnits { get; private set; } = new();
+    public int CurrentWave { get; private set; }
+    public int TotalReward { get; private set; }
+    public int TotalKilledUnits { get; private set; }
+    public float timerValue;
+
+    /// <summary>Raised for every unit made by <see cref="SpawnUnit"/>.</summary>
+    public event Action<BattleUnit>? OnUnitSpawned;
+    /// <summary>Raised at the battle's end for analytics: victory and the wave reached (0 outside survival).</summary>
+    public event Action<bool, int>? LevelFinished;
+    /// <summary>Raised at the battle's start for analytics.</summary>
+    public event Action<LevelData>? LevelBegan;
+
+    private IBattleHud hud = NullBattleHud.Instance;
+    private bool boostersButtonVisible = true;
+    private bool speedButtonVisible = true;
+
+    /// <summary>The battle screens; the HUD sets itself here (a HUD set after the set-up is told the buttons' visibility).</summary>
+    public IBattleHud Hud
+    {
+        get => hud;
+        set
+        {
+            hud = value ?? NullBattleHud.Instance;
+            hud.SetBoostersButtonVisible(boostersButtonVisible);
+            hud.SetGameSpeedButtonVisible(speedButtonVisible);
+        }
+    }
+    /// <summary>The result windows; the HUD sets itself here.</summary>
+    public IResultScreens ResultScreens { get; set; } = NullBattleHud.Instance;
+    /// <summary>Looks up a player-facing text by its key; the localisation service plugs in here.</summary>
+    public Func<string, string> Localize { get; set; }
+    /// <summary>Shows an interstitial advertisement for a placement, then continues; the ad gateway plugs in here.</summary>
+    public Action<string, Action> ShowInterstitial { get; set; } = (_, then) => then();
+
+    private LevelManager? levelManager;
+    private CameraPanZoom? panZoom;
+    private CameraFollow? follower;
+    private GameValues? values;
+    private bool listening;
+    private Tower? playerTower;
+    private Tower? enemyTower;
+    private IEnemyOpponent? opponent;
+
+    public LevelManager? LevelManager => levelManager;
+    public CameraFollow? Follower => follower;
+    private GameValues Values => values ??= GameValues.Of(World);
+    private GameDataManager Data => GameDataManager.Instance(World);
+    private PlayerDataManager Profile => PlayerDataManager.Instance(World);
+
+    public GameLogicManager() => Localize = LocalizeOrKey;
+
+    /// <summary>The localised text of <paramref name="key"/>, or the key itself when the table has none.</summary>
+    private string LocalizeOrKey(string key)
+    {
+        if (string.IsNullOrEmpty(key)) return key;
+        var word = Services.CSVLocalizationManager.Instance(World).Localize(key);
+        return word.Length > 0 ? word : key;
+    }
+
+    // ----- lifecycle -----
+
+    protected override void Awake()
+    {
+        GameValues.Define(World);
+        levelManager = ServiceLocator.GetService<LevelManager>(World, true);
+        Time.TargetFrameRate = 60;
+        Time.TimeScale = 1f;
+        Values.GameSpeedValue = 1f;
+
+        MainCamera = FindMainCamera();
+        if (MainCamera != null)
+        {
+            panZoom = MainCamera.GetComponent<CameraPanZoom>();
+            follower = MainCamera.GetComponent<CameraFollow>();
+            if (follower != null) follower.Enabled = false;
+        }
+
+        Player ??= FindPlayerSide();
+        if (Player == null)
+        {
+            World.Log.Error("The battle scene has no player side; nothing is set up.");
+            return;
+        }
+        Player.SetUpgrades();
+        SetUp();
+    }
+
+    private Camera? FindMainCamera()
+    {
+        foreach (var cam in World.FindObjectsOfType<Camera>())
+            if (cam.GameObject.CompareTag(Camera.MainCameraTag)) return cam;
+        return Camera.Main(World);
+    }
+
+    private GameActor? FindPlayerSide()
+    {
+        foreach (var side in World.FindObjectsOfType<GameActor>())
+            if (side.isPlayer) return side;
+        return null;
+    }
+
+    protected override void OnEnable()
+    {
+        World.Tweens.CancelAll();
+        levelManager = ServiceLocator.GetService<LevelManager>(World, true);
+        Listen(true);
+    }
+
+    protected override void OnDisable()
+    {
+        Listen(false);
+        if (playerTower != null) playerTower.Died -= OnTowerDestroyed;
+        if (enemyTower != null) enemyTower.Died -= OnTowerDestroyed;
+        if (opponent != null) opponent.WaveSent -= OnWaveSent;
+        Profile.SaveData();
+    }
+
+    private void Listen(bool on)
+    {
+        if (on == listening) return;
+        listening = on;
+        var intent = Values.UserIntent;
+        var speed = Values.Get(GameValueNames.GameSpeed);
+        if (on)
+        {
+            if (levelManager != null)
+            {
+                levelManager.LevelCompleted += OnLevelCompleted;
+                levelManager.LevelFailed += OnLevelFailed;
+            }
+            if (Player != null)
+            {
+                Player.GoldChanged += OnPlayerGoldChanged;
+                Player.PopulationChanged += OnPlayerPopulationChanged;
+                Player.MaxPopulationChanged += OnPlayerMaxPopulationChanged;
+                Player.QueueChanged += OnPlayerQueueChanged;
+                Player.CurrentUnitTrainingValueChanged += OnPlayerTrainingValueChanged;
+            }
+            intent.AddListener(OnUserIntent);
+            speed.AddListener(OnGameSpeedChanged);
+        }
+        else
+        {
+            if (levelManager != null)
+            {
+                levelManager.LevelCompleted -= OnLevelCompleted;
+                levelManager.LevelFailed -= OnLevelFailed;
+            }
+            if (Player != null)
+            {
+                Player.GoldChanged -= OnPlayerGoldChanged;
+                Player.PopulationChanged -= OnPlayerPopulationChanged;
+                Player.MaxPopulationChanged -= OnPlayerMaxPopulationChanged;
+                Player.QueueChanged -= OnPlayerQueueChanged;
+                Player.CurrentUnitTrainingValueChanged -= OnPlayerTrainingValueChanged;
+            }
+            intent.RemoveListener(OnUserIntent);
+            speed.RemoveListener(OnGameSpeedChanged);
+        }
+    }
+
+    // ----- mirroring the player side -----
+
+    private void OnPlayerGoldChanged(int gold) => Values.PlayerGoldValue = gold;
+    private void OnPlayerPopulationChanged(int population) => Values.PlayerPopulationValue = population;
+    private void OnPlayerMaxPopulationChanged(int limit) => Values.PlayerMaxPopulationValue = limit;
+
+    private void OnPlayerQueueChanged(List<UnitData> queue)
+    {
+        var array = Values.UnitsQueuesArray;
+        array.SetLength(AvailableUnits.Count + 1);
+        for (var k = 0; k < AvailableUnits.Count; k++)
+        {
+            var count = 0;
+            for (var q = 0; q < queue.Count; q++)
+                if (ReferenceEquals(queue[q], AvailableUnits[k])) count++;
+            array.SetElement(k + 1, count);
+        }
+    }
+
+    private void OnPlayerTrainingValueChanged(float value)
+    {
+        if (Player?.CurrentUnitInQueue == null) return;
+        var index = AvailableUnits.IndexOf(Player.CurrentUnitInQueue);
+        if (index < 0) return;
+        Values.UnitsTrainingValuesArray.SetElement(index + 1, SharedValue.FormatFloat(value));
+    }
+
+    private void OnGameSpeedChanged(SharedValue speed)
+    {
+        if (levelManager != null && levelManager.Paused) return;
+        Time.TimeScale = speed.FloatValue;
+    }
+
+    // ----- hiring -----
+
+    /// <summary>Queues a unit for the player when the population limit and the gold allow; the refusal is shown by the HUD.</summary>
+    public bool TryAddUnitToPlayerQueue(UnitData unitData)
+    {
+        if (Player == null || CurrentLevelData == null) return false;
+        if (CurrentLevelData.MaxPopulation < unitData.Population + Player.Population)
+        {
+            Hud.PopulationOverflow();
+            return false;
+        }
+        if (Player.Gold >= unitData.Cost)
+        {
+            Player.AddUnitToQueue(unitData);
+            return true;
+        }
+        Hud.NotEnoughGold();
+        return false;
+    }
+
+    public void RemoveUnitFromPlayerQueue(UnitData unitData)
+    {
+        if (Player != null) Player.RemoveUnitFromQueue(unitData);
+    }
+
+    /// <summary>The side that fights <paramref name="side"/>.</summary>
+    public GameActor? OpponentOf(GameActor side) => side == Player ? Enemy : Player;
+
+    // ----- what the HUD asks of the battle -----
+
+    IReadOnlyList<UnitData> Ui.Battle.IHiringService.AvailableUnits => AvailableUnits;
+    GameModeType Ui.Battle.IBattleSession.Mode => Data.GameMode;
+    int Ui.Battle.IBattleSession.CurrentWave => CurrentWave;
+    void Ui.Battle.IBattleSession.ReturnToMainMenu() => levelManager?.ToMenu();
+
+    internal static Vector3 Flat(Vector3 v) => v with { Y = 0f };
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Rendering;
+
+namespace Castlefront.Game.Battle;
+
+/// <summary>
+/// The small bar above a damageable. Shown for <see cref="autoHideDelay"/> seconds of game time after each
+/// show; a new show restarts that time.
+/// </summary>
+public sealed class HealthBar : Renderer
+{
+    public bool alignToCamera = true;
+    public bool autoHide = true;
+    public float autoHideDelay = 3f;
+    public float maxValue;
+    public Vector2 size = new(2f, 0.25f);
+    public Color fillColor = new(0.2f, 0.85f, 0.25f);
+    public Color backgroundColor = new(0.1f, 0.1f, 0.1f, 0.8f);
+    /// <summary>Drawn mirrored (under a mirrored castle or wall), so it still fills from the same side.</summary>
+    public bool Mirrored;
+
+    [RuntimeState] private bool visible = true;
+    [RuntimeState] private float fill = 1f;
+    [RuntimeState] private int hideHandle;
+
+    public bool Visible => visible;
+    /// <summary>Fill fraction 0…1 last set by <see cref="UpdateValue"/>.</summary>
+    public float Fill => fill;
+
+    protected override void Start()
+    {
+        if (autoHide) Hide();
+    }
+
+    public void SetMaxValue(float value) => maxValue = value;
+
+    public void UpdateValue(float current) => fill = maxValue > 0f ? Math.Clamp(current / maxValue, 0f, 1f) : 0f;
+
+    public void Show()
+    {
+        visible = true;
+        if (hideHandle > 0) CancelInvoke(hideHandle);
+        hideHandle = Invoke(Hide, autoHideDelay);
+    }
+
+    public void Hide()
+    {
+        visible = false;
+        hideHandle = 0;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (hideHandle > 0) CancelInvoke(hideHandle);
+        hideHandle = 0;
+    }
+
+    public override void Draw(IPainter painter, Camera camera)
+    {
+        if (!visible) return;
+        var c = camera.ToView(Transform.Position);
+        var half = size * 0.5f;
+        painter.FillRect(c - half, c + half, backgroundColor);
+        var w = size.X * fill;
+        var inner = new Vector2(0.04f, 0.04f);
+        painter.FillRect(c - half + inner, new Vector2(c.X - half.X + Math.Max(0f, w - inner.X), c.Y + half.Y - inner.Y), fillColor);
+    }
+}

@@ -1,0 +1,9 @@
+namespace Castlefront.Game.Battle;
+
+/// <summary>The army order of a side.</summary>
+public enum UnitBehaviour
+{
+    Shelter = 0,
+    Defense = 1,
+    Attack = 2,
+}

@@ -1,0 +1,74 @@
+using Castlefront.Engine.Core;
+
+namespace Castlefront.Game.Units;
+
+/// <summary>
+/// A stand-in animation state machine: the current state is the last state bool set true; its normalised time
+/// runs at one cycle per <see cref="CycleSeconds"/> (attacks scaled by "AttackAnimationSpeed"). Attack cycles
+/// loop and fire the strike events: <c>WeaponStartHit</c> at <see cref="HitTime"/>, <c>WeaponEndHit</c> just after;
+/// the stun clip ends with <c>OffStun</c>.
+/// </summary>
+public sealed class UnitAnimator : Component, IUnitAnimator
+{
+    public float CycleSeconds = 1f;
+    public float HitTime = 0.5f;
+    public float StunSeconds = 1.5f;
+
+    [RuntimeState] private Dictionary<string, bool> bools = new(StringComparer.Ordinal);
+    [RuntimeState] private Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    [RuntimeState] private string current = nameof(UnitState.Idle);
+    [RuntimeState] private float time;
+    [RuntimeState] private int cycle;
+    [RuntimeState] private bool hitFired;
+    [RuntimeState] private BattleUnit? unit;
+
+    public string CurrentStateName => current;
+    public float NormalizedTime => time;
+
+    protected override void Awake() => unit = GetComponent<BattleUnit>();
+
+    public void SetBool(string name, bool value)
+    {
+        bools[name] = value;
+        if (value && name != "isAlive" && name != current)
+        {
+            current = name;
+            time = 0f;
+            cycle = 0;
+            hitFired = false;
+        }
+    }
+
+    public void SetFloat(string name, float value) => floats[name] = value;
+    public bool GetBool(string name) => bools.TryGetValue(name, out var v) && v;
+    public float GetFloat(string name) => floats.TryGetValue(name, out var v) ? v : 0f;
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        var isAttack = current is nameof(UnitState.Attack) or nameof(UnitState.AttackDist) or nameof(UnitState.AttackObj);
+        var speed = isAttack ? Math.Max(0.01f, floats.TryGetValue("AttackAnimationSpeed", out var s) ? s : 1f) : 1f;
+        var length = current == nameof(UnitState.Stun) ? StunSeconds : CycleSeconds;
+        time += dt * speed / Math.Max(0.01f, length);
+        if (unit == null) return;
+        if (isAttack)
+        {
+            if (!hitFired && time - cycle >= HitTime)
+            {
+                hitFired = true;
+                unit.WeaponStartHit();
+                unit.WeaponEndHit();
+            }
+            if (time - cycle >= 1f)
+            {
+                cycle++;
+                hitFired = false;
+            }
+        }
+        else if (current == nameof(UnitState.Stun) && time >= 1f && unit.Stunned)
+        {
+            time = 0f;
+            unit.OffStun();
+        }
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Diagnostics;
+using Castlefront.Game.Battle;
+
+namespace Castlefront.Game.Tests.Battle;
+
+/// <summary>Hit points, the armour rule, healing, death and the health bar.</summary>
+public class DamageableTests
+{
+    private sealed class Target
+    {
+        public World World { get; } = new(new MemoryLog());
+        public Damageable D { get; }
+        public HealthBar Bar { get; }
+        public List<FloatingText> Numbers { get; } = new();
+        public List<float> Taken { get; } = new();
+        public int Deaths;
+
+        public Target(float hp, float armour)
+        {
+            var template = World.CreateTemplate("Number");
+            var number = template.AddComponent<FloatingText>();
+            var go = World.CreateObject("Target");
+            Bar = World.CreateObject("Bar", go.Transform).AddComponent<HealthBar>();
+            D = go.AddComponent<Damageable>();
+            D.MaxHitPoints = hp;
+            D.MaxArmour = armour;
+            D.healthBar = Bar;
+            D.popupPrefab = number;
+            D.DamageTaken += (amount, _) => Taken.Add(amount);
+            D.Died += _ => Deaths++;
+            World.Step(1f / 60f);
+        }
+
+        public string LastNumber => World.FindObjectsOfType<FloatingText>()[^1].Text;
+    }
+
+    [Theory]
+    [InlineData(10f, 4f, 6f, "6")]
+    [InlineData(3f, 4f, 0f, "Blocked")]
+    [InlineData(10f, -5f, 10f, "10")]
+    [InlineData(7.5f, 0f, 7.5f, "8")]
+    public void ArmourIsAFlatReductionThatNeverHealsNorStrengthens(float damage, float armour, float removed, string shown)
+    {
+        var t = new Target(100f, armour);
+        t.D.ApplyDamage(damage, Vector3.Zero);
+        t.D.CurrentHitPoints.ShouldBe(100f - removed);
+        t.Taken.ShouldBe([removed]);
+        t.LastNumber.ShouldBe(shown);
+    }
+
+    [Fact]
+    public void AnOverkillLeavesExactlyZeroDiesOnceAndFurtherHitsDoNothing()
+    {
+        var t = new Target(50f, 0f);
+        t.D.ApplyDamage(80f, Vector3.Zero);
+        t.D.CurrentHitPoints.ShouldBe(0f);
+        t.D.IsAlive.ShouldBeFalse();
+        t.Deaths.ShouldBe(1);
+        t.Bar.Visible.ShouldBeFalse();
+        t.D.ApplyDamage(10f, Vector3.Zero);
+        t.Deaths.ShouldBe(1);
+        t.Taken.Count.ShouldBe(1);
+    }
+
+    [Fact]
+    public void InvulnerableTargetsDropHitsWithoutAnyEffect()
+    {
+        var t = new Target(50f, 0f);
+        t.D.Invulnerable = true;
+        t.D.ApplyDamage(80f, Vector3.Zero);
+        t.D.CurrentHitPoints.ShouldBe(50f);
+        t.Taken.ShouldBeEmpty();
+        t.World.FindObjectsOfType<FloatingText>().ShouldBeEmpty();
+    }
+
+    [Fact]
+    public void HealingStopsAtTheMaximumAndReportsTheAmountAskedFor()
+    {
+        var t = new Target(100f, 0f);
+        var healed = new List<float>();
+        t.D.Healed += (v, _) => healed.Add(v);
+        t.D.ApplyDamage(10f, Vector3.Zero);
+        t.D.Heal(25f);
+        t.D.CurrentHitPoints.ShouldBe(100f);
+        healed.ShouldBe([25f]);
+        t.Bar.Fill.ShouldBe(1f);
+    }
+
+    [Fact]
+    public void TheBarStaysVisibleUntilThreeSecondsAfterTheLastHit()
+    {
+        var t = new Target(100f, 0f);
+        t.Bar.Visible.ShouldBeFalse();
+        t.D.ApplyDamage(10f, Vector3.Zero);
+        t.World.Advance(1f);
+        t.D.ApplyDamage(10f, Vector3.Zero);
+        t.Bar.Fill.ShouldBe(0.8f, 1e-5f);
+        t.World.Advance(2.9f);
+        t.Bar.Visible.ShouldBeTrue();
+        t.World.Advance(0.2f);
+        t.Bar.Visible.ShouldBeFalse();
+    }
+}
