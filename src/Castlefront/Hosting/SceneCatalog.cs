@@ -13,6 +13,7 @@ public static class SceneCatalog
     {
         SandboxScene.Register(world);
         Game.Art.ArtShowcaseScene.Register(world);
+        Game.Battle.BattleScene.Register(world);
         // Game scenes (main menu, battle, ...) register here as they arrive.
     }
 }
