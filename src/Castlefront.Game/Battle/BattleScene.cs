@@ -35,7 +35,6 @@ public static class BattleScene
         player.isPlayer = true;
         player.UnitsLayer = 8;
         player.WeaponsLayer = 9;
-        player.UnitsColor = new Color(0.15f, 0.35f, 0.9f);
         var spawn = world.CreateObject("PlayerSpawnPoint", playerObject.Transform);
         spawn.Transform.Position = new Vector3(-33f, 0f, BattleTemplates.AreaDepthCenter - 2f);
         spawn.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Castlefront.Engine.Audio;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Content;
@@ -45,22 +46,22 @@ public static class BattleTemplates
 
     // ----- units -----
 
-    /// <summary>Reach and fighting style by unit kind (the stem of the id).</summary>
-    private static (bool Melee, float Range, float Scale) KindOf(string stem) => stem switch
+    /// <summary>Reach, fighting style and body size (width and height of its shape) by unit kind (the stem of the id).</summary>
+    private static (bool Melee, float Range, float Width, float Height) KindOf(string stem) => stem switch
     {
-        "archer" => (false, 12f, 1f),
-        "magician" => (false, 10f, 1f),
-        "catapult" => (false, 18f, 1.3f),
-        "gunner" => (false, 12f, 1f),
-        "bazookaman" => (false, 14f, 1f),
-        "flamethrower" => (false, 5f, 1f),
-        "armoured-vehicle" => (false, 12f, 1.6f),
-        "helicopter" => (false, 12f, 1.5f),
-        "giant" => (true, 3.5f, 1.8f),
-        "robot" => (true, 3.5f, 1.7f),
-        "warlord" => (true, 3.5f, 1.4f),
-        "minion" => (true, 3f, 0.8f),
-        _ => (true, 3f, 1f),
+        "archer" => (false, 12f, 0.6f, 2.2f),
+        "magician" => (false, 10f, 0.6f, 2.2f),
+        "catapult" => (false, 18f, 3f, 2.6f),
+        "gunner" => (false, 12f, 0.6f, 2.2f),
+        "bazookaman" => (false, 14f, 0.6f, 2.2f),
+        "flamethrower" => (false, 5f, 0.6f, 2.2f),
+        "armoured-vehicle" => (false, 12f, 3.4f, 2.4f),
+        "helicopter" => (false, 12f, 3.4f, 2.4f),
+        "giant" => (true, 3.5f, 1.2f, 4.4f),
+        "robot" => (true, 3.5f, 1.4f, 4f),
+        "warlord" => (true, 3.5f, 1f, 3.6f),
+        "minion" => (true, 3f, 0.5f, 1.5f),
+        _ => (true, 3f, 0.6f, 2.2f),
     };
 
     private static string Stem(string id)
@@ -74,23 +75,22 @@ public static class BattleTemplates
     public static GameObject BuildUnit(World world, string id)
     {
         var stem = Stem(id);
-        var (melee, range, scale) = KindOf(stem);
+        var (melee, range, width, height) = KindOf(stem);
         var root = world.CreateTemplate(id);
-        root.Transform.LocalScale = new Vector3(scale);
         var box = root.AddComponent<BoundsBox>();
-        box.Size = new Vector3(0.6f, 1.8f, 0.6f);
-        box.Center = new Vector3(0f, 0.9f, 0f);
+        box.Size = new Vector3(width, height, 0.6f);
+        box.Center = new Vector3(0f, height * 0.5f, 0f);
         root.AddComponent<UnitAnimator>();
         BattleUnit unit = stem == "miner" ? root.AddComponent<Miner>() : root.AddComponent<BattleUnit>();
         unit.Melee = melee;
         unit.SelfDefenseRange = range;
         unit.Type = UnitTypeOf(stem);
-        root.AddComponent<StickFigureRenderer>();
+        root.AddComponent<UnitFigureRenderer>();
 
         var weapon = world.CreateObject("Weapon", root.Transform).AddComponent<Weapon>();
         unit.Weapon = weapon;
         var bar = world.CreateObject("HealthBar", root.Transform);
-        bar.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
+        bar.Transform.LocalPosition = new Vector3(0f, height + 0.4f, 0f);
         var healthBar = bar.AddComponent<HealthBar>();
         healthBar.size = new Vector2(1.2f, 0.18f);
         unit.healthBar = healthBar;
@@ -101,8 +101,11 @@ public static class BattleTemplates
         world.CreateObject("Body", skeleton.Transform);
         unit.skeleton = skeleton.Transform;
         var center = world.CreateObject("Center", root.Transform);
-        center.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        center.Transform.LocalPosition = new Vector3(0f, height * 0.55f, 0f);
         unit.Center = center.Transform;
+        root.AddComponent<AudioSource>();
+        unit.hitSounds.AddRange([Sounds.Clink(0), Sounds.Clink(1), Sounds.Thud(0)]);
+        unit.deathSounds.Add(Sounds.Thud(1));
         unit.popupPrefab = DamageNumber(world);
         unit.textSize = 0.5f;
         unit.textColor = Color.Hex("#FFFFFF");
@@ -142,33 +145,58 @@ public static class BattleTemplates
         return registry.Get(id).GetComponent<FloatingText>()!;
     }
 
+    /// <summary>The battle's sounds, made once per process (clips are read-only sample data).</summary>
+    private static class Sounds
+    {
+        private static readonly Dictionary<string, AudioClip> Made = new(StringComparer.Ordinal);
+
+        public static AudioClip Clink(int variant) => Get($"clink{variant}", () => SoundPresets.Clink(variant));
+        public static AudioClip Thud(int variant) => Get($"thud{variant}", () => SoundPresets.Thud(variant));
+        public static AudioClip Boom(int variant) => Get($"boom{variant}", () => SoundPresets.Boom(variant));
+
+        private static AudioClip Get(string key, Func<AudioClip> make)
+        {
+            lock (Made)
+            {
+                if (!Made.TryGetValue(key, out var clip)) Made[key] = clip = make();
+                return clip;
+            }
+        }
+    }
+
     // ----- castles -----
 
     public static GameObject BuildCastle(World world, string id)
     {
         var root = world.CreateTemplate(id);
         var box = root.AddComponent<BoundsBox>();
-        box.Size = new Vector3(8f, 10f, 10f);
+        box.Size = new Vector3(Art.CastleArt.Width, 10f, AreaDepth + 4f);
         box.Center = new Vector3(0f, 5f, 0f);
+        root.AddComponent<AudioSource>();
         var tower = root.AddComponent<Tower>();
+        tower.hitSounds.Add(Sounds.Thud(2));
+        tower.deathSounds.Add(Sounds.Boom(0));
         tower.Data = GameDataManager.Instance(world).TowerData;
         tower.Style = id switch { "castle/fortress" => "fortress", "castle/pagoda" => "pagoda", _ => "stone" };
         var renderer = root.AddComponent<CastleRenderer>();
         var levelNumber = id.StartsWith("castle/level-", StringComparison.Ordinal) ? id[^1] - '0' : 2;
-        renderer.Height = 9f + levelNumber;
+        renderer.Level = levelNumber;
 
         tower.unitSpawnPoint = Child(world, root, "UnitSpawnPoint", new Vector3(5f, 0f, -1f));
         tower.ReinforcementsPoint = Child(world, root, "ReinforcementsPoint", new Vector3(7f, 0f, -2f));
         tower.visorRenderer = Child(world, root, "Visor", new Vector3(0f, 8f, 0f));
-        var bar = Child(world, root, "HealthBar", new Vector3(0f, renderer.Height + 3f, -1f)).GameObject.AddComponent<HealthBar>();
+        var bar = Child(world, root, "HealthBar", new Vector3(0f, 11.5f + levelNumber, 0f)).GameObject.AddComponent<HealthBar>();
         bar.size = new Vector2(6f, 0.4f);
         bar.autoHide = false;
         tower.healthBar = bar;
         var smoke = Child(world, root, "Smoke", new Vector3(1f, 10f, 0f)).GameObject;
         smoke.SetActive(false);
         tower.brokenSmoke = smoke;
-        var hero = Child(world, root, "Hero", new Vector3(0f, 7f, -1.5f)).GameObject;
-        hero.AddComponent<StickFigureRenderer>();
+        var heroPost = Art.CastleArt.HeroPost(levelNumber);
+        var hero = Child(world, root, "Hero", new Vector3(heroPost.X, heroPost.Y, 0f)).GameObject;
+        var heroFigure = hero.AddComponent<UnitFigureRenderer>();
+        heroFigure.Kind = Art.FigureKind.CastleHero;
+        heroFigure.SortingOrder = 1;
         tower.hero = hero;
         for (var i = 0; i < 2; i++)
         {
@@ -177,10 +205,11 @@ public static class BattleTemplates
         }
         for (var i = 0; i < 3; i++)
         {
-            var archerObject = Child(world, root, $"Archer {i + 1}", new Vector3(-2.5f + 2.5f * i, 7f, -1.5f)).GameObject;
+            var post = Art.CastleArt.ArcherPost(i, levelNumber);
+            var archerObject = Child(world, root, $"Archer {i + 1}", new Vector3(post.X, post.Y, 0f)).GameObject;
             var archerBox = archerObject.AddComponent<BoundsBox>();
-            archerBox.Size = new Vector3(0.6f, 1.8f, 0.6f);
-            archerBox.Center = new Vector3(0f, 0.9f, 0f);
+            archerBox.Size = new Vector3(0.6f, 2.2f, 0.6f);
+            archerBox.Center = new Vector3(0f, 1.1f, 0f);
             archerObject.AddComponent<UnitAnimator>();
             var archer = archerObject.AddComponent<TowerArcher>();
             archer.Melee = false;
@@ -188,7 +217,7 @@ public static class BattleTemplates
             archer.Type = UnitType.Archer;
             archer.Weapon = world.CreateObject("Bow", archerObject.Transform).AddComponent<Weapon>();
             archer.Weapon.CanBlock = true;
-            archerObject.AddComponent<StickFigureRenderer>();
+            archerObject.AddComponent<UnitFigureRenderer>().SortingOrder = 1;
             tower.Archers.Add(archer);
         }
         tower.goldPopupPrefab = DamageNumber(world);
@@ -216,29 +245,22 @@ public static class BattleTemplates
         level.SunEndColor = layout.SunEndColor;
 
         var sky = Child(world, root, "Sky", new Vector3(0f, 0f, 80f)).GameObject.AddComponent<SkyRenderer>();
-        sky.Color = layout.SkyColor;
         sky.SortingLayer = -10;
         level.Sky = sky;
-        var sun = Child(world, root, "Sun", new Vector3(layout.SunX, 9f, 70f)).GameObject;
+        var sun = Child(world, root, "Sun", new Vector3(0f, 9f, 70f)).GameObject;
         sun.AddComponent<SunRenderer>().SortingLayer = -9;
         level.Sun = sun;
-        var back = Child(world, root, "BackParallax", new Vector3(0f, -9f, 40f)).GameObject.AddComponent<HillsRenderer>();
-        back.Color = layout.FarHills;
-        back.Height = 7f;
-        back.Parallax = 0.5f;
+        var back = Child(world, root, "BackParallax", new Vector3(0f, 0f, 40f)).GameObject.AddComponent<HillsRenderer>();
+        back.Layer = Art.BattlefieldArt.HillLayer.Far;
         back.SortingLayer = -8;
         level.BackParallax = back.GameObject;
-        var ground = Child(world, root, "Ground", new Vector3(0f, 0f, -1f)).GameObject.AddComponent<GroundRenderer>();
-        ground.Color = layout.GroundColor;
-        ground.Depth = 14f;
+        var front = Child(world, root, "FrontParallax", new Vector3(0f, 0f, 30f)).GameObject.AddComponent<HillsRenderer>();
+        front.Layer = Art.BattlefieldArt.HillLayer.Near;
+        front.SortingLayer = -7;
+        level.FrontParallax = front.GameObject;
+        var ground = Child(world, root, "Ground", new Vector3(0f, 0f, 20f)).GameObject.AddComponent<GroundRenderer>();
         ground.SortingLayer = -6;
         level.Ground = ground.GameObject;
-        var front = Child(world, root, "FrontParallax", new Vector3(0f, -2f, -6f)).GameObject.AddComponent<HillsRenderer>();
-        front.Color = layout.NearHills;
-        front.Height = 2f;
-        front.Parallax = -0.2f;
-        front.SortingLayer = 10;
-        level.FrontParallax = front.GameObject;
 
         var area = Child(world, root, "WalkableArea", new Vector3(0f, 0f, AreaDepthCenter)).GameObject.AddComponent<BoundsBox>();
         area.Size = new Vector3(layout.HalfLength * 2f + 10f, 2f, AreaDepth);
@@ -272,7 +294,10 @@ public static class BattleTemplates
             var wallBox = wallObject.AddComponent<BoundsBox>();
             wallBox.Size = new Vector3(1.5f, 4f, AreaDepth + 2f);
             wallBox.Center = new Vector3(0f, 2f, 0f);
+            wallObject.AddComponent<AudioSource>();
             var wall = wallObject.AddComponent<Wall>();
+            wall.hitSounds.Add(Sounds.Thud(3));
+            wall.deathSounds.Add(Sounds.Boom(1));
             wall.MaxHitPoints = layout.WallHitPoints;
             wall.MaxArmour = 2f;
             wallObject.AddComponent<WallRenderer>();
@@ -317,7 +342,7 @@ public static class BattleTemplates
     public static GameObject BuildHero(World world, string id)
     {
         var root = world.CreateTemplate(id);
-        root.AddComponent<StickFigureRenderer>();
+        root.AddComponent<UnitFigureRenderer>().Kind = Art.FigureKind.CastleHero;
         return root;
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Castlefront.Engine.Audio;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 
@@ -14,9 +15,9 @@ public class Damageable : Component
     public bool Invulnerable;
     public float MaxHitPoints = 100f;
     public float MaxArmour;
-    /// <summary>Names of the hit and death sounds; one is picked at random (played once sound exists).</summary>
-    public List<string> hitSounds = new();
-    public List<string> deathSounds = new();
+    /// <summary>Hit and death sounds; one is picked at random and played on the object's audio source.</summary>
+    public List<AudioClip> hitSounds = new();
+    public List<AudioClip> deathSounds = new();
     public HealthBar? healthBar;
     /// <summary>Template of the floating damage number; none means no number.</summary>
     public FloatingText? popupPrefab;
@@ -29,6 +30,7 @@ public class Damageable : Component
 
     /// <summary>The object's shape for targeting, found on creation.</summary>
     [RuntimeState] protected IBattleBounds? boxCollider;
+    [RuntimeState] private AudioSource? audioSource;
 
     /// <summary>Raised after every accepted hit with the amount that got through armour (also 0).</summary>
     public event Action<float, Damageable>? DamageTaken;
@@ -37,8 +39,8 @@ public class Damageable : Component
     /// <summary>Raised once, when a hit brings the hit points to exactly 0.</summary>
     public event Action<Damageable>? Died;
 
-    /// <summary>The last sound picked (hit or death), for the sound layer and tests.</summary>
-    public string? LastSound { get; private set; }
+    /// <summary>The last sound played (hit or death).</summary>
+    [field: RuntimeState] public AudioClip? LastSound { get; private set; }
 
     public float CurrentHitPoints
     {
@@ -64,6 +66,7 @@ public class Damageable : Component
     protected override void Awake()
     {
         boxCollider = FindShape();
+        audioSource = GetComponent<AudioSource>();
     }
 
     protected override void Start() => FillHitPoints();
@@ -123,9 +126,10 @@ public class Damageable : Component
         healthBar?.Hide();
     }
 
-    private void PlayRandom(List<string> sounds)
+    private void PlayRandom(List<AudioClip> sounds)
     {
-        if (sounds.Count == 0) return;
+        if (audioSource == null || sounds.Count == 0) return;
         LastSound = sounds[World.CosmeticRandom.Range(0, sounds.Count)];
+        audioSource.PlayOneShot(LastSound);
     }
 }

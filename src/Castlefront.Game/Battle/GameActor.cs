@@ -41,9 +41,9 @@ public sealed class GameActor : Component
     public List<BattleUnit> Units => units;
     public List<UnitData> UnitsInQueue => unitsInQueue;
     public Tower? Tower => tower;
-    public UnitData? CurrentUnitInQueue { get; private set; }
-    public float TrainingTimer { get; private set; }
-    public float CurrentUnitTimeToTrain { get; private set; } = 1f;
+    [field: RuntimeState] public UnitData? CurrentUnitInQueue { get; private set; }
+    [field: RuntimeState] public float TrainingTimer { get; private set; }
+    [field: RuntimeState] public float CurrentUnitTimeToTrain { get; private set; } = 1f;
 
     public event Action<int>? GoldChanged;
     public event Action<int>? PopulationChanged;

@@ -24,8 +24,8 @@ public sealed partial class GameLogicManager
             case "Army Shelter Toggle On": SetPlayerOrder(UnitBehaviour.Shelter); break;
             case "Army Defense Toggle On": SetPlayerOrder(UnitBehaviour.Defense); break;
             case "Army Attack Toggle On": SetPlayerOrder(UnitBehaviour.Attack); break;
-            case "Restart Button Up": ShowInterstitial("restart", () => levelManager?.RestartLevel()); break;
-            case "Menu Button Up": ShowInterstitial("to_menu", () => levelManager?.ToMenu()); break;
+            case "Restart Button Up": ShowInterstitial(Services.Ads.AdPlacements.Restart, () => levelManager?.RestartLevel()); break;
+            case "Menu Button Up": ShowInterstitial(Services.Ads.AdPlacements.ToMenu, () => levelManager?.ToMenu()); break;
             case "Shop Button Up": OpenBoostersShop(); break;
             case "Continue Button Up": levelManager?.Unpause(); break;
             case "Pause Button Up": levelManager?.Pause(); break;
@@ -151,5 +151,7 @@ public sealed partial class GameLogicManager
             if (sun != null) World.Tweens.FadeColor(sun, level.SunEndColor, seconds, level.Sun);
         }
         if (level.Sky != null) World.Tweens.FadeColor(level.Sky, level.SkyEndColor, seconds, level.Sky.GameObject);
+        var from = level.Dusk;
+        World.Tweens.Value(from, 1f, seconds, v => level.Dusk = v, level.GameObject);
     }
 }

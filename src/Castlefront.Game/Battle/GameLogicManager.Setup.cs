@@ -99,10 +99,26 @@ public sealed partial class GameLogicManager
         }
 
         if (opponent != null) opponent.WaveSent += OnWaveSent;
+        FrameCamera();
 
         SpawnStartUnits(player, level.StartPlayerUnits);
         SpawnStartUnits(Enemy, level.StartEnemyUnits);
         SetAvailableUnits();
+    }
+
+    /// <summary>The camera starts over the player's castle and pans within the battlefield.</summary>
+    private void FrameCamera()
+    {
+        if (MainCamera == null) return;
+        if (panZoom != null)
+        {
+            panZoom.MinX = levelBounds.Min.X - 5f;
+            panZoom.MaxX = levelBounds.Max.X + 5f;
+        }
+        if (playerTower == null) return;
+        var p = MainCamera.Transform.Position;
+        var x = playerTower.Transform.Position.X + 16f;
+        MainCamera.Transform.Position = p with { X = panZoom != null ? panZoom.ClampX(x, MainCamera.OrthographicSize) : x };
     }
 
     private LevelData CampaignLevel(int index)
@@ -277,13 +293,7 @@ public sealed partial class GameLogicManager
 
         var mode = Data.GameMode;
         if (mode == GameModeType.Online) StartRoutine(SetOnlinePlayerUnits());
-        else
-        {
-            var title = Localize("Level") + " " + (Profile.CurrentCampaignLevel + 1);
-            var name = mode == GameModeType.Survival ? Localize("Wave") + " 1" : Localize(level.Name);
-            var goal = Localize("Goal") + ": " + Localize(level.Goal);
-            Hud.ShowStartPopup(title, name, goal);
-        }
+        else StartRoutine(ShowStartPopup(level, mode));
 
         var autoBattle = Values.AutoBattlePurchasedValue;
         var playerAI = Player.GetComponent<Ui.Battle.IAutoBattleSwitch>();
@@ -293,6 +303,19 @@ public sealed partial class GameLogicManager
         LevelBegan?.Invoke(level);
         var fights = Profile.FightsPlayed;
         if (fights is 3 or 10 or 20) Hud.ShowRatingPanel();
+    }
+
+    /// <summary>
+    /// The start pop-up, which stops the game until it is dismissed. It opens at the end of the first frame, so
+    /// no screen's own first-frame set-up (a speed button publishing the speed) lets the game run on behind it.
+    /// </summary>
+    private IEnumerator ShowStartPopup(LevelData level, GameModeType mode)
+    {
+        yield return WaitForEndOfFrame.Instance;
+        var title = Localize("Level") + " " + (Profile.CurrentCampaignLevel + 1);
+        var name = mode == GameModeType.Survival ? Localize("Wave") + " 1" : Localize(level.Name);
+        var goal = Localize("Goal") + ": " + Localize(level.Goal);
+        Hud.ShowStartPopup(title, name, goal);
     }
 
     // ----- making castles and units -----
@@ -321,6 +344,11 @@ public sealed partial class GameLogicManager
         var scale = template.Transform.LocalScale;
         var x = MathF.Abs(scale.X);
         tower.Transform.LocalScale = new Vector3(direction >= 0f ? x : -x, scale.Y, scale.Z);
+        // Mirroring turns the picture, not the points: units standing at the castle's points face the enemy.
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (direction >= 0f ? 90f : -90f) * MathF.PI / 180f);
+        foreach (var line in tower.DefenseLines) line.Transform.Rotation = facing;
+        if (tower.UnitSpawnPoint != null) tower.UnitSpawnPoint.Rotation = facing;
+        if (tower.ReinforcementsPoint != null) tower.ReinforcementsPoint.Rotation = facing;
         tower.GameObject.Name = owner.Name + " Tower";
         tower.Owner = owner;
         tower.GameObject.Layer = owner.UnitsLayer;

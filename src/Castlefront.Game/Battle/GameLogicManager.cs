@@ -63,8 +63,8 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
     public IResultScreens ResultScreens { get; set; } = NullBattleHud.Instance;
     /// <summary>Looks up a player-facing text by its key; the localisation service plugs in here.</summary>
     public Func<string, string> Localize { get; set; }
-    /// <summary>Shows an interstitial advertisement for a placement, then continues; the ad gateway plugs in here.</summary>
-    public Action<string, Action> ShowInterstitial { get; set; } = (_, then) => then();
+    /// <summary>Shows an interstitial advertisement for a placement, then continues (the application's ad gateway unless replaced).</summary>
+    public Action<string, Action> ShowInterstitial { get; set; }
 
     private LevelManager? levelManager;
     private CameraPanZoom? panZoom;
@@ -81,7 +81,11 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
     private GameDataManager Data => GameDataManager.Instance(World);
     private PlayerDataManager Profile => PlayerDataManager.Instance(World);
 
-    public GameLogicManager() => Localize = LocalizeOrKey;
+    public GameLogicManager()
+    {
+        Localize = LocalizeOrKey;
+        ShowInterstitial = (placement, then) => Services.Ads.AdsManager.Instance(World).ShowInterstitialAd(placement, then);
+    }
 
     /// <summary>The localised text of <paramref name="key"/>, or the key itself when the table has none.</summary>
     private string LocalizeOrKey(string key)

@@ -15,8 +15,8 @@ public sealed class HealthBar : Renderer
     public float autoHideDelay = 3f;
     public float maxValue;
     public Vector2 size = new(2f, 0.25f);
+    /// <summary>The owner's colour, underlining the bar.</summary>
     public Color fillColor = new(0.2f, 0.85f, 0.25f);
-    public Color backgroundColor = new(0.1f, 0.1f, 0.1f, 0.8f);
     /// <summary>Drawn mirrored (under a mirrored castle or wall), so it still fills from the same side.</summary>
     public bool Mirrored;
 
@@ -59,11 +59,6 @@ public sealed class HealthBar : Renderer
     public override void Draw(IPainter painter, Camera camera)
     {
         if (!visible) return;
-        var c = camera.ToView(Transform.Position);
-        var half = size * 0.5f;
-        painter.FillRect(c - half, c + half, backgroundColor);
-        var w = size.X * fill;
-        var inner = new Vector2(0.04f, 0.04f);
-        painter.FillRect(c - half + inner, new Vector2(c.X - half.X + Math.Max(0f, w - inner.X), c.Y + half.Y - inner.Y), fillColor);
+        Art.HealthBarArt.Draw(painter, camera.ToView(Transform.Position), size.X, fill, 1f, fillColor);
     }
 }

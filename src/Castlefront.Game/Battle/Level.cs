@@ -21,4 +21,7 @@ public sealed class Level : Component
     public Transform? PlayerTowerPlace;
     public Transform? EnemyTowerPlace;
     public GameActor? Enemy;
+
+    /// <summary>How far the dusk has come, 0 (day) to 1 (full dusk); the scenery's drawing follows it.</summary>
+    public float Dusk;
 }

@@ -47,13 +47,13 @@ public sealed class Tower : Damageable
     [RuntimeState] private bool subscribedToOwner;
     [RuntimeState] private GameActor? subscribedOwner;
 
-    public bool EnemyNearby { get; private set; }
-    public GameActor? Owner { get; set; }
+    [field: RuntimeState] public bool EnemyNearby { get; private set; }
+    [field: RuntimeState] public GameActor? Owner { get; set; }
     public List<BattleUnit> CoveredUnits => coveredUnits;
-    public TowerCondition Condition { get; private set; } = TowerCondition.Full;
-    public bool VisorShown { get; private set; } = true;
+    [field: RuntimeState] public TowerCondition Condition { get; private set; } = TowerCondition.Full;
+    [field: RuntimeState] public bool VisorShown { get; private set; } = true;
     /// <summary>The last income paid, for the pop-up and tests.</summary>
-    public int LastIncome { get; private set; }
+    [field: RuntimeState] public int LastIncome { get; private set; }
 
     public Transform? UnitSpawnPoint => unitSpawnPoint;
 
@@ -80,6 +80,8 @@ public sealed class Tower : Damageable
     {
         RearrangeDefenseLines();
         if (healthBar != null && Owner != null) healthBar.fillColor = Owner.HealthBarColor;
+        var heroFigure = hero?.GetComponent<UnitFigureRenderer>();
+        if (heroFigure != null) heroFigure.Side = Owner;
         SetUpArchers();
         ApplyUpgrades();
         // Hit points are filled before the first look is chosen, so a fresh castle never shows as destroyed.

@@ -57,18 +57,18 @@ public partial class BattleUnit : Damageable
     [RuntimeState] private int decisionHandle;
     [RuntimeState] private Weapon? subscribedWeapon;
 
-    public float CurrentAttackAnimationSpeed { get; set; } = 1f;
-    public BattleState CurrentBattleState { get; set; }
-    public Damageable? TargetToAttack { get; set; }
-    public Vector3 PointToMove { get; set; }
-    public DefenseLine? DefenseLine { get; set; }
-    public Transform? DefensePoint { get; set; }
-    public GameActor? Owner { get; set; }
-    public Tower? EnemyTower { get; set; }
-    public Color BodyColor { get; private set; } = new(0f, 0f, 0f, 1f);
-    public bool Stunned { get; set; }
-    public bool Hired { get; set; }
-    public Vector3 MoveDirection { get; protected set; }
+    [field: RuntimeState] public float CurrentAttackAnimationSpeed { get; set; } = 1f;
+    [field: RuntimeState] public BattleState CurrentBattleState { get; set; }
+    [field: RuntimeState] public Damageable? TargetToAttack { get; set; }
+    [field: RuntimeState] public Vector3 PointToMove { get; set; }
+    [field: RuntimeState] public DefenseLine? DefenseLine { get; set; }
+    [field: RuntimeState] public Transform? DefensePoint { get; set; }
+    [field: RuntimeState] public GameActor? Owner { get; set; }
+    [field: RuntimeState] public Tower? EnemyTower { get; set; }
+    [field: RuntimeState] public Color BodyColor { get; private set; } = new(0f, 0f, 0f, 1f);
+    [field: RuntimeState] public bool Stunned { get; set; }
+    [field: RuntimeState] public bool Hired { get; set; }
+    [field: RuntimeState] public Vector3 MoveDirection { get; protected set; }
 
     public bool JustAttacked => justAttacked;
     public BattleUnit? LastAttackingUnit => lastAttackingUnit;

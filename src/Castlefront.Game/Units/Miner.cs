@@ -1,3 +1,4 @@
+using Castlefront.Engine.Core;
 using System.Numerics;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Content;
@@ -16,9 +17,9 @@ public class Miner : BattleUnit
     /// <summary>How close to a mine the miner digs.</summary>
     public float MineReach = 1.2f;
 
-    private Mine? mine;
-    private float digTimer;
-    public int CarriedGold { get; private set; }
+    [RuntimeState] private Mine? mine;
+    [RuntimeState] private float digTimer;
+    [field: RuntimeState] public int CarriedGold { get; private set; }
     public Mine? CurrentMine => mine;
 
     protected override void ApplyBonus(BonusParam param, float value)

@@ -4,9 +4,10 @@ namespace Castlefront.Game.Units;
 
 /// <summary>
 /// A stand-in animation state machine: the current state is the last state bool set true; its normalised time
-/// runs at one cycle per <see cref="CycleSeconds"/> (attacks scaled by "AttackAnimationSpeed"). Attack cycles
-/// loop and fire the strike events: <c>WeaponStartHit</c> at <see cref="HitTime"/>, <c>WeaponEndHit</c> just after;
-/// the stun clip ends with <c>OffStun</c>.
+/// runs at one cycle per clip length of the unit's figure (attacks scaled by "AttackAnimationSpeed"). Attack
+/// cycles loop and fire the strike events where the figure's clip has them (<c>WeaponStartHit</c>, then
+/// <c>WeaponEndHit</c>); the stun clip ends with <c>OffStun</c>. Without a clip, <see cref="CycleSeconds"/> and
+/// <see cref="HitTime"/> serve.
 /// </summary>
 public sealed class UnitAnimator : Component, IUnitAnimator
 {
@@ -25,7 +26,28 @@ public sealed class UnitAnimator : Component, IUnitAnimator
     public string CurrentStateName => current;
     public float NormalizedTime => time;
 
-    protected override void Awake() => unit = GetComponent<BattleUnit>();
+    [RuntimeState] private Art.FigureKind kind;
+    [RuntimeState] private float length = 1f;
+    [RuntimeState] private float hitAt = 0.5f;
+
+    protected override void Awake()
+    {
+        unit = GetComponent<BattleUnit>();
+        kind = unit != null ? Art.FigureKinds.FromUnitTypeCode((int)unit.Type) : Art.FigureKind.Swordsman;
+        TakeClip(current);
+    }
+
+    /// <summary>Length and strike time of the figure's clip for <paramref name="state"/>.</summary>
+    private void TakeClip(string state)
+    {
+        length = state == nameof(UnitState.Stun) ? StunSeconds : CycleSeconds;
+        hitAt = HitTime;
+        if (!Enum.TryParse<Art.ClipState>(state, out var clipState)) return;
+        var clip = Art.FigureClips.Clip(kind, Art.FigureClips.Resolve(kind, clipState));
+        length = clip.Length;
+        var hit = clip.EventTime(Art.ClipEvents.WeaponStartHit);
+        if (hit >= 0f) hitAt = hit;
+    }
 
     public void SetBool(string name, bool value)
     {
@@ -33,6 +55,7 @@ public sealed class UnitAnimator : Component, IUnitAnimator
         if (value && name != "isAlive" && name != current)
         {
             current = name;
+            TakeClip(name);
             time = 0f;
             cycle = 0;
             hitFired = false;
@@ -48,12 +71,11 @@ public sealed class UnitAnimator : Component, IUnitAnimator
         var dt = Time.DeltaTime;
         var isAttack = current is nameof(UnitState.Attack) or nameof(UnitState.AttackDist) or nameof(UnitState.AttackObj);
         var speed = isAttack ? Math.Max(0.01f, floats.TryGetValue("AttackAnimationSpeed", out var s) ? s : 1f) : 1f;
-        var length = current == nameof(UnitState.Stun) ? StunSeconds : CycleSeconds;
         time += dt * speed / Math.Max(0.01f, length);
         if (unit == null) return;
         if (isAttack)
         {
-            if (!hitFired && time - cycle >= HitTime)
+            if (!hitFired && time - cycle >= hitAt)
             {
                 hitFired = true;
                 unit.WeaponStartHit();

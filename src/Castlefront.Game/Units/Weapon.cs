@@ -19,7 +19,7 @@ public class Weapon : Component
     public float Reach = 0.6f;
 
     [RuntimeState] private bool colliderEnabled;
-    public BattleUnit? Unit { get; set; }
+    [field: RuntimeState] public BattleUnit? Unit { get; set; }
 
     /// <summary>Raised after every hit the weapon lands, with the object it hit.</summary>
     public event Action<Damageable>? Hit;

@@ -40,7 +40,17 @@ public sealed class BattleFixture
         Logic = World.FindObjectOfType<GameLogicManager>()!;
         beforeFirstFrame?.Invoke();
         World.Step(Frame);
+        DismissStartPopup();
         return this;
+    }
+
+    /// <summary>Dismisses the start pop-up the way the player does, and waits until the game runs again.</summary>
+    public void DismissStartPopup()
+    {
+        var popup = World.FindObjectOfType<Castlefront.Game.Ui.Battle.PopupPanel>();
+        if (popup == null || !popup.IsShown) return;
+        popup.Hide();
+        for (var i = 0; i < 120 && World.Time.TimeScale == 0f; i++) World.Step(Frame);
     }
 
     public void Run(float seconds)

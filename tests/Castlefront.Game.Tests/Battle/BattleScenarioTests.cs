@@ -18,6 +18,9 @@ public class BattleScenarioTests
         f.Level.LevelCompleted += _ => completed++;
         f.Level.LevelFailed += () => failed++;
 
+        var enemyLosses = 0;
+        foreach (var u in f.Enemy.Units) u.Died += _ => enemyLosses++;
+        f.Logic.OnUnitSpawned += u => { if (u.Owner == f.Enemy) u.Died += _ => enemyLosses++; };
         f.Player.Tower.ShouldNotBeNull();
         f.Enemy.Tower.ShouldNotBeNull();
         var swordsman = f.Unit("swordsman");
@@ -33,10 +36,9 @@ public class BattleScenarioTests
         f.Player.UnitsBehaviour = UnitBehaviour.Attack;
         var fell = f.RunUntil(() => f.Logic.Outcome != BattleOutcome.None, 240f);
         f.Problems.ShouldNotContain("xception");
-        foreach (var u in f.Player.Units) Console.WriteLine($"{u.Name} {u.Transform.Position} {u.CurrentState} {u.Behaviour} target {u.TargetToAttack?.Name} {(u.TargetToAttack as BattleUnit)?.Owner?.Name} {u.TargetToAttack?.IsAlive} {u.TargetToAttack?.CurrentHitPoints} {u.TargetToAttack?.Transform.Position} {(u.TargetToAttack as BattleUnit)?.Invulnerable} ptm {u.PointToMove} active {u.IsActiveAndEnabled} tower {u.EnemyTower?.Name}");
-        Console.WriteLine($"time {f.World.Time.Time} enemy hp {f.Enemy.Tower?.CurrentHitPoints} player units {f.Player.Units.Count} enemy units {f.Enemy.Units.Count} gold {f.Player.Gold}/{f.Enemy.Gold}\n{f.Problems}");
         fell.ShouldBeTrue($"enemy castle at {f.Enemy.Tower?.CurrentHitPoints} hit points");
         f.Logic.Outcome.ShouldBe(BattleOutcome.Victory);
+        enemyLosses.ShouldBeGreaterThan(0); // the armies met on the way
         f.Run(3f);
         outcomes.ShouldBe([BattleOutcome.Victory]);
         completed.ShouldBe(1);

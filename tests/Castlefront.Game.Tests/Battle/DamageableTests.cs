@@ -102,4 +102,26 @@ public class DamageableTests
         t.World.Advance(0.2f);
         t.Bar.Visible.ShouldBeFalse();
     }
+
+    [Fact]
+    public void AcceptedHitsAndTheDeathPlayTheirSoundsDroppedHitsPlayNone()
+    {
+        var world = new World(new MemoryLog());
+        var go = world.CreateObject("Target");
+        go.AddComponent<Castlefront.Engine.Audio.AudioSource>();
+        var d = go.AddComponent<Damageable>();
+        var hit = Castlefront.Engine.Audio.SoundPresets.Clink();
+        var death = Castlefront.Engine.Audio.SoundPresets.Boom();
+        d.hitSounds.Add(hit);
+        d.deathSounds.Add(death);
+        d.MaxHitPoints = 20f;
+        world.Step(1f / 60f);
+        d.ApplyDamage(5f, Vector3.Zero);
+        world.Audio.PlaysOf(hit.Name).ShouldBe(1);
+        d.ApplyDamage(50f, Vector3.Zero);
+        world.Audio.PlaysOf(hit.Name).ShouldBe(2);
+        world.Audio.PlaysOf(death.Name).ShouldBe(1);
+        d.ApplyDamage(5f, Vector3.Zero);
+        world.Audio.TotalPlayCount.ShouldBe(3);
+    }
 }

@@ -33,6 +33,15 @@ public class GameLogicManagerTests
         values.UnitsTrainingValuesArray.Length.ShouldBe(f.Logic.AvailableUnits.Count + 1);
         f.Enemy.UnitsColor.ShouldBe(f.Logic.enemyColor);
         f.Player.HeroSkin.ShouldBeSameAs(f.Data.HeroSkinsData.HeroSkins[0]);
+        // Units at their posts face the other side.
+        var mine = f.Logic.SpawnUnit(f.Player, f.Unit("swordsman"), f.Player.UnitsSpawnPoint!.Position, f.Player.UnitsSpawnPoint.Rotation);
+        var theirs = f.Logic.SpawnUnit(f.Enemy, f.Unit("swordsman"), f.Enemy.UnitsSpawnPoint!.Position, f.Enemy.UnitsSpawnPoint.Rotation);
+        mine.FacingRight.ShouldBeTrue();
+        theirs.FacingRight.ShouldBeFalse();
+        mine.Transform.Rotation = mine.DefensePoint!.Rotation;
+        theirs.Transform.Rotation = theirs.DefensePoint!.Rotation;
+        mine.FacingRight.ShouldBeTrue();
+        theirs.FacingRight.ShouldBeFalse();
     }
 
     [Fact]
@@ -241,5 +250,23 @@ public class GameLogicManagerTests
         level.Sky!.GameObject.Transform.Parent.ShouldBe(level.Transform);
         level.Ground!.ActiveSelf.ShouldBeTrue();
         level.GameObject.GetComponentsInChildren<SkyRenderer>(includeInactive: true).Count.ShouldBe(2);
+    }
+
+    [Theory]
+    [InlineData(GameModeType.Campaign, true)]
+    [InlineData(GameModeType.Online, false)]
+    public void TheStartPopupStopsTheGameUntilDismissedExceptOnline(GameModeType mode, bool stops)
+    {
+        var f = new BattleFixture();
+        f.Data.GameMode = mode;
+        f.World.Scenes.LoadImmediately(BattleScene.Name);
+        f.World.Step(BattleFixture.Frame);
+        var popup = f.World.FindObjectOfType<Castlefront.Game.Ui.Battle.PopupPanel>(includeInactive: true)!;
+        popup.IsShown.ShouldBe(stops);
+        f.World.Time.TimeScale.ShouldBe(stops ? 0f : 1f);
+        f.Run(1f);
+        f.World.Time.TimeScale.ShouldBe(stops ? 0f : 1f);
+        f.DismissStartPopup();
+        f.World.Time.TimeScale.ShouldBe(1f);
     }
 }

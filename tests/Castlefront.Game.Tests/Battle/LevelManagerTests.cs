@@ -100,3 +100,27 @@ public class LevelManagerTests
         asked.ShouldBe(1);
     }
 }
+
+/// <summary>Leaving a battle from its buttons.</summary>
+public class LeavingTests
+{
+    [Theory]
+    [InlineData("Restart Button Up", "restart")]
+    [InlineData("Menu Button Up", "to_menu")]
+    public void RestartAndMenuButtonsShowAnInterstitialFirst(string intent, string placement)
+    {
+        var f = new BattleFixture().Load();
+        var shown = new List<string>();
+        Action? then = null;
+        f.Logic.ShowInterstitial = (p, next) => { shown.Add(p); then = next; };
+        var asked = 0;
+        LevelManager.SetMenuLoader(f.World, _ => asked++);
+        GameValues.Of(f.World).UserIntent.Text = intent;
+        shown.ShouldBe([placement]);
+        var logic = f.Logic;
+        then!();
+        f.World.Step(BattleFixture.Frame);
+        if (placement == "to_menu") asked.ShouldBe(1);
+        else f.World.FindObjectOfType<GameLogicManager>().ShouldNotBeSameAs(logic);
+    }
+}

@@ -126,7 +126,7 @@ public class OutcomeTests
         last.ApplyDamage(1e9f, Vector3.Zero, null, false);
         completed.ShouldBe(1);
         f.Logic.Outcome.ShouldBe(BattleOutcome.Victory);
-        opponent.Stopped.ShouldBeFalse(); // a defence win stops the sides, the opponent stops with its side
+        opponent.Stopped.ShouldBeFalse(); // a defence win switches the sides off; the opponent is not told to stop
         f.Enemy.Enabled.ShouldBeFalse();
     }
 

@@ -147,3 +147,46 @@ public class TowerTests
         hud.Calls.Contains("Rewarded False").ShouldBe(offered);
     }
 }
+
+/// <summary>What the castle's fall and its archers do to the battle.</summary>
+public class TowerInBattleTests
+{
+    [Fact]
+    public void MannedArchersShootEnemiesInReachUntilTheOutcome()
+    {
+        var f = new BattleFixture().Load();
+        var tower = f.Player.Tower!;
+        for (var i = 0; i < 2; i++)
+            tower.CoverUnit(f.Logic.SpawnUnit(f.Player, f.Unit("swordsman"), tower.UnitSpawnPoint!.Position, Quaternion.Identity));
+        var enemy = f.Logic.SpawnUnit(f.Enemy, f.Unit("swordsman"), tower.Transform.Position + new Vector3(10f, 0f, 0f), Quaternion.Identity);
+        enemy.OverrideControl = true;
+        enemy.MoveSpeed = 0f;
+        f.Run(3f);
+        enemy.CurrentHitPoints.ShouldBeLessThan(enemy.MaxHitPoints);
+        tower.Archers[0].CurrentState.ShouldBe(UnitState.AttackDist);
+        tower.Archers[1].GameObject.ActiveSelf.ShouldBeFalse();
+    }
+
+    [Fact]
+    public void ACastlesFallStopsItsSidesUnits()
+    {
+        var f = new BattleFixture().Load();
+        var unit = f.Logic.SpawnUnit(f.Enemy, f.Unit("swordsman"), Vector3.Zero, Quaternion.Identity);
+        f.World.Step(BattleFixture.Frame);
+        f.Enemy.Tower!.ApplyDamage(1e9f, Vector3.Zero, null);
+        unit.Enabled.ShouldBeFalse();
+        f.Enemy.Units.ShouldAllBe(u => !u.Enabled);
+    }
+
+    [Fact]
+    public void DuskSinksTheSunAndTakesTheSkyToItsEndColour()
+    {
+        var f = new BattleFixture().Load();
+        var level = f.Logic.CurrentLevelObject!;
+        f.Logic.SunDusk(2f);
+        f.Run(2.1f);
+        level.Sun!.Transform.LocalPosition.Y.ShouldBe(-1f, 1e-3f);
+        level.Sky!.Color.ShouldBe(level.SkyEndColor);
+        level.Sun.GetComponent<SunRenderer>()!.Color.ShouldBe(level.SunEndColor);
+    }
+}

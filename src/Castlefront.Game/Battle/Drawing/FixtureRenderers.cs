@@ -1,37 +1,50 @@
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
+using Castlefront.Game.Art;
 
 namespace Castlefront.Game.Battle;
 
-/// <summary>A wall as a block of stone courses.</summary>
-public sealed class WallRenderer : Renderer
+/// <summary>A castle drawn by its upgrade level, condition and side.</summary>
+public sealed class CastleRenderer : Renderer
 {
-    public float Width = 1.5f;
-    public float Height = 4f;
-    public Color Stone = Color.Hex("#8A7F72");
+    /// <summary>The castle's upgrade level (0…3): bigger keep and towers.</summary>
+    public int Level;
+
+    [RuntimeState] private Tower? tower;
+
+    protected override void Awake() => tower = GetComponent<Tower>();
 
     public override void Draw(IPainter painter, Camera camera)
     {
-        var p = camera.ToView(Transform.Position);
-        var half = Width * 0.5f;
-        painter.FillRect(new(p.X - half, p.Y), new(p.X + half, p.Y + Height), Stone);
-        for (var y = 0.5f; y < Height; y += 0.8f)
-            painter.Line(new(p.X - half, p.Y + y), new(p.X + half, p.Y + y), 0.06f, Stone * 0.7f);
+        var condition = tower?.Condition switch
+        {
+            TowerCondition.Broken => CastleCondition.Damaged,
+            TowerCondition.Destroyed => CastleCondition.Ruined,
+            _ => CastleCondition.Intact,
+        };
+        CastleArt.Draw(painter, camera.ToView(Transform.Position), Transform.LossyScale.X < 0f, Level, condition,
+            SideTints.For(tower?.Owner), (float)Time.Time, 1f, Scenery.Dusk(this));
     }
 }
 
-/// <summary>A mine: a dark hole in a rock with gold specks.</summary>
-public sealed class MineRenderer : Renderer
+/// <summary>A wall of stakes; broken below half its hit points.</summary>
+public sealed class WallRenderer : Renderer
 {
-    public Color Rock = Color.Hex("#6B5B4B");
-    public Color Gold = Color.Hex("#F2C230");
+    [RuntimeState] private Wall? wall;
+
+    protected override void Awake() => wall = GetComponent<Wall>();
 
     public override void Draw(IPainter painter, Camera camera)
     {
-        var p = camera.ToView(Transform.Position);
-        painter.FillCircle(p + new System.Numerics.Vector2(0f, 0.8f), 1.8f, Rock);
-        painter.FillCircle(p + new System.Numerics.Vector2(0f, 0.4f), 0.8f, Color.Black);
-        painter.FillCircle(p + new System.Numerics.Vector2(-0.9f, 1.5f), 0.2f, Gold);
-        painter.FillCircle(p + new System.Numerics.Vector2(0.8f, 1.2f), 0.25f, Gold);
+        var fraction = wall != null && wall.MaxHitPoints > 0f ? wall.CurrentHitPoints / wall.MaxHitPoints : 1f;
+        var p = Transform.Position;
+        FixtureArt.Wall(painter, camera.ToView(p), fraction, p.X > 0f ? SideTint.Enemy : SideTint.Player, Transform.LossyScale.X < 0f);
     }
+}
+
+/// <summary>A gold mine.</summary>
+public sealed class MineRenderer : Renderer
+{
+    public override void Draw(IPainter painter, Camera camera) =>
+        FixtureArt.Mine(painter, camera.ToView(Transform.Position), (float)Time.Time);
 }

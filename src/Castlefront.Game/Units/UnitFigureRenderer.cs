@@ -1,0 +1,51 @@
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Rendering;
+using Castlefront.Game.Art;
+using Castlefront.Game.Battle;
+
+namespace Castlefront.Game.Units;
+
+/// <summary>
+/// Draws a unit (or a figure without unit, such as the castle's hero) through the world's pose cache: its kind,
+/// its side's tint, its state and the animation time, its facing and its size.
+/// </summary>
+public sealed class UnitFigureRenderer : Renderer
+{
+    /// <summary>The figure of an object without unit; a unit's figure follows its type.</summary>
+    public FigureKind Kind = FigureKind.Swordsman;
+    /// <summary>The side of an object without unit.</summary>
+    public GameActor? Side;
+
+    [RuntimeState] private BattleUnit? unit;
+    [RuntimeState] private int gear = -1;
+
+    protected override void Awake()
+    {
+        unit = GetComponent<BattleUnit>();
+        if (unit != null) Kind = FigureKinds.FromUnitTypeCode((int)unit.Type);
+    }
+
+    public override void Draw(IPainter painter, Camera camera)
+    {
+        var feet = camera.ToView(Transform.Position);
+        var size = MathF.Abs(Transform.LossyScale.Y);
+        if (unit == null)
+        {
+            PoseCache.Shared(World).Stamp(painter, Kind, 0, SideTints.For(Side), ClipState.Idle, (float)Time.Time * 0.5f, feet, Transform.LossyScale.X < 0f, size);
+            return;
+        }
+        if (gear < 0) gear = Gear();
+        var state = (ClipState)unit.CurrentState;
+        var time = unit.Animator?.NormalizedTime ?? 0f;
+        PoseCache.Shared(World).Stamp(painter, Kind, gear, SideTints.For(unit.Owner), state, time, feet, !unit.FacingRight, size);
+        if (unit.Selected) painter.StrokeCircle(feet, 0.8f * size, 0.06f, Palette.Gold);
+    }
+
+    /// <summary>The look of the gear: the side's level of the kind's first upgrade track.</summary>
+    private int Gear()
+    {
+        var tracks = unit?.Data?.Upgrades;
+        if (tracks == null || tracks.Count == 0 || unit?.Owner == null) return 0;
+        return Math.Clamp(unit.Owner.GetUpgradeLevel(tracks[0]), 0, 3);
+    }
+}
