@@ -2,6 +2,8 @@ using Castlefront.Cli;
 using Castlefront.Engine.Core;
 using Castlefront.Game.Content;
 using Castlefront.Game.Services;
+using Castlefront.Game.Services.Ads;
+using Castlefront.Game.Services.Audio;
 
 namespace Castlefront.Hosting;
 
@@ -38,9 +40,13 @@ internal static class GameStartup
             world.Log.Error(e.Message);
             throw new StartupException($"the game's content in {directory} is broken; run 'castlefront validate-content' for the list of errors ({e.Errors.Count} found).");
         }
-        var localization = CSVLocalizationManager.Instance(world);
+        CSVLocalizationManager.Instance(world);
         if (options.Language != null) CSVLocalizationManager.ForceLanguage(world, options.Language);
-        _ = localization;
+        // The rest of the application-wide managers, before the first scene loads (music follows scene loads).
+        SoundManager.Instance(world);
+        MusicManager.Instance(world);
+        VibrationManager.Instance(world);
+        AdsManager.Instance(world).Listener = new EngineListenerVolume(world);
     }
 }
 
