@@ -30,8 +30,8 @@ public sealed class BattleInput : Component
     public float EdgePixels = 12f;
     /// <summary>How far in pixels the pointer may move between press and release for the press to count as a click.</summary>
     public float ClickSlop = 8f;
-    /// <summary>How far past the battlefield's walkable ends the camera may show (the castles stand at those ends).</summary>
-    public float ViewMargin = 6f;
+    /// <summary>How far the view reaches past a castle's centre: the whole castle and a strip of land behind it.</summary>
+    public float ViewMargin = 13f;
     /// <summary>Where the eye sits for an orthographic size: eye y = size × <see cref="EyeHeightPerSize"/> + <see cref="EyeHeightOffset"/>.</summary>
     public float EyeHeightPerSize = 0.55f;
     public float EyeHeightOffset = -0.2f;
@@ -66,11 +66,7 @@ public sealed class BattleInput : Component
         Logic ??= World.FindObjectOfType<GameLogicManager>();
         camera = Logic?.MainCamera ?? Camera.Main(World);
         panZoom = camera?.GetComponent<CameraPanZoom>();
-        if (panZoom != null && Logic != null && Logic.levelBounds.Extents.X > 0f)
-        {
-            panZoom.MinX = Logic.levelBounds.Min.X - ViewMargin;
-            panZoom.MaxX = Logic.levelBounds.Max.X + ViewMargin;
-        }
+        FitCameraToBattlefield();
         if (Hud?.GetComponent<HudHotkeys>() is { } hotkeys) hotkeys.EscapeHandler = OnEscape;
     }
 
@@ -78,6 +74,25 @@ public sealed class BattleInput : Component
     {
         if (Hud?.GetComponent<HudHotkeys>() is { } hotkeys && hotkeys.EscapeHandler == OnEscape) hotkeys.EscapeHandler = null;
         ReleaseControls();
+    }
+
+    /// <summary>
+    /// Bounds the camera to the battlefield, from behind the player's castle to behind the enemy's (the walkable
+    /// ends when a castle is missing), and starts the view at the player's castle, clear of the balance panel.
+    /// </summary>
+    private void FitCameraToBattlefield()
+    {
+        var logic = Logic;
+        if (panZoom == null || camera == null || logic == null) return;
+        var bounds = logic.levelBounds;
+        var hasBounds = bounds.Extents.X > 0f;
+        float? left = logic.Player?.Tower is { Exists: true } own ? own.Transform.Position.X : hasBounds ? bounds.Min.X + 5f : null;
+        float? right = logic.Enemy?.Tower is { Exists: true } foe ? foe.Transform.Position.X : hasBounds ? bounds.Max.X - 5f : null;
+        if (left == null || right == null) return;
+        panZoom.MinX = MathF.Min(left.Value, right.Value) - ViewMargin;
+        panZoom.MaxX = MathF.Max(left.Value, right.Value) + ViewMargin;
+        var p = camera.Transform.Position;
+        camera.Transform.Position = p with { X = panZoom.ClampX(panZoom.MinX - 1e4f, camera.OrthographicSize) };
     }
 
     /// <summary>Escape while a unit is selected deselects it (instead of pausing).</summary>
