@@ -72,6 +72,7 @@ public sealed class BattleInput : Component
 
     protected override void OnDisable()
     {
+        World.FrameUpdated -= KeepViewInBounds;
         if (Hud?.GetComponent<HudHotkeys>() is { } hotkeys && hotkeys.EscapeHandler == OnEscape) hotkeys.EscapeHandler = null;
         ReleaseControls();
     }
@@ -129,13 +130,20 @@ public sealed class BattleInput : Component
         HandlePointer(input, logic, selected);
     }
 
-    protected override void LateUpdate()
+    protected override void OnEnable() => World.FrameUpdated += KeepViewInBounds;
+
+    /// <summary>
+    /// After every late step (the follower's included): the eye rises as the view widens, so the lane keeps its
+    /// place near the bottom of the screen, and while the follower owns x (a unit is selected) the view still
+    /// keeps within the battlefield.
+    /// </summary>
+    private void KeepViewInBounds()
     {
-        // The eye rises as the view widens, so the lane keeps its place near the bottom of the screen.
         if (camera == null || !camera.Exists) return;
         var p = camera.Transform.Position;
         var y = camera.OrthographicSize * EyeHeightPerSize + EyeHeightOffset;
-        if (MathF.Abs(p.Y - y) > 1e-4f) camera.Transform.Position = p with { Y = y };
+        var x = panZoom is { HorizontalPanEnabled: false } ? panZoom.ClampX(p.X, camera.OrthographicSize) : p.X;
+        if (MathF.Abs(p.Y - y) > 1e-4f || x != p.X) camera.Transform.Position = new Vector3(x, y, p.Z);
     }
 
     private void PanCamera(InputState input)
