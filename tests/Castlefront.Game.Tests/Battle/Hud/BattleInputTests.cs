@@ -102,24 +102,33 @@ public sealed class BattleInputTests
     public void ArrowKeysPanTheCameraWithinTheBattlefieldOnlyWhileNothingIsSelected()
     {
         var b = new HudBattle();
-        var camera = b.Logic.MainCamera!.Transform;
+        var cam = b.Logic.MainCamera!;
+        var camera = cam.Transform;
+        var margin = b.Input.ViewMargin;
+        // The battle opens on the player's castle, with the land behind it at the left edge.
+        (camera.Position.X - cam.HalfWidth).ShouldBe(b.F.Player.Tower!.Transform.Position.X - margin, 0.01f);
         var x = camera.Position.X;
         b.Hold(Key.Right, true);
         b.Frames(30);
         camera.Position.X.ShouldBeGreaterThan(x + 1f);
         b.Frames(60 * 20);
-        var right = b.Logic.levelBounds.Max.X + 6f;
-        (camera.Position.X + b.Logic.MainCamera.HalfWidth).ShouldBeLessThanOrEqualTo(right + 0.01f);
+        (camera.Position.X + cam.HalfWidth).ShouldBe(b.F.Enemy.Tower!.Transform.Position.X + margin, 0.01f);
         b.Hold(Key.Right, false);
         b.Frame();
 
-        // With a unit selected the arrows steer it and the camera follows the unit instead.
+        // With a unit selected the arrows steer it, and the camera follows it but stays within the battlefield.
         var unit = FirstPlayerUnit(b);
+        b.Hold(Key.Left, true);
         b.Frames(120);
+        b.Logic.SelectedUnit.ShouldBeNull();
+        b.Hold(Key.Left, false);
+        b.Frames(60);
         b.Click(b.Pixel(unit));
         b.Logic.SelectedUnit.ShouldBe(unit);
         b.Hold(Key.Left, true);
         b.Frames(2);
         b.Values.JoystickDirectionValue.X.ShouldBeLessThan(0f);
+        b.Frames(240);
+        (camera.Position.X - cam.HalfWidth).ShouldBeGreaterThanOrEqualTo(b.F.Player.Tower.Transform.Position.X - margin - 0.01f);
     }
 }
