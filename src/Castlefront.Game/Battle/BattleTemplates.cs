@@ -198,6 +198,8 @@ public static class BattleTemplates
         heroFigure.Kind = Art.FigureKind.CastleHero;
         heroFigure.SortingOrder = 1;
         tower.hero = hero;
+        Wear(world, hero, "item/hero-helmet-0", new Vector3(0f, 2f, 0f));
+        Wear(world, hero, "item/badge-0", new Vector3(0.2f, 1.4f, 0f));
         for (var i = 0; i < 2; i++)
         {
             var line = Child(world, root, $"DefenseLine {i + 1}", new Vector3(12f - 3f * i, 0f, 0f)).GameObject.AddComponent<DefenseLine>();
@@ -224,6 +226,14 @@ public static class BattleTemplates
         tower.goldTextSize = 0.8f;
         tower.goldTextColor = Color.Hex("#F2C230");
         return root;
+    }
+
+    /// <summary>Puts a copy of equipment template <paramref name="id"/> on <paramref name="wearer"/> (inside a template).</summary>
+    private static void Wear(World world, GameObject wearer, string id, Vector3 local)
+    {
+        var piece = world.CopyAsTemplate(TemplateRegistry.Of(world).Get(id));
+        piece.Transform.SetParent(wearer.Transform, worldPositionStays: false);
+        piece.Transform.LocalPosition = local;
     }
 
     private static Transform Child(World world, GameObject parent, string name, Vector3 local)

@@ -101,6 +101,7 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
     {
         GameValues.Define(World);
         levelManager = ServiceLocator.GetService<LevelManager>(World, true);
+        Services.Audio.VibrationManager.Instance(World);
         Time.TargetFrameRate = 60;
         Time.TimeScale = 1f;
         Values.GameSpeedValue = 1f;

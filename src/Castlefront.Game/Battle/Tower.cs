@@ -135,9 +135,49 @@ public sealed class Tower : Damageable
                     case BonusParam.Armour:
                         MaxArmour *= 1f + value / 100f;
                         break;
+                    case BonusParam.GoldPerSecond:
+                        DressHero(track.Levels[level], level);
+                        break;
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// The hero's looks follow the income track: the upgrade's helmet (when the side's hero skin takes it) and the
+    /// badge of that level take the place of the pieces the hero wears.
+    /// </summary>
+    private void DressHero(UpgradeData.UpgradeLevel upgrade, int level)
+    {
+        if (hero == null) return;
+        var skin = Owner?.HeroSkin;
+        var helmet = FirstPiece(ItemType.Helmet);
+        if (helmet != null && skin is { useHelmetFromUpgrade: true } && upgrade.ObjectPrefab != null)
+            PutInPlace(helmet, upgrade.ObjectPrefab);
+        var badge = FirstPiece(ItemType.Badge);
+        if (badge != null)
+        {
+            badge.GameObject.SetActive(false);
+            if (skin != null && skin.Badges.Count > 0)
+                PutInPlace(badge, skin.Badges[Math.Clamp(level, 0, skin.Badges.Count - 1)]);
+        }
+        var figure = hero.GetComponent<UnitFigureRenderer>();
+        if (figure != null) figure.Gear = level;
+    }
+
+    private UnitItem? FirstPiece(ItemType type)
+    {
+        foreach (var piece in hero!.GetComponentsInChildren<UnitItem>())
+            if (piece.Type == type) return piece;
+        return null;
+    }
+
+    private void PutInPlace(UnitItem old, TemplateRef replacement)
+    {
+        var t = old.Transform;
+        old.GameObject.SetActive(false);
+        var copy = World.Instantiate(replacement.Resolve(World), t.Position, t.Rotation, t.Parent);
+        copy.Name = replacement.Id;
     }
 
     /// <summary>Full above the broken threshold, broken (with smoke) down to 0, destroyed at 0.</summary>

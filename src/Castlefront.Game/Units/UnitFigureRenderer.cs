@@ -15,6 +15,8 @@ public sealed class UnitFigureRenderer : Renderer
     public FigureKind Kind = FigureKind.Swordsman;
     /// <summary>The side of an object without unit.</summary>
     public GameActor? Side;
+    /// <summary>The gear look of an object without unit (the castle hero's follows the income upgrade).</summary>
+    public int Gear;
 
     [RuntimeState] private BattleUnit? unit;
     [RuntimeState] private int gear = -1;
@@ -31,10 +33,10 @@ public sealed class UnitFigureRenderer : Renderer
         var size = MathF.Abs(Transform.LossyScale.Y);
         if (unit == null)
         {
-            PoseCache.Shared(World).Stamp(painter, Kind, 0, SideTints.For(Side), ClipState.Idle, (float)Time.Time * 0.5f, feet, Transform.LossyScale.X < 0f, size);
+            PoseCache.Shared(World).Stamp(painter, Kind, Gear, SideTints.For(Side), ClipState.Idle, (float)Time.Time * 0.5f, feet, Transform.LossyScale.X < 0f, size);
             return;
         }
-        if (gear < 0) gear = Gear();
+        if (gear < 0) gear = UnitGear();
         var state = (ClipState)unit.CurrentState;
         var time = unit.Animator?.NormalizedTime ?? 0f;
         PoseCache.Shared(World).Stamp(painter, Kind, gear, SideTints.For(unit.Owner), state, time, feet, !unit.FacingRight, size);
@@ -42,7 +44,7 @@ public sealed class UnitFigureRenderer : Renderer
     }
 
     /// <summary>The look of the gear: the side's level of the kind's first upgrade track.</summary>
-    private int Gear()
+    private int UnitGear()
     {
         var tracks = unit?.Data?.Upgrades;
         if (tracks == null || tracks.Count == 0 || unit?.Owner == null) return 0;

@@ -190,3 +190,21 @@ public class TowerInBattleTests
         level.Sun.GetComponent<SunRenderer>()!.Color.ShouldBe(level.SunEndColor);
     }
 }
+
+/// <summary>The castle hero's looks.</summary>
+public class TowerHeroTests
+{
+    [Theory]
+    [InlineData(0, "item/hero-helmet-0", "item/badge-0")]
+    [InlineData(2, "item/hero-helmet-2", "item/badge-2")]
+    public void TheHeroWearsTheIncomeLevelsHelmetAndBadge(int incomeLevel, string helmet, string badge)
+    {
+        var f = new BattleFixture();
+        var incomeTrack = f.Data.TowerData.Upgrades[TowerData.IncomeTrackIndex];
+        f.Profile.SetUpgradeLevel(f.Data.UpgradesData.Upgrades.IndexOf(incomeTrack), incomeLevel);
+        f.Load();
+        var hero = f.Player.Tower!.hero!;
+        var worn = hero.GetComponentsInChildren<UnitItem>().Select(i => i.GameObject.Name).ToList();
+        worn.ShouldBe([helmet, badge], ignoreOrder: true);
+    }
+}
