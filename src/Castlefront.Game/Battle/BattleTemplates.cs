@@ -356,10 +356,5 @@ public static class BattleTemplates
         return root;
     }
 
-    public static GameObject BuildBooster(World world, string id)
-    {
-        var root = world.CreateTemplate(id);
-        root.AddComponent<Booster>();
-        return root;
-    }
+    public static GameObject BuildBooster(World world, string id) => Boosters.BoosterTemplates.Build(world, id);
 }

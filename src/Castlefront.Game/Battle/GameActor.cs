@@ -228,12 +228,25 @@ public sealed class GameActor : Component
         QueueChanged?.Invoke(unitsInQueue);
     }
 
-    /// <summary>Runs the booster's effect with this side as its user.</summary>
+    /// <summary>
+    /// Runs the booster's effect with this side as its user, free of stock and cool-down (the player's stock is
+    /// spent by <see cref="GameLogicManager.UsePlayerBooster"/> before it calls here).
+    /// </summary>
     public void UseBooster(BoosterData booster)
     {
-        if (booster.Booster == null) return;
+        if (booster.Booster == null)
+        {
+            World.Log.Warning($"The booster \"{booster.Name}\" names no effect; it does nothing.");
+            return;
+        }
         var effect = booster.Booster.GetComponent<Booster>(World);
-        (effect ?? Booster.None).UseBooster(this, booster);
+        if (effect == null)
+        {
+            World.Log.Warning($"The template \"{booster.Booster.Id}\" of the booster \"{booster.Name}\" carries no effect; it does nothing.");
+            return;
+        }
+        effect.Data = booster;
+        effect.Use(this);
     }
 
     /// <summary>Victory poses: living units cheer; every unit, the opponent and the side stop.</summary>

@@ -105,6 +105,8 @@ public sealed partial class GameLogicManager
         if (count - 1 >= 1)
         {
             var reloading = Values.BoostersReloadingArray;
+            // Not ready from this moment on, not only from the cool-down's first step next frame.
+            reloading.SetElement(index + 1, "0");
             World.Tweens.Value(0f, 1f, booster.ReloadingTime, v => reloading.SetElement(index + 1, SharedValue.FormatFloat(v)), GameObject);
         }
     }

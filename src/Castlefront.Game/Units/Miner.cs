@@ -16,6 +16,8 @@ public class Miner : BattleUnit
     public float MiningTime = 3f;
     /// <summary>How close to a mine the miner digs.</summary>
     public float MineReach = 1.2f;
+    /// <summary>Factor on the digging speed (the mining booster raises it for a while).</summary>
+    public float MiningSpeed = 1f;
 
     [RuntimeState] private Mine? mine;
     [RuntimeState] private float digTimer;
@@ -30,6 +32,13 @@ public class Miner : BattleUnit
             case BonusParam.MiningSpeed: MiningTime *= 1f - value / 100f; break;
             default: base.ApplyBonus(param, value); break;
         }
+    }
+
+    /// <summary>Sets the digging speed factor and the digging animation's speed.</summary>
+    public void SetMiningSpeed(float value)
+    {
+        MiningSpeed = value;
+        animator?.SetFloat("MiningAnimationSpeed", value);
     }
 
     /// <summary>Hands the carried gold to the side.</summary>
@@ -86,7 +95,7 @@ public class Miner : BattleUnit
     {
         base.Update();
         if (!IsAlive || CurrentState != UnitState.Mine) return;
-        digTimer += Time.DeltaTime;
+        digTimer += Time.DeltaTime * MiningSpeed;
         if (digTimer < MiningTime) return;
         CarriedGold = MaxGoldInCart;
         LeaveMine();

@@ -13,7 +13,8 @@ public static class SceneCatalog
     {
         SandboxScene.Register(world);
         Game.Art.ArtShowcaseScene.Register(world);
+        Game.Boosters.BoosterShowcaseScene.Register(world);
+        Game.Menus.MenuScenes.Register(world);
         Game.Battle.BattleScene.Register(world);
-        // Game scenes (main menu, battle, ...) register here as they arrive.
     }
 }

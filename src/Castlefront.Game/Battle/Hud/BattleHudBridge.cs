@@ -20,6 +20,7 @@ public static class BattleHudBridge
             AutoBattle = new PlayerAutoBattle(logic),
             Localizer = new CsvTextLocalizer(world),
         });
+        Boosters.Ui.BoostersHudWiring.Attach(world, hud.Manager, logic);
         var link = new BattleHudLink(hud.Manager);
         logic.Hud = link;
         logic.ResultScreens = link;

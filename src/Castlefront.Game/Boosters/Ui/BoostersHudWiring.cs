@@ -1,0 +1,23 @@
+using Castlefront.Engine.Core;
+using Castlefront.Game.Battle;
+using Castlefront.Game.Ui.Battle;
+
+namespace Castlefront.Game.Boosters.Ui;
+
+/// <summary>Puts the boosters panel, its button and the booster offer into a built battle HUD.</summary>
+public static class BoostersHudWiring
+{
+    /// <summary>
+    /// Builds the panel on the HUD's canvas and hands it to <paramref name="manager"/> (BoostersPanel and
+    /// BoostersButton); the button shows only on levels with boosters.
+    /// </summary>
+    public static BoostersHud Attach(World world, UIManager manager, GameLogicManager? logic)
+    {
+        var hud = BoostersPanelBuilder.Build(world, manager.Transform);
+        manager.BoostersPanel = hud.Panel;
+        manager.BoostersButton = hud.ToggleButton;
+        // The battle chose its level before the HUD existed, so the button's visibility is set here.
+        hud.ToggleButton.GameObject.SetActive(logic?.CurrentLevelData?.BoostersAvailable ?? true);
+        return hud;
+    }
+}

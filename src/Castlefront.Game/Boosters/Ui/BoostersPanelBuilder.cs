@@ -1,0 +1,108 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Rendering;
+using Castlefront.Engine.UI;
+using Castlefront.Game.Content;
+using static Castlefront.Game.Ui.Battle.HudStyle;
+
+namespace Castlefront.Game.Boosters.Ui;
+
+/// <summary>The boosters panel as built, with the HUD button that opens and closes it.</summary>
+public sealed record BoostersHud(BoostersPanel Panel, Button ToggleButton, ConfirmBoosterPanel ConfirmPanel);
+
+/// <summary>
+/// Builds the battle's boosters panel on a HUD canvas: a window of booster buttons in the middle of the screen, a
+/// "Boosters" button at the right edge that toggles it, and the booster offer panel that pauses the game.
+/// </summary>
+public static class BoostersPanelBuilder
+{
+    public const float ButtonWidth = 144f;
+    public const float ButtonHeight = 164f;
+    public const int Columns = 5;
+
+    public static BoostersHud Build(World world, Transform root, IPlayerBoosters? boosters = null, Func<string, Sprite?>? iconResolver = null)
+    {
+        var ui = world.UI();
+        var kinds = GameDataManager.Instance(world).BoostersData.Boosters.Count;
+        var rows = Math.Max(1, (kinds + Columns - 1) / Columns);
+        var spacing = new Vector2(ButtonWidth + 12f, ButtonHeight + 12f);
+
+        var window = Panel(ui, root, "Boosters Panel");
+        window.RectTransform.Place(Centre, new Vector2(0f, -40f), new Vector2(Columns * spacing.X + 36f, rows * spacing.Y + 96f));
+        Windowed(window.GameObject);
+        var title = Label(ui, window.Transform, "Title", "Boosters", 40f, Gold, bold: true);
+        title.RectTransform.Place(TopCentre, new Vector2(0f, 10f), new Vector2(600f, 56f));
+        var grid = ui.CreateElement("Buttons", window.Transform);
+        grid.Place(Centre, new Vector2(0f, 28f), new Vector2(Columns * spacing.X, rows * spacing.Y));
+        var panel = window.GameObject.AddComponent<BoostersPanel>();
+        panel.ButtonSpacing = spacing;
+        panel.Columns = Columns;
+        panel.gameLogicManager = boosters;
+        panel.IconResolver = iconResolver;
+        panel.ButtonPrefab = ButtonTemplate(world, ui);
+
+        var toggle = Button(ui, root, "Boosters Button", "Boosters", 28f, color: Color.Hex("#6B3FA0"));
+        toggle.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-Margin, 0f), new Vector2(168f, 96f));
+        toggle.Clicked.AddWiredListener(() =>
+        {
+            if (panel.IsShown) panel.Hide();
+            else panel.Show();
+        });
+
+        return new BoostersHud(panel, toggle, BuildConfirm(ui, root));
+    }
+
+    /// <summary>The booster offer: a shade over the battle with a caption and a button that closes it.</summary>
+    private static ConfirmBoosterPanel BuildConfirm(UISystem ui, Transform root)
+    {
+        var shade = Modal(ui, root, "Confirm Booster Panel");
+        var box = Panel(ui, shade.Transform, "Box");
+        box.RectTransform.Place(Centre, Vector2.Zero, new Vector2(640f, 320f));
+        var text = Label(ui, box.Transform, "Message", "Get a booster?", 40f);
+        text.RectTransform.Place(TopCentre, new Vector2(0f, 40f), new Vector2(600f, 120f));
+        var close = Button(ui, box.Transform, "Close Button", "OK", 36f);
+        close.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, -30f), new Vector2(220f, 90f));
+        var panel = shade.GameObject.AddComponent<ConfirmBoosterPanel>();
+        close.Clicked.AddWiredListener(panel.Hide);
+        panel.HideAtOnce();
+        return panel;
+    }
+
+    /// <summary>The button copied once per kind: picture (or name), the fill that marks it unavailable, the stock.</summary>
+    private static BoosterButton ButtonTemplate(World world, UISystem ui)
+    {
+        var template = world.CreateTemplate("Booster Button Template");
+        var rect = template.AddComponent<RectTransform>();
+        rect.Place(Centre, Vector2.Zero, new Vector2(ButtonWidth, ButtonHeight));
+        var face = template.AddComponent<Image>();
+        face.Color = ButtonColor;
+        face.CornerRadius = Radius;
+        template.AddComponent<Button>().TargetGraphic = face;
+
+        var icon = ui.CreateElement<Image>("Booster Icon", template.Transform);
+        icon.RectTransform.Place(TopCentre, new Vector2(0f, 10f), new Vector2(120f, 112f));
+        icon.Color = Color.Hex("#3A4358");
+        icon.CornerRadius = 16f;
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        var name = Label(ui, icon.Transform, "Booster Name", "", 17f, bold: true);
+        name.Wrap = true;
+
+        var indicator = ui.CreateElement<Image>("Reloading Indicator", icon.Transform);
+        indicator.RectTransform.Stretch();
+        indicator.Fill = FillMethod.Vertical;
+        indicator.Color = new Color(0.05f, 0.05f, 0.08f, 0.65f);
+        indicator.CornerRadius = 16f;
+        indicator.RaycastTarget = false;
+
+        var count = Label(ui, template.Transform, "Boosters Count", "0", 32f, Gold, bold: true);
+        count.RectTransform.Place(BottomCentre, new Vector2(0f, -4f), new Vector2(ButtonWidth - 12f, 40f));
+
+        var button = template.AddComponent<BoosterButton>();
+        button.BoosterIcon = icon;
+        button.ReloadingIndicator = indicator;
+        button.BoostersCountText = count;
+        button.BoosterNameText = name;
+        return button;
+    }
+}

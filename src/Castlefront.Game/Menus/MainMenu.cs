@@ -1,0 +1,132 @@
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Input;
+using Castlefront.Engine.Rendering;
+using Castlefront.Engine.UI;
+using Castlefront.Game.Content;
+using Castlefront.Game.Profile;
+using Castlefront.Game.Services.Ads;
+using Castlefront.Game.State;
+using Castlefront.Game.Ui.Battle;
+
+namespace Castlefront.Game.Menus;
+
+/// <summary>
+/// The main menu: starts the three game modes and, on the first menu of a run, shows the loading screen over
+/// itself for a second and then applies the first-launch rule (a new player goes straight into the first
+/// campaign level). Keys: Enter opens the campaign map (in the online panel: play), Escape leaves the online panel.
+/// </summary>
+public sealed class MainMenu : Component
+{
+    /// <summary>How long the first menu of a run keeps its black screen, in seconds of game time.</summary>
+    public const float FirstMenuSeconds = 1f;
+
+    public UIPanel? buttonsPanel;
+    public Image? blackScreen;
+    public OnlinePanel? onlinePanel;
+    public Button? campaignButton;
+    public Button? survivalButton;
+    public Button? onlineButton;
+    public HeroPreview? PlayerHero;
+    public HeroPreview? EnemyHero;
+    public HeroPreview? EnemyHeroOutline;
+    public Color EnemyHeroColor = Color.Hex("#C8553D");
+
+    private GameDataManager Data => GameDataManager.Instance(World);
+    private ScenesLoadingManager Scenes => ScenesLoadingManager.Instance(World);
+
+    protected override void Awake()
+    {
+        World.Time.TargetFrameRate = 60;
+        World.Time.TimeScale = 1f;
+        // Listening for scene loads before the first one this menu asks for.
+        _ = ScenesLoadingManager.Instance(World);
+    }
+
+    protected override void Start()
+    {
+        GameValues.Define(World).GameSpeedValue = 1f;
+        SetEnemyHeroColor(EnemyHeroColor);
+        PlayerHero?.GameObject.SetActive(false);
+        EnemyHero?.GameObject.SetActive(false);
+        EnemyHeroOutline?.GameObject.SetActive(false);
+        if (onlineButton != null && Data.HeroSkinsData.HeroSkins.Count < 2)
+        {
+            World.Log.Warning($"Online needs at least two hero skins and the content has {Data.HeroSkinsData.HeroSkins.Count}; the Online button is off.");
+            onlineButton.Interactable = false;
+        }
+
+        if (!Data.GameStart) return;
+        blackScreen?.GameObject.SetActive(true);
+        Scenes.ShowLoadingOverlay();
+        Data.GameStart = false;
+        World.Tweens.DelayedCall(FirstMenuSeconds, () =>
+        {
+            blackScreen?.GameObject.SetActive(false);
+            ApplyFirstLaunchRule();
+        }, GameObject);
+    }
+
+    protected override void Update()
+    {
+        if (AdsManager.Blocks(World)) return;
+        if (blackScreen is { GameObject.ActiveSelf: true }) return;
+        // The campaign map lies over the menu and takes the keys itself.
+        if (Scenes.IsLoaded(SceneNames.CampaignMap)) return;
+        var input = World.Input;
+        if (onlinePanel is { IsShown: true } online)
+        {
+            if (input.GetKeyDown(Key.Enter)) online.playButton?.Click();
+            if (input.GetKeyDown(Key.Escape))
+            {
+                if (online.IsChoosing) online.closeButton?.Click();
+                else online.cancelButton?.Click();
+            }
+            return;
+        }
+        if (input.GetKeyDown(Key.Enter)) campaignButton?.Click();
+    }
+
+    /// <summary>A player of the first build type who has not fought yet.</summary>
+    public static bool IsFirstLaunch(PlayerDataManager profile) => profile.BuildType == 1 && profile.FightsPlayed == 0;
+
+    /// <summary>Sends a new player straight into the first campaign level.</summary>
+    public void ApplyFirstLaunchRule()
+    {
+        var profile = PlayerDataManager.Instance(World);
+        if (!IsFirstLaunch(profile)) return;
+        Data.GameMode = GameModeType.Campaign;
+        profile.CurrentCampaignLevel = 0;
+        Scenes.LoadBattle();
+    }
+
+    // ----- game modes -----
+
+    public void StartCampaign()
+    {
+        World.Tweens.CancelAll();
+        Data.GameMode = GameModeType.Campaign;
+        Scenes.OpenCampaignMap();
+    }
+
+    public void StartOnline()
+    {
+        World.Tweens.CancelAll();
+        Data.GameMode = GameModeType.Online;
+        Scenes.LoadBattle();
+    }
+
+    public void StartSurvival()
+    {
+        World.Tweens.CancelAll();
+        Data.GameMode = GameModeType.Survival;
+        Scenes.LoadBattle();
+    }
+
+    public void OpenOnlinePanel() => onlinePanel?.Show();
+
+    public void SetEnemyHeroColor(Color color)
+    {
+        EnemyHeroColor = color;
+        if (EnemyHero != null) EnemyHero.TeamColor = color;
+    }
+}

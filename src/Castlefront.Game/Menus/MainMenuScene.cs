@@ -1,0 +1,124 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Rendering;
+using Castlefront.Engine.UI;
+using Castlefront.Game.State;
+using Castlefront.Game.Ui.Battle;
+using static Castlefront.Game.Ui.Battle.HudStyle;
+
+namespace Castlefront.Game.Menus;
+
+/// <summary>
+/// Builds the main menu scene on one canvas (1920×1080 reference, kept at least that size): the scenery, the
+/// title, the balances top-left, the screens still to come as "Coming soon" buttons down the left, the three mode
+/// buttons along the bottom, the online panel over a shade, and the black screen of the first menu of a run.
+/// </summary>
+public static class MainMenuScene
+{
+    public const float ModeButtonWidth = 400f;
+    public const float ModeButtonHeight = 132f;
+
+    public static void Register(World world) => world.Scenes.Register(SceneNames.MainMenu, _ => Build(world));
+
+    public static MainMenu Build(World world)
+    {
+        GameValues.Define(world);
+        var ui = world.UI();
+        var canvas = ui.CreateCanvas("Main Menu Canvas");
+        canvas.GameObject.AddComponent<HudCanvasFit>();
+        var root = canvas.Transform;
+
+        var backdrop = ui.CreateElement<MenuBackdrop>("Backdrop", root);
+        backdrop.RectTransform.Stretch();
+
+        var title = Label(ui, root, "Title", "CASTLEFRONT", 112f, Gold, bold: true);
+        title.RectTransform.Place(TopCentre, new Vector2(0f, 40f), new Vector2(1200f, 140f));
+        title.OutlineColor = new Color(0.06f, 0.07f, 0.1f, 0.9f);
+        title.OutlineWidth = 4f;
+
+        BuildBalances(world, ui, root);
+        BuildComingSoon(world, ui, root);
+
+        var menu = canvas.GameObject.AddComponent<MainMenu>();
+        var buttons = BuildModeButtons(world, ui, root, menu);
+        menu.buttonsPanel = buttons;
+        menu.onlinePanel = OnlinePanelBuilder.Build(world, ui, root, menu);
+
+        var black = ui.CreateElement<Image>("Black Screen", root);
+        black.RectTransform.Stretch();
+        black.Color = Color.Black;
+        black.GameObject.SetActive(false);
+        menu.blackScreen = black;
+        return menu;
+    }
+
+    private static void BuildBalances(World world, UISystem ui, Transform root)
+    {
+        var panel = Panel(ui, root, "Balance Panel");
+        panel.RectTransform.Place(TopLeft, new Vector2(Margin, Margin), new Vector2(420f, 232f));
+        panel.RaycastTarget = false;
+        Row("Money", 14f, Gold, GameValueNames.PlayerMoney, MenuTexts.Coins);
+        Row("Upgrade Points", 86f, Teal, GameValueNames.PlayerEnhancementPoints, MenuTexts.UpgradePoints);
+        Row("Keys", 158f, KeyOrange, GameValueNames.PlayerKeys, MenuTexts.Keys);
+
+        void Row(string name, float y, Color accent, string valueName, string captionKey)
+        {
+            var row = ui.CreateElement<Image>(name + " Row", panel.Transform);
+            row.RectTransform.Place(TopLeft, new Vector2(12f, y), new Vector2(396f, 62f));
+            row.Color = new Color(1f, 1f, 1f, 0.04f);
+            row.CornerRadius = 14f;
+            row.RaycastTarget = false;
+            var icon = ui.CreateElement<Image>(name + " Icon", row.Transform);
+            icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(44f, 44f));
+            icon.Color = accent;
+            icon.CornerRadius = 22f;
+            icon.RaycastTarget = false;
+            var value = Label(ui, row.Transform, name + " Value", "0", 42f, accent, TextAlign.Left, bold: true);
+            value.RectTransform.Stretch(left: 70f);
+            value.GameObject.AddComponent<SharedValueTextBinding>().ValueName = GameValueNames.Full(valueName);
+            var caption = Label(ui, row.Transform, name + " Caption", MenuTexts.Get(world, captionKey), 24f, TextColor.WithAlpha(0.65f), TextAlign.Right);
+            caption.RectTransform.Stretch(right: 14f);
+        }
+    }
+
+    /// <summary>The screens that are not in the game yet: shown, but switched off.</summary>
+    private static void BuildComingSoon(World world, UISystem ui, Transform root)
+    {
+        string[] keys = [MenuTexts.Upgrades, MenuTexts.Shop, MenuTexts.Chests, MenuTexts.DailyBonus, MenuTexts.Options];
+        var soon = MenuTexts.Get(world, MenuTexts.ComingSoon);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var button = Button(ui, root, keys[i] + " Button", MenuTexts.Get(world, keys[i]), 32f);
+            button.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(Margin, 290f + i * 100f), new Vector2(320f, 86f));
+            var caption = button.Transform.Find("Caption")!.GetComponent<Text>()!;
+            caption.RectTransform.Stretch(bottom: 26f);
+            var note = Label(ui, button.Transform, "Soon", soon, 20f, Gold.WithAlpha(0.8f));
+            note.RectTransform.Stretch(top: 52f, bottom: 6f);
+            button.Interactable = false;
+        }
+    }
+
+    private static UIPanel BuildModeButtons(World world, UISystem ui, Transform root, MainMenu menu)
+    {
+        var group = ui.CreateElement("Buttons Panel", root);
+        group.Place(BottomCentre, new Vector2(0f, -56f), new Vector2(3 * ModeButtonWidth + 2 * 36f, ModeButtonHeight));
+        var panel = group.GameObject.AddComponent<UIPanel>();
+
+        Button Mode(string key, int index, Color color, Color captionColor, string? hotkey)
+        {
+            var button = Button(ui, group.Transform, key + " Button", MenuTexts.Get(world, key).ToUpperInvariant(), 48f, color: color);
+            button.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(index * (ModeButtonWidth + 36f), 0f), new Vector2(ModeButtonWidth, ModeButtonHeight));
+            button.Transform.Find("Caption")!.GetComponent<Text>()!.Color = captionColor;
+            if (hotkey != null) Hotkey(ui, button.Transform, hotkey);
+            return button;
+        }
+
+        menu.campaignButton = Mode(MenuTexts.Campaign, 0, Gold, Color.Hex("#1B1F2A"), "Enter");
+        menu.survivalButton = Mode(MenuTexts.Survival, 1, ButtonColor, TextColor, null);
+        menu.onlineButton = Mode(MenuTexts.Online, 2, ButtonColor, TextColor, null);
+        menu.campaignButton.Clicked.AddWiredListener(menu.StartCampaign);
+        menu.survivalButton.Clicked.AddWiredListener(menu.StartSurvival);
+        menu.onlineButton.Clicked.AddWiredListener(menu.OpenOnlinePanel);
+        return panel;
+    }
+}
