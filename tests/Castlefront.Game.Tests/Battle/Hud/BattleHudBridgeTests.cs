@@ -15,12 +15,13 @@ namespace Castlefront.Game.Tests.Battle.Hud;
 /// <summary>A campaign battle with its HUD, the start announcement dismissed, driven frame by frame with input.</summary>
 internal sealed class HudBattle
 {
-    public HudBattle(int level = 0)
+    public HudBattle(int level = 0, Action<BattleFixture>? beforeFirstFrame = null, Action<BattleFixture>? beforeLoad = null)
     {
         F = new BattleFixture();
+        beforeLoad?.Invoke(F);
         F.World.Screen.Width = 1280;
         F.World.Screen.Height = 720;
-        F.Load(GameModeType.Campaign, level);
+        F.Load(GameModeType.Campaign, level, beforeFirstFrame == null ? null : () => beforeFirstFrame(F));
         Manager = F.World.FindObjectOfType<UIManager>()!;
         Canvas = Manager.GetComponent<Canvas>()!;
         Input = F.World.FindObjectOfType<BattleInput>()!;
@@ -96,8 +97,40 @@ internal sealed class HudBattle
     }
 }
 
+/// <summary>Stands in for the player's auto-battle AI.</summary>
+public sealed class FakeAutoBattle : Component, IAutoBattleSwitch
+{
+    public bool AutobattleEnabled { get; set; }
+}
+
 public sealed class BattleHudBridgeTests
 {
+    [Fact]
+    public void ABoughtAutoBattleShowsAPressableButtonThatSwitchesThePlayersAi()
+    {
+        FakeAutoBattle? ai = null;
+        var b = new HudBattle(beforeFirstFrame: f =>
+        {
+            GameValues.Of(f.World).AutoBattlePurchasedValue = true;
+            ai = f.Player.GameObject.AddComponent<FakeAutoBattle>();
+        });
+        var button = b.Manager.AutoBattleButton!;
+        button.GameObject.ActiveSelf.ShouldBeTrue();
+        button.Status.ShouldBe(ButtonStatus.Active);
+        ai!.AutobattleEnabled.ShouldBeTrue();
+        b.Press(Key.G);
+        button.Status.ShouldBe(ButtonStatus.Ready);
+        ai.AutobattleEnabled.ShouldBeFalse();
+    }
+
+    [Fact]
+    public void HudTextsComeFromTheGamesTable()
+    {
+        var b = new HudBattle(beforeLoad: f => Castlefront.Game.Services.CSVLocalizationManager.ForceLanguage(f.World, "RU"));
+        b.Manager.PausePanel!.Caption!.Content.ShouldBe("ПАУЗА");
+        new CsvTextLocalizer(b.F.World).Localize("no such text key").ShouldBe("no such text key");
+    }
+
     [Fact]
     public void TheHudFollowsThePlayersGoldPopulationAndQueue()
     {
