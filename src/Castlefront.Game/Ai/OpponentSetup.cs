@@ -11,17 +11,22 @@ public static class OpponentSetup
     /// Gives the enemy side of battlefield template <paramref name="templateId"/> its opponent, authored from
     /// the script of the level that uses this battlefield. Assault posts become points of the battlefield.
     /// </summary>
-    public static EnemyAI AttachOpponent(World world, string templateId, GameObject enemySide, GameObject battlefield)
+    /// <returns>The opponent, or null when no level played here has a script (the enemy side then has no computer player).</returns>
+    public static EnemyAI? AttachOpponent(World world, string templateId, GameObject enemySide, GameObject battlefield)
     {
-        var ai = enemySide.AddComponent<EnemyAI>();
         var script = ScriptForBattlefield(world, templateId);
-        if (script != null) Apply(world, script, ai, battlefield);
+        if (script == null) return null;
+        var ai = enemySide.AddComponent<EnemyAI>();
+        Apply(world, script, ai, battlefield);
         return ai;
     }
 
-    /// <summary>Gives the player side its auto battle with the authored rules.</summary>
-    public static PlayerAI AttachAutoBattle(World world, GameObject playerSide) =>
-        PlayerAI.AttachTo(playerSide, OpponentScriptsLoader.Of(world).AutoBattle);
+    /// <summary>Gives the player side its auto battle with the authored rules; null when there are none.</summary>
+    public static PlayerAI? AttachAutoBattle(World world, GameObject playerSide)
+    {
+        var rules = OpponentScriptsLoader.Of(world).AutoBattle;
+        return rules.Count == 0 ? null : PlayerAI.AttachTo(playerSide, rules);
+    }
 
     /// <summary>The script of the first level (campaign order, then survival and online) played on this battlefield.</summary>
     public static OpponentScript? ScriptForBattlefield(World world, string templateId)
