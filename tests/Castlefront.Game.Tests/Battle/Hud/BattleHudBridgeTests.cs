@@ -108,11 +108,12 @@ public sealed class BattleHudBridgeTests
     [Fact]
     public void ABoughtAutoBattleShowsAPressableButtonThatSwitchesThePlayersAi()
     {
-        FakeAutoBattle? ai = null;
+        IAutoBattleSwitch? ai = null;
         var b = new HudBattle(beforeFirstFrame: f =>
         {
             GameValues.Of(f.World).AutoBattlePurchasedValue = true;
-            ai = f.Player.GameObject.AddComponent<FakeAutoBattle>();
+            // The player side carries its auto-battle controller; a stand-in only where it has none.
+            ai = f.Player.GameObject.GetComponent<IAutoBattleSwitch>() ?? f.Player.GameObject.AddComponent<FakeAutoBattle>();
         });
         var button = b.Manager.AutoBattleButton!;
         button.GameObject.ActiveSelf.ShouldBeTrue();
