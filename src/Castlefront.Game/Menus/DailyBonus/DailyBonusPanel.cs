@@ -109,7 +109,8 @@ public sealed class DailyBonusPanel : UIPanel
 
     public void OnGetBonusClick()
     {
-        GetBonus(currentDay);
+        // Only a day the calendar offers: a second call on the same date (a key, a stray tap) grants nothing.
+        if (currentDay < buttons.Length && buttons[currentDay].State == BonusState.Available) GetBonus(currentDay);
         // Hidden until the calendar is built again, even when no video could be shown.
         getBonusButton?.GameObject.SetActive(false);
     }
