@@ -62,7 +62,7 @@ public sealed class RewardIcon : Graphic
                 painter.FillRect(c + new Vector2(-r * 0.12f, -r * 0.3f), c + new Vector2(r * 0.12f, r * 0.12f), Tint(CoinGold));
                 break;
             case "booster":
-                painter.FillCircle(c, r * 0.92f, Tint(BoosterViolet));
+                painter.FillCircle(c, r * 0.92f, Tint(BoosterColour(Picture)));
                 painter.StrokeCircle(c, r * 0.92f, r * 0.08f, Tint(Color.White.WithAlpha(0.6f)));
                 Bolt(painter, c, r * 0.62f, Tint(CoinGold));
                 break;
@@ -92,6 +92,20 @@ public sealed class RewardIcon : Graphic
                 painter.FillRoundedRect(c - new Vector2(r * 0.8f), c + new Vector2(r * 0.8f), r * 0.25f, Tint(Color.Hex("#4A5368")));
                 break;
         }
+    }
+
+    private static readonly Color[] BoosterColours =
+    [
+        BoosterViolet, Color.Hex("#C8553D"), Color.Hex("#3F7FB8"), Color.Hex("#4E9F5A"), Color.Hex("#B8862B"), Color.Hex("#6B3FA0"),
+    ];
+
+    /// <summary>Each booster kind its own disc colour (the same one every run); the general booster picture is violet.</summary>
+    public static Color BoosterColour(string picture)
+    {
+        if (!picture.StartsWith("icon/booster/", StringComparison.Ordinal)) return BoosterViolet;
+        var hash = 0;
+        foreach (var ch in picture) hash = (hash * 17 + ch) % 1000003;
+        return BoosterColours[hash % BoosterColours.Length];
     }
 
     private static void Star(IPainter painter, Vector2 c, float outer, float inner, Color color)
