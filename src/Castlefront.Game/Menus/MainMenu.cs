@@ -26,6 +26,8 @@ public sealed class MainMenu : Component
     public Button? campaignButton;
     public Button? survivalButton;
     public Button? onlineButton;
+    public Button? upgradesButton;
+    public Upgrades.UpgradesScreen? upgradesScreen;
     public HeroPreview? PlayerHero;
     public HeroPreview? EnemyHero;
     public HeroPreview? EnemyHeroOutline;
@@ -72,6 +74,8 @@ public sealed class MainMenu : Component
         if (blackScreen is { GameObject.ActiveSelf: true }) return;
         // The campaign map lies over the menu and takes the keys itself.
         if (Scenes.IsLoaded(SceneNames.CampaignMap)) return;
+        // The upgrades screen lies over the menu and takes the keys itself.
+        if (upgradesScreen is { IsShown: true }) return;
         var input = World.Input;
         if (onlinePanel is { IsShown: true } online)
         {
@@ -84,6 +88,7 @@ public sealed class MainMenu : Component
             return;
         }
         if (input.GetKeyDown(Key.Enter)) campaignButton?.Click();
+        if (input.GetKeyDown(Key.U)) upgradesButton?.Click();
     }
 
     /// <summary>A player of the first build type who has not fought yet.</summary>
@@ -123,6 +128,8 @@ public sealed class MainMenu : Component
     }
 
     public void OpenOnlinePanel() => onlinePanel?.Show();
+
+    public void OpenUpgrades() => upgradesScreen?.Open();
 
     public void SetEnemyHeroColor(Color color)
     {

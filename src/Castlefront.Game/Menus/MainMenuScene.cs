@@ -37,12 +37,14 @@ public static class MainMenuScene
         title.OutlineWidth = 4f;
 
         BuildBalances(world, ui, root);
-        BuildComingSoon(world, ui, root);
-
         var menu = canvas.GameObject.AddComponent<MainMenu>();
+        BuildComingSoon(world, ui, root, menu);
+
         var buttons = BuildModeButtons(world, ui, root, menu);
         menu.buttonsPanel = buttons;
         menu.onlinePanel = OnlinePanelBuilder.Build(world, ui, root, menu);
+        menu.upgradesScreen = Upgrades.UpgradesScreenBuilder.Build(world, ui, root);
+        menu.upgradesScreen.buttonsPanel = buttons;
 
         var black = ui.CreateElement<Image>("Black Screen", root);
         black.RectTransform.Stretch();
@@ -81,8 +83,8 @@ public static class MainMenuScene
         }
     }
 
-    /// <summary>The screens that are not in the game yet: shown, but switched off.</summary>
-    private static void BuildComingSoon(World world, UISystem ui, Transform root)
+    /// <summary>The side buttons: the upgrades screen, and the screens that are not in the game yet (shown, but switched off).</summary>
+    private static void BuildComingSoon(World world, UISystem ui, Transform root, MainMenu menu)
     {
         string[] keys = [MenuTexts.Upgrades, MenuTexts.Shop, MenuTexts.Chests, MenuTexts.DailyBonus, MenuTexts.Options];
         var soon = MenuTexts.Get(world, MenuTexts.ComingSoon);
@@ -94,6 +96,15 @@ public static class MainMenuScene
             caption.RectTransform.Stretch(bottom: 26f);
             var note = Label(ui, button.Transform, "Soon", soon, 20f, Gold.WithAlpha(0.8f));
             note.RectTransform.Stretch(top: 52f, bottom: 6f);
+            if (keys[i] == MenuTexts.Upgrades)
+            {
+                caption.RectTransform.Stretch();
+                note.GameObject.SetActive(false);
+                Hotkey(ui, button.Transform, "U");
+                button.Clicked.AddWiredListener(menu.OpenUpgrades);
+                menu.upgradesButton = button;
+                continue;
+            }
             button.Interactable = false;
         }
     }
