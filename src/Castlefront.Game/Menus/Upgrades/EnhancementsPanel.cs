@@ -77,6 +77,9 @@ public sealed class EnhancementsPanel : UIPanel
                 row.Locked = locked;
                 row.UpgradeData = tracks[i];
                 row.UpgradePurchased += OnUpgradePurchased;
+                // A tap on a card makes it the keyboard's choice too.
+                var column = i;
+                row.upgradeButton?.Pressed.AddListener(() => Select(column));
                 upgradePanels[i] = row;
             }
         }

@@ -62,4 +62,26 @@ public class LockedKindTests
         game.Screen.FocusedUnit!.Data!.Id.ShouldBe("archer");
         game.Rows.Count.ShouldBe(3);
     }
+
+    [Fact]
+    public void FocusingAKindFarDownScrollsTheListToIt()
+    {
+        var game = new UpgradesFixture(profile: p => p.SetUnitLocked(Castlefront.Game.Content.GameDataManager.Instance(p.World).MainUnitsData.Units.Count - 1, false));
+        var list = game.Screen.kindsList!;
+        list.VerticalNormalizedPosition.ShouldBe(0f);
+        game.Press(Key.Up); // from the castle back round to the last kind, the robot
+        game.Screen.FocusedUnit!.Data!.Id.ShouldBe("robot");
+        InView(game, 13).ShouldBeTrue();
+        InView(game, 0).ShouldBeFalse();
+        game.Press(Key.Down); // round to the castle at the top
+        list.VerticalNormalizedPosition.ShouldBe(0f, 1e-4);
+        InView(game, 0).ShouldBeTrue();
+    }
+
+    private static bool InView(UpgradesFixture game, int row)
+    {
+        game.Screen.kindsList!.GetComponent<Castlefront.Engine.UI.RectTransform>()!.GetCanvasRect(out var viewMin, out var viewMax);
+        game.Screen.rows[row].GetComponent<Castlefront.Engine.UI.RectTransform>()!.GetCanvasRect(out var min, out var max);
+        return min.Y >= viewMin.Y - 0.5f && max.Y <= viewMax.Y + 0.5f;
+    }
 }
