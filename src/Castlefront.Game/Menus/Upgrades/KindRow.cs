@@ -53,6 +53,9 @@ public sealed class KindRow : Component
             var index = all.IndexOf(tracks[i]);
             parts[i] = (index < 0 ? 0 : profile.GetUpgradeLevel(index)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
-        return MenuTexts.Get(world, UpgradeTexts.Level) + " " + string.Join(" \u00B7 ", parts);
+        var word = MenuTexts.Get(world, UpgradeTexts.Level);
+        var levels = string.Join(" \u00B7 ", parts);
+        // Shaped right-to-left text is already in drawing order: the word goes on the right of the numbers.
+        return Services.CSVLocalizationManager.Instance(world).IsRightToLeft ? levels + " " + word : word + " " + levels;
     }
 }

@@ -33,6 +33,7 @@ public class MenuUnit : Graphic
     private Vector2 measuredSize;
     private int measuredGear = -1;
     private FigureKind measuredKind;
+    private SilhouettePainter? silhouette;
 
     public MenuUnit() => RaycastTarget = false;
 
@@ -165,7 +166,7 @@ public class MenuUnit : Graphic
             var depth = MathF.Max(box.Y * 0.025f, 3f);
             painter.FillRoundedRect(feet - new Vector2(half, depth), feet + new Vector2(half, depth), depth, new Color(0f, 0f, 0f, 0.28f * alpha));
         }
-        var target = Locked ? new SilhouettePainter(painter, LockedColor with { A = LockedColor.A * alpha }) : painter;
+        var target = Locked ? (silhouette ??= new SilhouettePainter()).Over(painter, LockedColor with { A = LockedColor.A * alpha }) : painter;
         var canvas = new ArtCanvas(target, feet, scale, -scale, Locked ? 1f : alpha);
         FigureDrawer.Draw(canvas, kind, Gear, SideTint.Player, state, t);
     }

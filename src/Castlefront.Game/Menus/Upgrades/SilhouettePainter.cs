@@ -4,8 +4,19 @@ using Castlefront.Engine.Rendering;
 namespace Castlefront.Game.Menus.Upgrades;
 
 /// <summary>Passes shapes on to another painter in one flat colour: a locked kind is drawn as a dark silhouette.</summary>
-public sealed class SilhouettePainter(IPainter target, Color color) : IPainter
+public sealed class SilhouettePainter : IPainter
 {
+    private IPainter target = new NullPainter();
+    private Color color;
+
+    /// <summary>Points the silhouette at <paramref name="painter"/> in <paramref name="flat"/> (kept, so drawing allocates nothing).</summary>
+    public SilhouettePainter Over(IPainter painter, Color flat)
+    {
+        target = painter;
+        color = flat;
+        return this;
+    }
+
     public int PixelWidth => target.PixelWidth;
     public int PixelHeight => target.PixelHeight;
     public void BeginWorld(Vector2 eye, float pixelsPerUnit) => target.BeginWorld(eye, pixelsPerUnit);
