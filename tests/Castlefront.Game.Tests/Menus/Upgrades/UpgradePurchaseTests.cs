@@ -123,6 +123,25 @@ public class UpgradePurchaseTests
         }
     }
 
+    [Fact]
+    public void ShortOfPointsTheRowOpensTheDonateShopOnItsItemWhenTheGameHasOne()
+    {
+        var game = new UpgradesFixture(profile: p => p.UpgradePoints = 1);
+        game.World.Scenes.Register(Castlefront.Game.Menus.SceneNames.DonateShop, _ => game.World.CreateObject("Stand-in Donate Shop"));
+        var item = game.Data.DonatesData.Donates[0];
+        var row = game.Rows[0];
+        row.DonateItemToScroll = item;
+
+        row.upgradeButton!.Click();
+        game.Frame();
+        game.Frame();
+
+        game.World.Scenes.GetSceneByName(Castlefront.Game.Menus.SceneNames.DonateShop).ShouldNotBeNull();
+        game.Data.DonateItemToScroll.ShouldBeSameAs(item);
+        game.Profile.UpgradePoints.ShouldBe(1);
+        game.World.Log().Count(Engine.Diagnostics.LogLevel.Error, "").ShouldBe(0);
+    }
+
     private static Castlefront.Game.Content.GameDataManager GameDataManager(PlayerDataManager p) => Castlefront.Game.Content.GameDataManager.Instance(p.World);
 
     [Fact]
