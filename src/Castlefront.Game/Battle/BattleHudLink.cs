@@ -15,7 +15,14 @@ public sealed class BattleHudLink : IBattleHud, IResultScreens
     public void NotEnoughGold() => hud.BalancePanel?.NotEnoughGold();
     public void SetBoostersButtonVisible(bool visible) => hud.BoostersButton?.GameObject.SetActive(visible);
     public void SetGameSpeedButtonVisible(bool visible) => hud.GameSpeedButton?.GameObject.SetActive(visible);
-    public void SetAutoBattleButton(bool visible, bool active) => hud.AutoBattleButton?.GameObject.SetActive(visible);
+    public void SetAutoBattleButton(bool visible, bool active)
+    {
+        var button = hud.AutoBattleButton;
+        if (button == null) return;
+        button.GameObject.SetActive(visible);
+        // A button shown while disabled could never be pressed.
+        if (visible) button.Status = active ? ButtonStatus.Active : ButtonStatus.Ready;
+    }
     public void ShowStartPopup(string title, string name, string goal) => hud.PopupPanel?.Show(title, name, goal);
 
     public void SetTimerPanelVisible(bool visible)

@@ -28,6 +28,8 @@ public static class BattleScene
         cameraObject.AddComponent<CameraPanZoom>();
         cameraObject.AddComponent<CameraFollow>();
 
+        // First of the battle's objects: the sides look the level manager up as they wake, and would make another.
+        var level = world.CreateObject<LevelManager>(nameof(LevelManager));
         var playerObject = world.CreateObject("Player");
         var player = playerObject.AddComponent<GameActor>();
         player.isPlayer = true;
@@ -37,26 +39,13 @@ public static class BattleScene
         spawn.Transform.Position = new Vector3(-33f, 0f, BattleTemplates.AreaDepthCenter - 2f);
         spawn.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         player.UnitsSpawnPoint = spawn.Transform;
+        Ai.OpponentSetup.AttachAutoBattle(world, playerObject);
 
-        var level = world.CreateObject<LevelManager>(nameof(LevelManager));
         var logic = world.CreateObject<GameLogicManager>(nameof(GameLogicManager));
         if (withHud) AttachHud(world, logic, level);
     }
 
-    /// <summary>Builds the battle HUD over the battle and connects both ways.</summary>
-    public static BattleHud AttachHud(World world, GameLogicManager logic, LevelManager level)
-    {
-        var hud = BattleHudBuilder.Build(world, new BattleHudServices
-        {
-            Hiring = logic,
-            Events = level,
-            Session = logic,
-            AutoBattle = logic.Player?.GetComponent<IAutoBattleSwitch>(),
-        });
-        Boosters.Ui.BoostersHudWiring.Attach(world, hud.Manager, logic);
-        var link = new BattleHudLink(hud.Manager);
-        logic.Hud = link;
-        logic.ResultScreens = link;
-        return hud;
-    }
+    /// <summary>Builds the battle HUD over the battle and connects both ways (with the battlefield's desktop controls).</summary>
+    public static BattleHud AttachHud(World world, GameLogicManager logic, LevelManager level) =>
+        Hud.BattleHudBridge.Attach(world, logic, level);
 }

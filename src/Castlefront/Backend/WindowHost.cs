@@ -77,9 +77,9 @@ internal sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Runs <paramref name="frames"/> frames of exactly <paramref name="frameStep"/> seconds as fast as it can,
-    /// with no player input, drawing each one, and returns the last frame's pixels (the caller unloads the image).
+    /// with no player input (except keys pressed by <paramref name="scriptedInput"/>, called with the frame number after the idle input is set), drawing each one, and returns the last frame's pixels (the caller unloads the image).
     /// </summary>
-    public Image RunFixedAndCapture(int frames, float frameStep)
+    public Image RunFixedAndCapture(int frames, float frameStep, Action<int, Engine.Input.InputState>? scriptedInput = null)
     {
         Raylib.SetTargetFPS(0);
         var image = default(Image);
@@ -88,6 +88,7 @@ internal sealed class WindowHost : IDisposable
         {
             SyncScreen();
             RaylibInput.FillIdle(world.Input, pointer);
+            scriptedInput?.Invoke(i, world.Input);
             world.Update(frameStep);
             image = DrawFrame(capture: i == frames) ?? image;
             world.EndFrame();

@@ -30,6 +30,12 @@ internal sealed class ScreenshotCommand
         HelpName = "WxH",
         DefaultValueFactory = _ => "1280x720",
     };
+    private readonly Option<string[]> press = new("--press")
+    {
+        Description = "A key pressed during the run, KEY@SECONDS or KEY@FROM-TO (repeatable), e.g. Escape@0.5 Right@1-3",
+        HelpName = "KEY@S",
+        AllowMultipleArgumentsPerToken = true,
+    };
 
     public ScreenshotCommand(GlobalOptions globals, TextWriter output)
     {
@@ -46,9 +52,13 @@ internal sealed class ScreenshotCommand
             if (!TryParseSize(result.GetValueOrDefault<string>(), out _, out _))
                 result.AddError($"--size expects WIDTHxHEIGHT between 64x64 and 7680x4320, not \"{result.GetValueOrDefault<string>()}\".");
         });
+        press.Validators.Add(result =>
+        {
+            if (!KeyScript.TryParse(result.GetValueOrDefault<string[]>() ?? [], FrameStep, out _, out var error)) result.AddError(error);
+        });
         Command = new Command("screenshot", "Run a scene for some game time and save the last frame as a PNG (needs a display)")
         {
-            scene, seconds, outFile, size,
+            scene, seconds, outFile, size, press,
         };
         Command.SetAction(Invoke);
     }
@@ -72,6 +82,7 @@ internal sealed class ScreenshotCommand
         var sceneName = parse.GetValue(scene) ?? Hosting.SceneCatalog.DefaultScene;
         var path = Path.GetFullPath(parse.GetValue(outFile)!);
         TryParseSize(parse.GetValue(size), out var width, out var height);
+        KeyScript.TryParse(parse.GetValue(press) ?? [], FrameStep, out var keys, out _);
         if (!DisplayProbe.IsAvailable) throw new UsageException($"screenshot needs a display, and there is {DisplayProbe.Reason}.");
 
         using var session = Hosting.GameSession.Start(options, LogLevel.Warning, persistentPrefs: false);
@@ -81,7 +92,7 @@ internal sealed class ScreenshotCommand
         using (var host = new WindowHost(session.World, session.Log, width, height, resizable: false))
         {
             session.LoadScene(sceneName);
-            image = host.RunFixedAndCapture(frames, FrameStep);
+            image = host.RunFixedAndCapture(frames, FrameStep, keys.Count > 0 ? keys.Apply : null);
             session.World.Quit();
         }
         try

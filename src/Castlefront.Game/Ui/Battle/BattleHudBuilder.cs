@@ -113,7 +113,8 @@ public static class BattleHudBuilder
         icon.RaycastTarget = false;
 
         var text = Label(ui, row.Transform, name + " Counter", "0", 44f, accent, TextAlign.Left, bold: true);
-        text.RectTransform.Stretch(left: 76f);
+        // Pinned by its left edge, so the count swells to the right, clear of the icon.
+        text.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(150f, 66f));
         var counter = text.GameObject.AddComponent<AnimatedCounter>();
         text.GameObject.AddComponent<SharedValueCounterBinding>().ValueName = GameValueNames.Full(valueName);
         return (flash, icon, counter);
@@ -351,11 +352,11 @@ public static class BattleHudBuilder
     private static UIPanel BuildUnitControls(UISystem ui, Transform root)
     {
         var panel = Panel(ui, root, "Unit Controls Panel");
-        panel.RectTransform.Place(TopRight, new Vector2(-Margin, 170f), new Vector2(400f, 64f));
+        panel.RectTransform.Place(TopRight, new Vector2(-Margin, 170f), new Vector2(540f, 64f));
         panel.RaycastTarget = false;
         var controls = panel.GameObject.AddComponent<UIPanel>();
         Windowed(panel.GameObject);
-        Label(ui, panel.Transform, "Hint", "WASD move   Esc pause", 28f);
+        Label(ui, panel.Transform, "Hint", "WASD move   Space hit   Esc back", 28f);
         return controls;
     }
 

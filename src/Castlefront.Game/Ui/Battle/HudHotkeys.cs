@@ -23,6 +23,8 @@ public sealed class HudHotkeys : Component
     private static readonly Key[] HireKeys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
 
     public UIManager? Manager;
+    /// <summary>Asked first when Escape is pressed outside the stopping panels; true when it used the key (the battlefield deselects a unit with it).</summary>
+    public Func<bool>? EscapeHandler;
 
     protected override void Update()
     {
@@ -30,7 +32,7 @@ public sealed class HudHotkeys : Component
         if (ui == null || Services.Ads.AdsManager.Blocks(World)) return;
         var input = World.Input;
 
-        if (input.GetKeyDown(PauseKey)) OnEscape(ui);
+        if (input.GetKeyDown(PauseKey) && (ui.IsModalOpen || EscapeHandler?.Invoke() != true)) OnEscape(ui);
         if (ui.IsModalOpen) return;
 
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);

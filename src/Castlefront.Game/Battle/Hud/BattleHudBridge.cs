@@ -1,0 +1,33 @@
+using Castlefront.Engine.Core;
+using Castlefront.Game.Ui.Battle;
+
+namespace Castlefront.Game.Battle.Hud;
+
+/// <summary>Puts the battle HUD over a running battle: the HUD's services, the battle's screens and the battlefield's controls.</summary>
+public static class BattleHudBridge
+{
+    /// <summary>
+    /// Builds the HUD over <paramref name="logic"/> and <paramref name="level"/> with the game's localisation and the
+    /// player's auto-battle switch, registers its panels as the battle's screens, and adds the desktop controls.
+    /// </summary>
+    public static BattleHud Attach(World world, GameLogicManager logic, LevelManager level)
+    {
+        var hud = BattleHudBuilder.Build(world, new BattleHudServices
+        {
+            Hiring = logic,
+            Events = level,
+            Session = logic,
+            AutoBattle = new PlayerAutoBattle(logic),
+            Localizer = new CsvTextLocalizer(world),
+        });
+        Boosters.Ui.BoostersHudWiring.Attach(world, hud.Manager, logic);
+        var link = new BattleHudLink(hud.Manager);
+        logic.Hud = link;
+        logic.ResultScreens = link;
+
+        var input = world.CreateObject<BattleInput>(nameof(BattleInput));
+        input.Logic = logic;
+        input.Hud = hud.Manager;
+        return hud;
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Input;
+using Castlefront.Engine.Rendering;
+using Castlefront.Engine.UI;
+using Castlefront.Game.State;
+using Castlefront.Game.Ui.Battle;
+using Castlefront.Game.Units;
+
+namespace Castlefront.Game.Battle.Hud;
+
+/// <summary>
+/// Desktop controls of the battlefield (the HUD's own keys are in <see cref="HudHotkeys"/>):
+/// with no unit selected the arrow keys and the screen's left and right edges pan the camera (dragging and the
+/// wheel are the camera's own); a click on one of the player's units selects it; while a unit is selected WASD or
+/// the arrow keys steer it through the shared "JoystickDirection", Space sends "Attack Button Down" / "Up", and
+/// Escape or a right click send "Deselect Button Up". The camera is kept within the battlefield and its height
+/// follows the zoom so the ground stays in the same place on screen. Nothing reaches the battle while a panel
+/// that stops play is open.
+/// </summary>
+public sealed class BattleInput : Component
+{
+    public const string AttackDown = "Attack Button Down";
+    public const string AttackUp = "Attack Button Up";
+    public const string DeselectUp = "Deselect Button Up";
+
+    /// <summary>Camera pan speed in view heights per second (keys and screen edges).</summary>
+    public float PanSpeed = 1.4f;
+    /// <summary>Width in pixels of the screen edges that pan the camera.</summary>
+    public float EdgePixels = 12f;
+    /// <summary>How far in pixels the pointer may move between press and release for the press to count as a click.</summary>
+    public float ClickSlop = 8f;
+    /// <summary>How far the view reaches past a castle's centre: the whole castle and a strip of land behind it.</summary>
+    public float ViewMargin = 13f;
+    /// <summary>Where the eye sits for an orthographic size: eye y = size × <see cref="EyeHeightPerSize"/> + <see cref="EyeHeightOffset"/>.</summary>
+    public float EyeHeightPerSize = 0.55f;
+    public float EyeHeightOffset = -0.2f;
+
+    public GameLogicManager? Logic;
+    public UIManager? Hud;
+
+    [RuntimeState] private Vector2 pressPoint;
+    [RuntimeState] private bool pressed;
+    [RuntimeState] private bool steering;
+    [RuntimeState] private bool attackHeld;
+    private CameraPanZoom? panZoom;
+    private Camera? camera;
+
+    /// <summary>The steering direction of the keys held: x from A/D or Left/Right, y (depth, away from the camera) from W/S or Up/Down.</summary>
+    public static Vector2 SteerDirection(InputState input)
+    {
+        var x = Axis(input, Key.D, Key.Right) - Axis(input, Key.A, Key.Left);
+        var y = Axis(input, Key.W, Key.Up) - Axis(input, Key.S, Key.Down);
+        var v = new Vector2(x, y);
+        return v == Vector2.Zero ? v : Vector2.Normalize(v);
+    }
+
+    /// <summary>The camera pan of the arrow keys alone: −1, 0 or 1.</summary>
+    public static float PanKeys(InputState input) =>
+        (input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.Left) ? 1f : 0f);
+
+    private static float Axis(InputState input, Key a, Key b) => input.GetKey(a) || input.GetKey(b) ? 1f : 0f;
+
+    protected override void Start()
+    {
+        Logic ??= World.FindObjectOfType<GameLogicManager>();
+        camera = Logic?.MainCamera ?? Camera.Main(World);
+        panZoom = camera?.GetComponent<CameraPanZoom>();
+        FitCameraToBattlefield();
+        if (Hud?.GetComponent<HudHotkeys>() is { } hotkeys) hotkeys.EscapeHandler = OnEscape;
+    }
+
+    protected override void OnDisable()
+    {
+        World.FrameUpdated -= KeepViewInBounds;
+        if (Hud?.GetComponent<HudHotkeys>() is { } hotkeys && hotkeys.EscapeHandler == OnEscape) hotkeys.EscapeHandler = null;
+        ReleaseControls();
+    }
+
+    /// <summary>
+    /// Bounds the camera to the battlefield, from behind the player's castle to behind the enemy's (the walkable
+    /// ends when a castle is missing), and starts the view at the player's castle, clear of the balance panel.
+    /// </summary>
+    private void FitCameraToBattlefield()
+    {
+        var logic = Logic;
+        if (panZoom == null || camera == null || logic == null) return;
+        var bounds = logic.levelBounds;
+        var hasBounds = bounds.Extents.X > 0f;
+        float? left = logic.Player?.Tower is { Exists: true } own ? own.Transform.Position.X : hasBounds ? bounds.Min.X + 5f : null;
+        float? right = logic.Enemy?.Tower is { Exists: true } foe ? foe.Transform.Position.X : hasBounds ? bounds.Max.X - 5f : null;
+        if (left == null || right == null) return;
+        panZoom.MinX = MathF.Min(left.Value, right.Value) - ViewMargin;
+        panZoom.MaxX = MathF.Max(left.Value, right.Value) + ViewMargin;
+        var p = camera.Transform.Position;
+        camera.Transform.Position = p with { X = panZoom.ClampX(panZoom.MinX - 1e4f, camera.OrthographicSize) };
+    }
+
+    /// <summary>Escape while a unit is selected deselects it (instead of pausing).</summary>
+    public bool OnEscape()
+    {
+        if (Logic?.SelectedUnit == null || Blocked) return false;
+        SendIntent(DeselectUp);
+        return true;
+    }
+
+    private bool Blocked => (Hud?.IsModalOpen ?? false) || Services.Ads.AdsManager.Blocks(World);
+
+    protected override void Update()
+    {
+        var logic = Logic;
+        if (logic == null) return;
+        if (Blocked)
+        {
+            pressed = false;
+            ReleaseControls();
+            return;
+        }
+        var input = World.Input;
+        var selected = logic.SelectedUnit;
+        if (selected != null && (!selected.Exists || !selected.IsAlive)) selected = null;
+
+        if (selected == null)
+        {
+            ReleaseControls();
+            PanCamera(input);
+        }
+        else Steer(input);
+
+        HandlePointer(input, logic, selected);
+    }
+
+    protected override void OnEnable() => World.FrameUpdated += KeepViewInBounds;
+
+    /// <summary>
+    /// After every late step (the follower's included): the eye rises as the view widens, so the lane keeps its
+    /// place near the bottom of the screen, and while the follower owns x (a unit is selected) the view still
+    /// keeps within the battlefield.
+    /// </summary>
+    private void KeepViewInBounds()
+    {
+        if (camera == null || !camera.Exists) return;
+        var p = camera.Transform.Position;
+        var y = camera.OrthographicSize * EyeHeightPerSize + EyeHeightOffset;
+        var x = panZoom is { HorizontalPanEnabled: false } ? panZoom.ClampX(p.X, camera.OrthographicSize) : p.X;
+        if (MathF.Abs(p.Y - y) > 1e-4f || x != p.X) camera.Transform.Position = new Vector3(x, y, p.Z);
+    }
+
+    private void PanCamera(InputState input)
+    {
+        if (panZoom == null || camera == null) return;
+        var direction = PanKeys(input);
+        if (direction == 0f && input.PointerInWindow && !panZoom.IsDragging && World.Screen.Width > 4f * EdgePixels)
+        {
+            var x = input.PointerPosition.X;
+            if (x <= EdgePixels) direction = -1f;
+            else if (x >= World.Screen.Width - EdgePixels) direction = 1f;
+        }
+        if (direction != 0f)
+            panZoom.Pan(direction * PanSpeed * camera.OrthographicSize * Time.UnscaledDeltaTime);
+    }
+
+    private void Steer(InputState input)
+    {
+        var values = GameValues.Of(World);
+        var direction = SteerDirection(input);
+        if (direction != Vector2.Zero || steering)
+        {
+            if (values.JoystickDirectionValue != direction) values.JoystickDirectionValue = direction;
+            steering = direction != Vector2.Zero;
+        }
+        if (input.GetKeyDown(Key.Space))
+        {
+            attackHeld = true;
+            SendIntent(AttackDown);
+        }
+        else if (attackHeld && !input.GetKey(Key.Space))
+        {
+            attackHeld = false;
+            SendIntent(AttackUp);
+        }
+    }
+
+    /// <summary>Lets go of the steering and the attack key (selection ended or play stopped).</summary>
+    private void ReleaseControls()
+    {
+        if (steering)
+        {
+            steering = false;
+            GameValues.Of(World).JoystickDirectionValue = Vector2.Zero;
+        }
+        if (attackHeld)
+        {
+            attackHeld = false;
+            SendIntent(AttackUp);
+        }
+    }
+
+    private void HandlePointer(InputState input, GameLogicManager logic, BattleUnit? selected)
+    {
+        if (!input.PointerInWindow) { pressed = false; return; }
+        var pointer = input.PointerPosition;
+        if (input.GetButtonDown(MouseButton.Right) && selected != null && !World.UI().IsPointerOverUI(pointer))
+        {
+            SendIntent(DeselectUp);
+            return;
+        }
+        if (input.PointerPressed)
+        {
+            pressed = !World.UI().IsPointerOverUI(pointer);
+            pressPoint = pointer;
+        }
+        if (!input.PointerReleased || !pressed) return;
+        pressed = false;
+        if (Vector2.Distance(pointer, pressPoint) > ClickSlop) return;
+        var unit = UnitPicker.PlayerUnitAt(logic, camera, pointer);
+        if (unit == null || unit == selected) return;
+        if (selected != null) logic.DeselectUnit();
+        logic.SelectUnit(unit);
+    }
+
+    private void SendIntent(string text) => GameValues.Of(World).UserIntent.Text = text;
+}

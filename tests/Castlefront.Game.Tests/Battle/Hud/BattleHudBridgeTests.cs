@@ -1,0 +1,203 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Input;
+using Castlefront.Engine.UI;
+using Castlefront.Game.Battle;
+using Castlefront.Game.Battle.Hud;
+using Castlefront.Game.Content;
+using Castlefront.Game.State;
+using Castlefront.Game.Ui.Battle;
+using Shouldly;
+using Xunit;
+
+namespace Castlefront.Game.Tests.Battle.Hud;
+
+/// <summary>A campaign battle with its HUD, the start announcement dismissed, driven frame by frame with input.</summary>
+internal sealed class HudBattle
+{
+    public HudBattle(int level = 0, Action<BattleFixture>? beforeFirstFrame = null, Action<BattleFixture>? beforeLoad = null)
+    {
+        F = new BattleFixture();
+        beforeLoad?.Invoke(F);
+        F.World.Screen.Width = 1280;
+        F.World.Screen.Height = 720;
+        F.Load(GameModeType.Campaign, level, beforeFirstFrame == null ? null : () => beforeFirstFrame(F));
+        Manager = F.World.FindObjectOfType<UIManager>()!;
+        Canvas = Manager.GetComponent<Canvas>()!;
+        Input = F.World.FindObjectOfType<BattleInput>()!;
+        Frame();
+        Manager.PopupPanel!.Hide();
+        Frame();
+    }
+
+    public BattleFixture F { get; }
+    public UIManager Manager { get; }
+    public Canvas Canvas { get; }
+    public BattleInput Input { get; }
+    public GameValues Values => GameValues.Of(F.World);
+    public GameLogicManager Logic => F.Logic;
+
+    /// <summary>One frame with the given buttons held and the pointer at a screen pixel (outside the window when null).</summary>
+    public void Frame(Vector2? pointer = null, bool left = false, bool right = false)
+    {
+        var input = F.World.Input;
+        input.BeginFrame();
+        foreach (var (key, down) in keys) input.SetKey(key, down);
+        keys.Clear();
+        if (pointer is { } p) input.SetPointer(p);
+        else input.SetPointer(new Vector2(-1f, -1f), inWindow: false);
+        input.SetButton(MouseButton.Left, left);
+        input.SetButton(MouseButton.Right, right);
+        F.World.Step(BattleFixture.Frame);
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++) Frame();
+    }
+
+    private readonly Dictionary<Key, bool> keys = new();
+
+    /// <summary>Presses or lets go of <paramref name="key"/> from the next frame on.</summary>
+    public void Hold(Key key, bool down) => keys[key] = down;
+
+    /// <summary>Presses <paramref name="key"/> for one frame and lets go the next.</summary>
+    public void Press(Key key)
+    {
+        Hold(key, true);
+        Frame();
+        Hold(key, false);
+        Frame();
+    }
+
+    /// <summary>Moves the pointer to <paramref name="pixel"/>, then presses and lets go there.</summary>
+    public void Click(Vector2 pixel, bool right = false)
+    {
+        Frame(pixel);
+        Frame(pixel, left: !right, right: right);
+        Frame(pixel);
+    }
+
+    public Vector2 ScreenCentre(Component element)
+    {
+        var rt = element.GetComponent<RectTransform>()!;
+        rt.GetCanvasRect(out var min, out var max);
+        return Canvas.CanvasToScreen((min + max) * 0.5f);
+    }
+
+    /// <summary>The pixel over the middle of a unit's body.</summary>
+    public Vector2 Pixel(Castlefront.Game.Units.BattleUnit unit) =>
+        Logic.MainCamera!.WorldToScreenPoint(unit.Transform.Position + new Vector3(0f, 1f, 0f));
+
+    public List<string> RecordIntents()
+    {
+        var list = new List<string>();
+        Values.UserIntent.AddListener(v => list.Add(v.Text));
+        return list;
+    }
+}
+
+/// <summary>Stands in for the player's auto-battle AI.</summary>
+public sealed class FakeAutoBattle : Component, IAutoBattleSwitch
+{
+    public bool AutobattleEnabled { get; set; }
+}
+
+public sealed class BattleHudBridgeTests
+{
+    [Fact]
+    public void ABoughtAutoBattleShowsAPressableButtonThatSwitchesThePlayersAi()
+    {
+        IAutoBattleSwitch? ai = null;
+        var b = new HudBattle(beforeFirstFrame: f =>
+        {
+            GameValues.Of(f.World).AutoBattlePurchasedValue = true;
+            // The player side carries its auto-battle controller; a stand-in only where it has none.
+            ai = f.Player.GameObject.GetComponent<IAutoBattleSwitch>() ?? f.Player.GameObject.AddComponent<FakeAutoBattle>();
+        });
+        var button = b.Manager.AutoBattleButton!;
+        button.GameObject.ActiveSelf.ShouldBeTrue();
+        button.Status.ShouldBe(ButtonStatus.Active);
+        ai!.AutobattleEnabled.ShouldBeTrue();
+        b.Press(Key.G);
+        button.Status.ShouldBe(ButtonStatus.Ready);
+        ai.AutobattleEnabled.ShouldBeFalse();
+    }
+
+    [Fact]
+    public void HudTextsComeFromTheGamesTable()
+    {
+        var b = new HudBattle(beforeLoad: f => Castlefront.Game.Services.CSVLocalizationManager.ForceLanguage(f.World, "RU"));
+        b.Manager.PausePanel!.Caption!.Content.ShouldBe("ПАУЗА");
+        new CsvTextLocalizer(b.F.World).Localize("no such text key").ShouldBe("no such text key");
+    }
+
+    [Fact]
+    public void TheHudFollowsThePlayersGoldPopulationAndQueue()
+    {
+        var b = new HudBattle();
+        var gold = b.Manager.BalancePanel!.moneyCounter!.TextField!;
+        b.Frames(90);
+        gold.Content.ShouldBe(b.F.Player.Gold.ToString());
+
+        b.F.Player.AddGold(1000);
+        b.Frames(120);
+        gold.Content.ShouldBe(b.F.Player.Gold.ToString());
+
+        var hiring = b.Manager.HireUnitsPanel!;
+        hiring.Buttons.Length.ShouldBe(b.Logic.AvailableUnits.Count);
+        var kind = b.Logic.AvailableUnits[1];
+        b.Logic.TryAddUnitToPlayerQueue(kind).ShouldBeTrue();
+        b.Logic.TryAddUnitToPlayerQueue(kind).ShouldBeTrue();
+        b.Frame();
+        var queueText = hiring.Buttons[1].QueueLengthText!;
+        queueText.Content.ShouldBe("2");
+        b.Logic.RemoveUnitFromPlayerQueue(kind);
+        b.Frame();
+        queueText.Content.ShouldBe("1");
+        b.F.Problems.ShouldBeEmpty();
+    }
+
+    [Fact]
+    public void ClickingAHiringButtonQueuesThroughTheBattleAndRefusalsFlashTheBalance()
+    {
+        var b = new HudBattle();
+        var button = b.Manager.HireUnitsPanel!.Buttons[1];
+        var kind = b.Logic.AvailableUnits[1];
+        var gold = b.F.Player.Gold;
+        b.Click(b.ScreenCentre(button.ButtonWidget!));
+        b.F.Player.UnitsInQueue.ShouldContain(kind);
+        b.F.Player.Gold.ShouldBe(gold - kind.Cost);
+
+        // With the gold spent, a press is refused by the battle and the HUD's money row flashes.
+        b.F.Player.AddGold(-b.F.Player.Gold);
+        var queued = b.F.Player.UnitsInQueue.Count;
+        var flashes = b.Manager.BalancePanel!.moneyPanel!.FlashCount;
+        b.Press(Key.D2);
+        b.F.Player.UnitsInQueue.Count.ShouldBe(queued);
+        b.Manager.BalancePanel.moneyPanel.FlashCount.ShouldBe(flashes + 1);
+    }
+
+    [Fact]
+    public void VictoryOpensTheResultWindowWhichPaysOnce()
+    {
+        var b = new HudBattle();
+        var level = b.Logic.CurrentLevelData!;
+        var money = b.F.Profile.Money;
+        b.F.Enemy.Tower!.ApplyDamage(1e9f, b.F.Enemy.Tower.Transform.Position, null);
+        b.Frames(120);
+        var result = b.Manager.VictoryPanel!;
+        result.IsShown.ShouldBeTrue();
+        result.coinsRewardText!.Content.ShouldBe(level.MoneyReward.ToString());
+        b.F.Profile.Money.ShouldBe(money + level.MoneyReward);
+        b.Manager.HireUnitsPanel!.IsShown.ShouldBeFalse();
+        b.F.World.FindObjectsOfType<LevelManager>(true).Count.ShouldBe(1);
+
+        b.Click(b.ScreenCentre(result.continueButton!));
+        b.Frames(60);
+        b.Logic.ResultScreens.ReopenResult();
+        b.Frames(200);
+        result.IsShown.ShouldBeTrue();
+        b.F.Profile.Money.ShouldBe(money + level.MoneyReward);
+    }
+}
