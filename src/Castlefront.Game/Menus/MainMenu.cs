@@ -30,6 +30,8 @@ public sealed class MainMenu : Component
     public Button? chestsButton;
     public Button? dailyBonusButton;
     public DailyBonusPanel? dailyBonusPanel;
+    public Button? upgradesButton;
+    public Upgrades.UpgradesScreen? upgradesScreen;
     public HeroPreview? PlayerHero;
     public HeroPreview? EnemyHero;
     public HeroPreview? EnemyHeroOutline;
@@ -78,6 +80,8 @@ public sealed class MainMenu : Component
         if (Scenes.IsLoaded(SceneNames.CampaignMap)) return;
         // So do the chest screen and the daily bonus calendar.
         if (Scenes.IsLoaded(SceneNames.ChestScreen) || dailyBonusPanel is { IsShown: true }) return;
+        // And the upgrades screen.
+        if (upgradesScreen is { IsShown: true }) return;
         var input = World.Input;
         if (onlinePanel is { IsShown: true } online)
         {
@@ -90,6 +94,7 @@ public sealed class MainMenu : Component
             return;
         }
         if (input.GetKeyDown(Key.Enter)) campaignButton?.Click();
+        if (input.GetKeyDown(Key.U)) upgradesButton?.Click();
     }
 
     /// <summary>A player of the first build type who has not fought yet.</summary>
@@ -133,6 +138,8 @@ public sealed class MainMenu : Component
     public void OpenChests() => Scenes.OpenChestScreen();
 
     public void OpenDailyBonus() => dailyBonusPanel?.Show();
+
+    public void OpenUpgrades() => upgradesScreen?.Open();
 
     public void SetEnemyHeroColor(Color color)
     {

@@ -49,6 +49,11 @@ public static class MainMenuScene
         menu.dailyBonusButton = screens[MenuTexts.DailyBonus];
         menu.chestsButton.Clicked.AddWiredListener(menu.OpenChests);
         menu.dailyBonusButton.Clicked.AddWiredListener(menu.OpenDailyBonus);
+        menu.upgradesScreen = Upgrades.UpgradesScreenBuilder.Build(world, ui, root);
+        menu.upgradesScreen.buttonsPanel = buttons;
+        menu.upgradesButton = screens[MenuTexts.Upgrades];
+        menu.upgradesButton.Clicked.AddWiredListener(menu.OpenUpgrades);
+        Hotkey(ui, menu.upgradesButton.Transform, "U");
 
         var black = ui.CreateElement<Image>("Black Screen", root);
         black.RectTransform.Stretch();
@@ -91,7 +96,7 @@ public static class MainMenuScene
     private static Dictionary<string, Button> BuildComingSoon(World world, UISystem ui, Transform root)
     {
         string[] keys = [MenuTexts.Upgrades, MenuTexts.Shop, MenuTexts.Chests, MenuTexts.DailyBonus, MenuTexts.Options];
-        var ready = new HashSet<string> { MenuTexts.Chests, MenuTexts.DailyBonus };
+        var ready = new HashSet<string> { MenuTexts.Upgrades, MenuTexts.Chests, MenuTexts.DailyBonus };
         var soon = MenuTexts.Get(world, MenuTexts.ComingSoon);
         var built = new Dictionary<string, Button>();
         for (var i = 0; i < keys.Length; i++)

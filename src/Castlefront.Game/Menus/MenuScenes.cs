@@ -4,7 +4,7 @@ using Castlefront.Game.Menus.DailyBonus;
 
 namespace Castlefront.Game.Menus;
 
-/// <summary>Registers the menu's scenes: the main menu, the loading screen, the campaign map, the chest screen and the reward screens' previews.</summary>
+/// <summary>Registers the menu's scenes: the main menu, the loading screen, the campaign map, the chest screen, the reward screens' previews and the menu opened on the upgrades screen.</summary>
 public static class MenuScenes
 {
     public static void Register(World world)
@@ -14,5 +14,6 @@ public static class MenuScenes
         CampaignMapScene.Register(world);
         ChestScreenScene.Register(world);
         MenuPreviewScenes.Register(world);
+        Upgrades.UpgradesScene.Register(world);
     }
 }
