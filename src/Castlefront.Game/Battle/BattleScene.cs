@@ -39,6 +39,7 @@ public static class BattleScene
         spawn.Transform.Position = new Vector3(-33f, 0f, BattleTemplates.AreaDepthCenter - 2f);
         spawn.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
         player.UnitsSpawnPoint = spawn.Transform;
+        Ai.OpponentSetup.AttachAutoBattle(world, playerObject);
 
         var logic = world.CreateObject<GameLogicManager>(nameof(GameLogicManager));
         if (withHud) AttachHud(world, logic, level);

@@ -292,6 +292,7 @@ public static class BattleTemplates
         var data = GameDataManager.Instance(world);
         foreach (var track in data.UpgradesData.Upgrades) enemy.UpgradesLevels[track] = Math.Min(3, layout.EnemyUpgradeLevel);
         level.Enemy = enemy;
+        Ai.OpponentSetup.AttachOpponent(world, id, enemyObject, root);
 
         for (var i = 0; i < layout.Mines.Length; i++)
         {

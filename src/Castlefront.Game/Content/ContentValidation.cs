@@ -7,6 +7,12 @@ public static class ContentValidation
     public static int Run(string contentDirectory, TextWriter output)
     {
         var content = ContentLoader.TryLoad(contentDirectory, out var errors);
+        // The computer players' scripts name units, boosters and levels of the content above.
+        if (content != null && Ai.OpponentScriptsLoader.Read(contentDirectory, content).Errors is { Count: > 0 } scriptErrors)
+        {
+            errors.AddRange(scriptErrors);
+            content = null;
+        }
         if (content == null)
         {
             output.WriteLine($"{errors.Count} authoring error{(errors.Count == 1 ? "" : "s")} in {contentDirectory}:");

@@ -1,32 +1,73 @@
 using System.CommandLine;
 using System.Globalization;
 using Castlefront.Engine.Diagnostics;
+using Castlefront.Game.Battle;
+using Castlefront.Game.Content;
 using Castlefront.Hosting;
 
 namespace Castlefront.Cli;
 
 /// <summary>
 /// <c>simulate</c>: runs a scene headless in fixed 1/60 s frames for some game time and reports how it went.
-/// Exits 1 when the run logged errors. Battle modes, levels and automatic sides join as the game grows.
+/// With battle options (<c>--mode</c>, <c>--level</c>, <c>--player-auto</c>, <c>--runs</c>, <c>--json</c>,
+/// <c>--max-seconds</c>) it plays whole battles instead: both sides computer-driven with
+/// <c>--player-auto</c>, seeds 1…N for <c>--runs N</c>, and a JSON summary as the last line.
+/// Exits 1 when a run logged errors.
 /// </summary>
 internal sealed class SimulateCommand
 {
+    public const float BattleFrameStep = 1f / 60f;
+
     private readonly GlobalOptions globals;
     private readonly TextWriter output;
     private readonly Option<string> scene = SceneOption.Create();
     private readonly Option<float> seconds = SceneOption.Seconds(10f, "Game time to simulate (default 10)");
+    private readonly Option<string> mode = new("--mode")
+    {
+        Description = "Battle mode: campaign, survival or online (default campaign)",
+        HelpName = "MODE",
+        DefaultValueFactory = _ => "campaign",
+    };
+    private readonly Option<int> level = RangedOption.Int("--level", "N", "Campaign level, from 1 (default 1)", 1, 1, 1000);
+    private readonly Option<bool> playerAuto = new("--player-auto") { Description = "The player side plays itself (auto battle)" };
+    private readonly Option<int> runs = RangedOption.Int("--runs", "N", "Battles to play, with seeds 1…N (default: one, with --seed)", 1, 1, 100_000);
+    private readonly Option<float> maxSeconds = RangedOption.Float("--max-seconds", "S", "Game time after which a battle counts as undecided (default 1200)", 1200f, 0f, 86_400f, minExclusive: true);
+    private readonly Option<bool> json = new("--json") { Description = "Print every battle's own JSON line before the summary" };
 
     public SimulateCommand(GlobalOptions globals, TextWriter output)
     {
         this.globals = globals;
         this.output = output;
-        Command = new Command("simulate", "Run a scene headless for some game time (no window)") { scene, seconds };
+        Command = new Command("simulate", "Run a scene or whole battles headless (no window)")
+        {
+            scene, seconds, mode, level, playerAuto, runs, maxSeconds, json,
+        };
+        mode.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<string>();
+            if (!BattleSimulation.TryParseMode(value, out _))
+                result.AddError($"--mode expects campaign, survival or online, not \"{value}\".");
+        });
         Command.SetAction(Invoke);
     }
 
     public Command Command { get; }
 
+    private static bool Given(ParseResult parse, Option option) => parse.GetResult(option) is { Implicit: false };
+
     private int Invoke(ParseResult parse)
+    {
+        var battle = Given(parse, mode) || Given(parse, level) || Given(parse, playerAuto) || Given(parse, runs) ||
+                     Given(parse, json) || Given(parse, maxSeconds) || parse.GetValue(scene) == BattleScene.Name;
+        if (!battle) return RunScene(parse);
+        if (Given(parse, scene) && parse.GetValue(scene) != BattleScene.Name)
+            throw new UsageException($"battle options play the scene \"{BattleScene.Name}\"; --scene {parse.GetValue(scene)} cannot be combined with them.");
+        if (Given(parse, seconds))
+            throw new UsageException("--seconds applies to a scene run; a battle runs until it is decided or --max-seconds.");
+        return RunBattles(parse);
+    }
+
+    private int RunScene(ParseResult parse)
     {
         var options = globals.Resolve(parse);
         var sceneName = parse.GetValue(scene) ?? SceneCatalog.DefaultScene;
@@ -39,5 +80,38 @@ internal sealed class SimulateCommand
         output.WriteLine($"simulate: scene {sceneName}, seed {options.Seed}: {host.FramesRun} frames, {time} s of game time, " +
                          $"{session.Log.WarningCount} warnings, {session.Log.ErrorCount} errors");
         return session.Log.ErrorCount == 0 ? ExitCodes.Ok : ExitCodes.Failure;
+    }
+
+    private int RunBattles(ParseResult parse)
+    {
+        var options = globals.Resolve(parse);
+        BattleSimulation.TryParseMode(parse.GetValue(mode) ?? "campaign", out var battleMode);
+        var levelNumber = parse.GetValue(level);
+        if (Given(parse, level) && battleMode != GameModeType.Campaign)
+            throw new UsageException($"--level chooses a campaign level; the {BattleSimulation.ModeName(battleMode)} mode has one arena.");
+        var count = parse.GetValue(runs);
+        var seeds = new List<int>();
+        if (Given(parse, runs)) for (var s = 1; s <= count; s++) seeds.Add(s);
+        else seeds.Add(options.Seed);
+        var auto = parse.GetValue(playerAuto);
+        var cap = parse.GetValue(maxSeconds);
+        var perRun = parse.GetValue(json);
+
+        var results = new List<BattleRunResult>(seeds.Count);
+        var errors = 0;
+        foreach (var seed in seeds)
+        {
+            using var session = GameSession.Start(options with { Seed = seed }, LogLevel.Error, persistentPrefs: false);
+            var campaignLevels = Game.Content.GameDataManager.Instance(session.World).CampaignLevelsData.Levels.Count;
+            if (battleMode == GameModeType.Campaign && levelNumber > campaignLevels)
+                throw new UsageException($"--level must be between 1 and {campaignLevels}, not {levelNumber}.");
+            var result = BattleSimulation.Run(session.World, seed, battleMode, levelNumber, auto, cap, BattleFrameStep);
+            session.World.Quit();
+            errors += session.Log.ErrorCount;
+            results.Add(result);
+            if (perRun) output.WriteLine(result.ToJson());
+        }
+        output.WriteLine(BattleSimulation.Summary(results));
+        return errors == 0 ? ExitCodes.Ok : ExitCodes.Failure;
     }
 }

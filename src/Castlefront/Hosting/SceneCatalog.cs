@@ -12,6 +12,7 @@ public static class SceneCatalog
     public static void RegisterAll(World world)
     {
         SandboxScene.Register(world);
+        Game.Battle.BattleScene.Register(world);
         Game.Art.ArtShowcaseScene.Register(world);
         Game.Boosters.BoosterShowcaseScene.Register(world);
         Game.Menus.MenuScenes.Register(world);

@@ -27,6 +27,8 @@ public sealed class BattleFixture
     {
         World = new World(Log, seed);
         Profile = GameBootstrap.Start(World, TestPaths.ContentDirectory);
+        // These battles are played by hand: no authored computer players.
+        Castlefront.Game.Ai.OpponentScriptsLoader.UseScripts(World, new Castlefront.Game.Ai.OpponentScripts());
         BattleScene.Register(World);
         World.Step(Frame); // the profile's first frame
     }

@@ -22,6 +22,8 @@ public sealed class FakeOpponent : Component, IEnemyOpponent
     {
         var template = level.levelPrefab!.Resolve(world);
         var enemy = template.GetComponentInChildren<GameActor>(includeInactive: true)!;
+        // The scripted opponent of the battlefield gives way to the hand-driven one.
+        if (enemy.GetComponent<Castlefront.Game.Ai.EnemyAI>() is { } scripted) world.Destroy(scripted);
         if (enemy.GetComponent<FakeOpponent>() == null) enemy.GameObject.AddComponent<FakeOpponent>();
     }
 }
