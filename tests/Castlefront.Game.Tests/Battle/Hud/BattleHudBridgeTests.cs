@@ -108,12 +108,13 @@ public sealed class BattleHudBridgeTests
     [Fact]
     public void ABoughtAutoBattleShowsAPressableButtonThatSwitchesThePlayersAi()
     {
-        FakeAutoBattle? ai = null;
+        // The player's own auto-battle AI when the battle has one, else a stand-in.
         var b = new HudBattle(beforeFirstFrame: f =>
         {
             GameValues.Of(f.World).AutoBattlePurchasedValue = true;
-            ai = f.Player.GameObject.AddComponent<FakeAutoBattle>();
+            if (f.Player.GetComponent<IAutoBattleSwitch>() == null) f.Player.GameObject.AddComponent<FakeAutoBattle>();
         });
+        var ai = b.F.Player.GetComponent<IAutoBattleSwitch>();
         var button = b.Manager.AutoBattleButton!;
         button.GameObject.ActiveSelf.ShouldBeTrue();
         button.Status.ShouldBe(ButtonStatus.Active);
