@@ -3,6 +3,7 @@ using Castlefront.Engine.Input;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
 using Castlefront.Game.Content;
+using Castlefront.Game.Menus.DailyBonus;
 using Castlefront.Game.Profile;
 using Castlefront.Game.Services.Ads;
 using Castlefront.Game.State;
@@ -26,6 +27,9 @@ public sealed class MainMenu : Component
     public Button? campaignButton;
     public Button? survivalButton;
     public Button? onlineButton;
+    public Button? chestsButton;
+    public Button? dailyBonusButton;
+    public DailyBonusPanel? dailyBonusPanel;
     public HeroPreview? PlayerHero;
     public HeroPreview? EnemyHero;
     public HeroPreview? EnemyHeroOutline;
@@ -72,6 +76,8 @@ public sealed class MainMenu : Component
         if (blackScreen is { GameObject.ActiveSelf: true }) return;
         // The campaign map lies over the menu and takes the keys itself.
         if (Scenes.IsLoaded(SceneNames.CampaignMap)) return;
+        // So do the chest screen and the daily bonus calendar.
+        if (Scenes.IsLoaded(SceneNames.ChestScreen) || dailyBonusPanel is { IsShown: true }) return;
         var input = World.Input;
         if (onlinePanel is { IsShown: true } online)
         {
@@ -123,6 +129,10 @@ public sealed class MainMenu : Component
     }
 
     public void OpenOnlinePanel() => onlinePanel?.Show();
+
+    public void OpenChests() => Scenes.OpenChestScreen();
+
+    public void OpenDailyBonus() => dailyBonusPanel?.Show();
 
     public void SetEnemyHeroColor(Color color)
     {

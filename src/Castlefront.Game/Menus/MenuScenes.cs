@@ -1,8 +1,10 @@
 using Castlefront.Engine.Core;
+using Castlefront.Game.Menus.Chests;
+using Castlefront.Game.Menus.DailyBonus;
 
 namespace Castlefront.Game.Menus;
 
-/// <summary>Registers the menu's scenes: the main menu, the loading screen and the campaign map.</summary>
+/// <summary>Registers the menu's scenes: the main menu, the loading screen, the campaign map, the chest screen and the reward screens' previews.</summary>
 public static class MenuScenes
 {
     public static void Register(World world)
@@ -10,5 +12,7 @@ public static class MenuScenes
         MainMenuScene.Register(world);
         LoadingScreenScene.Register(world);
         CampaignMapScene.Register(world);
+        ChestScreenScene.Register(world);
+        MenuPreviewScenes.Register(world);
     }
 }
