@@ -16,7 +16,8 @@ public sealed class Text : Graphic
     private readonly List<string> lines = new();
     private string? laidContent;
     private float laidSize, laidWidth;
-    private bool laidBold, laidWrap;
+    private bool laidBold, laidWrap, laidShrink;
+    private float fittedSize;
 
     public float Size = 32f;
     public TextAlign Align = TextAlign.Left;
@@ -26,6 +27,8 @@ public sealed class Text : Graphic
     public float LineSpacing = 1.2f;
     public Color? OutlineColor;
     public float OutlineWidth = 2f;
+    /// <summary>Text wider than the element (unwrapped) or with a word wider than it (wrapped) is drawn smaller, so that it fits (translated captions).</summary>
+    public bool ShrinkToFit;
 
     public Text() => RaycastTarget = false;
 
@@ -34,6 +37,9 @@ public sealed class Text : Graphic
         get => content;
         set => content = value ?? "";
     }
+
+    /// <summary>The size the text is drawn at, as last laid out: <see cref="Size"/>, or less to fit with <see cref="ShrinkToFit"/>.</summary>
+    public float DrawnSize => ShrinkToFit && laidContent != null ? fittedSize : Size;
 
     /// <summary>The lines as last laid out for drawing.</summary>
     public IReadOnlyList<string> Lines => lines;
@@ -46,7 +52,7 @@ public sealed class Text : Graphic
         Layout(painter, ctx.Size.X);
 
         var scale = ctx.Scale.Y;
-        var size = Size * scale;
+        var size = (ShrinkToFit ? fittedSize : Size) * scale;
         var step = size * LineSpacing;
         var total = size + step * (lines.Count - 1);
         var top = VerticalAlign switch
@@ -80,22 +86,40 @@ public sealed class Text : Graphic
     /// <summary>Breaks the content into lines for a width of <paramref name="width"/> element units (cached until something changes).</summary>
     public void Layout(IPainter painter, float width)
     {
-        if (ReferenceEquals(laidContent, content) && laidSize == Size && laidWidth == width && laidBold == Bold && laidWrap == Wrap) return;
+        if (ReferenceEquals(laidContent, content) && laidSize == Size && laidWidth == width && laidBold == Bold && laidWrap == Wrap && laidShrink == ShrinkToFit) return;
         laidContent = content;
         laidSize = Size;
         laidWidth = width;
         laidBold = Bold;
         laidWrap = Wrap;
+        laidShrink = ShrinkToFit;
+        fittedSize = Size;
+        if (ShrinkToFit && width > 0f)
+        {
+            // Unwrapped, the whole text must fit; wrapped, its longest word.
+            if (!Wrap)
+            {
+                var measured = painter.MeasureText(content, Size, Bold).X;
+                if (measured > width) fittedSize = Size * width / measured;
+            }
+            else
+                foreach (var word in content.Split(' ', '\n'))
+                {
+                    var measured = painter.MeasureText(word, Size, Bold).X;
+                    if (measured > width) fittedSize = MathF.Min(fittedSize, Size * width / measured);
+                }
+        }
+        var layoutSize = ShrinkToFit ? fittedSize : Size;
         lines.Clear();
         foreach (var paragraph in content.Split('\n'))
         {
             var para = paragraph.TrimEnd('\r');
-            if (!Wrap || width <= 0f || painter.MeasureText(para, Size, Bold).X <= width) { lines.Add(para); continue; }
+            if (!Wrap || width <= 0f || painter.MeasureText(para, layoutSize, Bold).X <= width) { lines.Add(para); continue; }
             var line = "";
             foreach (var word in para.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && painter.MeasureText(candidate, Size, Bold).X > width)
+                if (line.Length > 0 && painter.MeasureText(candidate, layoutSize, Bold).X > width)
                 {
                     lines.Add(line);
                     line = word;

@@ -3,6 +3,7 @@ using Castlefront.Engine.Input;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
 using Castlefront.Game.Content;
+using Castlefront.Game.Menus.DailyBonus;
 using Castlefront.Game.Profile;
 using Castlefront.Game.Services.Ads;
 using Castlefront.Game.State;
@@ -26,6 +27,11 @@ public sealed class MainMenu : Component
     public Button? campaignButton;
     public Button? survivalButton;
     public Button? onlineButton;
+    public Button? chestsButton;
+    public Button? dailyBonusButton;
+    public DailyBonusPanel? dailyBonusPanel;
+    public Button? upgradesButton;
+    public Upgrades.UpgradesScreen? upgradesScreen;
     public HeroPreview? PlayerHero;
     public HeroPreview? EnemyHero;
     public HeroPreview? EnemyHeroOutline;
@@ -72,6 +78,10 @@ public sealed class MainMenu : Component
         if (blackScreen is { GameObject.ActiveSelf: true }) return;
         // The campaign map lies over the menu and takes the keys itself.
         if (Scenes.IsLoaded(SceneNames.CampaignMap)) return;
+        // So do the chest screen and the daily bonus calendar.
+        if (Scenes.IsLoaded(SceneNames.ChestScreen) || dailyBonusPanel is { IsShown: true }) return;
+        // And the upgrades screen.
+        if (upgradesScreen is { IsShown: true }) return;
         var input = World.Input;
         if (onlinePanel is { IsShown: true } online)
         {
@@ -84,6 +94,7 @@ public sealed class MainMenu : Component
             return;
         }
         if (input.GetKeyDown(Key.Enter)) campaignButton?.Click();
+        if (input.GetKeyDown(Key.U)) upgradesButton?.Click();
     }
 
     /// <summary>A player of the first build type who has not fought yet.</summary>
@@ -123,6 +134,12 @@ public sealed class MainMenu : Component
     }
 
     public void OpenOnlinePanel() => onlinePanel?.Show();
+
+    public void OpenChests() => Scenes.OpenChestScreen();
+
+    public void OpenDailyBonus() => dailyBonusPanel?.Show();
+
+    public void OpenUpgrades() => upgradesScreen?.Open();
 
     public void SetEnemyHeroColor(Color color)
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
+using Castlefront.Game.Menus.DailyBonus;
 using Castlefront.Game.State;
 using Castlefront.Game.Ui.Battle;
 using static Castlefront.Game.Ui.Battle.HudStyle;
@@ -10,7 +11,8 @@ namespace Castlefront.Game.Menus;
 
 /// <summary>
 /// Builds the main menu scene on one canvas (1920×1080 reference, kept at least that size): the scenery, the
-/// title, the balances top-left, the screens still to come as "Coming soon" buttons down the left, the three mode
+/// title, the balances top-left, the chests and daily bonus buttons with the screens still to come (as "Coming soon"
+/// buttons) down the left, the daily bonus calendar, the three mode
 /// buttons along the bottom, the online panel over a shade, and the black screen of the first menu of a run.
 /// </summary>
 public static class MainMenuScene
@@ -37,12 +39,21 @@ public static class MainMenuScene
         title.OutlineWidth = 4f;
 
         BuildBalances(world, ui, root);
-        BuildComingSoon(world, ui, root);
-
         var menu = canvas.GameObject.AddComponent<MainMenu>();
+        var screens = BuildComingSoon(world, ui, root);
         var buttons = BuildModeButtons(world, ui, root, menu);
         menu.buttonsPanel = buttons;
         menu.onlinePanel = OnlinePanelBuilder.Build(world, ui, root, menu);
+        menu.dailyBonusPanel = DailyBonusPanelBuilder.Build(world, ui, root);
+        menu.chestsButton = screens[MenuTexts.Chests];
+        menu.dailyBonusButton = screens[MenuTexts.DailyBonus];
+        menu.chestsButton.Clicked.AddWiredListener(menu.OpenChests);
+        menu.dailyBonusButton.Clicked.AddWiredListener(menu.OpenDailyBonus);
+        menu.upgradesScreen = Upgrades.UpgradesScreenBuilder.Build(world, ui, root);
+        menu.upgradesScreen.buttonsPanel = buttons;
+        menu.upgradesButton = screens[MenuTexts.Upgrades];
+        menu.upgradesButton.Clicked.AddWiredListener(menu.OpenUpgrades);
+        Hotkey(ui, menu.upgradesButton.Transform, "U");
 
         var black = ui.CreateElement<Image>("Black Screen", root);
         black.RectTransform.Stretch();
@@ -81,21 +92,26 @@ public static class MainMenuScene
         }
     }
 
-    /// <summary>The screens that are not in the game yet: shown, but switched off.</summary>
-    private static void BuildComingSoon(World world, UISystem ui, Transform root)
+    /// <summary>The secondary screens down the left; those not in the game yet are shown, but switched off.</summary>
+    private static Dictionary<string, Button> BuildComingSoon(World world, UISystem ui, Transform root)
     {
         string[] keys = [MenuTexts.Upgrades, MenuTexts.Shop, MenuTexts.Chests, MenuTexts.DailyBonus, MenuTexts.Options];
+        var ready = new HashSet<string> { MenuTexts.Upgrades, MenuTexts.Chests, MenuTexts.DailyBonus };
         var soon = MenuTexts.Get(world, MenuTexts.ComingSoon);
+        var built = new Dictionary<string, Button>();
         for (var i = 0; i < keys.Length; i++)
         {
             var button = Button(ui, root, keys[i] + " Button", MenuTexts.Get(world, keys[i]), 32f);
             button.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(Margin, 290f + i * 100f), new Vector2(320f, 86f));
+            built[keys[i]] = button;
+            if (ready.Contains(keys[i])) continue;
             var caption = button.Transform.Find("Caption")!.GetComponent<Text>()!;
             caption.RectTransform.Stretch(bottom: 26f);
             var note = Label(ui, button.Transform, "Soon", soon, 20f, Gold.WithAlpha(0.8f));
             note.RectTransform.Stretch(top: 52f, bottom: 6f);
             button.Interactable = false;
         }
+        return built;
     }
 
     private static UIPanel BuildModeButtons(World world, UISystem ui, Transform root, MainMenu menu)

@@ -1,8 +1,10 @@
 using Castlefront.Engine.Core;
+using Castlefront.Game.Menus.Chests;
+using Castlefront.Game.Menus.DailyBonus;
 
 namespace Castlefront.Game.Menus;
 
-/// <summary>Registers the menu's scenes: the main menu, the loading screen and the campaign map.</summary>
+/// <summary>Registers the menu's scenes: the main menu, the loading screen, the campaign map, the chest screen, the reward screens' previews and the menu opened on the upgrades screen.</summary>
 public static class MenuScenes
 {
     public static void Register(World world)
@@ -10,5 +12,8 @@ public static class MenuScenes
         MainMenuScene.Register(world);
         LoadingScreenScene.Register(world);
         CampaignMapScene.Register(world);
+        ChestScreenScene.Register(world);
+        MenuPreviewScenes.Register(world);
+        Upgrades.UpgradesScene.Register(world);
     }
 }

@@ -21,7 +21,7 @@ internal static class EngineBench
         // Start-up: world with its services, the default scene, and its first frame.
         var world = createWorld();
         var worldReady = Stopwatch.GetTimestamp();
-        world.Scenes.LoadImmediately(SceneCatalog.DefaultScene);
+        world.Scenes.LoadImmediately(SceneCatalog.ToolScene);
         var sceneReady = Stopwatch.GetTimestamp();
         new HeadlessHost(world).RunFrame();
         var firstFrame = Stopwatch.GetTimestamp();

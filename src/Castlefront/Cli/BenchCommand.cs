@@ -55,7 +55,7 @@ internal sealed class BenchCommand
         output.WriteLine("start-up (headless)");
         output.WriteLine(string.Format(c, "  process start to Main         {0,7:0.0} ms", r.ProcessToMain.TotalMilliseconds));
         output.WriteLine(string.Format(c, "  Main to world ready           {0,7:0.0} ms", r.MainToWorld.TotalMilliseconds));
-        output.WriteLine(string.Format(c, "  {0,-29} {1,7:0.0} ms", "scene " + SceneCatalog.DefaultScene + " built", r.SceneLoad.TotalMilliseconds));
+        output.WriteLine(string.Format(c, "  {0,-29} {1,7:0.0} ms", "scene " + SceneCatalog.ToolScene + " built", r.SceneLoad.TotalMilliseconds));
         output.WriteLine(string.Format(c, "  first frame                   {0,7:0.0} ms", r.FirstFrame.TotalMilliseconds));
         output.WriteLine(string.Format(c, "  process start to first frame  {0,7:0.0} ms", r.ProcessToFirstFrame.TotalMilliseconds));
         var (physicsStep, physicsBytes) = PhysicsBench.Run(n, frameCount);
@@ -88,7 +88,7 @@ internal sealed class BenchCommand
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         using var host = new Backend.WindowHost(world, world.Log, resizable: false);
         var opened = System.Diagnostics.Stopwatch.GetTimestamp();
-        world.Scenes.LoadImmediately(SceneCatalog.DefaultScene);
+        world.Scenes.LoadImmediately(SceneCatalog.ToolScene);
         var image = host.RunFixedAndCapture(1, 1f / 60f);
         var drawn = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.UnloadImage(image);

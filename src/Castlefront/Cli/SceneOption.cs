@@ -5,12 +5,17 @@ namespace Castlefront.Cli;
 
 internal static class SceneOption
 {
-    public static Option<string> Create() => new("--scene")
+    /// <param name="defaultScene">The scene when none is named (the game's own first scene unless given).</param>
+    public static Option<string> Create(string? defaultScene = null)
     {
-        Description = $"Scene to open (default {SceneCatalog.DefaultScene})",
-        HelpName = "NAME",
-        DefaultValueFactory = _ => SceneCatalog.DefaultScene,
-    };
+        var name = defaultScene ?? SceneCatalog.DefaultScene;
+        return new Option<string>("--scene")
+        {
+            Description = $"Scene to open (default {name})",
+            HelpName = "NAME",
+            DefaultValueFactory = _ => name,
+        };
+    }
 
     public static Option<float> Seconds(float defaultSeconds, string description) =>
         RangedOption.Float("--seconds", "S", description, defaultSeconds, 0f, 86_400f, minExclusive: true);

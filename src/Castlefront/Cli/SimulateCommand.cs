@@ -20,7 +20,7 @@ internal sealed class SimulateCommand
 
     private readonly GlobalOptions globals;
     private readonly TextWriter output;
-    private readonly Option<string> scene = SceneOption.Create();
+    private readonly Option<string> scene = SceneOption.Create(SceneCatalog.ToolScene);
     private readonly Option<float> seconds = SceneOption.Seconds(10f, "Game time to simulate (default 10)");
     private readonly Option<string> mode = new("--mode")
     {
@@ -70,7 +70,7 @@ internal sealed class SimulateCommand
     private int RunScene(ParseResult parse)
     {
         var options = globals.Resolve(parse);
-        var sceneName = parse.GetValue(scene) ?? SceneCatalog.DefaultScene;
+        var sceneName = parse.GetValue(scene) ?? SceneCatalog.ToolScene;
         using var session = GameSession.Start(options, LogLevel.Warning, persistentPrefs: false);
         session.LoadScene(sceneName);
         var host = new HeadlessHost(session.World);

@@ -6,13 +6,15 @@ namespace Castlefront.Hosting;
 /// <summary>Registers every scene the executable can open with a world.</summary>
 public static class SceneCatalog
 {
-    /// <summary>The scene <c>play</c> opens when none is named.</summary>
-    public const string DefaultScene = SandboxScene.Name;
+    /// <summary>The scene <c>play</c> and <c>screenshot</c> open when none is named: the game's main menu (a first run goes on into the first battle).</summary>
+    public const string DefaultScene = Game.Menus.SceneNames.MainMenu;
+
+    /// <summary>The scene of the headless tools (<c>simulate</c> without battle options, <c>bench</c>): the engine sandbox, which needs no content.</summary>
+    public const string ToolScene = SandboxScene.Name;
 
     public static void RegisterAll(World world)
     {
         SandboxScene.Register(world);
-        Game.Battle.BattleScene.Register(world);
         Game.Art.ArtShowcaseScene.Register(world);
         Game.Boosters.BoosterShowcaseScene.Register(world);
         Game.Menus.MenuScenes.Register(world);

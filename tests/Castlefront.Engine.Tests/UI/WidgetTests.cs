@@ -138,4 +138,24 @@ public class WidgetTests
         text.Layout(new RecordingPainter(), 60f);
         text.Lines.ShouldBe(new[] { "one two", "three four" });
     }
+
+    [Theory]
+    [InlineData(false, "short", 10f)]           // 25 units: fits as it is
+    [InlineData(false, "a much longer caption", 6f)] // 105 units into 63
+    [InlineData(true, "one two three four", 10f)]    // wraps instead
+    [InlineData(true, "Schwertkaempfer", 8.4f)]      // one word of 75 units into 63
+    public void Text_shrinks_to_fit_its_width_when_asked(bool wrap, string content, float drawn)
+    {
+        var f = new UIFixture();
+        var text = f.World.UI().CreateElement<Text>("Caption", f.Root);
+        text.Size = 10f; // 5 units a character in the recording painter
+        text.Wrap = wrap;
+        text.ShrinkToFit = true;
+        text.Content = content;
+        text.Layout(new RecordingPainter(), 63f);
+        text.DrawnSize.ShouldBe(drawn, 0.01f);
+        text.ShrinkToFit = false;
+        text.Layout(new RecordingPainter(), 63f);
+        text.DrawnSize.ShouldBe(10f);
+    }
 }

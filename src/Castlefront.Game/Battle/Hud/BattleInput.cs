@@ -34,7 +34,7 @@ public sealed class BattleInput : Component
     public float ViewMargin = 13f;
     /// <summary>Where the eye sits for an orthographic size: eye y = size × <see cref="EyeHeightPerSize"/> + <see cref="EyeHeightOffset"/>.</summary>
     public float EyeHeightPerSize = 0.55f;
-    public float EyeHeightOffset = -0.2f;
+    public float EyeHeightOffset = 1.0f;
 
     public GameLogicManager? Logic;
     public UIManager? Hud;

@@ -41,7 +41,7 @@ public static class BattleHudBuilder
         manager.LevelNumberPanel = BuildLevelNumber(ui, root, services);
         manager.TutorPanel = BuildTutor(ui, root);
         BuildTopRight(ui, root, manager, services);
-        manager.UnitsBehaviourPanel = BuildArmyOrders(ui, root, manager);
+        manager.UnitsBehaviourPanel = BuildArmyOrders(ui, root, manager, services.Localizer);
         manager.HireUnitsPanel = BuildHiring(world, ui, root, services);
         manager.UnitControlsPanel = BuildUnitControls(ui, root);
         manager.UnitButtonsPanel = BuildUnitButtons(ui, root);
@@ -142,6 +142,7 @@ public static class BattleHudBuilder
         Windowed(panel.GameObject);
         var banner = panel.GameObject.AddComponent<LevelNumberPanel>();
         banner.gameLogicManager = services.Session;
+        banner.Localizer = services.Localizer;
         banner.LevelNumberText = Label(ui, panel.Transform, "Level Number", "", 56f, TextColor, bold: true);
         return banner;
     }
@@ -235,7 +236,7 @@ public static class BattleHudBuilder
 
     // ----- bottom-left: army orders -----
 
-    private static UIPanel BuildArmyOrders(UISystem ui, Transform root, UIManager manager)
+    private static UIPanel BuildArmyOrders(UISystem ui, Transform root, UIManager manager, ITextLocalizer localizer)
     {
         var panel = Panel(ui, root, "Units Behaviour Panel");
         panel.RectTransform.Place(BottomLeft, new Vector2(Margin, -Margin), new Vector2(IconButton + 24f, 3f * IconButton + 48f));
@@ -262,9 +263,10 @@ public static class BattleHudBuilder
             return toggle;
         }
 
-        manager.ShelterButton = Order("Army Shelter Toggle", "SHELTER", "Z", 0);
-        manager.DefenseButton = Order("Army Defense Toggle", "DEFEND", "X", 1);
-        manager.AttackButton = Order("Army Attack Toggle", "ATTACK", "C", 2);
+        string Caption(string key) => localizer.Localize(key).ToUpperInvariant();
+        manager.ShelterButton = Order("Army Shelter Toggle", Caption("Shelter"), "Z", 0);
+        manager.DefenseButton = Order("Army Defense Toggle", Caption("Defense"), "X", 1);
+        manager.AttackButton = Order("Army Attack Toggle", Caption("Attack"), "C", 2);
         // The army starts on defence; set quietly so that no order is sent before the player gives one.
         manager.DefenseButton.SetIsOnWithoutNotify(true);
         return behaviour;
@@ -281,6 +283,7 @@ public static class BattleHudBuilder
         panel.ButtonSpacing = HireButtonWidth + 12f;
         panel.gameLogicManager = services.Hiring;
         panel.IconResolver = services.IconResolver;
+        panel.Localizer = services.Localizer;
         var values = GameValues.Of(world);
         panel.DsTrainingValues = values.UnitsTrainingValuesArray;
         panel.DsUnitsQueues = values.UnitsQueuesArray;
@@ -521,9 +524,9 @@ public static class BattleHudBuilder
             amount.RectTransform.Stretch(right: 24f);
             return (row.RectTransform, amount);
         }
-        var coins = Reward("Coins Reward Panel", 320f, "Coins", Gold);
-        var points = Reward("Upgrade Points Reward Panel", 406f, "Upgrade points", Teal);
-        var keys = Reward("Keys Reward Panel", 492f, "Keys", KeyOrange);
+        var coins = Reward("Coins Reward Panel", 320f, services.Localizer.Localize("Coins"), Gold);
+        var points = Reward("Upgrade Points Reward Panel", 406f, services.Localizer.Localize("Upgrade points"), Teal);
+        var keys = Reward("Keys Reward Panel", 492f, services.Localizer.Localize("Keys"), KeyOrange);
 
         var panel = shade.GameObject.AddComponent<GameResultPanel>();
         panel.captionText = caption;

@@ -29,6 +29,7 @@ public sealed class HireUnitButton : Component
     public IHiringService? gameLogicManager;
     /// <summary>Turns a unit's picture id into a sprite; without one the unit's name stands in for the picture.</summary>
     public Func<string, Sprite?>? IconResolver;
+    public ITextLocalizer Localizer = IdentityLocalizer.Instance;
 
     private Button? buttonWidget;
     private bool listening;
@@ -66,7 +67,7 @@ public sealed class HireUnitButton : Component
         UnitData = unitData;
         var sprite = IconResolver?.Invoke(unitData.Picture);
         if (UnitIcon != null && sprite != null) UnitIcon.Sprite = sprite;
-        if (UnitNameText != null) UnitNameText.Content = sprite == null ? unitData.Name : "";
+        if (UnitNameText != null) UnitNameText.Content = sprite == null ? Localizer.Localize(unitData.Name) : "";
         if (UnitCostText != null) UnitCostText.Content = unitData.Cost.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -17,6 +17,8 @@ public sealed class HireUnitsPanel : UIPanel
     public SharedValue? DsUnitsQueues;
     public IHiringService? gameLogicManager;
     public Func<string, Sprite?>? IconResolver;
+    /// <summary>Translates the unit names shown on the buttons.</summary>
+    public ITextLocalizer Localizer = IdentityLocalizer.Instance;
     /// <summary>Width of a button plus the gap to the next, in canvas units.</summary>
     public float ButtonSpacing = 156f;
 
@@ -48,6 +50,7 @@ public sealed class HireUnitsPanel : UIPanel
             button.Index = i;
             button.gameLogicManager = gameLogicManager;
             button.IconResolver = IconResolver;
+            button.Localizer = Localizer;
             var rt = button.GetComponent<Engine.UI.RectTransform>();
             if (rt != null) rt.AnchoredPosition = new Vector2(start + i * ButtonSpacing, rt.AnchoredPosition.Y);
             if (button.HotkeyText != null) button.HotkeyText.Content = i < HotkeyLabels.Length ? HotkeyLabels[i] : "";

@@ -54,6 +54,8 @@ public static class HudStyle
         text.Color = color ?? TextColor;
         text.Align = align;
         text.Bold = bold;
+        // Translated captions can be longer than the English ones they were sized for.
+        text.ShrinkToFit = true;
         return text;
     }
 

@@ -11,6 +11,7 @@ public sealed class LevelNumberPanel : Component
 {
     public Text? LevelNumberText;
     public IBattleSession? gameLogicManager;
+    public ITextLocalizer Localizer = IdentityLocalizer.Instance;
 
     private Window? panelWindow;
 
@@ -20,7 +21,7 @@ public sealed class LevelNumberPanel : Component
     {
         var profile = PlayerDataManager.Instance(World);
         var number = gameLogicManager is { Mode: GameModeType.Campaign } ? profile.CurrentCampaignLevel + 1 : profile.CurrentSimpleLevel + 1;
-        if (LevelNumberText != null) LevelNumberText.Content = "LEVEL " + number.ToString(CultureInfo.InvariantCulture);
+        if (LevelNumberText != null) LevelNumberText.Content = Localizer.Localize("LEVEL") + " " + number.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Show()

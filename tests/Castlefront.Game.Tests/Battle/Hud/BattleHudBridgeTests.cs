@@ -108,11 +108,12 @@ public sealed class BattleHudBridgeTests
     [Fact]
     public void ABoughtAutoBattleShowsAPressableButtonThatSwitchesThePlayersAi()
     {
-        FakeAutoBattle? ai = null;
+        IAutoBattleSwitch? ai = null;
         var b = new HudBattle(beforeFirstFrame: f =>
         {
             GameValues.Of(f.World).AutoBattlePurchasedValue = true;
-            ai = f.Player.GameObject.AddComponent<FakeAutoBattle>();
+            // The player side carries its auto-battle controller; a stand-in only where it has none.
+            ai = f.Player.GameObject.GetComponent<IAutoBattleSwitch>() ?? f.Player.GameObject.AddComponent<FakeAutoBattle>();
         });
         var button = b.Manager.AutoBattleButton!;
         button.GameObject.ActiveSelf.ShouldBeTrue();
@@ -128,6 +129,10 @@ public sealed class BattleHudBridgeTests
     {
         var b = new HudBattle(beforeLoad: f => Castlefront.Game.Services.CSVLocalizationManager.ForceLanguage(f.World, "RU"));
         b.Manager.PausePanel!.Caption!.Content.ShouldBe("ПАУЗА");
+        b.Manager.LevelNumberPanel!.LevelNumberText!.Content.ShouldBe("УРОВЕНЬ 1");
+        b.Manager.ShelterButton!.GetComponentInChildren<Castlefront.Engine.UI.Text>()!.Content.ShouldBe("УКРЫТИЕ");
+        b.Manager.HireUnitsPanel!.Buttons[1].UnitNameText!.Content.ShouldBe("Мечник");
+        b.Manager.VictoryPanel!.coinsRewardPanel!.GetComponentInChildren<Castlefront.Engine.UI.Text>(true)!.Content.ShouldBe("Монеты");
         new CsvTextLocalizer(b.F.World).Localize("no such text key").ShouldBe("no such text key");
     }
 
