@@ -32,6 +32,8 @@ public sealed class MainMenu : Component
     public DailyBonusPanel? dailyBonusPanel;
     public Button? upgradesButton;
     public Upgrades.UpgradesScreen? upgradesScreen;
+    public Button? optionsButton;
+    public Options.OptionsPanel? optionsPanel;
     public HeroPreview? PlayerHero;
     public HeroPreview? EnemyHero;
     public HeroPreview? EnemyHeroOutline;
@@ -83,6 +85,12 @@ public sealed class MainMenu : Component
         // And the upgrades screen.
         if (upgradesScreen is { IsShown: true }) return;
         var input = World.Input;
+        // The options window takes the keys while it is open: Escape closes it.
+        if (optionsPanel is { IsShown: true } options)
+        {
+            if (input.GetKeyDown(Key.Escape)) options.Hide();
+            return;
+        }
         if (onlinePanel is { IsShown: true } online)
         {
             if (input.GetKeyDown(Key.Enter)) online.playButton?.Click();
@@ -140,6 +148,8 @@ public sealed class MainMenu : Component
     public void OpenDailyBonus() => dailyBonusPanel?.Show();
 
     public void OpenUpgrades() => upgradesScreen?.Open();
+
+    public void OpenOptions() => optionsPanel?.Show();
 
     public void SetEnemyHeroColor(Color color)
     {
