@@ -14,7 +14,7 @@ namespace Castlefront.Game.Menus;
 /// <summary>
 /// The main menu: starts the three game modes and, on the first menu of a run, shows the loading screen over
 /// itself for a second and then applies the first-launch rule (a new player goes straight into the first
-/// campaign level). Keys: Enter opens the campaign map (in the online panel: play), Escape leaves the online panel.
+/// campaign level). Keys: Enter opens the campaign map (in the online panel: play), Escape leaves the online panel, O opens the options (Escape closes them).
 /// </summary>
 public sealed class MainMenu : Component
 {
@@ -103,6 +103,7 @@ public sealed class MainMenu : Component
         }
         if (input.GetKeyDown(Key.Enter)) campaignButton?.Click();
         if (input.GetKeyDown(Key.U)) upgradesButton?.Click();
+        if (input.GetKeyDown(Key.O)) optionsButton?.Click();
     }
 
     /// <summary>A player of the first build type who has not fought yet.</summary>

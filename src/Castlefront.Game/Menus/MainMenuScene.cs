@@ -57,6 +57,7 @@ public static class MainMenuScene
         menu.optionsPanel = Options.OptionsPanelBuilder.BuildWindow(world, ui, root, key => MenuTexts.Get(world, key));
         menu.optionsButton = screens[MenuTexts.Options];
         menu.optionsButton.Clicked.AddWiredListener(menu.OpenOptions);
+        Hotkey(ui, menu.optionsButton.Transform, "O");
 
         var black = ui.CreateElement<Image>("Black Screen", root);
         black.RectTransform.Stretch();

@@ -22,6 +22,7 @@ public static class SceneCatalog
         Game.Boosters.BoosterShowcaseScene.Register(world);
         Game.Services.Consent.ConsentScene.Register(world);
         Game.Menus.MenuScenes.Register(world);
+        Game.Menus.Options.OptionsPreviewScenes.Register(world);
         Game.Battle.BattleScene.Register(world);
     }
 }

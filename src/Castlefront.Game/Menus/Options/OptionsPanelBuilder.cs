@@ -55,9 +55,9 @@ public static class OptionsPanelBuilder
         if (card == null) return panel;
         var rect = card.GameObject.GetComponent<RectTransform>()!;
         var width = rect.SizeDelta.X;
-        var extra = 3f * (RowHeight + RowGap) + 10f;
+        var extra = 3f * (RowHeight + RowGap) + 30f;
         rect.SizeDelta = new Vector2(width, rect.SizeDelta.Y + extra);
-        AddSwitches(ui, card, panel, localize, 130f, width - 80f);
+        AddSwitches(ui, card, panel, localize, 150f, width - 80f);
         return panel;
     }
 
