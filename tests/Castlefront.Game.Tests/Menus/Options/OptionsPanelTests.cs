@@ -60,7 +60,6 @@ public sealed class OptionsPanelTests
     {
         var game = new MenuFixture();
         var menu = game.OpenMenu();
-        game.Profile.Sound = false;
         // Something else (an advertisement) holds the listener volume at 0 while sound is on in the profile.
         game.Profile.Sound = true;
         game.World.Audio.ListenerVolume = 0f;
