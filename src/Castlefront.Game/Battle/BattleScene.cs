@@ -42,6 +42,7 @@ public static class BattleScene
         Ai.OpponentSetup.AttachAutoBattle(world, playerObject);
 
         var logic = world.CreateObject<GameLogicManager>(nameof(GameLogicManager));
+        Services.Analytics.AnalyticsManager.Instance(world).Watch(logic);
         if (withHud) AttachHud(world, logic, level);
     }
 

@@ -14,7 +14,7 @@ namespace Castlefront.Game.Menus;
 /// <summary>
 /// The main menu: starts the three game modes and, on the first menu of a run, shows the loading screen over
 /// itself for a second and then applies the first-launch rule (a new player goes straight into the first
-/// campaign level). Keys: Enter opens the campaign map (in the online panel: play), Escape leaves the online panel.
+/// campaign level). Keys: Enter opens the campaign map (in the online panel: play), Escape leaves the online panel, O opens the options (Escape closes them).
 /// </summary>
 public sealed class MainMenu : Component
 {
@@ -32,6 +32,8 @@ public sealed class MainMenu : Component
     public DailyBonusPanel? dailyBonusPanel;
     public Button? upgradesButton;
     public Upgrades.UpgradesScreen? upgradesScreen;
+    public Button? optionsButton;
+    public Options.OptionsPanel? optionsPanel;
     public HeroPreview? PlayerHero;
     public HeroPreview? EnemyHero;
     public HeroPreview? EnemyHeroOutline;
@@ -83,6 +85,12 @@ public sealed class MainMenu : Component
         // And the upgrades screen.
         if (upgradesScreen is { IsShown: true }) return;
         var input = World.Input;
+        // The options window takes the keys while it is open: Escape closes it.
+        if (optionsPanel is { IsShown: true } options)
+        {
+            if (input.GetKeyDown(Key.Escape)) options.Hide();
+            return;
+        }
         if (onlinePanel is { IsShown: true } online)
         {
             if (input.GetKeyDown(Key.Enter)) online.playButton?.Click();
@@ -95,6 +103,7 @@ public sealed class MainMenu : Component
         }
         if (input.GetKeyDown(Key.Enter)) campaignButton?.Click();
         if (input.GetKeyDown(Key.U)) upgradesButton?.Click();
+        if (input.GetKeyDown(Key.O)) optionsButton?.Click();
     }
 
     /// <summary>A player of the first build type who has not fought yet.</summary>
@@ -140,6 +149,8 @@ public sealed class MainMenu : Component
     public void OpenDailyBonus() => dailyBonusPanel?.Show();
 
     public void OpenUpgrades() => upgradesScreen?.Open();
+
+    public void OpenOptions() => optionsPanel?.Show();
 
     public void SetEnemyHeroColor(Color color)
     {

@@ -54,6 +54,10 @@ public static class MainMenuScene
         menu.upgradesButton = screens[MenuTexts.Upgrades];
         menu.upgradesButton.Clicked.AddWiredListener(menu.OpenUpgrades);
         Hotkey(ui, menu.upgradesButton.Transform, "U");
+        menu.optionsPanel = Options.OptionsPanelBuilder.BuildWindow(world, ui, root, key => MenuTexts.Get(world, key));
+        menu.optionsButton = screens[MenuTexts.Options];
+        menu.optionsButton.Clicked.AddWiredListener(menu.OpenOptions);
+        Hotkey(ui, menu.optionsButton.Transform, "O");
 
         var black = ui.CreateElement<Image>("Black Screen", root);
         black.RectTransform.Stretch();
@@ -96,7 +100,7 @@ public static class MainMenuScene
     private static Dictionary<string, Button> BuildComingSoon(World world, UISystem ui, Transform root)
     {
         string[] keys = [MenuTexts.Upgrades, MenuTexts.Shop, MenuTexts.Chests, MenuTexts.DailyBonus, MenuTexts.Options];
-        var ready = new HashSet<string> { MenuTexts.Upgrades, MenuTexts.Chests, MenuTexts.DailyBonus };
+        var ready = new HashSet<string> { MenuTexts.Upgrades, MenuTexts.Chests, MenuTexts.DailyBonus, MenuTexts.Options };
         var soon = MenuTexts.Get(world, MenuTexts.ComingSoon);
         var built = new Dictionary<string, Button>();
         for (var i = 0; i < keys.Length; i++)

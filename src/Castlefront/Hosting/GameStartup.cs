@@ -47,6 +47,9 @@ internal static class GameStartup
         MusicManager.Instance(world);
         VibrationManager.Instance(world);
         AdsManager.Instance(world).Listener = new EngineListenerVolume(world);
+        Game.Services.Analytics.AnalyticsManager.Instance(world);
+        // Links (rating, privacy page) open in the system's browser; the game itself stays offline.
+        Game.Services.Consent.NetworkAccess.Instance(world).Opener = new Game.Services.Consent.SystemLinkOpener(world.Log.Error);
     }
 }
 

@@ -12,14 +12,18 @@ public static class BattleHudBridge
     /// </summary>
     public static BattleHud Attach(World world, GameLogicManager logic, LevelManager level)
     {
+        var localizer = new CsvTextLocalizer(world);
         var hud = BattleHudBuilder.Build(world, new BattleHudServices
         {
             Hiring = logic,
             Events = level,
             Session = logic,
             AutoBattle = new PlayerAutoBattle(logic),
-            Localizer = new CsvTextLocalizer(world),
+            Localizer = localizer,
         });
+        // The pause screen carries the options; the rating panel lies over everything else.
+        if (hud.Manager.PausePanel != null) Menus.Options.OptionsPanelBuilder.AddToPause(world.UI(), hud.Manager.PausePanel, localizer.Localize);
+        hud.Manager.RateGamePanel = Menus.Options.RateGamePanelBuilder.Build(world.UI(), hud.Canvas.Transform, localizer.Localize);
         Boosters.Ui.BoostersHudWiring.Attach(world, hud.Manager, logic);
         var link = new BattleHudLink(hud.Manager);
         logic.Hud = link;
