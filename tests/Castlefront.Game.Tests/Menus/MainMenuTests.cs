@@ -21,9 +21,9 @@ public class MainMenuTests
         game.Frame();
         Shown("Money").ShouldBe("40");
 
-        foreach (var name in new[] { "Shop", "Options" })
+        foreach (var name in new[] { "Options" })
             menu.Transform.Find(name + " Button")!.GetComponent<Button>()!.IsInteractable().ShouldBeFalse(name);
-        foreach (var name in new[] { "Upgrades", "Chests", "Daily bonus" })
+        foreach (var name in new[] { "Upgrades", "Shop", "Chests", "Daily bonus" })
             menu.Transform.Find(name + " Button")!.GetComponent<Button>()!.IsInteractable().ShouldBeTrue(name);
         game.Values.GameSpeedValue.ShouldBe(1f);
     }

@@ -39,6 +39,9 @@ public sealed class BoosterItem : Component
         ShineImage?.GameObject.SetActive(false);
     }
 
+    // A built item gets its parts after its creation step: the shine goes at its first frame too.
+    protected override void Start() => ShineImage?.GameObject.SetActive(false);
+
     protected override void OnEnable()
     {
         dsBoostersCount = GameValues.Of(World).BoostersCountArray;
