@@ -79,6 +79,9 @@ public sealed class BoostersShop : Component
     protected override void Update()
     {
         if (AdsManager.Blocks(World)) return;
+        // An advertisement watched from here (through the donate shop) gives the game its speed back when it
+        // ends; the game stays stopped for as long as the shop is up.
+        if (World.Time.TimeScale != 0f) World.Time.TimeScale = 0f;
         // The donate shop opened from here lies on top and takes the keys.
         if (ScenesLoadingManager.Instance(World).IsLoaded(SceneNames.DonateShop)) return;
         var input = World.Input;

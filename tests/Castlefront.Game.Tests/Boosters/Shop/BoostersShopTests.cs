@@ -131,3 +131,34 @@ public class BoostersShopTests
         game.World.Time.TimeScale.ShouldBe(2f);
     }
 }
+
+public class BoostersShopAndAdvertisementsTests
+{
+    [Fact]
+    public void AVideoWatchedInTheDonateShopOverTheBoostersShopLeavesTheGameStoppedUntilTheShopCloses()
+    {
+        var game = new MenuFixture();
+        game.Ads.RewardedReady = true;
+        game.OpenMenu();
+        game.Scenes.OpenBoostersShop();
+        game.RunUntil(() => game.World.FindObjectOfType<BoostersShop>() != null, 1).ShouldBeTrue();
+        game.Frame();
+        game.World.FindObjectOfType<BoostersShop>()!.OnOpenDonateShopClick();
+        game.RunUntil(() => game.World.FindObjectOfType<Castlefront.Game.Menus.Shop.DonatesShop>() != null, 1).ShouldBeTrue();
+        game.Frame();
+        var item = game.World.FindObjectOfType<Castlefront.Game.Menus.Shop.DonatesShop>()!.items.First(i => i.donateItemType == Castlefront.Game.Menus.Shop.DonateItemType.WatchAd);
+        item.purchaseButton!.Click();
+        game.Ads.FinishRewarded();
+        game.Ads.CloseRewarded();
+        game.Frame();
+        game.Frame();
+        game.World.Time.TimeScale.ShouldBe(0f);
+
+        game.Press(Key.Escape); // the donate shop
+        game.RunUntil(() => !game.IsLoaded(SceneNames.DonateShop), 1).ShouldBeTrue();
+        game.IsLoaded(SceneNames.BoostersShop).ShouldBeTrue();
+        game.Press(Key.Escape);
+        game.RunUntil(() => !game.IsLoaded(SceneNames.BoostersShop), 1).ShouldBeTrue();
+        game.World.Time.TimeScale.ShouldBe(1f);
+    }
+}
