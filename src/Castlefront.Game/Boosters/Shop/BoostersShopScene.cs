@@ -134,9 +134,25 @@ public static class BoostersShopScene
         var toggle = tile.GameObject.AddComponent<Toggle>();
         var selection = ui.CreateElement<Image>("Selection", tile.Transform);
         selection.RectTransform.Stretch();
-        selection.Color = Gold.WithAlpha(0.28f);
+        selection.Color = Gold.WithAlpha(0.08f);
         selection.CornerRadius = 18f;
         selection.RaycastTarget = false;
+        // A gold frame round the selected kind.
+        Edge("Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 6f));
+        Edge("Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 6f));
+        Edge("Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(6f, 0f));
+        Edge("Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(6f, 0f));
+        void Edge(string name, Vector2 min, Vector2 max, Vector2 size)
+        {
+            var edge = ui.CreateElement<Image>(name, selection.Transform);
+            edge.RectTransform.SetAnchors(min, max);
+            edge.RectTransform.Pivot = min;
+            edge.RectTransform.SizeDelta = size;
+            edge.RectTransform.AnchoredPosition = Vector2.Zero;
+            edge.Color = Gold;
+            edge.CornerRadius = 3f;
+            edge.RaycastTarget = false;
+        }
         selection.GameObject.SetActive(false);
         var shine = ui.CreateElement<Image>("Shine", tile.Transform);
         shine.RectTransform.Stretch(6f, 6f, 6f, 6f);
