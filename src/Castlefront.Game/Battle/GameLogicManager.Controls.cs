@@ -39,7 +39,8 @@ public sealed partial class GameLogicManager
 
     private void OpenBoostersShop()
     {
-        if (World.Scenes.IsRegistered(BoostersShopScene)) World.Scenes.LoadSceneAsync(BoostersShopScene, LoadSceneMode.Additive);
+        // Through the scene manager, which keeps the battle's time scale for the shop to give back on closing.
+        if (World.Scenes.IsRegistered(BoostersShopScene)) Menus.ScenesLoadingManager.Instance(World).OpenBoostersShop();
         else World.Log.Warning($"No \"{BoostersShopScene}\" scene to open.");
     }
 

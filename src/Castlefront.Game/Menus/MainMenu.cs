@@ -28,6 +28,7 @@ public sealed class MainMenu : Component
     public Button? survivalButton;
     public Button? onlineButton;
     public Button? chestsButton;
+    public Button? shopButton;
     public Button? dailyBonusButton;
     public DailyBonusPanel? dailyBonusPanel;
     public Button? upgradesButton;
@@ -82,6 +83,8 @@ public sealed class MainMenu : Component
         if (Scenes.IsLoaded(SceneNames.CampaignMap)) return;
         // So do the chest screen and the daily bonus calendar.
         if (Scenes.IsLoaded(SceneNames.ChestScreen) || dailyBonusPanel is { IsShown: true }) return;
+        // And the two shops.
+        if (Scenes.IsLoaded(SceneNames.BoostersShop) || Scenes.IsLoaded(SceneNames.DonateShop)) return;
         // And the upgrades screen.
         if (upgradesScreen is { IsShown: true }) return;
         var input = World.Input;
@@ -145,6 +148,8 @@ public sealed class MainMenu : Component
     public void OpenOnlinePanel() => onlinePanel?.Show();
 
     public void OpenChests() => Scenes.OpenChestScreen();
+
+    public void OnBoostersShopClick() => Scenes.OpenBoostersShop();
 
     public void OpenDailyBonus() => dailyBonusPanel?.Show();
 

@@ -48,6 +48,8 @@ public static class MainMenuScene
         menu.chestsButton = screens[MenuTexts.Chests];
         menu.dailyBonusButton = screens[MenuTexts.DailyBonus];
         menu.chestsButton.Clicked.AddWiredListener(menu.OpenChests);
+        menu.shopButton = screens[MenuTexts.Shop];
+        menu.shopButton.Clicked.AddWiredListener(menu.OnBoostersShopClick);
         menu.dailyBonusButton.Clicked.AddWiredListener(menu.OpenDailyBonus);
         menu.upgradesScreen = Upgrades.UpgradesScreenBuilder.Build(world, ui, root);
         menu.upgradesScreen.buttonsPanel = buttons;
@@ -100,7 +102,7 @@ public static class MainMenuScene
     private static Dictionary<string, Button> BuildComingSoon(World world, UISystem ui, Transform root)
     {
         string[] keys = [MenuTexts.Upgrades, MenuTexts.Shop, MenuTexts.Chests, MenuTexts.DailyBonus, MenuTexts.Options];
-        var ready = new HashSet<string> { MenuTexts.Upgrades, MenuTexts.Chests, MenuTexts.DailyBonus, MenuTexts.Options };
+        var ready = new HashSet<string> { MenuTexts.Upgrades, MenuTexts.Shop, MenuTexts.Chests, MenuTexts.DailyBonus, MenuTexts.Options };
         var soon = MenuTexts.Get(world, MenuTexts.ComingSoon);
         var built = new Dictionary<string, Button>();
         for (var i = 0; i < keys.Length; i++)

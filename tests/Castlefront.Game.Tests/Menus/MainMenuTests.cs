@@ -21,9 +21,7 @@ public class MainMenuTests
         game.Frame();
         Shown("Money").ShouldBe("40");
 
-        foreach (var name in new[] { "Shop" })
-            menu.Transform.Find(name + " Button")!.GetComponent<Button>()!.IsInteractable().ShouldBeFalse(name);
-        foreach (var name in new[] { "Upgrades", "Chests", "Daily bonus", "Options" })
+        foreach (var name in new[] { "Upgrades", "Shop", "Chests", "Daily bonus", "Options" })
             menu.Transform.Find(name + " Button")!.GetComponent<Button>()!.IsInteractable().ShouldBeTrue(name);
         game.Values.GameSpeedValue.ShouldBe(1f);
     }

@@ -1,0 +1,180 @@
+using System.Globalization;
+using Castlefront.Engine.Animation;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.UI;
+using Castlefront.Engine.Values;
+using Castlefront.Game.Boosters.Shop;
+using Castlefront.Game.Content;
+using Castlefront.Game.Profile;
+using Castlefront.Game.Rewards;
+using Castlefront.Game.Services;
+using Castlefront.Game.Services.Ads;
+using Castlefront.Game.Services.Audio;
+using Castlefront.Game.State;
+
+namespace Castlefront.Game.Menus.Shop;
+
+/// <summary>
+/// One entry of the donate shop. The free gift grants its rewards once (the profile's FreeBonusAcquired then
+/// retires it); a watch-advertisement entry grants its rewards once per video watched to the end; a paid entry
+/// is shown with its price but cannot be taken in this game. Rewards go through <see cref="BonusGranter"/>.
+/// </summary>
+public sealed class DonateItem : Component
+{
+    public const float ReenableSeconds = 0.48f;
+
+    public DonateData? DonateData;
+    public DonateItemType donateItemType;
+    public Graphic? goldPanel;
+    public Text? goldText;
+    public Graphic? descriptionPanel;
+    public Text? descriptionText;
+    public Text? nameText;
+    public RewardIcon? itemImage;
+    public RewardIcon? bonusIconImage;
+    public Image? shineImage;
+    public Button? purchaseButton;
+    public Text? costText;
+    /// <summary>The advertisement gateway; the game's <see cref="AdsManager"/> unless another is given.</summary>
+    public IAdsGateway? Ads;
+
+    private Animator? anim;
+    private SharedValue? freeBonusValue;
+
+    /// <summary>The free gift has been taken (it stays shown, marked as taken).</summary>
+    public bool IsRetired => donateItemType == DonateItemType.Free && PlayerDataManager.Instance(World).FreeBonusAcquired;
+
+    protected override void Awake() => anim = GetComponent<Animator>();
+
+    protected override void OnEnable()
+    {
+        freeBonusValue = GameValues.Of(World).Get(GameValueNames.FreeBonusAcquired);
+        freeBonusValue.AddListener(OnFreeBonusChanged);
+        RefreshAvailability();
+    }
+
+    protected override void OnDisable()
+    {
+        freeBonusValue?.RemoveListener(OnFreeBonusChanged);
+        freeBonusValue = null;
+        World.Tweens.Cancel(GameObject);
+        CancelInvoke();
+    }
+
+    private void OnFreeBonusChanged(SharedValue value) => RefreshAvailability();
+
+    public void SetDonateData(DonateData data)
+    {
+        DonateData = data;
+        donateItemType = DonateItemTypes.Of(data);
+        int money = 0, points = 0, chests = 0, keys = 0;
+        foreach (var bonus in data.Bonuses)
+        {
+            switch (bonus.Type)
+            {
+                case BonusType.Money: money += bonus.Value; break;
+                case BonusType.UpgradePoints: points += bonus.Value; break;
+                case BonusType.Chest: chests += bonus.Value; break;
+                case BonusType.Key: keys += bonus.Value; break;
+                default: continue;
+            }
+            if (bonusIconImage != null) bonusIconImage.Picture = bonus.Picture;
+        }
+        var first = money > 0 ? money : points > 0 ? points : chests > 0 ? chests : keys;
+        var counted = money > 0 || points > 0 || chests > 0 || keys > 0;
+        goldPanel?.GameObject.SetActive(counted);
+        descriptionPanel?.GameObject.SetActive(!counted);
+        if (counted && goldText != null) goldText.Content = first.ToString(CultureInfo.InvariantCulture);
+        if (!counted && descriptionText != null) descriptionText.Content = CSVLocalizationManager.ShapeShort(MenuTexts.Get(World, data.Description));
+        if (nameText != null) nameText.Content = MenuTexts.Get(World, data.Name);
+        // Entry pictures the icon set has no drawing for show the entry's first reward instead.
+        if (itemImage != null)
+            itemImage.Picture = RewardIcon.KindOf(data.Picture) is "free-gift" or "" || data.Picture.StartsWith("icon/shop/", StringComparison.Ordinal)
+                ? (data.Bonuses.Count > 0 ? data.Bonuses[0].Picture : data.Picture)
+                : data.Picture;
+        RefreshAvailability();
+    }
+
+    /// <summary>The caption under the entry and whether its button can be pressed.</summary>
+    private void RefreshAvailability()
+    {
+        if (DonateData == null) return;
+        string caption;
+        var usable = true;
+        switch (donateItemType)
+        {
+            case DonateItemType.Free:
+                usable = !IsRetired;
+                caption = usable ? MenuTexts.Get(World, DonateShopTexts.Free) : MenuTexts.Get(World, DonateShopTexts.Purchased);
+                break;
+            case DonateItemType.WatchAd:
+                caption = MenuTexts.Get(World, DonateShopTexts.WatchVideo);
+                break;
+            default:
+                usable = false;
+                caption = "$" + DonateData.Cost.ToString("0.00", CultureInfo.InvariantCulture) + " · " + MenuTexts.Get(World, DonateShopTexts.NotAvailable);
+                break;
+        }
+        if (costText != null) costText.Content = CSVLocalizationManager.ShapeShort(caption);
+        if (purchaseButton != null) purchaseButton.Interactable = usable;
+    }
+
+    public void PurchaseButtonClick()
+    {
+        var data = DonateData;
+        if (data == null) return;
+        SoundManager.Instance(World).PlayClickSound();
+        switch (donateItemType)
+        {
+            case DonateItemType.Free:
+                // Once per profile: the flag goes into the same save as the rewards, so neither a closed shop nor
+                // a quit right after the tap can leave the gift to be taken again.
+                var profile = PlayerDataManager.Instance(World);
+                if (profile.FreeBonusAcquired) return;
+                profile.FreeBonusAcquired = true;
+                GrantItem(data);
+                break;
+            case DonateItemType.WatchAd:
+                var world = World;
+                var self = this;
+                (Ads ?? AdsManager.Instance(world)).ShowRewardedVideo(AdPlacements.GetFreeCoins, () =>
+                {
+                    // The video was watched: the reward is the player's even if the shop has closed meanwhile.
+                    Grant(world, data);
+                    if (self.Exists && self.IsActiveAndEnabled) self.OnItemPurchased();
+                });
+                break;
+            default:
+                World.Log.Info($"{data} is sold for real money, which this game does not take; nothing is granted.");
+                break;
+        }
+    }
+
+    /// <summary>The purchase sound, every reward of <paramref name="data"/> in order, a save, then the feedback.</summary>
+    public void GrantItem(DonateData data)
+    {
+        Grant(World, data);
+        OnItemPurchased();
+    }
+
+    private static void Grant(World world, DonateData data)
+    {
+        SoundManager.Instance(world).PlayPurchaseSound();
+        var granter = BonusGranter.Instance(world);
+        foreach (var bonus in data.Bonuses) granter.GetBonus(bonus);
+        PlayerDataManager.Instance(world).SaveData();
+    }
+
+    public void Highlight()
+    {
+        anim ??= GetComponent<Animator>();
+        if (anim != null && anim.HasParameter(ShopAnimations.HighlightedTrigger)) anim.SetTrigger(ShopAnimations.HighlightedTrigger);
+    }
+
+    public void OnItemPurchased()
+    {
+        if (purchaseButton != null) purchaseButton.Interactable = false;
+        Highlight();
+        World.Tweens.DelayedCall(ReenableSeconds, RefreshAvailability, GameObject).SetRealTime(true);
+    }
+}
