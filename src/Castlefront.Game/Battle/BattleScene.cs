@@ -43,6 +43,7 @@ public static class BattleScene
 
         var logic = world.CreateObject<GameLogicManager>(nameof(GameLogicManager));
         if (withHud) AttachHud(world, logic, level);
+        Tutorial.TutorialSetup.Attach(world, logic);
     }
 
     /// <summary>Builds the battle HUD over the battle and connects both ways (with the battlefield's desktop controls).</summary>
