@@ -78,7 +78,8 @@ public class PlayerAITests
     {
         var b = new AiBattle(withHud: true);
         b.Profile.AutoBattlePurchased = true;
-        b.Load(GameModeType.Campaign, 0, _ => { }, x =>
+        // Level 1: the first level's lesson locks the army orders until it teaches them.
+        b.Load(GameModeType.Campaign, 1, _ => { }, x =>
             x.AutoBattle.trainingRules = [new AIUnitTraining(x.Unit("swordsman"), 1, 1)]);
         var hud = b.Hud.ShouldNotBeNull();
         hud.PopupPanel!.Hide(); // the start pop-up stops the game until it is dismissed
