@@ -39,6 +39,12 @@ public sealed class TutorialManager : Component
         if (uiManager != null) mCanvas = uiManager.GetComponent<RectTransform>();
         else if (tutorHand?.Canvas != null) mCanvas = tutorHand.Canvas.GetComponent<RectTransform>();
         if (tutorHand != null) TutorHandGraphic.Dress(tutorHand);
+        if (uiManager?.TutorArrow != null) TutorArrowGraphic.Dress(uiManager.TutorArrow);
+        if (uiManager?.TutorHandAnimationTarget is { } swipe && swipe.GameObject.GetComponent<TutorSwipe>() == null)
+        {
+            swipe.AnchoredPosition = new Vector2(0f, 200f);
+            swipe.GameObject.AddComponent<TutorSwipe>();
+        }
     }
 
     protected override void Start() => Measure();
