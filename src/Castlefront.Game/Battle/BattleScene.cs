@@ -42,7 +42,9 @@ public static class BattleScene
         Ai.OpponentSetup.AttachAutoBattle(world, playerObject);
 
         var logic = world.CreateObject<GameLogicManager>(nameof(GameLogicManager));
-        if (withHud) AttachHud(world, logic, level);
+        if (!withHud) return;
+        AttachHud(world, logic, level);
+        // The lessons of the first campaign levels work through the HUD.
         Tutorial.TutorialSetup.Attach(world, logic);
     }
 

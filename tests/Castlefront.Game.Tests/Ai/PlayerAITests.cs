@@ -78,8 +78,8 @@ public class PlayerAITests
     {
         var b = new AiBattle(withHud: true);
         b.Profile.AutoBattlePurchased = true;
-        // Level 1: the first level's lesson locks the army orders until it teaches them.
-        b.Load(GameModeType.Campaign, 1, _ => { }, x =>
+        // Level 2 (0-based): the lessons of the first two levels lock the army orders until they teach them.
+        b.Load(GameModeType.Campaign, 2, _ => { }, x =>
             x.AutoBattle.trainingRules = [new AIUnitTraining(x.Unit("swordsman"), 1, 1)]);
         var hud = b.Hud.ShouldNotBeNull();
         hud.PopupPanel!.Hide(); // the start pop-up stops the game until it is dismissed

@@ -126,24 +126,26 @@ public sealed class BattleTutorialTests
 
     public static TheoryData<GameModeType, int, bool> OtherBattles => new()
     {
-        { GameModeType.Campaign, 1, false },
+        { GameModeType.Campaign, 2, false },
         { GameModeType.Campaign, 4, false },
         { GameModeType.Survival, 0, false },
         { GameModeType.Online, 0, false },
-        // The first level once won: a replay has no lesson.
+        // A level once won: a replay has no lesson.
         { GameModeType.Campaign, 0, true },
+        { GameModeType.Campaign, 1, true },
     };
 
     [Theory]
     [MemberData(nameof(OtherBattles))]
-    public void No_lesson_runs_outside_the_first_battle(GameModeType mode, int level, bool firstLevelWon)
+    public void No_lesson_runs_outside_the_first_two_campaign_battles(GameModeType mode, int level, bool levelWon)
     {
         var t = new TutorialBattle(level, mode, prepare: b =>
         {
-            if (firstLevelWon) b.Profile.CampaignLevelsCompleted[0] = true;
+            if (levelWon) b.Profile.CampaignLevelsCompleted[level] = true;
         });
         t.Run(1f);
         t.Script.ShouldBeNull();
+        t.Battle.World.FindObjectOfType<DefenseTutorial>().ShouldBeNull();
         t.Text.ShouldBe("");
         t.PanelShown.ShouldBeFalse();
         t.HandShown.ShouldBeFalse();

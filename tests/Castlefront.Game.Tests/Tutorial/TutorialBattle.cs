@@ -11,14 +11,14 @@ namespace Castlefront.Game.Tests.Tutorial;
 /// <summary>The first campaign battle with its HUD and a quiet opponent, on a stepped clock.</summary>
 internal sealed class TutorialBattle
 {
-    public TutorialBattle(int level = 0, GameModeType mode = GameModeType.Campaign, Action<AiBattle>? prepare = null)
+    public TutorialBattle(int level = 0, GameModeType mode = GameModeType.Campaign, Action<AiBattle>? prepare = null, Action<AiBattle, Castlefront.Game.Ai.EnemyAI>? script = null)
     {
         Battle = new AiBattle(withHud: true);
         // The pointer rests mid-window (at a window edge the view would pan by itself).
         var screen = Battle.World.Screen;
         Battle.World.Input.SetPointer(new System.Numerics.Vector2(screen.Width * 0.5f, screen.Height * 0.5f));
         prepare?.Invoke(Battle);
-        Battle.Load(mode, level, script: _ => { });
+        Battle.Load(mode, level, script: ai => script?.Invoke(Battle, ai));
         // The start announcement holds the battle until the player dismisses it.
         Battle.Hud!.PopupPanel!.Hide();
     }

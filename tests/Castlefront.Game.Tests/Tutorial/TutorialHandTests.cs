@@ -22,7 +22,7 @@ public sealed class TutorialHandTests
     [MemberData(nameof(UiTargets))]
     public void The_hand_sits_on_an_interface_target_and_turns_away_from_the_right_and_bottom_edges(float ax, float ay, bool flipX, bool flipY)
     {
-        var t = new TutorialBattle(level: 1);
+        var t = new TutorialBattle(level: 2);
         var canvas = t.Hud.GetComponent<RectTransform>()!;
         var target = t.Battle.World.CreateObject("Target", canvas.Transform).AddComponent<RectTransform>();
         target.SetAnchors(new Vector2(ax, ay), new Vector2(ax, ay));
@@ -50,7 +50,7 @@ public sealed class TutorialHandTests
     [Fact]
     public void The_hand_follows_a_battlefield_object_through_the_camera()
     {
-        var t = new TutorialBattle(level: 1);
+        var t = new TutorialBattle(level: 2);
         var world = t.Battle.World;
         var cam = t.Battle.Logic.MainCamera!;
         var thing = world.CreateObject("Thing");
