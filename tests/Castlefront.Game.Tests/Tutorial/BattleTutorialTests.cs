@@ -124,6 +124,30 @@ public sealed class BattleTutorialTests
         t.Battle.Problems.ShouldBeEmpty();
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2400, 1080)]
+    public void The_castle_step_comes_as_soon_as_the_view_is_over_the_enemy_base_even_on_a_wide_window(int width, int height)
+    {
+        var t = new TutorialBattle(prepare: b =>
+        {
+            b.World.Screen.Width = width;
+            b.World.Screen.Height = height;
+        });
+        t.PlayToAttackStep();
+        var camera = t.Battle.Logic.MainCamera!;
+        var panZoom = camera.GameObject.GetComponent<Castlefront.Engine.Rendering.CameraPanZoom>()!;
+        var farthest = panZoom.ClampX(float.MaxValue, camera.OrthographicSize);
+        // A wide window stops the view short of x 30; the lesson takes the farthest it can go instead.
+        if (width > 2 * height) farthest.ShouldBeLessThan(TutorialScript.EnemyBaseViewX);
+        TutorialScript.EnemyBaseSeenAt(camera).ShouldBe(MathF.Min(TutorialScript.EnemyBaseViewX, farthest - 0.25f), 1e-3f);
+
+        // Already panned over when Attack is pressed: the first check is made at once.
+        camera.Transform.Position = camera.Transform.Position with { X = farthest };
+        t.Click(t.Hud.AttackButton!);
+        t.Step.ShouldBe(TutorialStep.DestroyBase);
+    }
+
     public static TheoryData<GameModeType, int, bool> OtherBattles => new()
     {
         { GameModeType.Campaign, 2, false },

@@ -47,6 +47,18 @@ internal sealed class TutorialBattle
             throw new Xunit.Sdk.XunitException($"The lesson stayed at {Script!.Step}, waiting for {step}.\n{Battle.Problems}");
     }
 
+    /// <summary>Plays the lesson up to the Attack step: a miner, then two swordsmen (with gold to spare).</summary>
+    public void PlayToAttackStep()
+    {
+        Battle.Player.AddGold(5000);
+        RunUntil(TutorialStep.TrainMiner, 1f);
+        Click(HireButton(0).ButtonWidget!);
+        RunUntil(TutorialStep.TrainSwordsmen);
+        Click(HireButton(1).ButtonWidget!);
+        Click(HireButton(1).ButtonWidget!);
+        RunUntil(TutorialStep.Attack);
+    }
+
     /// <summary>The hand is shown over <paramref name="target"/>'s pivot.</summary>
     public bool HandOn(Engine.Core.Component target)
     {
