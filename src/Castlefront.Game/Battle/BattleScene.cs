@@ -43,7 +43,10 @@ public static class BattleScene
 
         var logic = world.CreateObject<GameLogicManager>(nameof(GameLogicManager));
         Services.Analytics.AnalyticsManager.Instance(world).Watch(logic);
-        if (withHud) AttachHud(world, logic, level);
+        if (!withHud) return;
+        AttachHud(world, logic, level);
+        // The lessons of the first campaign levels work through the HUD.
+        Tutorial.TutorialSetup.Attach(world, logic);
     }
 
     /// <summary>Builds the battle HUD over the battle and connects both ways (with the battlefield's desktop controls).</summary>

@@ -78,7 +78,8 @@ public class PlayerAITests
     {
         var b = new AiBattle(withHud: true);
         b.Profile.AutoBattlePurchased = true;
-        b.Load(GameModeType.Campaign, 0, _ => { }, x =>
+        // Level 2 (0-based): the lessons of the first two levels lock the army orders until they teach them.
+        b.Load(GameModeType.Campaign, 2, _ => { }, x =>
             x.AutoBattle.trainingRules = [new AIUnitTraining(x.Unit("swordsman"), 1, 1)]);
         var hud = b.Hud.ShouldNotBeNull();
         hud.PopupPanel!.Hide(); // the start pop-up stops the game until it is dismissed

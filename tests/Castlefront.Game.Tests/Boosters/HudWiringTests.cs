@@ -26,7 +26,8 @@ public class HudWiringTests
     [Fact]
     public void APressInTheHudSpendsOneBoosterAndRunsItForThePlayer()
     {
-        var battle = new BattleFixture().Load(GameModeType.Campaign, 1);
+        // Level 2 (0-based): level 1's lesson keeps the boosters button locked until it teaches it.
+        var battle = new BattleFixture().Load(GameModeType.Campaign, 2);
         var values = GameValues.Of(battle.World);
         var kinds = battle.Data.BoostersData.Boosters;
         var damage = kinds.FindIndex(k => k.Id == "damage");
