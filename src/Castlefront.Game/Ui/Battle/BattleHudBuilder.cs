@@ -252,11 +252,16 @@ public static class BattleHudBuilder
             var toggle = image.GameObject.AddComponent<Toggle>();
             var check = ui.CreateElement<Image>("Checkmark", image.Transform);
             check.RectTransform.Stretch();
-            check.Color = Gold.WithAlpha(0.35f);
+            check.Color = Gold;
             check.CornerRadius = 18f;
             check.RaycastTarget = false;
             toggle.Checkmark = check;
-            Label(ui, image.Transform, "Caption", caption, 22f, bold: true).RectTransform.Stretch(4f, 40f, 4f, 8f);
+            var label = Label(ui, image.Transform, "Caption", caption, 22f, bold: true);
+            label.RectTransform.Stretch(4f, 40f, 4f, 8f);
+            var look = image.GameObject.AddComponent<OrderToggleLook>();
+            look.Toggle = toggle;
+            look.Background = image;
+            look.Caption = label;
             Hotkey(ui, image.Transform, key);
             image.GameObject.AddComponent<IntentBinding>().ControlName = name;
             toggle.Group = group;
@@ -268,6 +273,8 @@ public static class BattleHudBuilder
         manager.DefenseButton = Order("Army Defense Toggle", Caption("Defense"), "X", 1);
         manager.AttackButton = Order("Army Attack Toggle", Caption("Attack"), "C", 2);
         // The army starts on defence; set quietly so that no order is sent before the player gives one.
+        manager.ShelterButton.SetIsOnWithoutNotify(false);
+        manager.AttackButton.SetIsOnWithoutNotify(false);
         manager.DefenseButton.SetIsOnWithoutNotify(true);
         return behaviour;
     }
