@@ -311,12 +311,19 @@ public static class BattleHudBuilder
 
         var icon = ui.CreateElement<Image>("Unit Icon", template.Transform);
         icon.RectTransform.Place(TopCentre, new Vector2(0f, 12f), new Vector2(112f, 104f));
-        icon.Color = ButtonColor;
+        // A pale sky behind the dark figure so that its outline reads.
+        icon.Color = Color.Hex("#A9C1DA");
         icon.CornerRadius = 16f;
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var name = Label(ui, icon.Transform, "Unit Name", "", 22f, bold: true);
-        name.Wrap = true;
+        var figure = ui.CreateElement<UnitFigureIcon>("Unit Figure", icon.Transform);
+        figure.RectTransform.Stretch(4f, 2f, 4f, 22f);
+        figure.RaycastTarget = false;
+        // The name is a small caption under the figure.
+        var name = Label(ui, icon.Transform, "Unit Name", "", 17f, bold: true);
+        name.RectTransform.Stretch(2f, 80f, 2f, 2f);
+        name.ShrinkToFit = true;
+        name.OutlineColor = new Color(0.05f, 0.07f, 0.12f, 0.9f);
 
         var training = ui.CreateElement<Image>("Reloading Indicator", icon.Transform);
         training.RectTransform.Stretch();
@@ -349,6 +356,7 @@ public static class BattleHudBuilder
         var button = template.AddComponent<HireUnitButton>();
         button.UnitIcon = icon;
         button.UnitNameText = name;
+        button.UnitFigure = figure;
         button.ReloadingIndicator = training;
         button.QueueLengthText = queue;
         button.UnitCostText = cost;
