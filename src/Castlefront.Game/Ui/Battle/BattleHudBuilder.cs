@@ -44,13 +44,13 @@ public static class BattleHudBuilder
         manager.UnitsBehaviourPanel = BuildArmyOrders(ui, root, manager, services.Localizer);
         manager.HireUnitsPanel = BuildHiring(world, ui, root, services);
         manager.UnitControlsPanel = BuildUnitControls(ui, root);
-        manager.UnitButtonsPanel = BuildUnitButtons(ui, root);
+        manager.UnitButtonsPanel = BuildUnitButtons(ui, root, services.Localizer);
         manager.CounterPanel = BuildCounter(ui, root);
         BuildTutorPointers(ui, root, manager);
 
         manager.PopupPanel = BuildPopup(ui, root, services, ads);
         manager.PausePanel = BuildPause(ui, root, services);
-        manager.SurvivalPanel = BuildSurvival(ui, root);
+        manager.SurvivalPanel = BuildSurvival(ui, root, services.Localizer);
         manager.LosePanel = BuildLose(ui, root, services);
         manager.VictoryPanel = BuildResult(world, ui, root, services, ads);
 
@@ -207,7 +207,7 @@ public static class BattleHudBuilder
         autoImage.GameObject.AddComponent<Button>();
         var autoFill = Indicator(ui, autoImage.Transform, "Reloading Indicator");
         autoFill.Fill = FillMethod.None;
-        var caption = Label(ui, autoImage.Transform, "Caption", "AUTO", 28f, bold: true);
+        var caption = Label(ui, autoImage.Transform, "Caption", services.Localizer.Localize("AUTO"), 28f, bold: true);
         caption.RectTransform.Stretch(0f, 10f, 0f, 50f);
         var status = Label(ui, autoImage.Transform, "Status", "OFF", 30f, Gold, bold: true);
         status.RectTransform.Stretch(0f, 60f, 0f, 10f);
@@ -378,7 +378,7 @@ public static class BattleHudBuilder
         return controls;
     }
 
-    private static UnitButtonsPanel BuildUnitButtons(UISystem ui, Transform root)
+    private static UnitButtonsPanel BuildUnitButtons(UISystem ui, Transform root, ITextLocalizer localizer)
     {
         var holder = ui.CreateElement("Unit Buttons Panel", root);
         holder.Place(BottomRight, new Vector2(-Margin, -Margin), new Vector2(IconButton, 5f * IconButton + 4f * 12f));
@@ -386,7 +386,7 @@ public static class BattleHudBuilder
 
         Button Action(string name, string caption, int slot)
         {
-            var button = Button(ui, holder.Transform, name, caption, 24f, intent: name);
+            var button = Button(ui, holder.Transform, name, localizer.Localize(caption), 24f, intent: name);
             button.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, -slot * (IconButton + 12f)), new Vector2(IconButton, IconButton));
             return button;
         }
@@ -473,7 +473,7 @@ public static class BattleHudBuilder
         return panel;
     }
 
-    private static SurvivalPanel BuildSurvival(UISystem ui, Transform root)
+    private static SurvivalPanel BuildSurvival(UISystem ui, Transform root, ITextLocalizer localizer)
     {
         var shade = Modal(ui, root, "Survival Panel");
         var card = Card(ui, shade.Transform, new Vector2(760f, 560f));
@@ -486,7 +486,7 @@ public static class BattleHudBuilder
             binding.ValueName = GameValueNames.Full(value);
             return text;
         }
-        CardText(ui, card.Transform, "Caption", 30f, 90f, 60f, Gold, bold: true).Content = "SURVIVAL";
+        CardText(ui, card.Transform, "Caption", 30f, 90f, 60f, Gold, bold: true).Content = localizer.Localize("SURVIVAL");
         panel.RewardText = Bound("Reward", 140f, "Coins: {0}", GameValueNames.RewardCoins, Gold);
         panel.KilledUnitsText = Bound("Killed Units", 230f, "Best kills: {0}", GameValueNames.KilledUnits, TextColor);
         panel.WaveRecordText = Bound("Wave Record", 320f, "Best wave: {0}", GameValueNames.WaveRecord, TextColor);
@@ -556,7 +556,7 @@ public static class BattleHudBuilder
         panel.PlayerUpgradePointsPanel = pointsBalance;
         panel.CoinPrefab = RewardIcon(world, ui, "Coin Icon", Gold);
         panel.UpgradePointPrefab = RewardIcon(world, ui, "Upgrade Point Icon", Teal);
-        panel.watchVideoButton = CardButton(ui, card.Transform, "Watch Video Button", "x2  WATCH VIDEO", new Vector2(-190f, -40f), null, Teal, 340f);
+        panel.watchVideoButton = CardButton(ui, card.Transform, "Watch Video Button", services.Localizer.Localize("x2 WATCH VIDEO"), new Vector2(-190f, -40f), null, Teal, 340f);
         panel.continueButton = CardButton(ui, card.Transform, "Continue Result Button", services.Localizer.Localize("CONTINUE"), new Vector2(190f, -40f), null, Gold, 340f);
         panel.continueButton.GetComponentInChildren<Text>()!.Color = Color.Hex("#1B1F2A");
         panel.watchVideoButton.Clicked.AddWiredListener(panel.OnWatchVideoClick);
