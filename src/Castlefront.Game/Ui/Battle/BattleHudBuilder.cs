@@ -44,13 +44,13 @@ public static class BattleHudBuilder
         manager.UnitsBehaviourPanel = BuildArmyOrders(ui, root, manager, services.Localizer);
         manager.HireUnitsPanel = BuildHiring(world, ui, root, services);
         manager.UnitControlsPanel = BuildUnitControls(ui, root);
-        manager.UnitButtonsPanel = BuildUnitButtons(ui, root);
+        manager.UnitButtonsPanel = BuildUnitButtons(ui, root, services.Localizer);
         manager.CounterPanel = BuildCounter(ui, root);
         BuildTutorPointers(ui, root, manager);
 
         manager.PopupPanel = BuildPopup(ui, root, services, ads);
         manager.PausePanel = BuildPause(ui, root, services);
-        manager.SurvivalPanel = BuildSurvival(ui, root);
+        manager.SurvivalPanel = BuildSurvival(ui, root, services.Localizer);
         manager.LosePanel = BuildLose(ui, root, services);
         manager.VictoryPanel = BuildResult(world, ui, root, services, ads);
 
@@ -207,7 +207,7 @@ public static class BattleHudBuilder
         autoImage.GameObject.AddComponent<Button>();
         var autoFill = Indicator(ui, autoImage.Transform, "Reloading Indicator");
         autoFill.Fill = FillMethod.None;
-        var caption = Label(ui, autoImage.Transform, "Caption", "AUTO", 28f, bold: true);
+        var caption = Label(ui, autoImage.Transform, "Caption", services.Localizer.Localize("AUTO"), 28f, bold: true);
         caption.RectTransform.Stretch(0f, 10f, 0f, 50f);
         var status = Label(ui, autoImage.Transform, "Status", "OFF", 30f, Gold, bold: true);
         status.RectTransform.Stretch(0f, 60f, 0f, 10f);
@@ -252,11 +252,16 @@ public static class BattleHudBuilder
             var toggle = image.GameObject.AddComponent<Toggle>();
             var check = ui.CreateElement<Image>("Checkmark", image.Transform);
             check.RectTransform.Stretch();
-            check.Color = Gold.WithAlpha(0.35f);
+            check.Color = Gold;
             check.CornerRadius = 18f;
             check.RaycastTarget = false;
             toggle.Checkmark = check;
-            Label(ui, image.Transform, "Caption", caption, 22f, bold: true).RectTransform.Stretch(4f, 40f, 4f, 8f);
+            var label = Label(ui, image.Transform, "Caption", caption, 22f, bold: true);
+            label.RectTransform.Stretch(4f, 40f, 4f, 8f);
+            var look = image.GameObject.AddComponent<OrderToggleLook>();
+            look.Toggle = toggle;
+            look.Background = image;
+            look.Caption = label;
             Hotkey(ui, image.Transform, key);
             image.GameObject.AddComponent<IntentBinding>().ControlName = name;
             toggle.Group = group;
@@ -268,6 +273,8 @@ public static class BattleHudBuilder
         manager.DefenseButton = Order("Army Defense Toggle", Caption("Defense"), "X", 1);
         manager.AttackButton = Order("Army Attack Toggle", Caption("Attack"), "C", 2);
         // The army starts on defence; set quietly so that no order is sent before the player gives one.
+        manager.ShelterButton.SetIsOnWithoutNotify(false);
+        manager.AttackButton.SetIsOnWithoutNotify(false);
         manager.DefenseButton.SetIsOnWithoutNotify(true);
         return behaviour;
     }
@@ -304,12 +311,19 @@ public static class BattleHudBuilder
 
         var icon = ui.CreateElement<Image>("Unit Icon", template.Transform);
         icon.RectTransform.Place(TopCentre, new Vector2(0f, 12f), new Vector2(112f, 104f));
-        icon.Color = ButtonColor;
+        // A pale sky behind the dark figure so that its outline reads.
+        icon.Color = Color.Hex("#A9C1DA");
         icon.CornerRadius = 16f;
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        var name = Label(ui, icon.Transform, "Unit Name", "", 22f, bold: true);
-        name.Wrap = true;
+        var figure = ui.CreateElement<UnitFigureIcon>("Unit Figure", icon.Transform);
+        figure.RectTransform.Stretch(4f, 2f, 4f, 22f);
+        figure.RaycastTarget = false;
+        // The name is a small caption under the figure.
+        var name = Label(ui, icon.Transform, "Unit Name", "", 17f, bold: true);
+        name.RectTransform.Stretch(2f, 80f, 2f, 2f);
+        name.ShrinkToFit = true;
+        name.OutlineColor = new Color(0.05f, 0.07f, 0.12f, 0.9f);
 
         var training = ui.CreateElement<Image>("Reloading Indicator", icon.Transform);
         training.RectTransform.Stretch();
@@ -342,6 +356,7 @@ public static class BattleHudBuilder
         var button = template.AddComponent<HireUnitButton>();
         button.UnitIcon = icon;
         button.UnitNameText = name;
+        button.UnitFigure = figure;
         button.ReloadingIndicator = training;
         button.QueueLengthText = queue;
         button.UnitCostText = cost;
@@ -363,7 +378,7 @@ public static class BattleHudBuilder
         return controls;
     }
 
-    private static UnitButtonsPanel BuildUnitButtons(UISystem ui, Transform root)
+    private static UnitButtonsPanel BuildUnitButtons(UISystem ui, Transform root, ITextLocalizer localizer)
     {
         var holder = ui.CreateElement("Unit Buttons Panel", root);
         holder.Place(BottomRight, new Vector2(-Margin, -Margin), new Vector2(IconButton, 5f * IconButton + 4f * 12f));
@@ -371,7 +386,7 @@ public static class BattleHudBuilder
 
         Button Action(string name, string caption, int slot)
         {
-            var button = Button(ui, holder.Transform, name, caption, 24f, intent: name);
+            var button = Button(ui, holder.Transform, name, localizer.Localize(caption), 24f, intent: name);
             button.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, -slot * (IconButton + 12f)), new Vector2(IconButton, IconButton));
             return button;
         }
@@ -458,7 +473,7 @@ public static class BattleHudBuilder
         return panel;
     }
 
-    private static SurvivalPanel BuildSurvival(UISystem ui, Transform root)
+    private static SurvivalPanel BuildSurvival(UISystem ui, Transform root, ITextLocalizer localizer)
     {
         var shade = Modal(ui, root, "Survival Panel");
         var card = Card(ui, shade.Transform, new Vector2(760f, 560f));
@@ -471,7 +486,7 @@ public static class BattleHudBuilder
             binding.ValueName = GameValueNames.Full(value);
             return text;
         }
-        CardText(ui, card.Transform, "Caption", 30f, 90f, 60f, Gold, bold: true).Content = "SURVIVAL";
+        CardText(ui, card.Transform, "Caption", 30f, 90f, 60f, Gold, bold: true).Content = localizer.Localize("SURVIVAL");
         panel.RewardText = Bound("Reward", 140f, "Coins: {0}", GameValueNames.RewardCoins, Gold);
         panel.KilledUnitsText = Bound("Killed Units", 230f, "Best kills: {0}", GameValueNames.KilledUnits, TextColor);
         panel.WaveRecordText = Bound("Wave Record", 320f, "Best wave: {0}", GameValueNames.WaveRecord, TextColor);
@@ -541,7 +556,7 @@ public static class BattleHudBuilder
         panel.PlayerUpgradePointsPanel = pointsBalance;
         panel.CoinPrefab = RewardIcon(world, ui, "Coin Icon", Gold);
         panel.UpgradePointPrefab = RewardIcon(world, ui, "Upgrade Point Icon", Teal);
-        panel.watchVideoButton = CardButton(ui, card.Transform, "Watch Video Button", "x2  WATCH VIDEO", new Vector2(-190f, -40f), null, Teal, 340f);
+        panel.watchVideoButton = CardButton(ui, card.Transform, "Watch Video Button", services.Localizer.Localize("x2 WATCH VIDEO"), new Vector2(-190f, -40f), null, Teal, 340f);
         panel.continueButton = CardButton(ui, card.Transform, "Continue Result Button", services.Localizer.Localize("CONTINUE"), new Vector2(190f, -40f), null, Gold, 340f);
         panel.continueButton.GetComponentInChildren<Text>()!.Color = Color.Hex("#1B1F2A");
         panel.watchVideoButton.Clicked.AddWiredListener(panel.OnWatchVideoClick);

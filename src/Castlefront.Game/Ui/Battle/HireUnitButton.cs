@@ -16,6 +16,8 @@ public sealed class HireUnitButton : Component
 {
     public Image? UnitIcon;
     public Text? UnitNameText;
+    /// <summary>The unit kind's figure, drawn when no picture resolves.</summary>
+    public UnitFigureIcon? UnitFigure;
     public Image? ReloadingIndicator;
     public Text? QueueLengthText;
     public Text? UnitCostText;
@@ -27,7 +29,7 @@ public sealed class HireUnitButton : Component
 
     /// <summary>Where presses go (the battle's training queue).</summary>
     public IHiringService? gameLogicManager;
-    /// <summary>Turns a unit's picture id into a sprite; without one the unit's name stands in for the picture.</summary>
+    /// <summary>Turns a unit's picture id into a sprite; without one the kind's figure and name stand in for the picture.</summary>
     public Func<string, Sprite?>? IconResolver;
     public ITextLocalizer Localizer = IdentityLocalizer.Instance;
 
@@ -67,6 +69,11 @@ public sealed class HireUnitButton : Component
         UnitData = unitData;
         var sprite = IconResolver?.Invoke(unitData.Picture);
         if (UnitIcon != null && sprite != null) UnitIcon.Sprite = sprite;
+        if (UnitFigure != null)
+        {
+            UnitFigure.Kind = Art.FigureKinds.FromUnitTypeCode((int)unitData.Type);
+            UnitFigure.Shown = sprite == null;
+        }
         if (UnitNameText != null) UnitNameText.Content = sprite == null ? Localizer.Localize(unitData.Name) : "";
         if (UnitCostText != null) UnitCostText.Content = unitData.Cost.ToString(CultureInfo.InvariantCulture);
     }

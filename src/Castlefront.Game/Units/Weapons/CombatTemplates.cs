@@ -187,6 +187,7 @@ public static class CombatTemplates
         go.AddComponent<Engine.Animation.Animator>().Controller = UnitAnimations.Cart;
         var cart = go.AddComponent<Cart>();
         cart.Type = ItemType.Cart;
+        go.AddComponent<CartRenderer>();
         var gold = world.CreateObject("CollectedGold", go.Transform);
         gold.Transform.LocalScale = new Vector3(1f, 1f, 0f);
         cart.CollectedGold = gold;
