@@ -26,6 +26,8 @@ public class Damageable : Component
 
     [RuntimeState] private float currentHitPoints;
     [RuntimeState] private bool isAlive = true;
+    [RuntimeState] private int popupStep;
+    [RuntimeState] private float lastPopupTime = float.NegativeInfinity;
     public float CurrentArmour;
 
     /// <summary>The object's shape for targeting, found on creation.</summary>
@@ -97,7 +99,7 @@ public class Damageable : Component
         if (popupPrefab != null)
         {
             var text = amount == 0f ? "Blocked" : MathF.Round(amount, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
-            var popup = World.Instantiate(popupPrefab, hitPoint, popupPrefab.Transform.Rotation);
+            var popup = World.Instantiate(popupPrefab, hitPoint + NextPopupOffset(), popupPrefab.Transform.Rotation);
             popup.Show(text, textSize, textColor);
         }
         DamageTaken?.Invoke(amount, this);
@@ -131,5 +133,18 @@ public class Damageable : Component
         if (audioSource == null || sounds.Count == 0) return;
         LastSound = sounds[World.CosmeticRandom.Range(0, sounds.Count)];
         audioSource.PlayOneShot(LastSound);
+    }
+
+    /// <summary>
+    /// Numbers that follow each other quickly are stepped sideways and up so that they do not print over each other
+    /// ("Blocked" over "10"); after a pause they start again at the hit point.
+    /// </summary>
+    private System.Numerics.Vector3 NextPopupOffset()
+    {
+        var now = (float)Time.Time;
+        popupStep = now - lastPopupTime < 0.9f ? popupStep + 1 : 0;
+        lastPopupTime = now;
+        var column = popupStep % 3 == 1 ? 0.4f : popupStep % 3 == 2 ? -0.4f : 0f;
+        return new System.Numerics.Vector3(column, (popupStep % 4) * 0.32f, 0f);
     }
 }

@@ -106,19 +106,15 @@ public sealed partial class GameLogicManager
         SetAvailableUnits();
     }
 
-    /// <summary>The camera starts over the player's castle and pans within the battlefield.</summary>
+    /// <summary>
+    /// The camera pans within the battlefield. Its start view (at the player's castle, clear of the balance panel)
+    /// is set once, by the battle's input with the HUD's bounds.
+    /// </summary>
     private void FrameCamera()
     {
-        if (MainCamera == null) return;
-        if (panZoom != null)
-        {
-            panZoom.MinX = levelBounds.Min.X - 5f;
-            panZoom.MaxX = levelBounds.Max.X + 5f;
-        }
-        if (playerTower == null) return;
-        var p = MainCamera.Transform.Position;
-        var x = playerTower.Transform.Position.X + 16f;
-        MainCamera.Transform.Position = p with { X = panZoom != null ? panZoom.ClampX(x, MainCamera.OrthographicSize) : x };
+        if (MainCamera == null || panZoom == null) return;
+        panZoom.MinX = levelBounds.Min.X - 5f;
+        panZoom.MaxX = levelBounds.Max.X + 5f;
     }
 
     private LevelData CampaignLevel(int index)

@@ -513,17 +513,26 @@ public static class BattleHudBuilder
         var description = CardText(ui, card.Transform, "Description", 220f, 90f, 36f);
 
         // The player's balances at the top of the card: where the reward icons fly to.
-        RectTransform Balance(string name, float x, Color color, string value)
+        RectTransform Balance(string name, float x, Color color, string value, string caption)
         {
             var chip = Panel(ui, card.Transform, name, ButtonColor);
             chip.RectTransform.Place(TopLeft, new Vector2(32f + x, 24f), new Vector2(240f, 64f));
-            var text = Label(ui, chip.Transform, "Amount", "0", 38f, color, bold: true);
+            var icon = ui.CreateElement<Image>("Icon", chip.Transform);
+            icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(38f, 38f));
+            icon.Color = color;
+            icon.CornerRadius = 19f;
+            icon.RaycastTarget = false;
+            var label = Label(ui, chip.Transform, "Label", caption, 17f, TextColor.WithAlpha(0.75f), TextAlign.Left);
+            label.RectTransform.Stretch(60f, 4f, 10f, 38f);
+            label.ShrinkToFit = true;
+            var text = Label(ui, chip.Transform, "Amount", "0", 32f, color, TextAlign.Left, bold: true);
+            text.RectTransform.Stretch(60f, 22f, 10f, 2f);
             text.GameObject.AddComponent<AnimatedCounter>();
             text.GameObject.AddComponent<SharedValueCounterBinding>().ValueName = GameValueNames.Full(value);
             return chip.RectTransform;
         }
-        var coinsBalance = Balance("Player Coins Panel", 0f, Gold, GameValueNames.PlayerMoney);
-        var pointsBalance = Balance("Player Upgrade Points Panel", 260f, Teal, GameValueNames.PlayerEnhancementPoints);
+        var coinsBalance = Balance("Player Coins Panel", 0f, Gold, GameValueNames.PlayerMoney, services.Localizer.Localize("Coins"));
+        var pointsBalance = Balance("Player Upgrade Points Panel", 260f, Teal, GameValueNames.PlayerEnhancementPoints, services.Localizer.Localize("Upgrade points"));
 
         (RectTransform Row, Text Amount) Reward(string name, float top, string caption, Color color)
         {
