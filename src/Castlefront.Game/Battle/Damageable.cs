@@ -98,7 +98,7 @@ public class Damageable : Component
         }
         if (popupPrefab != null)
         {
-            var text = amount == 0f ? "Blocked" : MathF.Round(amount, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+            var text = amount == 0f ? BlockedText() : MathF.Round(amount, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
             var popup = World.Instantiate(popupPrefab, hitPoint + NextPopupOffset(), popupPrefab.Transform.Rotation);
             popup.Show(text, textSize, textColor);
         }
@@ -109,6 +109,14 @@ public class Damageable : Component
             Died?.Invoke(this);
             OnDied();
         }
+    }
+
+    /// <summary>"Blocked" in the player's language (the key itself where the table has no text).</summary>
+    private string BlockedText()
+    {
+        const string key = "Blocked";
+        var word = Core.ServiceLocator.GetService<GameLogicManager>(World, false)?.Localize(key);
+        return string.IsNullOrEmpty(word) ? key : word;
     }
 
     public virtual void Heal(float healValue)

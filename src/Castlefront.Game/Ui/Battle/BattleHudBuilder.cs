@@ -482,7 +482,7 @@ public static class BattleHudBuilder
         {
             var text = CardText(ui, card.Transform, name, top, 80f, 44f, color, bold: true);
             var binding = text.GameObject.AddComponent<SharedValueTextBinding>();
-            binding.Format = format;
+            binding.Format = localizer.Localize(format);
             binding.ValueName = GameValueNames.Full(value);
             return text;
         }
