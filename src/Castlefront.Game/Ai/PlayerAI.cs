@@ -90,12 +90,15 @@ public sealed class PlayerAI : Component, IAutoBattleSwitch
         return false;
     }
 
-    /// <summary>Sum of population × target over the rules, workers left out.</summary>
+    /// <summary>
+    /// Sum of population × target over the rules, miners and workers left out: the army strength it is
+    /// compared with never counts miners, so a miner in the target would keep a full army from ever attacking.
+    /// </summary>
     public static float TrainingTargetStrength(List<AIUnitTraining> rules)
     {
         var sum = 0f;
         foreach (var rule in rules)
-            if (rule.UnitData != null && rule.UnitData.Type != UnitType.Worker)
+            if (rule.UnitData != null && rule.UnitData.Type is not (UnitType.Worker or UnitType.Miner))
                 sum += (float)rule.UnitData.Population * rule.TargetCount;
         return sum;
     }
