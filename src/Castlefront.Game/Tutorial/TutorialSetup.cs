@@ -34,6 +34,9 @@ public static class TutorialSetup
     /// <summary>Adds the battle's lesson next to <paramref name="logic"/> when this battle carries one; null otherwise.</summary>
     public static Component? Attach(World world, GameLogicManager logic)
     {
+        // With auto battle bought the player's side plays itself from the first frame; a lesson that locks the
+        // buttons it presses would stop that battle for good, so the lessons stay away.
+        if (Profile.PlayerDataManager.Instance(world).AutoBattlePurchased) return null;
         if (RunsBattleTutorial(world))
         {
             var manager = TutorialManager.Of(world);
