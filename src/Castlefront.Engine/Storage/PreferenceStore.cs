@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Castlefront.Engine.Diagnostics;
@@ -7,9 +6,11 @@ namespace Castlefront.Engine.Storage;
 
 /// <summary>
 /// The key-value preference store: texts and integers under string keys, kept in one JSON file.
-/// <see cref="Save"/> writes a temporary file beside the real one, flushes it to disk and renames it over
-/// the old file, so a crash or a full disk never leaves a half-written or empty store. A file that cannot be
-/// read is moved aside with a timestamp, reported once in the log, and the store starts empty.
+/// <see cref="Save"/> writes a temporary file of its own beside the real one, flushes it, keeps the previous file
+/// as <c>.bak</c> and renames the new one over it, so a crash, a full disk or a second writer never leaves a
+/// half-written or empty store. Reading takes what can be read: a byte-order mark is skipped, entries that are
+/// neither text nor number are kept unchanged (but not offered), a key written twice keeps its other value under
+/// a key of its own. Only a file that cannot be parsed at all is moved aside, and the backup is read instead.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -20,8 +21,12 @@ public sealed class PreferenceStore
     };
 
     private readonly SortedDictionary<string, JsonElement> values = new(StringComparer.Ordinal);
+    private readonly List<string> notes = new();
     private readonly ILog log;
     private bool dirty;
+    private bool blockedFromSaving;
+    private bool fileIsGood;
+    private string? lastSaveError;
 
     /// <summary>A store kept in memory only (tests, headless tools that must not touch the player's files).</summary>
     public PreferenceStore(ILog log) : this(null, log) { }
@@ -34,10 +39,19 @@ public sealed class PreferenceStore
     }
 
     public string? FilePath { get; }
+    public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
     /// <summary>Where an unreadable file was moved, when that happened at load.</summary>
     public string? QuarantinedPath { get; private set; }
+    /// <summary>True when the main file could not be read and the backup was read instead.</summary>
+    public bool RestoredFromBackup { get; private set; }
+    /// <summary>What reading the file found worth telling (each also logged), in order.</summary>
+    public IReadOnlyList<string> LoadNotes => notes;
+    /// <summary>Why the last save failed; null after a save that worked.</summary>
+    public string? LastSaveError => lastSaveError;
     public bool IsDirty => dirty;
     public IEnumerable<string> Keys => values.Keys;
+    /// <summary>True when an unreadable file could not be moved aside; saving would overwrite it, so it is refused.</summary>
+    public bool IsReadOnly => blockedFromSaving;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -80,79 +94,161 @@ public sealed class PreferenceStore
         dirty = true;
     }
 
-    /// <summary>Writes the store to its file, atomically. Returns false (and logs) when the disk refuses.</summary>
+    /// <summary>
+    /// Writes the store to its file, atomically, keeping the previous file as the backup. Returns false when the
+    /// disk refuses (the reason is in <see cref="LastSaveError"/>); the same reason is logged only once in a row.
+    /// </summary>
     public bool Save()
     {
         if (FilePath == null) { dirty = false; return true; }
         if (blockedFromSaving)
-        {
-            log.Error($"Preferences not saved: {FilePath} is unreadable and could not be moved aside.");
-            return false;
-        }
-        var temp = FilePath + ".tmp";
+            return Failed($"{FilePath} is unreadable and could not be moved aside, so it is not overwritten");
+        var temp = SafeFile.TempPathBeside(FilePath);
+        string? backupTemp = null;
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(values, JsonOptions);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            SafeFile.WriteFlushed(temp, JsonSerializer.SerializeToUtf8Bytes(values, JsonOptions));
+            if (fileIsGood && SafeFile.TryRead(FilePath, out _) is { } previous)
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
+                backupTemp = SafeFile.TempPathBeside(BackupPath!);
+                SafeFile.WriteFlushed(backupTemp, previous);
+                File.Move(backupTemp, BackupPath!, overwrite: true);
+                backupTemp = null;
             }
             File.Move(temp, FilePath, overwrite: true);
+            if (!string.IsNullOrEmpty(dir)) SafeFile.FlushFolder(dir);
             dirty = false;
+            fileIsGood = true;
+            if (lastSaveError != null) log.Info($"Preferences saved to {FilePath} again.");
+            lastSaveError = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"Could not save preferences to {FilePath}: {e.Message}");
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            TryDelete(temp);
+            if (backupTemp != null) TryDelete(backupTemp);
+            return Failed($"could not save preferences to {FilePath}: {e.Message}");
+        }
+    }
+
+    private bool Failed(string reason)
+    {
+        if (reason != lastSaveError) log.Error(char.ToUpperInvariant(reason[0]) + reason[1..] + ".");
+        lastSaveError = reason;
+        return false;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    // ----- reading -----
+
+    private void Load()
+    {
+        if (FilePath == null || !Exists(FilePath)) return;
+        var bytes = SafeFile.TryRead(FilePath, out var problem);
+        if (bytes != null && Parse(bytes, FilePath, out problem))
+        {
+            fileIsGood = true;
+            return;
+        }
+        values.Clear();
+        Quarantine(problem);
+        var backup = BackupPath!;
+        if (!File.Exists(backup)) return;
+        var saved = SafeFile.TryRead(backup, out var backupProblem);
+        if (saved != null && Parse(saved, backup, out backupProblem))
+        {
+            RestoredFromBackup = true;
+            dirty = true;
+            Note(LogLevel.Warning, $"The preferences were read from the backup {backup} instead.");
+        }
+        else
+        {
+            values.Clear();
+            Note(LogLevel.Warning, $"The backup {backup} could not be read either ({backupProblem}); an empty store was started.");
+        }
+    }
+
+    /// <summary>A link, pipe or device counts as there (File.Exists says false for a dangling link).</summary>
+    private static bool Exists(string path) => File.Exists(path) || new FileInfo(path).LinkTarget != null;
+
+    private bool Parse(byte[] bytes, string path, out string problem)
+    {
+        problem = "";
+        try
+        {
+            using var document = JsonDocument.Parse(SafeFile.WithoutByteOrderMark(bytes));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problem = $"it holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";
+                return false;
+            }
+            var unused = new List<string>();
+            foreach (var entry in document.RootElement.EnumerateObject())
+            {
+                var value = entry.Value.Clone();
+                if (value.ValueKind is not (JsonValueKind.String or JsonValueKind.Number)) unused.Add(entry.Name);
+                if (!values.TryGetValue(entry.Name, out var earlier))
+                {
+                    values[entry.Name] = value;
+                    continue;
+                }
+                // A key written twice: the later value is the key's, as JSON readers take it; the earlier one
+                // stays under a key of its own, so whichever was the good one is still there.
+                values[entry.Name] = value;
+                if (earlier.GetRawText() == value.GetRawText()) continue;
+                var aside = FreeKey(entry.Name + ".duplicate-");
+                values[aside] = earlier;
+                dirty = true;
+                Note(LogLevel.Warning, $"The preference file {path} has the key \"{entry.Name}\" more than once; the last value is used and an earlier one is kept under \"{aside}\".");
+            }
+            if (unused.Count > 0)
+                Note(LogLevel.Warning, $"The preference file {path} holds entries that are neither a text nor a number ({string.Join(", ", unused)}); they are kept as they are but not used.");
+            return true;
+        }
+        catch (JsonException e)
+        {
+            problem = $"not JSON: {e.Message}";
             return false;
         }
     }
 
-    private void Load()
+    private string FreeKey(string prefix)
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
-        try
-        {
-            var bytes = File.ReadAllBytes(FilePath);
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, JsonElement>>(bytes)
-                         ?? throw new JsonException("The file holds no object.");
-            foreach (var (k, v) in parsed)
-            {
-                if (v.ValueKind is not (JsonValueKind.String or JsonValueKind.Number))
-                    throw new JsonException($"The value of \"{k}\" is neither a text nor a number.");
-                values[k] = v.Clone();
-            }
-        }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
-        {
-            values.Clear();
-            Quarantine(e.Message);
-        }
+        var i = 1;
+        while (values.ContainsKey(prefix + i)) i++;
+        return prefix + i;
     }
 
     private void Quarantine(string reason)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.corrupt-{stamp}";
-        for (var i = 1; File.Exists(aside); i++) aside = $"{FilePath}.corrupt-{stamp}-{i}";
+        for (var i = 1; Exists(aside); i++) aside = $"{FilePath}.corrupt-{stamp}-{i}";
         try
         {
             File.Move(FilePath!, aside);
             QuarantinedPath = aside;
-            log.Warning($"The preference file {FilePath} could not be read ({reason}); it was kept as {aside} and an empty store was started.");
+            Note(LogLevel.Warning, $"The preference file {FilePath} could not be read ({reason}); it was kept as {aside}.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"The preference file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); starting empty without overwriting it.");
             blockedFromSaving = true;
+            Note(LogLevel.Error, $"The preference file {FilePath} could not be read ({reason}) nor moved aside ({e.Message}); it is left as it is and nothing is saved over it.");
         }
     }
 
-    private bool blockedFromSaving;
-    /// <summary>True when an unreadable file could not be moved aside; saving would overwrite it, so it is refused.</summary>
-    public bool IsReadOnly => blockedFromSaving;
+    private void Note(LogLevel level, string message)
+    {
+        notes.Add(message);
+        if (level == LogLevel.Error) log.Error(message);
+        else log.Warning(message);
+    }
 }

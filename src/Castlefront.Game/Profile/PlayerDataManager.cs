@@ -13,7 +13,7 @@ namespace Castlefront.Game.Profile;
 /// records, settings and a few dates. Its saved fields (in this order) are the save format; the profile is
 /// saved as encrypted JSON under the preference key "PlayerData" by the features that change it.
 /// </summary>
-public sealed class PlayerDataManager : GenericSingletonClass<PlayerDataManager>
+public sealed partial class PlayerDataManager : GenericSingletonClass<PlayerDataManager>
 {
     // ----- saved fields, in save order -----
     public int DataVersion;
@@ -106,12 +106,7 @@ public sealed class PlayerDataManager : GenericSingletonClass<PlayerDataManager>
         // Loads once: enabling the object again must not throw away unsaved progress.
         if (loaded) return;
         loaded = true;
-        if (LoadData() && DataVersion >= Data.PlayerDataVersion)
-        {
-            FirstLaunch = false;
-            FitArraysToContent();
-        }
-        else StartNewGame();
+        UseOrReplaceStoredProfile();
     }
 
     protected override void Start()
@@ -134,44 +129,11 @@ public sealed class PlayerDataManager : GenericSingletonClass<PlayerDataManager>
 
     // ----- operations -----
 
-    /// <summary>JSON of the profile → encrypt → "PlayerData" → preference file.</summary>
-    public void SaveData()
+    /// <summary>JSON of the profile → encrypt → "PlayerData" → preference file. False when the file could not be written (the store logs why).</summary>
+    public bool SaveData()
     {
         World.Prefs.SetString(SaveFileSettings.PreferenceKey, SaveFileCipher.Default.Encrypt(ProfileJson.Write(this, indented: false)));
-        World.Prefs.Save();
-    }
-
-    /// <summary>
-    /// Reads the stored profile over the fields; false when there is none. A stored text that cannot be
-    /// decoded counts as none, but it is kept under a backup key first, so nothing is lost.
-    /// </summary>
-    public bool LoadData()
-    {
-        var prefs = World.Prefs;
-        if (!prefs.HasKey(SaveFileSettings.PreferenceKey)) return false;
-        var stored = prefs.GetString(SaveFileSettings.PreferenceKey);
-        string reason;
-        try
-        {
-            var json = SaveFileCipher.Default.Decrypt(stored);
-            var warnings = ProfileJson.Read(this, json);
-            foreach (var w in warnings) World.Log.Warning($"Saved profile: {w}");
-            return true;
-        }
-        catch (FormatException e) { reason = $"not Base64: {e.Message}"; }
-        catch (CryptographicException e) { reason = $"cannot be decrypted: {e.Message}"; }
-        catch (DecoderFallbackException e) { reason = $"not UTF-8 text: {e.Message}"; }
-        catch (JsonException e) { reason = $"not a profile in JSON: {e.Message}"; }
-
-        if (stored.Length == 0)
-        {
-            World.Log.Warning("The saved profile is empty; a new profile is started.");
-            return false;
-        }
-        var backup = FreeKey(SaveFileSettings.UnreadableBackupPrefix);
-        prefs.SetString(backup, stored);
-        World.Log.Warning($"The saved profile could not be read ({reason}); it was kept under the preference key \"{backup}\" and a new profile is started.");
-        return false;
+        return World.Prefs.Save();
     }
 
     /// <summary>Resets to a new profile (balances, unlocks, stock, campaign progress) and saves it.</summary>
@@ -209,7 +171,10 @@ public sealed class PlayerDataManager : GenericSingletonClass<PlayerDataManager>
         else
         {
             for (var i = 0; i < UnitsLocked.Length; i++) UnitsLocked[i] = i >= 2;
+            // A kept value must fit the new game: with nothing completed, the campaign goes on at its first level.
+            CurrentCampaignLevel = 0;
         }
+        ClampToContent();
         SaveData();
     }
 
@@ -289,21 +254,6 @@ public sealed class PlayerDataManager : GenericSingletonClass<PlayerDataManager>
     }
 
     private long Today() => World.Time.Now().Date.Ticks;
-
-    private string FreeKey(string prefix)
-    {
-        var stamp = World.Time.Now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var key = prefix + stamp;
-        for (var i = 1; World.Prefs.HasKey(key); i++) key = $"{prefix}{stamp}-{i}";
-        return key;
-    }
-
-    internal string BackupStoredProfile(string prefix)
-    {
-        var key = FreeKey(prefix);
-        World.Prefs.SetString(key, World.Prefs.GetString(SaveFileSettings.PreferenceKey));
-        return key;
-    }
 
     // ----- access for the save format -----
 

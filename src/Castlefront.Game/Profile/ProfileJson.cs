@@ -88,9 +88,18 @@ public static class ProfileJson
         {
             if (!root.TryGetProperty(f.Name, out var value)) continue;
             if (!f.Read(value, profile))
-                warnings.Add($"the field \"{f.Name}\" has an unexpected value ({Shorten(value.GetRawText())}); it keeps {Shorten(CurrentText(f, profile))}.");
+                warnings.Add($"has an unexpected value for \"{f.Name}\" ({Shorten(value.GetRawText())}), which keeps {Shorten(CurrentText(f, profile))}");
         }
         return warnings;
+    }
+
+    /// <summary>The stored data version, or null when the JSON has none or it is not a whole number.</summary>
+    public static int? ReadDataVersion(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        return document.RootElement.ValueKind == JsonValueKind.Object
+               && document.RootElement.TryGetProperty("DataVersion", out var v)
+               && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var n) ? n : null;
     }
 
     private static string CurrentText(Field f, PlayerDataManager profile)

@@ -10,19 +10,25 @@ public static class ProfileTool
         Show(world, output, world.Prefs.HasKey(SaveFileSettings.PreferenceKey));
 
     /// <param name="hadProfile">Whether a profile was stored before the world's start made one.</param>
+    /// <returns>0, or 1 when a new profile had to be made and could not be saved.</returns>
     public static int Show(World world, TextWriter output, bool hadProfile)
     {
         var profile = PlayerDataManager.Instance(world);
-        if (!hadProfile) output.WriteLine("No profile was stored; a new one was started.");
-        else if (profile.FirstLaunch)
-            output.WriteLine("The stored profile could not be used (unreadable or of an older data version; see the log); a new one was started.");
+        foreach (var note in world.Prefs.LoadNotes) output.WriteLine(note);
+        if (profile.StartReport.Length > 0) output.WriteLine(profile.StartReport);
+        else if (!hadProfile) output.WriteLine("No profile was stored; a new one was started.");
         output.WriteLine(ProfileJson.Write(profile, indented: true));
+        if (profile.FirstLaunch && world.Prefs.LastSaveError is { } error)
+        {
+            output.WriteLine($"The new profile could not be saved: {error}.");
+            return 1;
+        }
         return 0;
     }
 
     /// <summary>
     /// Starts a new game. Without <paramref name="confirmed"/> it only says what it would do and returns 2.
-    /// The replaced profile is kept under a backup key.
+    /// The replaced profile is kept under a backup key. Returns 1 (with the reason) when the new game could not be saved.
     /// </summary>
     public static int Reset(World world, bool confirmed, TextWriter output)
     {
@@ -36,6 +42,11 @@ public static class ProfileTool
         var profile = PlayerDataManager.Instance(world);
         var backup = hadProfile ? profile.BackupStoredProfile(SaveFileSettings.ResetBackupPrefix) : null;
         profile.StartNewGame();
+        if (world.Prefs.LastSaveError is { } error)
+        {
+            output.WriteLine($"The new game could not be saved, so nothing was changed on disk: {error}.");
+            return 1;
+        }
         output.WriteLine(backup != null
             ? $"A new game was started; the previous profile is kept under the preference key \"{backup}\"."
             : "A new game was started.");

@@ -14,6 +14,15 @@ public static class SaveFileSettings
     /// <summary>Prefix of the key under which an unreadable saved profile is kept.</summary>
     public const string UnreadableBackupPrefix = PreferenceKey + ".unreadable-";
 
+    /// <summary>Prefix of the key under which a profile of an older data version (or none) is kept before a new game replaces it.</summary>
+    public const string OutdatedBackupPrefix = PreferenceKey + ".outdated-";
+
+    /// <summary>Prefix of the key under which a profile of a newer data version is kept before this game uses it.</summary>
+    public const string NewerBackupPrefix = PreferenceKey + ".newer-";
+
+    /// <summary>Prefix of the key under which a profile with fields of the wrong type or out of range is kept before it is repaired.</summary>
+    public const string RepairedBackupPrefix = PreferenceKey + ".repaired-";
+
     /// <summary>Prefix of the key under which the profile replaced by a support reset is kept.</summary>
     public const string ResetBackupPrefix = PreferenceKey + ".reset-";
 

@@ -39,7 +39,7 @@ public static class CommandLineApp
         }
         catch (Exception e)
         {
-            error.WriteLine($"castlefront: failed: {OneLine(e.GetType().Name + ": " + e.Message)}");
+            error.WriteLine($"castlefront: failed: {OneLine(e.Message)}");
             return ExitCodes.Failure;
         }
     }
@@ -62,5 +62,7 @@ public static class CommandLineApp
         return root;
     }
 
-    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+    /// <summary>One line for the player: no line breaks, no .NET type names from the parser's own messages.</summary>
+    private static string OneLine(string text) =>
+        System.Text.RegularExpressions.Regex.Replace(text.ReplaceLineEndings(" "), @" as expected type '[^']*'", "").Trim();
 }

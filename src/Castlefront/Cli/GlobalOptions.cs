@@ -32,8 +32,14 @@ internal sealed partial class GlobalOptions
         Language.Validators.Add(result =>
         {
             var value = result.GetValueOrDefault<string?>();
-            if (value != null && !LanguageCode().IsMatch(value))
-                result.AddError($"--lang expects a language code such as en, ru or pt-BR, not \"{value}\".");
+            if (value != null && (!LanguageCode().IsMatch(value) || !Game.Services.CSVLocalizationManager.TryNormalizeLanguage(value, out _)))
+                result.AddError($"--lang expects one of the game's languages ({string.Join(", ", Game.Services.CSVLocalizationManager.SupportedLanguages).ToLowerInvariant()}), not \"{Printable(value)}\".");
+        });
+        DataDir.Validators.Add(result =>
+        {
+            var value = result.GetValueOrDefault<string?>();
+            if (value != null && string.IsNullOrWhiteSpace(value))
+                result.AddError("--data-dir needs a folder; an empty name would fall back to the player's own data folder.");
         });
     }
 
@@ -46,6 +52,16 @@ internal sealed partial class GlobalOptions
 
     public LaunchOptions Resolve(ParseResult parse) =>
         new(DataDirectory.Resolve(parse.GetValue(DataDir)), parse.GetValue(Seed), parse.GetValue(Language));
+
+    /// <summary>A value as it can be shown in a one-line message (control characters as ?, at most 40 characters).</summary>
+    internal static string Printable(string value)
+    {
+        var chars = value.Length > 40 ? value[..40] + "…" : value;
+        return string.Create(chars.Length, chars, (span, text) =>
+        {
+            for (var i = 0; i < text.Length; i++) span[i] = char.IsControl(text[i]) ? '?' : text[i];
+        });
+    }
 
     [GeneratedRegex("^[A-Za-z]{2,3}(-[A-Za-z0-9]{1,8})*$")]
     private static partial Regex LanguageCode();

@@ -20,6 +20,11 @@ internal sealed class PlayCommand
     public PlayCommand(GlobalOptions globals)
     {
         this.globals = globals;
+        quitAfter.Validators.Add(result =>
+        {
+            if (result.GetValueOrDefault<float?>() is { } s && !(float.IsFinite(s) && s > 0f))
+                result.AddError($"--quit-after expects a number of seconds above 0, not \"{result.Tokens.FirstOrDefault()?.Value}\".");
+        });
         Command = new Command("play", "Play in a window (the default when no verb is given)") { scene, quitAfter };
         Command.SetAction(Invoke);
     }

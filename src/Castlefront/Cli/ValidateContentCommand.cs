@@ -17,6 +17,11 @@ internal sealed class ValidateContentCommand
     public ValidateContentCommand(TextWriter output)
     {
         this.output = output;
+        directory.Validators.Add(result =>
+        {
+            if (string.IsNullOrWhiteSpace(result.GetValueOrDefault<string>()))
+                result.AddError("--content needs a folder.");
+        });
         Command = new Command("validate-content", "Check the game's content files and list every authoring error") { directory };
         Command.SetAction(Invoke);
     }
@@ -26,7 +31,16 @@ internal sealed class ValidateContentCommand
     private int Invoke(ParseResult parse)
     {
         var dir = parse.GetValue(directory) ?? GameStartup.DefaultContentDirectory;
-        if (!Directory.Exists(dir)) throw new UsageException($"there is no content folder at {Path.GetFullPath(dir)}.");
+        string full;
+        try
+        {
+            full = Path.GetFullPath(dir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new UsageException($"--content \"{GlobalOptions.Printable(dir)}\" is not a valid path.");
+        }
+        if (!Directory.Exists(full)) throw new UsageException($"there is no content folder at {full}.");
         return ContentValidation.Run(dir, output) == 0 ? ExitCodes.Ok : ExitCodes.Failure;
     }
 }

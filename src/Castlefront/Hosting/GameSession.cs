@@ -9,38 +9,46 @@ namespace Castlefront.Hosting;
 /// <summary>One run of the program: the log, the world with its preferences, and the scenes registered.</summary>
 internal sealed class GameSession : IDisposable
 {
-    private GameSession(LaunchOptions options, SerilogLog log, World world)
+    private readonly DataFolderLock? folderLock;
+
+    private GameSession(LaunchOptions options, SerilogLog log, World world, DataFolderLock? folderLock)
     {
         Options = options;
         Log = log;
         World = world;
+        this.folderLock = folderLock;
     }
 
     public LaunchOptions Options { get; }
     public SerilogLog Log { get; }
     public World World { get; }
 
-    /// <param name="persistentPrefs">False for tools (simulate, bench) that must not change the player's preferences.</param>
+    /// <param name="persistentPrefs">
+    /// False for tools (simulate, bench) that must not change the player's preferences. True takes the data folder
+    /// for this process: a second process that wants it is refused (<see cref="UsageException"/> naming the owner).
+    /// </param>
     /// <param name="bootGame">Load the content, the profile and the localisation, as the game does at start.</param>
     public static GameSession Start(LaunchOptions options, LogLevel consoleLevel, bool persistentPrefs, bool bootGame = true)
     {
         DataDirectory.Ensure(options.DataDir);
+        var folderLock = persistentPrefs ? DataFolderLock.Acquire(options.DataDir) : null;
         var log = SerilogLog.Create(options.DataDir, consoleLevel);
-        var world = new World(log, options.Seed);
-        world.Prefs = persistentPrefs
-            ? new PreferenceStore(Path.Combine(options.DataDir, "preferences.json"), log)
-            : new PreferenceStore(log);
         try
         {
+            var world = new World(log, options.Seed);
+            world.Prefs = persistentPrefs
+                ? new PreferenceStore(Path.Combine(options.DataDir, "preferences.json"), log)
+                : new PreferenceStore(log);
             if (bootGame) GameStartup.Boot(world, options);
+            SceneCatalog.RegisterAll(world);
+            return new GameSession(options, log, world, folderLock);
         }
         catch
         {
             log.Dispose();
+            folderLock?.Dispose();
             throw;
         }
-        SceneCatalog.RegisterAll(world);
-        return new GameSession(options, log, world);
     }
 
     /// <summary>Reports a scene name that is not registered, with the names there are.</summary>
@@ -57,5 +65,9 @@ internal sealed class GameSession : IDisposable
         World.Scenes.LoadImmediately(name);
     }
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose()
+    {
+        Log.Dispose();
+        folderLock?.Dispose();
+    }
 }

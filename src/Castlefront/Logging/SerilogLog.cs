@@ -23,17 +23,52 @@ internal sealed class SerilogLog : ILog, IDisposable
 
     /// <param name="dataDir">Folder for the log files, or null for console only.</param>
     /// <param name="consoleLevel">Lowest level written to the console.</param>
-    public static SerilogLog Create(string? dataDir, LogLevel consoleLevel)
+    /// <param name="error">Where the one warning about a log file that cannot be written goes (standard error).</param>
+    /// <remarks>
+    /// A log file that cannot be written (no folder, no permission, a full disk) never fails the game: one
+    /// warning goes to standard error and the run goes on with the console only.
+    /// </remarks>
+    public static SerilogLog Create(string? dataDir, LogLevel consoleLevel, TextWriter? error = null)
     {
-        var config = new LoggerConfiguration()
-            .MinimumLevel.Information()
-            .WriteTo.Console(restrictedToMinimumLevel: ToSerilog(consoleLevel), outputTemplate: ConsoleTemplate,
-                standardErrorFromLevel: LogEventLevel.Verbose, formatProvider: System.Globalization.CultureInfo.InvariantCulture);
+        error ??= Console.Error;
         if (dataDir != null)
-            config = config.WriteTo.File(LogFilePattern(dataDir), outputTemplate: FileTemplate,
-                rollingInterval: RollingInterval.Day, retainedFileCountLimit: 14, fileSizeLimitBytes: 16 * 1024 * 1024,
-                rollOnFileSizeLimit: true, formatProvider: System.Globalization.CultureInfo.InvariantCulture);
-        return new SerilogLog(config.CreateLogger());
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(LogFilePattern(dataDir))!);
+                WatchFileSinkFailures(error);
+                return new SerilogLog(Configure(consoleLevel).WriteTo.File(LogFilePattern(dataDir), outputTemplate: FileTemplate,
+                    rollingInterval: RollingInterval.Day, retainedFileCountLimit: 14, fileSizeLimitBytes: 16 * 1024 * 1024,
+                    rollOnFileSizeLimit: true, formatProvider: System.Globalization.CultureInfo.InvariantCulture).CreateLogger());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                WarnOnce(error, $"{Path.GetDirectoryName(LogFilePattern(dataDir))}: {e.Message}");
+            }
+        }
+        return new SerilogLog(Configure(consoleLevel).CreateLogger());
+    }
+
+    private static LoggerConfiguration Configure(LogLevel consoleLevel) => new LoggerConfiguration()
+        .MinimumLevel.Information()
+        .WriteTo.Console(restrictedToMinimumLevel: ToSerilog(consoleLevel), outputTemplate: ConsoleTemplate,
+            standardErrorFromLevel: LogEventLevel.Verbose, formatProvider: System.Globalization.CultureInfo.InvariantCulture);
+
+    private static int warnedAboutFile;
+
+    /// <summary>The file sink reports a failed write to Serilog's own diagnostics; the first one becomes the warning.</summary>
+    private static void WatchFileSinkFailures(TextWriter error) =>
+        Serilog.Debugging.SelfLog.Enable(message => WarnOnce(error, message.Trim()));
+
+    private static void WarnOnce(TextWriter error, string detail)
+    {
+        if (Interlocked.Exchange(ref warnedAboutFile, 1) != 0) return;
+        var firstLine = detail.ReplaceLineEndings(" ");
+        // Serilog's own line: "<time> Caught exception while emitting to sink …: System.IO.IOException: <reason>   at …".
+        var reason = System.Text.RegularExpressions.Regex.Match(firstLine, @"Exception: (.+?)(\s+at |$)");
+        if (reason.Success) firstLine = reason.Groups[1].Value.Trim();
+        if (firstLine.Length > 300) firstLine = firstLine[..300] + "…";
+        error.WriteLine($"[WRN] The log file cannot be written ({firstLine}); the game goes on without it.");
     }
 
     private int warnings;
@@ -64,5 +99,15 @@ internal sealed class SerilogLog : ILog, IDisposable
         _ => LogEventLevel.Information,
     };
 
-    public void Dispose() => logger.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            logger.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // The last lines could not reach the file; the console had them.
+        }
+    }
 }

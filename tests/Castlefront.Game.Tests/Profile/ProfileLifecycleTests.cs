@@ -118,7 +118,7 @@ public class ProfileLifecycleTests
     }
 
     [Fact]
-    public void AHigherDataVersionResetsProgressButKeepsRecords()
+    public void AHigherDataVersionResetsProgressButKeepsRecordsAndTheOldText()
     {
         using var folder = new TempFolder();
         var first = TestGame.NewWorld(folder.File("prefs.json"));
@@ -138,7 +138,10 @@ public class ProfileLifecycleTests
         profile.Money.ShouldBe(0);
         profile.UnitsLocked[5].ShouldBeTrue();
         profile.SurvivalWaveRecord.ShouldBe(13);
-        profile.CurrentCampaignLevel.ShouldBe(6);
+        // A new game with nothing completed goes on at the first level, whatever the old profile played.
+        profile.CurrentCampaignLevel.ShouldBe(0);
+        world.Prefs.GetString("PlayerData.outdated-20250314-153000").ShouldNotBeEmpty();
+        world.Log().Count(LogLevel.Warning, "PlayerData.outdated-20250314-153000").ShouldBe(1);
     }
 
     public static TheoryData<string, string> UnreadableTexts => new()
@@ -193,8 +196,9 @@ public class ProfileLifecycleTests
         profile.GetUpgradeLevel(-1).ShouldBe(0);
         var log = world.Log();
         log.Contains(LogLevel.Warning, "UnitsLocked has 3 entries").ShouldBeTrue();
-        log.Contains(LogLevel.Warning, "CurrentRobotSkin is 99").ShouldBeTrue();
-        log.Contains(LogLevel.Warning, "CurrentAFVSkin is 5").ShouldBeTrue();
+        log.Contains(LogLevel.Warning, "CurrentRobotSkin 99 was out of range and became -1").ShouldBeTrue();
+        log.Contains(LogLevel.Warning, "CurrentAFVSkin 5 was out of range and became -1").ShouldBeTrue();
+        profile.CurrentRobotSkin.ShouldBe(-1);
         log.Lines.ShouldNotContain(l => l.Level == LogLevel.Error);
     }
 }

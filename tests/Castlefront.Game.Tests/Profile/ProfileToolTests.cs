@@ -33,7 +33,8 @@ public class ProfileToolTests
 
         ProfileTool.Show(world, output).ShouldBe(0);
 
-        output.ToString().ShouldContain("could not be used");
+        output.ToString().ShouldContain("could not be read");
+        output.ToString().ShouldContain("PlayerData.unreadable-20250314-153000");
         world.Prefs.GetString("PlayerData.unreadable-20250314-153000").ShouldBe("garbage");
     }
 
