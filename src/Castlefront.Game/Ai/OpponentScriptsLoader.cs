@@ -16,13 +16,6 @@ public static class OpponentScriptsLoader
 
     private static readonly ConditionalWeakTable<World, OpponentScripts> ByWorld = new();
 
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowDuplicateProperties = false,
-    };
-
     /// <summary>
     /// The scripts of <paramref name="world"/>'s content folder, read once. Broken scripts are logged as errors,
     /// one a line, and the battles then run without computer players.
@@ -57,27 +50,9 @@ public static class OpponentScriptsLoader
     public static OpponentScripts Read(string contentDirectory, GameContent content)
     {
         var errors = new List<ContentError>();
-        var path = Path.Combine(contentDirectory, FileName);
         var scripts = new OpponentScripts();
-        if (!File.Exists(path))
-        {
-            scripts.Errors.Add(new ContentError(FileName, "", "", "the file is missing"));
-            return scripts;
-        }
-        try
-        {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path), DocumentOptions);
-            Parse(document.RootElement, content, scripts, errors);
-        }
-        catch (JsonException e)
-        {
-            var where = e.LineNumber.HasValue ? $" (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1})" : "";
-            errors.Add(new ContentError(FileName, "", "", $"is not valid JSON{where}: {e.Message.Split(". ")[0]}"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(new ContentError(FileName, "", "", $"cannot be read: {e.Message}"));
-        }
+        using (var document = ContentJson.Read(contentDirectory, FileName, errors))
+            if (document != null) Parse(document.RootElement, content, scripts, errors);
         if (errors.Count > 0)
         {
             scripts = new OpponentScripts();

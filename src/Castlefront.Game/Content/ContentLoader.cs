@@ -9,25 +9,26 @@ namespace Castlefront.Game.Content;
 /// </summary>
 public static class ContentLoader
 {
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowDuplicateProperties = false,
-    };
-
     /// <summary>Loads and checks the content of <paramref name="contentDirectory"/>; throws <see cref="ContentException"/> listing every error.</summary>
     public static GameContent Load(string contentDirectory)
     {
-        var content = TryLoad(contentDirectory, out var errors);
-        if (content == null) throw new ContentException(contentDirectory, errors);
+        var content = TryLoad(contentDirectory, out var errors, out var knockOn);
+        if (content == null) throw new ContentException(contentDirectory, errors, knockOn);
         return content;
     }
 
     /// <summary>Loads and checks the content; null when there are errors (listed in <paramref name="errors"/>).</summary>
-    public static GameContent? TryLoad(string contentDirectory, out List<ContentError> errors)
+    public static GameContent? TryLoad(string contentDirectory, out List<ContentError> errors) =>
+        TryLoad(contentDirectory, out errors, out _);
+
+    /// <param name="knockOn">
+    /// Errors left out of <paramref name="errors"/> because they only follow from a file that cannot be read
+    /// (every reference to a record of a broken units.json, say).
+    /// </param>
+    public static GameContent? TryLoad(string contentDirectory, out List<ContentError> errors, out int knockOn)
     {
         errors = new List<ContentError>();
+        knockOn = 0;
         if (!Directory.Exists(contentDirectory))
         {
             errors.Add(new ContentError(contentDirectory, "", "", "the content folder does not exist"));
@@ -37,14 +38,22 @@ public static class ContentLoader
         try
         {
             var roots = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            var broken = new HashSet<string>(StringComparer.Ordinal);
             foreach (var file in ContentFiles.All)
             {
                 var root = ReadFile(contentDirectory, file, errors, documents);
                 if (root.HasValue) roots[file] = root.Value;
+                else broken.Add(file);
             }
             var content = new GameContent { Directory = contentDirectory };
-            new ContentParser(content, errors).Parse(roots);
+            var parser = new ContentParser(content, errors, broken);
+            parser.Parse(roots);
+            knockOn = parser.KnockOnErrors;
             if (errors.Count == 0) ContentChecks.Run(content, errors);
+            // The texts: the table is checked whatever else is broken; its keys once the records are sound.
+            var recordsSound = errors.Count == 0;
+            content.LocalizationCsv = LocalizationCheck.Read(contentDirectory, errors, out var keys);
+            if (recordsSound && content.LocalizationCsv != null) LocalizationCheck.CheckKeys(content, keys, errors);
             return errors.Count == 0 ? content : null;
         }
         finally
@@ -55,34 +64,10 @@ public static class ContentLoader
 
     private static JsonElement? ReadFile(string directory, string file, List<ContentError> errors, List<JsonDocument> documents)
     {
-        var path = Path.Combine(directory, file);
-        if (!File.Exists(path))
-        {
-            errors.Add(new ContentError(file, "", "", "the file is missing"));
-            return null;
-        }
-        try
-        {
-            var document = JsonDocument.Parse(File.ReadAllBytes(path), DocumentOptions);
-            documents.Add(document);
-            if (document.RootElement.ValueKind == JsonValueKind.Object) return document.RootElement;
-            errors.Add(new ContentError(file, "", "", $"expected a JSON object at the top, found {RecordReader.Describe(document.RootElement)}"));
-        }
-        catch (JsonException e)
-        {
-            var where = e.LineNumber.HasValue ? $" (line {e.LineNumber + 1}, position {e.BytePositionInLine + 1})" : "";
-            errors.Add(new ContentError(file, "", "", $"is not valid JSON{where}: {FirstSentence(e.Message)}"));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add(new ContentError(file, "", "", $"cannot be read: {e.Message}"));
-        }
+        if (ContentJson.Read(directory, file, errors) is not { } document) return null;
+        documents.Add(document);
+        if (document.RootElement.ValueKind == JsonValueKind.Object) return document.RootElement;
+        errors.Add(new ContentError(file, "", "", $"expected a JSON object at the top, found {RecordReader.Describe(document.RootElement)}"));
         return null;
-    }
-
-    private static string FirstSentence(string message)
-    {
-        var cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
     }
 }

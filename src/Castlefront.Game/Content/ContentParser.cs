@@ -14,11 +14,18 @@ internal sealed class ContentParser
     private readonly List<ContentError> errors;
     private readonly List<Action> resolveLater = new();
 
-    public ContentParser(GameContent content, List<ContentError> errors)
+    /// <param name="brokenFiles">Files that could not be read at all: a reference to one of their records is no error of its own.</param>
+    public ContentParser(GameContent content, List<ContentError> errors, IReadOnlySet<string>? brokenFiles = null)
     {
         this.content = content;
         this.errors = errors;
+        this.brokenFiles = brokenFiles ?? new HashSet<string>();
     }
+
+    private readonly IReadOnlySet<string> brokenFiles;
+
+    /// <summary>References that failed only because the file holding their records is broken.</summary>
+    public int KnockOnErrors { get; private set; }
 
     public void Parse(IReadOnlyDictionary<string, JsonElement> roots)
     {
@@ -139,9 +146,21 @@ internal sealed class ContentParser
     {
         if (id == null) return null;
         if (index.TryGetValue(id, out var found)) return found;
-        r.Error(field, $"unknown {what} id \"{id}\"");
+        if (FileOf(index) is { } file && brokenFiles.Contains(file)) KnockOnErrors++;
+        else r.Error(field, $"unknown {what} id \"{id}\"");
         return null;
     }
+
+    /// <summary>The file whose records fill <paramref name="index"/>.</summary>
+    private string? FileOf(object index) =>
+        ReferenceEquals(index, content.UnitsById) ? ContentFiles.Units
+        : ReferenceEquals(index, content.LevelsById) ? ContentFiles.Levels
+        : ReferenceEquals(index, content.UpgradesById) ? ContentFiles.Upgrades
+        : ReferenceEquals(index, content.BoostersById) ? ContentFiles.Boosters
+        : ReferenceEquals(index, content.BonusesById) ? ContentFiles.Bonuses
+        : ReferenceEquals(index, content.HeroSkinsById) ? ContentFiles.HeroSkins
+        : ReferenceEquals(index, content.DonatesById) ? ContentFiles.Donates
+        : null;
 
     private List<T> ResolveAll<T>(RecordReader r, string field, List<string> ids, Dictionary<string, T> index, string what) where T : class
     {

@@ -8,6 +8,9 @@ public sealed class GameContent
 {
     public string Directory { get; init; } = "";
 
+    /// <summary>The checked text of the folder's localisation table (localization.csv).</summary>
+    public string? LocalizationCsv { get; set; }
+
     public int PlayerDataVersion = 1;
     public bool TestBuild;
     public LevelData SurvivalLevel = new();

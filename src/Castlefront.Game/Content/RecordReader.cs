@@ -28,12 +28,28 @@ internal sealed class RecordReader
 
     public void Error(string field, string message) => errors.Add(new ContentError(File, Record, field, message));
 
+    private readonly HashSet<string> nulls = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The field's value; false when it is absent (the field keeps its default). An explicit null is an error of
+    /// its own: it would otherwise pass for the default where a real value out of range is refused.
+    /// </summary>
     private bool TryGet(string field, out JsonElement value)
     {
         read.Add(field);
-        if (obj.TryGetProperty(field, out value) && value.ValueKind != JsonValueKind.Null) return true;
+        if (obj.TryGetProperty(field, out value))
+        {
+            if (value.ValueKind != JsonValueKind.Null) return true;
+            if (nulls.Add(field)) Error(field, "is null; give a value, or leave the field out to use its default");
+        }
         value = default;
         return false;
+    }
+
+    /// <summary>A required field that is absent ("is required"); a null one was reported already.</summary>
+    private void Required(string field)
+    {
+        if (!nulls.Contains(field)) Error(field, "is required");
     }
 
     /// <summary>Marks a field as read without reading it (read elsewhere).</summary>
@@ -45,7 +61,7 @@ internal sealed class RecordReader
     {
         if (!TryGet(field, out var v))
         {
-            if (required) Error(field, "is required");
+            if (required) Required(field);
             return fallback;
         }
         if (v.ValueKind != JsonValueKind.String) { Error(field, $"expected a text, found {Describe(v)}"); return fallback; }
@@ -91,7 +107,7 @@ internal sealed class RecordReader
     {
         if (!TryGet(field, out var v))
         {
-            if (required) Error(field, "is required");
+            if (required) Required(field);
             return fallback;
         }
         if (ParseEnum<TEnum>(v, out var value)) return value;
@@ -141,7 +157,7 @@ internal sealed class RecordReader
     {
         if (!TryGet(field, out var v))
         {
-            if (required) Error(field, "is required");
+            if (required) Required(field);
             return null;
         }
         if (v.ValueKind != JsonValueKind.String || string.IsNullOrEmpty(v.GetString()))
@@ -207,7 +223,7 @@ internal sealed class RecordReader
     {
         if (!TryGet(field, out var v))
         {
-            if (required) Error(field, "is required");
+            if (required) Required(field);
             return null;
         }
         if (v.ValueKind == JsonValueKind.Object) return v;
@@ -220,7 +236,7 @@ internal sealed class RecordReader
     {
         if (!TryGet(field, out var v))
         {
-            if (required) Error(field, "is required");
+            if (required) Required(field);
             return null;
         }
         if (v.ValueKind == JsonValueKind.Array) return v;

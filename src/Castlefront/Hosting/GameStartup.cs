@@ -38,9 +38,11 @@ internal static class GameStartup
         catch (ContentException e)
         {
             world.Log.Error(e.Message);
-            throw new StartupException($"the game's content in {directory} is broken; run 'castlefront validate-content' for the list of errors ({e.Errors.Count} found).");
+            throw new StartupException($"the game's content in {directory} is broken; run 'castlefront validate-content' for the list of errors ({e.Errors.Count} found{(e.KnockOnErrors > 0 ? $", and {e.KnockOnErrors} that follow from them" : "")}).");
         }
-        CSVLocalizationManager.Instance(world);
+        // The texts come from the table that was just checked with the content.
+        var localization = CSVLocalizationManager.Instance(world);
+        localization.CsvFile ??= GameDataManager.Instance(world).Content.LocalizationCsv;
         if (options.Language != null) CSVLocalizationManager.ForceLanguage(world, options.Language);
         // The rest of the application-wide managers, before the first scene loads (music follows scene loads).
         SoundManager.Instance(world);

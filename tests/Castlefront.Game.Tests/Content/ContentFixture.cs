@@ -11,6 +11,7 @@ public sealed class ContentFixture : IDisposable
         System.IO.Directory.CreateDirectory(Directory);
         foreach (var file in System.IO.Directory.GetFiles(TestPaths.ContentDirectory, "*.json"))
             File.Copy(file, Path.Combine(Directory, Path.GetFileName(file)));
+        File.Copy(Path.Combine(TestPaths.ContentDirectory, "localization.csv"), Path.Combine(Directory, "localization.csv"));
     }
 
     public string Directory { get; }
