@@ -182,9 +182,15 @@ public sealed class PreferenceStore
     private bool Parse(byte[] bytes, string path, out string problem)
     {
         problem = "";
+        var body = SafeFile.WithoutByteOrderMark(bytes);
+        if (!System.Text.Unicode.Utf8.IsValid(body.Span))
+        {
+            problem = "it is not UTF-8 text";
+            return false;
+        }
         try
         {
-            using var document = JsonDocument.Parse(SafeFile.WithoutByteOrderMark(bytes));
+            using var document = JsonDocument.Parse(body);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = $"it holds a JSON {document.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object";

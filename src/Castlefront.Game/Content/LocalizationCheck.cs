@@ -40,7 +40,10 @@ public static class LocalizationCheck
         if (string.IsNullOrWhiteSpace(text)) { Error(0, 0, "the file is empty; its first row names the language of every column"); return null; }
 
         var before = errors.Count;
-        var rows = Scan(text, (line, column) => Error(line, column, "this quote is never closed, so the rest of the file would be one text"));
+        var rows = Scan(text,
+            (line, column) => Error(line, column, "this quote is never closed, so the rest of the file would be one text"),
+            (line, column, closeLine, closeColumn) => Error(line, column,
+                $"this quote is closed only on line {closeLine}, column {closeColumn}, in the middle of a field (a quote missing or one too many?)"));
         var header = rows[0];
         var columns = new Dictionary<string, int>(StringComparer.Ordinal);
         for (var j = 0; j < header.Fields.Count; j++)
@@ -128,8 +131,10 @@ public static class LocalizationCheck
     }
 
     /// <summary>Rows of fields with the line and column each starts at; <paramref name="unclosed"/> hears of a quote left open at the end.</summary>
-    private static List<Row> Scan(string text, Action<int, int> unclosed)
+    /// <param name="badlyClosed">Hears of the first quoted stretch whose closing quote is followed by more text of the field.</param>
+    private static List<Row> Scan(string text, Action<int, int> unclosed, Action<int, int, int, int> badlyClosed)
     {
+        var reportedBadClose = false;
         var rows = new List<Row>();
         var fields = new List<Field>();
         var field = new StringBuilder();
@@ -149,6 +154,11 @@ public static class LocalizationCheck
                 if (quoted && i + 1 < text.Length && text[i + 1] == '"') { field.Append('"'); i++; column += 2; continue; }
                 quoted = !quoted;
                 if (quoted) (quoteLine, quoteColumn) = (line, column);
+                else if (!reportedBadClose && i + 1 < text.Length && text[i + 1] is not (',' or '\r' or '\n'))
+                {
+                    reportedBadClose = true;
+                    badlyClosed(quoteLine, quoteColumn, line, column);
+                }
                 column++;
                 continue;
             }

@@ -81,6 +81,9 @@ public sealed partial class PlayerDataManager
             problems.AddRange(ClampToContent());
             if (stored.Version > current)
                 problems.Insert(0, $"is of data version {stored.Version}, newer than this game's {current}");
+            // A newer profile is kept once: after this game's first save it holds this game's own re-save.
+            if (stored.Version > current && stored.Problems.Count == 0 && HasKeptAside(SaveFileSettings.NewerBackupPrefix))
+                problems.RemoveAt(0);
             if (problems.Count > 0)
             {
                 var key = KeepAside(stored.Version > current ? SaveFileSettings.NewerBackupPrefix : SaveFileSettings.RepairedBackupPrefix, stored.Text);
@@ -158,6 +161,8 @@ public sealed partial class PlayerDataManager
         prefs.SetString(free, text);
         return free;
     }
+
+    private bool HasKeptAside(string prefix) => World.Prefs.Keys.Any(k => k.StartsWith(prefix, StringComparison.Ordinal));
 
     internal string BackupStoredProfile(string prefix) =>
         KeepAside(prefix, World.Prefs.GetString(SaveFileSettings.PreferenceKey));

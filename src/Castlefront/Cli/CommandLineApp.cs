@@ -16,7 +16,17 @@ public static class CommandLineApp
         var globals = new GlobalOptions();
         var root = BuildRoot(globals, output);
 
-        var parse = root.Parse(args);
+        ParseResult parse;
+        try
+        {
+            parse = root.Parse(args);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A value no check caught reached a converter; still bad usage, still one line.
+            error.WriteLine($"castlefront: {OneLine(e.Message)} (see --help)");
+            return ExitCodes.Usage;
+        }
         if (parse.Action is ParseErrorAction || (parse.Errors.Count > 0 && parse.Action is not SynchronousCommandLineAction { ClearsParseErrors: true }))
         {
             error.WriteLine($"castlefront: {OneLine(parse.Errors[0].Message)} (see --help)");

@@ -20,11 +20,14 @@ internal sealed class PlayCommand
     public PlayCommand(GlobalOptions globals)
     {
         this.globals = globals;
-        quitAfter.Validators.Add(result =>
+        quitAfter.CustomParser = result =>
         {
-            if (result.GetValueOrDefault<float?>() is { } s && !(float.IsFinite(s) && s > 0f))
-                result.AddError($"--quit-after expects a number of seconds above 0, not \"{result.Tokens.FirstOrDefault()?.Value}\".");
-        });
+            var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+            if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s)
+                && float.IsFinite(s) && s > 0f) return s;
+            result.AddError($"--quit-after expects a number of seconds above 0, not \"{GlobalOptions.Printable(text)}\".");
+            return null;
+        };
         Command = new Command("play", "Play in a window (the default when no verb is given)") { scene, quitAfter };
         Command.SetAction(Invoke);
     }

@@ -95,6 +95,7 @@ public class ContentErrorTests
 
     [Theory]
     [MemberData(nameof(Cases))]
+    [MemberData(nameof(DamagedContentTests.DamagedContent), MemberType = typeof(DamagedContentTests))]
     public void BrokenContentIsReportedWhereItIs(string what, Action<ContentFixture> breakIt, string expected)
     {
         using var fixture = new ContentFixture();
