@@ -85,7 +85,8 @@ public sealed class HostileInputTests : IDisposable
         }
         finally
         {
-            if (!first.WaitForExit(60_000)) first.Kill(entireProcessTree: true);
+            if (!first.HasExited) first.Kill(entireProcessTree: true);
+            first.WaitForExit();
         }
     }
 
