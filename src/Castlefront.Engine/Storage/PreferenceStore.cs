@@ -151,16 +151,20 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (FilePath == null || !Exists(FilePath)) return;
-        var bytes = SafeFile.TryRead(FilePath, out var problem);
-        if (bytes != null && Parse(bytes, FilePath, out problem))
-        {
-            fileIsGood = true;
-            return;
-        }
-        values.Clear();
-        Quarantine(problem);
+        if (FilePath == null) return;
         var backup = BackupPath!;
+        if (Exists(FilePath))
+        {
+            var bytes = SafeFile.TryRead(FilePath, out var problem);
+            if (bytes != null && Parse(bytes, FilePath, out problem))
+            {
+                fileIsGood = true;
+                return;
+            }
+            values.Clear();
+            Quarantine(problem);
+        }
+        // A file moved aside at an earlier start, and no save since: the backup is all there is.
         if (!File.Exists(backup)) return;
         var saved = SafeFile.TryRead(backup, out var backupProblem);
         if (saved != null && Parse(saved, backup, out backupProblem))

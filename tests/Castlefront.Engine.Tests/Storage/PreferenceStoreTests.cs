@@ -75,6 +75,9 @@ public sealed class PreferenceStoreTests : IDisposable
         store.GetString("PlayerData").ShouldBe("older");
         store.LoadNotes.ShouldContain(n => n.Contains("backup"));
         File.ReadAllText(store.QuarantinedPath!).ShouldBe("{ torn");
+
+        // Not saved since: the next start reads the backup again rather than starting empty.
+        new PreferenceStore(File_, new MemoryLog()).GetString("PlayerData").ShouldBe("older");
     }
 
     [Fact]
