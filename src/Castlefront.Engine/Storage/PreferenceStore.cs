@@ -110,7 +110,7 @@ public sealed class PreferenceStore
             var dir = Path.GetDirectoryName(Path.GetFullPath(FilePath));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             SafeFile.WriteFlushed(temp, JsonSerializer.SerializeToUtf8Bytes(values, JsonOptions));
-            if (fileIsGood && SafeFile.TryRead(FilePath, out _) is { } previous)
+            if (fileIsGood && SafeFile.TryRead(FilePath, out _) is { } previous && IsStore(previous))
             {
                 backupTemp = SafeFile.TempPathBeside(BackupPath!);
                 SafeFile.WriteFlushed(backupTemp, previous);
@@ -130,6 +130,22 @@ public sealed class PreferenceStore
             TryDelete(temp);
             if (backupTemp != null) TryDelete(backupTemp);
             return Failed($"could not save preferences to {FilePath}: {e.Message}");
+        }
+    }
+
+    /// <summary>Only a file that still reads as a store becomes the backup (another program may have changed it since).</summary>
+    private static bool IsStore(byte[] bytes)
+    {
+        var body = SafeFile.WithoutByteOrderMark(bytes);
+        if (!System.Text.Unicode.Utf8.IsValid(body.Span)) return false;
+        try
+        {
+            using var document = JsonDocument.Parse(body);
+            return document.RootElement.ValueKind == JsonValueKind.Object;
+        }
+        catch (JsonException)
+        {
+            return false;
         }
     }
 
