@@ -38,8 +38,8 @@ public static class MainMenuScene
         title.OutlineColor = new Color(0.06f, 0.07f, 0.1f, 0.9f);
         title.OutlineWidth = 4f;
 
-        BuildBalances(world, ui, root);
         var menu = canvas.GameObject.AddComponent<MainMenu>();
+        BuildBalances(world, ui, root, menu);
         var screens = BuildComingSoon(world, ui, root);
         var buttons = BuildModeButtons(world, ui, root, menu);
         menu.buttonsPanel = buttons;
@@ -61,6 +61,17 @@ public static class MainMenuScene
         menu.optionsButton.Clicked.AddWiredListener(menu.OpenOptions);
         Hotkey(ui, menu.optionsButton.Transform, "O");
 
+        PlusBadges.Build(ui, menu);
+        var lesson = canvas.GameObject.AddComponent<Tutorial.MainMenuTutorial>();
+        lesson.tutorialManager = Tutorial.HandSteps.AddHand(ui, canvas, canvas.GameObject);
+        lesson.mainMenu = menu;
+        lesson.upgradesButton = menu.upgradesButton;
+        lesson.closeEnhancementsPanelButton = menu.upgradesScreen.closeButton;
+        lesson.enhancementsPanel = menu.upgradesScreen.enhancementsPanel;
+        lesson.donateShopButton = menu.donateShopButton;
+        lesson.boostersShopButton = menu.shopButton;
+        lesson.campaignMapButton = menu.campaignButton;
+
         var black = ui.CreateElement<Image>("Black Screen", root);
         black.RectTransform.Stretch();
         black.Color = Color.Black;
@@ -69,7 +80,7 @@ public static class MainMenuScene
         return menu;
     }
 
-    private static void BuildBalances(World world, UISystem ui, Transform root)
+    private static void BuildBalances(World world, UISystem ui, Transform root, MainMenu menu)
     {
         var panel = Panel(ui, root, "Balance Panel");
         panel.RectTransform.Place(TopLeft, new Vector2(Margin, Margin), new Vector2(420f, 232f));
@@ -77,6 +88,20 @@ public static class MainMenuScene
         Row("Money", 14f, Gold, GameValueNames.PlayerMoney, MenuTexts.Coins);
         Row("Upgrade Points", 86f, Teal, GameValueNames.PlayerEnhancementPoints, MenuTexts.UpgradePoints);
         Row("Keys", 158f, KeyOrange, GameValueNames.PlayerKeys, MenuTexts.Keys);
+        // The donate shop, opened on the entry that gives more of the row's currency.
+        menu.donateShopButton = MoreButton("Money", 14f, "watch-ad-money");
+        menu.donatePointsButton = MoreButton("Upgrade Points", 86f, "watch-ad-upgrade-points");
+
+        Button MoreButton(string name, float y, string entryId)
+        {
+            var button = Button(ui, root, "More " + name + " Button", "+", 44f, color: Teal);
+            button.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(Margin + 430f, Margin + y), new Vector2(72f, 62f));
+            button.Transform.Find("Caption")!.GetComponent<Text>()!.Color = Color.Hex("#1B1F2A");
+            var opener = button.GameObject.AddComponent<Shop.OpenDonateShopButton>();
+            opener.DonateItemToScroll = Shop.OpenDonateShopButton.Entry(world, entryId);
+            button.Clicked.AddWiredListener(opener.OnClick);
+            return button;
+        }
 
         void Row(string name, float y, Color accent, string valueName, string captionKey)
         {
