@@ -39,6 +39,8 @@ public sealed class MainMenu : Component
     public Button? donateShopButton;
     /// <summary>The "+" beside the upgrade points: the donate shop, on the entry that gives points.</summary>
     public Button? donatePointsButton;
+    /// <summary>The survival records under the Survival button (none before a first run).</summary>
+    public Text? survivalRecordsText;
     public Image? enhancementsPlusIcon;
     public Image? boostersPlusIcon;
     public Options.OptionsPanel? optionsPanel;

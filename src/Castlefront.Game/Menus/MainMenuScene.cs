@@ -162,6 +162,16 @@ public static class MainMenuScene
 
         menu.campaignButton = Mode(MenuTexts.Campaign, 0, Gold, Color.Hex("#1B1F2A"), "Enter");
         menu.survivalButton = Mode(MenuTexts.Survival, 1, ButtonColor, TextColor, null);
+        // The survival records under the mode's name, once there are any.
+        var profile = Profile.PlayerDataManager.Instance(world);
+        if (profile.SurvivalWaveRecord > 0 || profile.SurvivalKillsRecord > 0)
+        {
+            menu.survivalButton.Transform.Find("Caption")!.GetComponent<Text>()!.RectTransform.Stretch(bottom: 40f);
+            var records = Label(ui, menu.survivalButton.Transform, "Records", SurvivalRecords.Line(profile, key => MenuTexts.Get(world, key)), 24f, Gold.WithAlpha(0.9f));
+            records.RectTransform.Stretch(top: 84f, bottom: 12f);
+            records.ShrinkToFit = true;
+            menu.survivalRecordsText = records;
+        }
         menu.onlineButton = Mode(MenuTexts.Online, 2, ButtonColor, TextColor, null);
         menu.campaignButton.Clicked.AddWiredListener(menu.StartCampaign);
         menu.survivalButton.Clicked.AddWiredListener(menu.StartSurvival);
