@@ -41,6 +41,8 @@ public sealed class MainMenu : Component
     public Button? donatePointsButton;
     /// <summary>The survival records under the Survival button (none before a first run).</summary>
     public Text? survivalRecordsText;
+    /// <summary>The link to the other games (hidden until its picture and address have arrived).</summary>
+    public Services.Consent.UrlButton? otherGamesButton;
     public Image? enhancementsPlusIcon;
     public Image? boostersPlusIcon;
     public Options.OptionsPanel? optionsPanel;

@@ -62,6 +62,7 @@ public static class MainMenuScene
         Hotkey(ui, menu.optionsButton.Transform, "O");
 
         PlusBadges.Build(ui, menu);
+        menu.otherGamesButton = BuildOtherGames(ui, root);
         var lesson = canvas.GameObject.AddComponent<Tutorial.MainMenuTutorial>();
         lesson.tutorialManager = Tutorial.HandSteps.AddHand(ui, canvas, canvas.GameObject);
         lesson.mainMenu = menu;
@@ -143,6 +144,19 @@ public static class MainMenuScene
             button.Interactable = false;
         }
         return built;
+    }
+
+    /// <summary>
+    /// The other games' link, bottom right: the promoted game's picture, shown (and usable) only once it and the
+    /// game's store identifier have arrived; offline it stays hidden.
+    /// </summary>
+    private static Services.Consent.UrlButton BuildOtherGames(UISystem ui, Transform root)
+    {
+        var button = Button(ui, root, "Other Games Button", "", 24f);
+        button.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(-Margin, -Margin), new Vector2(150f, 150f));
+        var link = button.GameObject.AddComponent<Services.Consent.UrlButton>();
+        button.Clicked.AddWiredListener(link.OpenUrl);
+        return link;
     }
 
     private static UIPanel BuildModeButtons(World world, UISystem ui, Transform root, MainMenu menu)
