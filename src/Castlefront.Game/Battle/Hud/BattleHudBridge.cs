@@ -40,6 +40,7 @@ public static class BattleHudBridge
         var input = world.CreateObject<BattleInput>(nameof(BattleInput));
         input.Logic = logic;
         input.Hud = hud.Manager;
+        FrontCamera.Attach(world, logic, input, hud.Manager, hud.Canvas.Transform, localizer.Localize);
         return hud;
     }
 }
