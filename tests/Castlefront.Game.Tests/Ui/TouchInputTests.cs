@@ -114,4 +114,28 @@ public class TouchInputTests
         world.Step(0.05f);
         camera.Transform.Position.X.ShouldBe(10f, 1e-4f);
     }
+
+    private sealed class Target : Component
+    {
+        public int Calls;
+        public void Select() => Calls++;
+    }
+
+    [Fact]
+    public void AnObjectButtonRaisesItsActionAndCallsTheNamedMethodOnItsTarget()
+    {
+        var world = TestGame.NewWorld();
+        var target = world.CreateObject<Target>("Target");
+        var button = world.CreateObject<ObjectButton>("Unit");
+        button.scriptOnClick = target.GameObject;
+        button.messageOnClick = "Select";
+        var actions = 0;
+        button.Action.AddListener(() => actions++);
+        button.Press();
+        (actions, target.Calls).ShouldBe((1, 1));
+        button.messageOnClick = "NoSuchMethod";
+        button.Press();
+        target.Calls.ShouldBe(1);
+        world.Log().Count(Castlefront.Engine.Diagnostics.LogLevel.Warning, "NoSuchMethod").ShouldBe(1);
+    }
 }

@@ -28,4 +28,20 @@ public class BattleDragTests
         b.Frame(start - new Vector2(300f, 0f));
         cam.Transform.Position.X.ShouldBe(x + 300f / perUnit, 0.05f);
     }
+
+    [Fact]
+    public void ThePlayersUnitsArePressedThroughAnObjectButtonThatSelectsThem()
+    {
+        var b = new HudBattle(level: 2);
+        var unit = b.Logic.SpawnUnit(b.F.Player, b.F.Unit("swordsman"), new Vector3(b.F.Player.Tower!.Transform.Position.X + 6f, 0f, 5f), Quaternion.Identity);
+        var foe = b.Logic.SpawnUnit(b.F.Enemy, b.F.Unit("swordsman"), new Vector3(0f, 0f, 5f), Quaternion.Identity);
+        b.F.Player.Units.ShouldAllBe(u => u.GetComponent<Castlefront.Game.Ui.Battle.ObjectButton>() != null);
+        foe.GetComponent<Castlefront.Game.Ui.Battle.ObjectButton>().ShouldBeNull();
+        var pressed = 0;
+        unit.GetComponent<Castlefront.Game.Ui.Battle.ObjectButton>()!.Action.AddListener(() => pressed++);
+        b.Frames(5);
+        b.Click(b.Pixel(unit));
+        pressed.ShouldBe(1);
+        b.Logic.SelectedUnit.ShouldBe(unit);
+    }
 }
