@@ -52,6 +52,21 @@ public sealed class CameraPanZoom : Component
         targetX = ClampX(targetX + worldDx, targetSize);
     }
 
+    /// <summary>
+    /// Moves the view by <paramref name="worldDx"/> units along x at once (a drag reported by the game's own gesture
+    /// detector, with <see cref="DragEnabled"/> off), within the bounds.
+    /// </summary>
+    public void DragBy(float worldDx)
+    {
+        if (!HorizontalPanEnabled || Cam == null) return;
+        Initialise();
+        var pos = Transform.Position;
+        var x = ClampX(pos.X + worldDx, targetSize);
+        targetX = x;
+        lastX = x;
+        if (x != pos.X) Transform.Position = pos with { X = x };
+    }
+
     /// <summary>Zooms by wheel steps (positive = in), keeping the world point under <paramref name="screenPoint"/> in place when given.</summary>
     public void ZoomBy(float steps, Vector2? screenPoint = null)
     {

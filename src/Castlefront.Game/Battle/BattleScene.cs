@@ -26,7 +26,8 @@ public static class BattleScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.OrthographicSize = 11f;
         cameraObject.AddComponent<CameraPanZoom>();
-        cameraObject.AddComponent<CameraFollow>();
+        // Glides after a selected unit, closing the gap at a rate of 6 per second.
+        cameraObject.AddComponent<SmoothFollow>().moveSpeed = 6f;
 
         // First of the battle's objects: the sides look the level manager up as they wake, and would make another.
         var level = world.CreateObject<LevelManager>(nameof(LevelManager));

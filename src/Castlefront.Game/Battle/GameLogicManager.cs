@@ -68,7 +68,7 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
 
     private LevelManager? levelManager;
     private CameraPanZoom? panZoom;
-    private CameraFollow? follower;
+    private SmoothFollow? follower;
     private GameValues? values;
     private bool listening;
     private Tower? playerTower;
@@ -76,7 +76,7 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
     private IEnemyOpponent? opponent;
 
     public LevelManager? LevelManager => levelManager;
-    public CameraFollow? Follower => follower;
+    public SmoothFollow? Follower => follower;
     private GameValues Values => values ??= GameValues.Of(World);
     private GameDataManager Data => GameDataManager.Instance(World);
     private PlayerDataManager Profile => PlayerDataManager.Instance(World);
@@ -110,7 +110,7 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
         if (MainCamera != null)
         {
             panZoom = MainCamera.GetComponent<CameraPanZoom>();
-            follower = MainCamera.GetComponent<CameraFollow>();
+            follower = MainCamera.GetComponent<SmoothFollow>();
             if (follower != null) follower.Enabled = false;
         }
 

@@ -64,6 +64,9 @@ internal sealed class ContentParser
             var top = new RecordReader(errors, ContentFiles.Bonuses, "", bonuses);
             content.DailyBonusesData.Bonuses = List(top, "DailyBonusesData", true, "reward", content.BonusesById, ParseBonus);
             content.OtherBonuses.Bonuses = List(top, "OtherBonuses", false, "reward", content.BonusesById, ParseBonus);
+            content.ChestRareChance = top.Float("ChestRareChance", 0f, 0f, 1f);
+            var rareIds = top.Ids("ChestRareBonuses");
+            resolveLater.Add(() => content.ChestRareBonuses = ResolveAll(top, "ChestRareBonuses", rareIds, content.BonusesById, "reward"));
             top.RejectUnknownFields();
         }
         if (Root(ContentFiles.HeroSkins) is { } skins)
@@ -406,6 +409,7 @@ internal sealed class ContentParser
             Picture = r.Text("Picture"),
             Description = r.Text("Description"),
             Cost = r.Float("Cost", 0f, 0f, 1000000f),
+            CoinCost = r.Int("CoinCost", 0, 0, 100000000),
         };
         var bonusIds = r.Ids("Bonuses");
         resolveLater.Add(() => d.Bonuses = ResolveAll(r, "Bonuses", bonusIds, content.BonusesById, "reward"));

@@ -11,6 +11,8 @@ public sealed class DonateData
     public string Picture = "";
     public string Description = "";
     public float Cost;
+    /// <summary>The price in coins of an entry sold for coins (0: not sold for coins).</summary>
+    public int CoinCost;
     public List<BonusData> Bonuses = new();
 
     public override string ToString() => $"DonateData {Id} ({Name})";

@@ -30,6 +30,10 @@ public sealed class GameContent
 
     /// <summary>Rewards that are no daily bonus day: chest rewards and the contents of shop entries.</summary>
     public BonusesDataList OtherBonuses = new();
+    /// <summary>The chance that a chest holds one of <see cref="ChestRareBonuses"/> (0 … 1).</summary>
+    public float ChestRareChance;
+    /// <summary>The rare chest rewards (the lasting ones: auto battle, double speed, no adverts, vehicle skins).</summary>
+    public List<BonusData> ChestRareBonuses = new();
     public TowersStyle TowersStyle = new();
 
     internal readonly Dictionary<string, UnitData> UnitsById = new(StringComparer.Ordinal);

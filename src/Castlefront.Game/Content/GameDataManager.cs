@@ -26,6 +26,8 @@ public sealed class GameDataManager : GenericSingletonClass<GameDataManager>
     public DonatesDataList DonatesData = new();
     public HeroSkinsDataList HeroSkinsData = new();
     public BonusesDataList DailyBonusesData = new();
+    public float ChestRareChance;
+    public List<BonusData> ChestRareBonuses = new();
     public UnitsDataList RobotSkins = new();
     public UnitsDataList AFVSkins = new();
 
@@ -49,6 +51,8 @@ public sealed class GameDataManager : GenericSingletonClass<GameDataManager>
         Content = content;
         PlayerDataVersion = content.PlayerDataVersion;
         TestBuild = content.TestBuild;
+        ChestRareChance = content.ChestRareChance;
+        ChestRareBonuses = content.ChestRareBonuses;
         SurvivalLevel = content.SurvivalLevel;
         OnlineLevel = content.OnlineLevel;
         CampaignLevelsData = content.CampaignLevelsData;

@@ -2,6 +2,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Input;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
+using Castlefront.Engine.Values;
 using Castlefront.Game.Content;
 using Castlefront.Game.Menus.DailyBonus;
 using Castlefront.Game.Profile;
@@ -34,6 +35,16 @@ public sealed class MainMenu : Component
     public Button? upgradesButton;
     public Upgrades.UpgradesScreen? upgradesScreen;
     public Button? optionsButton;
+    /// <summary>The "+" beside the coins: the donate shop, on the entry that gives coins.</summary>
+    public Button? donateShopButton;
+    /// <summary>The "+" beside the upgrade points: the donate shop, on the entry that gives points.</summary>
+    public Button? donatePointsButton;
+    /// <summary>The survival records under the Survival button (none before a first run).</summary>
+    public Text? survivalRecordsText;
+    /// <summary>The link to the other games (hidden until its picture and address have arrived).</summary>
+    public Services.Consent.UrlButton? otherGamesButton;
+    public Image? enhancementsPlusIcon;
+    public Image? boostersPlusIcon;
     public Options.OptionsPanel? optionsPanel;
     public HeroPreview? PlayerHero;
     public HeroPreview? EnemyHero;
@@ -51,9 +62,45 @@ public sealed class MainMenu : Component
         _ = ScenesLoadingManager.Instance(World);
     }
 
+    private SharedValue? moneyValue;
+    private SharedValue? pointsValue;
+
+    protected override void OnEnable()
+    {
+        Data.OnUnitSkinsChanged += RefreshUnits;
+        // The badges follow the balances (a daily bonus or a shop changes them while the menu is up).
+        var values = GameValues.Define(World);
+        moneyValue = values.Get(GameValueNames.PlayerMoney);
+        pointsValue = values.Get(GameValueNames.PlayerEnhancementPoints);
+        moneyValue.AddListener(OnBalanceChanged);
+        pointsValue.AddListener(OnBalanceChanged);
+    }
+
+    protected override void OnDisable()
+    {
+        Data.OnUnitSkinsChanged -= RefreshUnits;
+        moneyValue?.RemoveListener(OnBalanceChanged);
+        pointsValue?.RemoveListener(OnBalanceChanged);
+        moneyValue = pointsValue = null;
+    }
+
+    private void OnBalanceChanged(SharedValue value) => SetPlusIcons();
+
+    /// <summary>The previews again from the profile (levels, locks and owned skins).</summary>
+    public void RefreshUnits() => upgradesScreen?.RefreshUnits();
+
+    /// <summary>Shows the upgrade badge when an upgrade is affordable and the booster badge when a booster is.</summary>
+    public void SetPlusIcons()
+    {
+        var profile = PlayerDataManager.Instance(World);
+        enhancementsPlusIcon?.GameObject.SetActive(PlusBadges.UpgradeAffordable(profile, Data));
+        boostersPlusIcon?.GameObject.SetActive(PlusBadges.BoosterAffordable(profile, Data));
+    }
+
     protected override void Start()
     {
         GameValues.Define(World).GameSpeedValue = 1f;
+        SetPlusIcons();
         SetEnemyHeroColor(EnemyHeroColor);
         PlayerHero?.GameObject.SetActive(false);
         EnemyHero?.GameObject.SetActive(false);

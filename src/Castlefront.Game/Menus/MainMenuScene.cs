@@ -38,8 +38,8 @@ public static class MainMenuScene
         title.OutlineColor = new Color(0.06f, 0.07f, 0.1f, 0.9f);
         title.OutlineWidth = 4f;
 
-        BuildBalances(world, ui, root);
         var menu = canvas.GameObject.AddComponent<MainMenu>();
+        BuildBalances(world, ui, root, menu);
         var screens = BuildComingSoon(world, ui, root);
         var buttons = BuildModeButtons(world, ui, root, menu);
         menu.buttonsPanel = buttons;
@@ -61,6 +61,18 @@ public static class MainMenuScene
         menu.optionsButton.Clicked.AddWiredListener(menu.OpenOptions);
         Hotkey(ui, menu.optionsButton.Transform, "O");
 
+        PlusBadges.Build(ui, menu);
+        menu.otherGamesButton = BuildOtherGames(ui, root);
+        var lesson = canvas.GameObject.AddComponent<Tutorial.MainMenuTutorial>();
+        lesson.tutorialManager = Tutorial.HandSteps.AddHand(ui, canvas, canvas.GameObject);
+        lesson.mainMenu = menu;
+        lesson.upgradesButton = menu.upgradesButton;
+        lesson.closeEnhancementsPanelButton = menu.upgradesScreen.closeButton;
+        lesson.enhancementsPanel = menu.upgradesScreen.enhancementsPanel;
+        lesson.donateShopButton = menu.donateShopButton;
+        lesson.boostersShopButton = menu.shopButton;
+        lesson.campaignMapButton = menu.campaignButton;
+
         var black = ui.CreateElement<Image>("Black Screen", root);
         black.RectTransform.Stretch();
         black.Color = Color.Black;
@@ -69,7 +81,7 @@ public static class MainMenuScene
         return menu;
     }
 
-    private static void BuildBalances(World world, UISystem ui, Transform root)
+    private static void BuildBalances(World world, UISystem ui, Transform root, MainMenu menu)
     {
         var panel = Panel(ui, root, "Balance Panel");
         panel.RectTransform.Place(TopLeft, new Vector2(Margin, Margin), new Vector2(420f, 232f));
@@ -77,6 +89,20 @@ public static class MainMenuScene
         Row("Money", 14f, Gold, GameValueNames.PlayerMoney, MenuTexts.Coins);
         Row("Upgrade Points", 86f, Teal, GameValueNames.PlayerEnhancementPoints, MenuTexts.UpgradePoints);
         Row("Keys", 158f, KeyOrange, GameValueNames.PlayerKeys, MenuTexts.Keys);
+        // The donate shop, opened on the entry that gives more of the row's currency.
+        menu.donateShopButton = MoreButton("Money", 14f, "watch-ad-money");
+        menu.donatePointsButton = MoreButton("Upgrade Points", 86f, "watch-ad-upgrade-points");
+
+        Button MoreButton(string name, float y, string entryId)
+        {
+            var button = Button(ui, root, "More " + name + " Button", "+", 44f, color: Teal);
+            button.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(Margin + 430f, Margin + y), new Vector2(72f, 62f));
+            button.Transform.Find("Caption")!.GetComponent<Text>()!.Color = Color.Hex("#1B1F2A");
+            var opener = button.GameObject.AddComponent<Shop.OpenDonateShopButton>();
+            opener.DonateItemToScroll = Shop.OpenDonateShopButton.Entry(world, entryId);
+            button.Clicked.AddWiredListener(opener.OnClick);
+            return button;
+        }
 
         void Row(string name, float y, Color accent, string valueName, string captionKey)
         {
@@ -120,6 +146,19 @@ public static class MainMenuScene
         return built;
     }
 
+    /// <summary>
+    /// The other games' link, bottom right: the promoted game's picture, shown (and usable) only once it and the
+    /// game's store identifier have arrived; offline it stays hidden.
+    /// </summary>
+    private static Services.Consent.UrlButton BuildOtherGames(UISystem ui, Transform root)
+    {
+        var button = Button(ui, root, "Other Games Button", "", 24f);
+        button.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(-Margin, -Margin), new Vector2(150f, 150f));
+        var link = button.GameObject.AddComponent<Services.Consent.UrlButton>();
+        button.Clicked.AddWiredListener(link.OpenUrl);
+        return link;
+    }
+
     private static UIPanel BuildModeButtons(World world, UISystem ui, Transform root, MainMenu menu)
     {
         var group = ui.CreateElement("Buttons Panel", root);
@@ -137,6 +176,16 @@ public static class MainMenuScene
 
         menu.campaignButton = Mode(MenuTexts.Campaign, 0, Gold, Color.Hex("#1B1F2A"), "Enter");
         menu.survivalButton = Mode(MenuTexts.Survival, 1, ButtonColor, TextColor, null);
+        // The survival records under the mode's name, once there are any.
+        var profile = Profile.PlayerDataManager.Instance(world);
+        if (profile.SurvivalWaveRecord > 0 || profile.SurvivalKillsRecord > 0)
+        {
+            menu.survivalButton.Transform.Find("Caption")!.GetComponent<Text>()!.RectTransform.Stretch(bottom: 40f);
+            var records = Label(ui, menu.survivalButton.Transform, "Records", SurvivalRecords.Line(profile, key => MenuTexts.Get(world, key)), 24f, Gold.WithAlpha(0.9f));
+            records.RectTransform.Stretch(top: 84f, bottom: 12f);
+            records.ShrinkToFit = true;
+            menu.survivalRecordsText = records;
+        }
         menu.onlineButton = Mode(MenuTexts.Online, 2, ButtonColor, TextColor, null);
         menu.campaignButton.Clicked.AddWiredListener(menu.StartCampaign);
         menu.survivalButton.Clicked.AddWiredListener(menu.StartSurvival);

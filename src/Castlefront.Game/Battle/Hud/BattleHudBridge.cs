@@ -23,6 +23,9 @@ public static class BattleHudBridge
         });
         // The pause screen carries the options; the rating panel lies over everything else.
         if (hud.Manager.PausePanel != null) Menus.Options.OptionsPanelBuilder.AddToPause(world.UI(), hud.Manager.PausePanel, localizer.Localize);
+        // A survival run's pause card also opens the records.
+        if (hud.Manager.PausePanel != null && hud.Manager.SurvivalPanel != null && Content.GameDataManager.Instance(world).GameMode == Content.GameModeType.Survival)
+            SurvivalRecords.AddToPause(world.UI(), hud.Manager.PausePanel, hud.Manager.SurvivalPanel, localizer.Localize);
         hud.Manager.RateGamePanel = Menus.Options.RateGamePanelBuilder.Build(world.UI(), hud.Canvas.Transform, localizer.Localize);
         Boosters.Ui.BoostersHudWiring.Attach(world, hud.Manager, logic);
         // The offer of a booster for a video, shown for a while when the player's castle is hit.
@@ -37,6 +40,7 @@ public static class BattleHudBridge
         var input = world.CreateObject<BattleInput>(nameof(BattleInput));
         input.Logic = logic;
         input.Hud = hud.Manager;
+        FrontCamera.Attach(world, logic, input, hud.Manager, hud.Canvas.Transform, localizer.Localize);
         return hud;
     }
 }

@@ -11,8 +11,10 @@ namespace Castlefront.Game.Battle.Hud;
 
 /// <summary>
 /// Desktop controls of the battlefield (the HUD's own keys are in <see cref="HudHotkeys"/>):
-/// with no unit selected the arrow keys and the screen's left and right edges pan the camera (dragging and the
-/// wheel are the camera's own); a click on one of the player's units selects it; while a unit is selected WASD or
+/// with no unit selected the arrow keys, the screen's left and right edges and a drag pan the camera (the drag
+/// comes from the <see cref="TouchController"/>, whose threshold scales with the window; the wheel is the camera's
+/// own); a click (a gesture with no drag report) on one of the player's units presses its
+/// <see cref="ObjectButton"/>, which selects it; while a unit is selected WASD or
 /// the arrow keys steer it through the shared "JoystickDirection", Space sends "Attack Button Down" / "Up", and
 /// Escape or a right click send "Deselect Button Up". The camera is kept within the battlefield and its height
 /// follows the zoom so the ground stays in the same place on screen. Nothing reaches the battle while a panel
@@ -28,8 +30,8 @@ public sealed class BattleInput : Component
     public float PanSpeed = 1.4f;
     /// <summary>Width in pixels of the screen edges that pan the camera.</summary>
     public float EdgePixels = 12f;
-    /// <summary>How far in pixels the pointer may move between press and release for the press to count as a click.</summary>
-    public float ClickSlop = 8f;
+    /// <summary>The least drag (in pixels of a 1080-pixel-wide window) that moves the camera; less is a click.</summary>
+    public float DragThreshold = 10f;
     /// <summary>How far the view reaches past a castle's centre: the whole castle and a strip of land behind it.</summary>
     public float ViewMargin = 13f;
     /// <summary>Where the eye sits for an orthographic size: eye y = size × <see cref="EyeHeightPerSize"/> + <see cref="EyeHeightOffset"/>.</summary>
@@ -39,12 +41,19 @@ public sealed class BattleInput : Component
     public GameLogicManager? Logic;
     public UIManager? Hud;
 
-    [RuntimeState] private Vector2 pressPoint;
-    [RuntimeState] private bool pressed;
+    [RuntimeState] private bool gesture;
+    [RuntimeState] private bool dragged;
     [RuntimeState] private bool steering;
     [RuntimeState] private bool attackHeld;
     private CameraPanZoom? panZoom;
     private Camera? camera;
+    private TouchController? touch;
+
+    /// <summary>The battlefield's gesture detector (made with the battle's settings when the scene has none).</summary>
+    public TouchController? Touch => touch;
+
+    /// <summary>The last frame a drag or the pan keys moved the view (the front camera waits a while after it).</summary>
+    public double LastManualPan { get; private set; } = double.NegativeInfinity;
 
     /// <summary>The steering direction of the keys held: x from A/D or Left/Right, y (depth, away from the camera) from W/S or Up/Down.</summary>
     public static Vector2 SteerDirection(InputState input)
@@ -66,8 +75,73 @@ public sealed class BattleInput : Component
         Logic ??= World.FindObjectOfType<GameLogicManager>();
         camera = Logic?.MainCamera ?? Camera.Main(World);
         panZoom = camera?.GetComponent<CameraPanZoom>();
+        // Dragging goes through the gesture detector, so the threshold follows the window's size.
+        if (panZoom != null) panZoom.DragEnabled = false;
+        touch = Core.ServiceLocator.GetService<TouchController>(World, false);
+        if (touch == null)
+        {
+            touch = World.CreateObject<TouchController>(nameof(TouchController));
+            touch.minDragDelta = DragThreshold;
+            touch.relativeToScreenSize = true;
+        }
+        touch.TouchStarted += OnTouchStarted;
+        touch.Touching += OnTouching;
+        touch.TouchFinished += OnTouchFinished;
+        if (Logic != null)
+        {
+            Logic.OnUnitSpawned += MakePressable;
+            if (Logic.Player != null) foreach (var unit in Logic.Player.Units) MakePressable(unit);
+        }
         FitCameraToBattlefield();
         if (Hud?.GetComponent<HudHotkeys>() is { } hotkeys) hotkeys.EscapeHandler = OnEscape;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (touch != null)
+        {
+            touch.TouchStarted -= OnTouchStarted;
+            touch.Touching -= OnTouching;
+            touch.TouchFinished -= OnTouchFinished;
+        }
+        if (Logic != null) Logic.OnUnitSpawned -= MakePressable;
+    }
+
+    /// <summary>The player's units are pressed through an object button that asks the unit to be selected.</summary>
+    private static void MakePressable(BattleUnit unit)
+    {
+        if (unit.Owner is not { isPlayer: true } || unit.GetComponent<ObjectButton>() != null) return;
+        var button = unit.GameObject.AddComponent<ObjectButton>();
+        button.scriptOnClick = unit.GameObject;
+        button.messageOnClick = nameof(BattleUnit.Select);
+    }
+
+    private void OnTouchStarted(StartTouchParams e)
+    {
+        gesture = !Blocked;
+        dragged = false;
+    }
+
+    private void OnTouching(TouchingParams e)
+    {
+        if (!gesture || Blocked || panZoom == null || camera == null) return;
+        dragged = true;
+        if (Logic?.SelectedUnit != null) return;
+        panZoom.DragBy(-(e.CurrentPosition.X - e.PreviousPosition.X) / camera.PixelsPerUnit);
+        LastManualPan = Time.UnscaledTime;
+    }
+
+    private void OnTouchFinished(EndTouchParams e)
+    {
+        var click = gesture && !dragged;
+        gesture = false;
+        if (!click || Blocked || Logic is not { } logic) return;
+        var unit = UnitPicker.PlayerUnitAt(logic, camera, e.EndPosition);
+        var selected = logic.SelectedUnit;
+        if (unit == null || unit == selected) return;
+        if (selected != null) logic.DeselectUnit();
+        if (unit.GetComponent<ObjectButton>() is { } button) button.Press();
+        else logic.SelectUnit(unit);
     }
 
     protected override void OnDisable()
@@ -112,7 +186,7 @@ public sealed class BattleInput : Component
         if (logic == null) return;
         if (Blocked)
         {
-            pressed = false;
+            gesture = false;
             ReleaseControls();
             return;
         }
@@ -150,14 +224,17 @@ public sealed class BattleInput : Component
     {
         if (panZoom == null || camera == null) return;
         var direction = PanKeys(input);
-        if (direction == 0f && input.PointerInWindow && !panZoom.IsDragging && World.Screen.Width > 4f * EdgePixels)
+        if (direction == 0f && input.PointerInWindow && !(touch is { isDragging: true } && dragged) && World.Screen.Width > 4f * EdgePixels)
         {
             var x = input.PointerPosition.X;
             if (x <= EdgePixels) direction = -1f;
             else if (x >= World.Screen.Width - EdgePixels) direction = 1f;
         }
         if (direction != 0f)
+        {
             panZoom.Pan(direction * PanSpeed * camera.OrthographicSize * Time.UnscaledDeltaTime);
+            LastManualPan = Time.UnscaledTime;
+        }
     }
 
     private void Steer(InputState input)
@@ -196,27 +273,13 @@ public sealed class BattleInput : Component
         }
     }
 
+    /// <summary>A right click on the battlefield lets the selected unit go (left clicks come as gestures).</summary>
     private void HandlePointer(InputState input, GameLogicManager logic, BattleUnit? selected)
     {
-        if (!input.PointerInWindow) { pressed = false; return; }
+        if (!input.PointerInWindow) return;
         var pointer = input.PointerPosition;
         if (input.GetButtonDown(MouseButton.Right) && selected != null && !World.UI().IsPointerOverUI(pointer))
-        {
             SendIntent(DeselectUp);
-            return;
-        }
-        if (input.PointerPressed)
-        {
-            pressed = !World.UI().IsPointerOverUI(pointer);
-            pressPoint = pointer;
-        }
-        if (!input.PointerReleased || !pressed) return;
-        pressed = false;
-        if (Vector2.Distance(pointer, pressPoint) > ClickSlop) return;
-        var unit = UnitPicker.PlayerUnitAt(logic, camera, pointer);
-        if (unit == null || unit == selected) return;
-        if (selected != null) logic.DeselectUnit();
-        logic.SelectUnit(unit);
     }
 
     private void SendIntent(string text) => GameValues.Of(World).UserIntent.Text = text;

@@ -52,6 +52,9 @@ public static class BoostersShopScene
         BuildCoins(world, ui, root, shop);
         BuildItems(world, ui, root, shop);
         BuildInfo(world, ui, root, shop);
+        var lesson = canvas.GameObject.AddComponent<Tutorial.BoostersShopTutorial>();
+        lesson.boostersShop = shop;
+        lesson.tutorialManager = Tutorial.HandSteps.AddHand(ui, canvas, canvas.GameObject);
         return shop;
     }
 
@@ -68,7 +71,9 @@ public static class BoostersShopScene
         value.GameObject.AddComponent<SharedValueTextBinding>().ValueName = GameValueNames.Full(GameValueNames.PlayerMoney);
         var more = Button(ui, panel.Transform, "More Coins Button", "+", 52f, color: Teal);
         more.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(84f, 70f));
-        more.Clicked.AddWiredListener(shop.OnOpenDonateShopClick);
+        var opener = more.GameObject.AddComponent<Menus.Shop.OpenDonateShopButton>();
+        opener.DonateItemToScroll = Menus.Shop.OpenDonateShopButton.Entry(world, "watch-ad-money");
+        more.Clicked.AddWiredListener(opener.OnClick);
     }
 
     private static void BuildItems(World world, UISystem ui, Transform root, BoostersShop shop)

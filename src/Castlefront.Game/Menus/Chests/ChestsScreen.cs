@@ -146,8 +146,17 @@ public sealed class ChestsScreen : Component
 
         var random = World.Random;
         var opened = new BonusData[rewardItems.Length];
+        // Now and then the first slot holds a lasting reward the player does not have yet.
+        var rare = opened.Length > 0 ? DrawRare(random) : null;
         for (var i = 0; i < opened.Length; i++)
         {
+            if (i == 0 && rare != null)
+            {
+                LastingRewards.Grant(World, rare);
+                opened[i] = rare;
+                rewardItems[i]?.SetReward(rare.Picture, MenuTexts.Get(World, rare.Name));
+                continue;
+            }
             opened[i] = DrawReward(random, profile);
             rewardItems[i]?.SetReward(opened[i].Picture, "×" + opened[i].Value.ToString(CultureInfo.InvariantCulture));
         }
@@ -158,6 +167,18 @@ public sealed class ChestsScreen : Component
         Invoke(() => SetButtonsActive(true), ButtonsHiddenSeconds);
         RefreshBar();
         RefreshButton();
+    }
+
+    /// <summary>One of the content's rare chest rewards not owned yet, with the content's chance; none otherwise.</summary>
+    private BonusData? DrawRare(Engine.Randomness.IRandom random)
+    {
+        var data = GameDataManager.Instance(World);
+        if (data.ChestRareChance <= 0f) return null;
+        var open = new List<BonusData>();
+        foreach (var bonus in data.ChestRareBonuses)
+            if (!LastingRewards.IsOwned(World, bonus)) open.Add(bonus);
+        if (open.Count == 0 || random.Value >= data.ChestRareChance) return null;
+        return open[random.Range(0, open.Count)];
     }
 
     private BonusData DrawReward(Engine.Randomness.IRandom random, PlayerDataManager profile)
@@ -211,6 +232,8 @@ public sealed class ChestsScreen : Component
             var shown = ReferenceEquals(opened, bonuses);
             for (var i = 0; i < opened.Length; i++)
             {
+                // A lasting reward is had once: the video doubles the others.
+                if (LastingRewards.IsLasting(opened[i])) continue;
                 granter.GetBonus(opened[i]);
                 if (shown && i < rewardItems.Length && rewardItems[i] is { Exists: true } slot)
                     slot.SetReward(opened[i].Picture, "×" + (2 * opened[i].Value).ToString(CultureInfo.InvariantCulture));

@@ -19,6 +19,8 @@ public sealed class OptionsPanel : UIPanel, IOptionsPanel
     public Toggle? vibrationToggle;
     /// <summary>Steps through the game's languages; optional.</summary>
     public Button? languageButton;
+    /// <summary>Opens the privacy page (the menu's window only).</summary>
+    public Services.Consent.LinkButton? privacyLink;
     public Text? languageLabel;
     /// <summary>The scene loaded again after a language change, so every text is drawn in the new language; none when empty.</summary>
     public string reloadSceneOnLanguage = string.Empty;

@@ -22,7 +22,7 @@ public static class OptionsPanelBuilder
         var shade = Modal(ui, root, "Options Panel");
         var panel = shade.GameObject.AddComponent<OptionsPanel>();
         var card = Panel(ui, shade.Transform, "Options Card", PanelColor with { A = 0.96f });
-        card.RectTransform.Place(Centre, Vector2.Zero, new Vector2(760f, 720f));
+        card.RectTransform.Place(Centre, Vector2.Zero, new Vector2(760f, 820f));
         var title = Label(ui, card.Transform, "Title", localize(OptionsTexts.Options), 60f, Gold, bold: true);
         title.RectTransform.Place(TopCentre, new Vector2(0f, 32f), new Vector2(700f, 84f));
         AddSwitches(ui, card.Transform, panel, localize, 140f, 640f);
@@ -34,6 +34,19 @@ public static class OptionsPanelBuilder
         panel.languageButton = language;
         panel.languageLabel = language.Transform.Find("Caption")!.GetComponent<Text>();
         panel.reloadSceneOnLanguage = SceneNames.MainMenu;
+
+        // The privacy page, opened in the browser (only ever an http or https address).
+        var privacy = Button(ui, card.Transform, "Privacy Button", localize(OptionsTexts.Privacy), 30f);
+        privacy.GetComponent<RectTransform>()!.Place(TopCentre, new Vector2(0f, languageTop + RowHeight + RowGap + 8f), new Vector2(640f, 72f));
+        var picture = ui.CreateElement<Image>("Picture", privacy.Transform);
+        picture.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(52f, 52f));
+        picture.RaycastTarget = false;
+        var link = picture.GameObject.AddComponent<Services.Consent.LinkButton>();
+        link.imageURL = "";
+        link.linkURL = "";
+        link.loadedLink = Services.Consent.GDPR.DefaultPrivacyPolicyUrl;
+        privacy.Clicked.AddWiredListener(link.OnClick);
+        panel.privacyLink = link;
 
         var close = Button(ui, card.Transform, "Close Button", localize(OptionsTexts.Close), 40f, color: Gold);
         close.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, -36f), new Vector2(340f, 100f));

@@ -9,6 +9,7 @@ public static class OptionsTexts
     public const string Vibration = "Vibration";
     public const string Language = "Language";
     public const string Close = "Close";
+    public const string Privacy = "Privacy policy";
     public const string RateTitle = "Enjoying the game?";
     public const string RateQuestion = "Rate us!";
     public const string Rate = "RATE";

@@ -22,6 +22,7 @@ namespace Castlefront.Game.Menus.Shop;
 public sealed class DonateItem : Component
 {
     public const float ReenableSeconds = 0.48f;
+    public const float ShortNoteSeconds = 1.5f;
 
     public DonateData? DonateData;
     public DonateItemType donateItemType;
@@ -40,6 +41,7 @@ public sealed class DonateItem : Component
 
     private Animator? anim;
     private SharedValue? freeBonusValue;
+    private bool shortOfCoins;
 
     /// <summary>The free gift has been taken (it stays shown, marked as taken).</summary>
     public bool IsRetired => donateItemType == DonateItemType.Free && PlayerDataManager.Instance(World).FreeBonusAcquired;
@@ -110,6 +112,12 @@ public sealed class DonateItem : Component
             case DonateItemType.WatchAd:
                 caption = MenuTexts.Get(World, DonateShopTexts.WatchVideo);
                 break;
+            case DonateItemType.Coins:
+                usable = !LastingRewards.AllOwned(World, DonateData);
+                caption = !usable ? MenuTexts.Get(World, DonateShopTexts.Purchased)
+                    : shortOfCoins ? MenuTexts.Get(World, Boosters.Shop.BoosterShopTexts.NotEnoughCoins)
+                    : DonateData.CoinCost.ToString(CultureInfo.InvariantCulture) + " " + MenuTexts.Get(World, MenuTexts.Coins);
+                break;
             default:
                 usable = false;
                 caption = "$" + DonateData.Cost.ToString("0.00", CultureInfo.InvariantCulture) + " · " + MenuTexts.Get(World, DonateShopTexts.NotAvailable);
@@ -134,6 +142,9 @@ public sealed class DonateItem : Component
                 profile.FreeBonusAcquired = true;
                 GrantItem(data);
                 break;
+            case DonateItemType.Coins:
+                BuyForCoins(data);
+                break;
             case DonateItemType.WatchAd:
                 var world = World;
                 var self = this;
@@ -148,6 +159,29 @@ public sealed class DonateItem : Component
                 World.Log.Info($"{data} is sold for real money, which this game does not take; nothing is granted.");
                 break;
         }
+    }
+
+    /// <summary>
+    /// Pays the entry's coin price and grants its rewards, saved at once; short of coins the caption says so for
+    /// a moment and nothing changes. An entry whose lasting rewards are all owned is not sold again.
+    /// </summary>
+    public bool BuyForCoins(DonateData data)
+    {
+        if (LastingRewards.AllOwned(World, data)) return false;
+        var profile = PlayerDataManager.Instance(World);
+        if (profile.Money < data.CoinCost)
+        {
+            shortOfCoins = true;
+            RefreshAvailability();
+            World.Tweens.DelayedCall(ShortNoteSeconds, () => { shortOfCoins = false; RefreshAvailability(); }, GameObject).SetRealTime(true);
+            return false;
+        }
+        profile.Money -= data.CoinCost;
+        SoundManager.Instance(World).PlayPurchaseSound();
+        foreach (var bonus in data.Bonuses) LastingRewards.Grant(World, bonus);
+        profile.SaveData();
+        OnItemPurchased();
+        return true;
     }
 
     /// <summary>The purchase sound, every reward of <paramref name="data"/> in order, a save, then the feedback.</summary>

@@ -9,11 +9,18 @@ public enum DonateItemType
     WatchAd = 1,
     /// <summary>Bought with real money; the desktop game has no store, so these are shown but cannot be taken.</summary>
     Paid = 2,
+    /// <summary>Bought with the coins earned in play.</summary>
+    Coins = 3,
 }
 
 public static class DonateItemTypes
 {
-    /// <summary>A watch-advertisement record is WatchAd; any other costing nothing is the free gift; the rest is paid.</summary>
+    /// <summary>
+    /// An entry with a coin price is sold for coins; a watch-advertisement record is WatchAd; any other costing
+    /// nothing is the free gift; the rest is paid.
+    /// </summary>
     public static DonateItemType Of(DonateData data) =>
-        data.Type == DonateType.WatchAd ? DonateItemType.WatchAd : data.Cost <= 0f ? DonateItemType.Free : DonateItemType.Paid;
+        data.CoinCost > 0 ? DonateItemType.Coins
+        : data.Type == DonateType.WatchAd ? DonateItemType.WatchAd
+        : data.Cost <= 0f ? DonateItemType.Free : DonateItemType.Paid;
 }

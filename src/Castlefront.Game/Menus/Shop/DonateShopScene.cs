@@ -80,6 +80,10 @@ public static class DonateShopScene
 
         var hint = Label(ui, window.Transform, "Hint", MenuTexts.Get(world, "Watch a video to get a reward"), 30f, TextColor.WithAlpha(0.65f));
         hint.RectTransform.Place(BottomCentre, new Vector2(0f, -36f), new Vector2(1200f, 44f));
+        var lesson = canvas.GameObject.AddComponent<Tutorial.DonateShopTutorial>();
+        lesson.donatesShop = shop;
+        lesson.closeDonateShopButton = close;
+        lesson.tutorialManager = Tutorial.HandSteps.AddHand(ui, canvas, canvas.GameObject);
         return shop;
     }
 

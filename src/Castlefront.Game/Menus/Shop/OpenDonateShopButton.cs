@@ -13,4 +13,12 @@ public sealed class OpenDonateShopButton : Component
         GameDataManager.Instance(World).DonateItemToScroll = DonateItemToScroll;
         ScenesLoadingManager.Instance(World).OpenDonatesShop();
     }
+
+    /// <summary>The shop entry with content id <paramref name="id"/>, or none (the shop then opens where it starts).</summary>
+    public static DonateData? Entry(World world, string id)
+    {
+        foreach (var entry in GameDataManager.Instance(world).DonatesData.Donates)
+            if (entry.Id == id) return entry;
+        return null;
+    }
 }

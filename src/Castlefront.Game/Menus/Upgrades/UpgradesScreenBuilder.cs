@@ -209,6 +209,9 @@ public static class UpgradesScreenBuilder
     }
 
     /// <summary>One track card at position <paramref name="index"/> of the list.</summary>
+    /// <summary>The donate shop entry an upgrade row brings into view when the points are short.</summary>
+    public const string PointsEntryId = "watch-ad-upgrade-points";
+
     public static UpgradePanel BuildCard(World world, UISystem ui, Transform parent, int index)
     {
         var card = ui.CreateElement<Image>($"Upgrade {index + 1}", parent);
@@ -217,6 +220,8 @@ public static class UpgradesScreenBuilder
         card.CornerRadius = 20f;
         card.RaycastTarget = false;
         var row = card.GameObject.AddComponent<UpgradePanel>();
+        // Short of points, the shop opens on the entry that gives points.
+        row.DonateItemToScroll = Shop.OpenDonateShopButton.Entry(world, PointsEntryId);
 
         var frame = ui.CreateElement<Image>("Selection", card.Transform);
         frame.RectTransform.Stretch();

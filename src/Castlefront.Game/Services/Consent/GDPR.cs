@@ -28,7 +28,10 @@ public sealed class GDPR : Component
         "AT", "BE", "BG", "HR", "CY", "CZ", "DK", "EE", "FI", "FR", "DE", "GR", "HU", "IE", "IT", "LV", "LT", "LU",
         "MT", "NL", "PL", "PT", "RO", "SK", "SI", "ES", "SE", "IS", "LI", "NO", "GB", "CH",
     ];
-    public string privacyPolicyUrl = "https://castlefront.example/privacy";
+    /// <summary>The privacy page the consent screen and the options open.</summary>
+    public const string DefaultPrivacyPolicyUrl = "https://castlefront.example/privacy";
+
+    public string privacyPolicyUrl = DefaultPrivacyPolicyUrl;
     public string MainMenuScene = "MainMenu";
     public string _return = string.Empty;
     public int consent;

@@ -6,7 +6,8 @@ namespace Castlefront.Game.Services.Consent;
 /// <summary>
 /// A picture with a link, both fetched: the picture from <see cref="imageURL"/> (the image stays hidden until it
 /// has arrived) and the link text from <see cref="linkURL"/>. A click opens the link once one has arrived and
-/// only when it is an http or https address; offline it stays hidden and a click does nothing.
+/// only when it is an http or https address; offline it stays hidden and a click does nothing. With no address to
+/// fetch from, the link set on it is the one opened.
 /// </summary>
 public sealed class LinkButton : Component
 {
@@ -21,13 +22,14 @@ public sealed class LinkButton : Component
         image = GetComponent<Image>();
         if (image != null) image.Enabled = false;
         var web = NetworkAccess.Instance(World).Client;
-        web.GetPicture(imageURL, picture =>
+        // A button given its link and no picture to fetch (the options' privacy page) asks the network nothing.
+        if (imageURL.Length > 0) web.GetPicture(imageURL, picture =>
         {
             if (!Exists || picture == null || image == null) return;
             image.Sprite = picture;
             image.Enabled = true;
         });
-        web.GetText(linkURL, text =>
+        if (linkURL.Length > 0) web.GetText(linkURL, text =>
         {
             if (Exists) loadedLink = (text ?? string.Empty).Trim();
         });

@@ -10,11 +10,14 @@ public sealed class PausePanel : UIPanel
     public Button? ContinueButton;
     public Button? RestartButton;
     public Button? MenuButton;
+    /// <summary>Opens the survival records (survival runs only).</summary>
+    public Button? RecordsButton;
     public IBattleSession? gameLogicManager;
 
     protected override void Start()
     {
         RestartButton?.GameObject.SetActive(gameLogicManager is not { Mode: GameModeType.Online });
+        RecordsButton?.GameObject.SetActive(gameLogicManager is { Mode: GameModeType.Survival });
     }
 
     public override void Show()

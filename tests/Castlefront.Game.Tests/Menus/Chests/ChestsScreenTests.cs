@@ -141,6 +141,7 @@ public class ChestsScreenTests
     {
         const int chests = 60;
         var c = new Chests(chests * 10);
+        c.Game.Data.ChestRareChance = 0f;
         var s = c.Screen;
         var p = c.Game.Profile;
         var boosters = c.Game.Data.BoostersData.Boosters;
@@ -186,6 +187,34 @@ public class ChestsScreenTests
         seen.ShouldBe([BonusType.Money, BonusType.UpgradePoints, BonusType.Booster], ignoreOrder: true);
         c.Keys.ShouldBe(0);
         c.CanOpen.ShouldBeFalse();
+    }
+
+    [Fact]
+    public void ARareChestHoldsALastingRewardNotOwnedYetKeptAtOnceAndNotDoubled()
+    {
+        var c = new Chests(20);
+        var data = c.Game.Data;
+        var p = c.Game.Profile;
+        data.ChestRareChance.ShouldBeInRange(0.01f, 0.1f, "rare, yet met in a campaign");
+        data.ChestRareChance = 1f;
+        // Everything but double speed owned: that is the one a rare chest can still hold.
+        p.AutoBattlePurchased = true;
+        p.NoAdsPurchased = true;
+        var owned = data.ChestRareBonuses.Where(b => b.Type == BonusType.UnitSkin).ToList();
+        data.ChestRareBonuses = data.ChestRareBonuses.Where(b => b.Type is BonusType.x2Speed or BonusType.AutoBattle or BonusType.NoAds).ToList();
+        c.Screen.OnOpenChestClick();
+        c.Screen.Bonuses[0].Type.ShouldBe(BonusType.x2Speed);
+        p.X2SpeedPurchased.ShouldBeTrue("set at once, so the next save keeps it");
+        c.Screen.Bonuses.Skip(1).ShouldAllBe(b => b.Type == BonusType.Money || b.Type == BonusType.UpgradePoints || b.Type == BonusType.Booster);
+        c.Game.Seconds(2.2);
+        c.Screen.OnWatchRewardedClick();
+        c.Game.Frame();
+        c.SlotTexts.First().ShouldNotStartWith("×");
+
+        // All owned: chests are ordinary again.
+        c.Screen.OnOpenChestClick();
+        c.Screen.Bonuses.ShouldAllBe(b => b.Type == BonusType.Money || b.Type == BonusType.UpgradePoints || b.Type == BonusType.Booster);
+        owned.ShouldNotBeEmpty();
     }
 
     [Fact]
