@@ -27,6 +27,10 @@ public sealed class UIManager : Component
     public LevelNumberPanel? LevelNumberPanel;
     public Button? PauseButton;
     public Button? BoostersButton;
+    /// <summary>Opens the boosters shop over the battle ("Shop Button Up").</summary>
+    public Button? ShopButton;
+    public CastleHealthBar? PlayerCastleBar;
+    public CastleHealthBar? EnemyCastleBar;
     public GameSpeedButton? GameSpeedButton;
     public AutobattleButton? AutoBattleButton;
     public GameObject? WatchAddForBoosterButton;
