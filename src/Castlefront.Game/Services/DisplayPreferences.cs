@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Castlefront.Engine.Core;
 
 namespace Castlefront.Game.Services;
@@ -14,23 +15,50 @@ public static class DisplayPreferences
     public const int MaxUiScale = 150;
     public const int UiScaleStep = 25;
 
+    /// <summary>The values as last read or written, so the per-frame readers (figures, canvases) do not parse the store.</summary>
+    private sealed class Cached
+    {
+        public bool ColorBlind;
+        public int UiScale;
+    }
+
+    private static readonly ConditionalWeakTable<World, Cached> Cache = new();
+
+    private static Cached Of(World world)
+    {
+        if (Cache.TryGetValue(world, out var cached)) return cached;
+        cached = new Cached
+        {
+            ColorBlind = world.Prefs.GetInt(SidePaletteKey, 0) == 1,
+            UiScale = Math.Clamp(world.Prefs.GetInt(UiScaleKey, 100), MinUiScale, MaxUiScale),
+        };
+        Cache.AddOrUpdate(world, cached);
+        return cached;
+    }
+
     /// <summary>True when the sides are drawn blue (the player) against orange (the enemy).</summary>
-    public static bool ColorBlindSides(World world) => world.Prefs.GetInt(SidePaletteKey, 0) == 1;
+    public static bool ColorBlindSides(World world) => Of(world).ColorBlind;
 
     public static void SetColorBlindSides(World world, bool on)
     {
         world.Prefs.SetInt(SidePaletteKey, on ? 1 : 0);
+        Of(world).ColorBlind = on;
         Save(world);
     }
 
     /// <summary>The interface size in percent, 75…150 (a stored value outside that range is brought back into it).</summary>
-    public static int UiScalePercent(World world) => Math.Clamp(world.Prefs.GetInt(UiScaleKey, 100), MinUiScale, MaxUiScale);
+    public static int UiScalePercent(World world) => Of(world).UiScale;
 
     public static void SetUiScalePercent(World world, int percent)
     {
-        world.Prefs.SetInt(UiScaleKey, Math.Clamp(percent, MinUiScale, MaxUiScale));
+        percent = Math.Clamp(percent, MinUiScale, MaxUiScale);
+        world.Prefs.SetInt(UiScaleKey, percent);
+        Of(world).UiScale = percent;
         Save(world);
     }
+
+    /// <summary>Forgets the cached values (the store was replaced or reloaded).</summary>
+    public static void Reload(World world) => Cache.Remove(world);
 
     /// <summary>The next size in 25 % steps, back to 75 % after 150 %.</summary>
     public static int NextUiScale(int percent) => percent >= MaxUiScale ? MinUiScale : Math.Clamp(percent + UiScaleStep, MinUiScale, MaxUiScale);

@@ -33,7 +33,7 @@ public static class BattleHudBuilder
         GameValues.Define(world);
         var ui = world.UI();
         var canvas = ui.CreateCanvas("Battle HUD", sortOrder);
-        canvas.GameObject.AddComponent<HudCanvasFit>();
+        canvas.GameObject.AddComponent<HudCanvasFit>().MinimumSize = HudLayout.MinimumCanvas;
         var root = canvas.Transform;
         var manager = canvas.GameObject.AddComponent<UIManager>();
         manager.gameLogicManager = services.Session;
@@ -452,6 +452,7 @@ public static class BattleHudBuilder
     {
         var card = Panel(ui, parent, "Card", HudStyle.PanelColor with { A = 0.96f });
         card.RectTransform.Place(Centre, Vector2.Zero, size);
+        card.GameObject.AddComponent<FitInCanvas>();
         return card;
     }
 

@@ -13,8 +13,12 @@ public sealed class HudCanvasFit : Component
 {
     private Canvas? canvas;
 
-    /// <summary>The smallest canvas the layout on it is made for; a larger interface size is held back to keep it.</summary>
-    public System.Numerics.Vector2 MinimumSize = HudLayout.MinimumCanvas;
+    /// <summary>
+    /// The smallest canvas the layout on it is made for; a larger interface size is held back to keep it. The menus
+    /// are laid out for the full 1920×1080 (so there a larger size changes nothing); the battle HUD holds down to
+    /// <see cref="HudLayout.MinimumCanvas"/>.
+    /// </summary>
+    public System.Numerics.Vector2 MinimumSize = new(1920f, 1080f);
 
     protected override void Awake()
     {

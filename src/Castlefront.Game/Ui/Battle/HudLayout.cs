@@ -82,3 +82,21 @@ public sealed class HireRowFit : Component
         if (rect.LocalScale.X != scale) rect.LocalScale = new Vector3(scale, scale, 1f);
     }
 }
+
+/// <summary>Shrinks a centred card (never grows it) so that it stays whole on a small canvas, with a margin around it.</summary>
+public sealed class FitInCanvas : Component
+{
+    public float Margin = 24f;
+
+    protected override void LateUpdate()
+    {
+        var rect = GetComponent<RectTransform>();
+        var canvas = rect?.Canvas;
+        if (rect == null || canvas == null) return;
+        var size = rect.SizeDelta;
+        if (size.X <= 0f || size.Y <= 0f) return;
+        var room = canvas.Size - new Vector2(2f * Margin);
+        var scale = Math.Clamp(MathF.Min(room.X / size.X, room.Y / size.Y), 0.1f, 1f);
+        if (rect.LocalScale.X != scale) rect.LocalScale = new Vector3(scale, scale, 1f);
+    }
+}
