@@ -19,7 +19,7 @@ public partial class LanguageWalkTests
 {
     /// <summary>Texts that are the same in every language: key names, the game's name, numbers and signs.</summary>
     private static readonly HashSet<string> LanguageFree =
-        ["Esc", "Enter", "WASD", "Bksp", "Shift", "CASTLEFRONT", "Castlefront", "x2", "OK"];
+        ["Esc", "Enter", "WASD", "Bksp", "Shift", "CASTLEFRONT", "Castlefront", "x2"];
 
     [GeneratedRegex(@"\p{IsBasicLatin}*?([A-Za-z]{3,})")]
     private static partial Regex LatinWord();

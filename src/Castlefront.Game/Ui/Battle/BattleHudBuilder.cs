@@ -479,7 +479,7 @@ public static class BattleHudBuilder
         panel.NameText = CardText(ui, card.Transform, "Name", 40f, 100f, 64f, Gold, bold: true);
         panel.DescriptionText = CardText(ui, card.Transform, "Description", 160f, 190f, 38f);
         panel.GoalText = CardText(ui, card.Transform, "Goal", 360f, 80f, 36f, Gold);
-        panel.CloseButton = CardButton(ui, card.Transform, "Popup Close Button", "OK", new Vector2(0f, -36f), null, Gold);
+        panel.CloseButton = CardButton(ui, card.Transform, "Popup Close Button", services.Localizer.Localize("OK"), new Vector2(0f, -36f), null, Gold);
         panel.CloseButton.GetComponentInChildren<Text>()!.Color = Color.Hex("#1B1F2A");
         panel.CloseButton.Clicked.AddWiredListener(panel.Hide);
         panel.gameLogicManager = services.Session;
@@ -520,7 +520,7 @@ public static class BattleHudBuilder
         panel.RewardText = Bound("Reward", 140f, "Coins: {0}", GameValueNames.RewardCoins, Gold);
         panel.KilledUnitsText = Bound("Killed Units", 230f, "Best kills: {0}", GameValueNames.KilledUnits, TextColor);
         panel.WaveRecordText = Bound("Wave Record", 320f, "Best wave: {0}", GameValueNames.WaveRecord, TextColor);
-        CardButton(ui, card.Transform, "Survival Close Button", "OK", new Vector2(0f, -36f), null).Clicked.AddWiredListener(panel.Hide);
+        CardButton(ui, card.Transform, "Survival Close Button", localizer.Localize("OK"), new Vector2(0f, -36f), null).Clicked.AddWiredListener(panel.Hide);
         return panel;
     }
 
