@@ -52,6 +52,9 @@ public partial class LanguageWalkTests
             menu.Seconds(0.5);
             Read(menu.World, overlay, seen);
         }
+        menu.World.Scenes.LoadImmediately(SceneNames.LoadingScreen);
+        menu.Frame();
+        Read(menu.World, "loading", seen);
         var menuProblems = Missing(menu.World);
 
         var battle = BattleWorld(lang, seen);
@@ -116,7 +119,7 @@ public partial class LanguageWalkTests
     {
         missing.ShouldBeEmpty($"keys missing in {lang}");
         seen.Count.ShouldBeGreaterThan(150);
-        seen.Select(s => s.Screen).Distinct().Count().ShouldBe(12, "every screen was read");
+        seen.Select(s => s.Screen).Distinct().Count().ShouldBe(13, "every screen was read");
         seen.Count(s => s.Screen == "advertisement").ShouldBeGreaterThan(20);
         if (lang == CSVLocalizationManager.English) return;
 
