@@ -34,6 +34,8 @@ public class Damageable : Component
 
     /// <summary>Hits closer together than this (seconds) go into one number.</summary>
     public const float PopupMergeSeconds = 0.6f;
+    /// <summary>"Blocked" is grey, so it does not read as damage.</summary>
+    public static readonly Color BlockedColor = Color.Hex("#A9B3BD");
     public float CurrentArmour;
 
     /// <summary>The object's shape for targeting, found on creation.</summary>
@@ -124,12 +126,12 @@ public class Damageable : Component
         {
             if (amount == 0f) return;
             livePopupAmount = live.Text.Length > 0 && livePopupAmount > 0f ? livePopupAmount + amount : amount;
-            live.Merge(Shown(livePopupAmount), hitPoint + new Vector3(0f, 0.2f, 0f));
+            live.Merge(Shown(livePopupAmount), hitPoint + new Vector3(0f, 0.2f, 0f), textColor);
             return;
         }
         var text = amount == 0f ? BlockedText() : Shown(amount);
         var popup = World.Instantiate(popupPrefab!, hitPoint + NextPopupOffset(), popupPrefab!.Transform.Rotation);
-        popup.Show(text, textSize, textColor);
+        popup.Show(text, textSize, amount == 0f ? BlockedColor : textColor);
         livePopup = popup;
         livePopupAmount = amount;
     }

@@ -32,9 +32,10 @@ public sealed class FloatingText : Renderer
     }
 
     /// <summary>Shows <paramref name="text"/> in place of the current text, starting over from <paramref name="position"/>.</summary>
-    public void Merge(string text, System.Numerics.Vector3 position)
+    public void Merge(string text, System.Numerics.Vector3 position, Color color = default)
     {
         Text = text;
+        if (!color.IsZero) Color = color;
         age = 0f;
         Merges++;
         Transform.Position = position;

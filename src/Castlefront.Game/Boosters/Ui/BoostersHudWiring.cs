@@ -17,7 +17,10 @@ public static class BoostersHudWiring
         manager.BoostersPanel = hud.Panel;
         manager.BoostersButton = hud.ToggleButton;
         // The battle chose its level before the HUD existed, so the button's visibility is set here.
-        hud.ToggleButton.GameObject.SetActive(logic?.CurrentLevelData?.BoostersAvailable ?? true);
+        var available = logic?.CurrentLevelData?.BoostersAvailable ?? true;
+        hud.ToggleButton.GameObject.SetActive(available);
+        // The boosters shop belongs with the boosters: a level without them offers no shop either.
+        manager.ShopButton?.GameObject.SetActive(available);
         return hud;
     }
 }

@@ -84,6 +84,7 @@ public sealed class UIManager : Component
         TutorHand?.GameObject.SetActive(false);
         PauseButton?.GameObject.SetActive(false);
         BoostersButton?.GameObject.SetActive(false);
+        ShopButton?.GameObject.SetActive(false);
         GameSpeedButton?.GameObject.SetActive(false);
         AutoBattleButton?.GameObject.SetActive(false);
         WatchAddForBoosterButton?.SetActive(false);
