@@ -18,6 +18,14 @@ public sealed class Canvas : Component, IScreenDrawable
     public float MatchWidthOrHeight = 1f;
     /// <summary>Canvases with a higher order draw later, over the others, and take the pointer first.</summary>
     public int SortOrder;
+    /// <summary>
+    /// An extra factor on the scale (the player's interface size, 1 = as designed). It is held back as far as
+    /// needed to keep the canvas at least <see cref="MinimumSize"/> units, so a larger interface never pushes a
+    /// layout past the size it was made for.
+    /// </summary>
+    public float ScaleMultiplier = 1f;
+    /// <summary>The smallest canvas, in canvas units, that <see cref="ScaleMultiplier"/> may leave; zero for no limit.</summary>
+    public Vector2 MinimumSize;
 
     [RuntimeState] internal long registration;
 
@@ -33,7 +41,19 @@ public sealed class Canvas : Component, IScreenDrawable
             var logW = MathF.Log2(screen.Width / ReferenceResolution.X);
             var logH = MathF.Log2(screen.Height / ReferenceResolution.Y);
             var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, logW + (logH - logW) * match);
+            var scale = MathF.Pow(2f, logW + (logH - logW) * match);
+            var multiplier = float.IsFinite(ScaleMultiplier) && ScaleMultiplier > 0f ? ScaleMultiplier : 1f;
+            if (multiplier == 1f) return scale;
+            var scaled = scale * multiplier;
+            if (multiplier > 1f)
+            {
+                // Never smaller than the minimum, and never held below the plain scale.
+                var cap = float.PositiveInfinity;
+                if (MinimumSize.X > 0f) cap = MathF.Min(cap, screen.Width / MinimumSize.X);
+                if (MinimumSize.Y > 0f) cap = MathF.Min(cap, screen.Height / MinimumSize.Y);
+                scaled = MathF.Max(scale, MathF.Min(scaled, cap));
+            }
+            return scaled;
         }
     }
 

@@ -86,16 +86,29 @@ public static class BoosterArt
         switch (marker)
         {
             case BoosterMarker.Damage:
-                c.Ellipse(Vector2.Zero, h * 0.4f, h * 0.6f, Palette.HealthLow.WithAlpha(0.18f), 0f, 14);
+            {
+                // Battle fury: the body burns with a red glow and tongues of flame, and chevrons climb over it.
+                var pulse = 0.8f + 0.2f * MathF.Sin(time * 9f);
+                c.Ellipse(Vector2.Zero, h * 0.48f, h * 0.66f, Palette.HealthLow.WithAlpha(0.3f * pulse), 0f, 16);
+                for (var i = 0; i < 5; i++)
+                {
+                    var x = h * 0.42f * (i / 2f - 1f);
+                    var flicker = 0.6f + 0.4f * MathF.Sin(time * 11f + i * 1.7f);
+                    var baseY = -h * 0.45f;
+                    var tip = new Vector2(x * 0.7f + 0.06f * MathF.Sin(time * 7f + i), baseY + h * (0.45f + 0.35f * flicker));
+                    c.Triangle(new Vector2(x - h * 0.07f, baseY), new Vector2(x + h * 0.07f, baseY), tip, Palette.Flame.WithAlpha(0.55f));
+                    c.Triangle(new Vector2(x - h * 0.035f, baseY), new Vector2(x + h * 0.035f, baseY), new Vector2(tip.X, baseY + (tip.Y - baseY) * 0.6f), Palette.FlameCore.WithAlpha(0.7f));
+                }
                 for (var i = 0; i < 3; i++)
                 {
                     var k = PoseMath.Frac(time * 0.9f + i / 3f);
-                    var p = new Vector2(h * 0.32f * (i - 1), -h * 0.3f + k * h * 0.9f);
+                    var p = new Vector2(h * 0.32f * (i - 1), h * 0.1f + k * h * 0.8f);
                     var a = 1f - k;
-                    c.Line(p + new Vector2(-0.14f, -0.1f), p, 0.07f, Palette.Flame.WithAlpha(a));
-                    c.Line(p + new Vector2(0.14f, -0.1f), p, 0.07f, Palette.Flame.WithAlpha(a));
+                    c.Line(p + new Vector2(-0.2f, -0.15f), p, 0.1f, Palette.HealthLow.WithAlpha(a));
+                    c.Line(p + new Vector2(0.2f, -0.15f), p, 0.1f, Palette.HealthLow.WithAlpha(a));
                 }
                 break;
+            }
             case BoosterMarker.Invulnerability:
             {
                 var pulse = 1f + 0.04f * MathF.Sin(time * 5f);

@@ -55,17 +55,40 @@ public static class EffectsArt
             _ => (Palette.FlameCore, Palette.Flame, Palette.Smoke),
         };
         var grow = 1f - (1f - age) * (1f - age);
-        for (var i = 0; i < 6; i++)
+        // Dust thrown along the ground: a flat skirt that spreads wider than the blast.
+        if (style != ExplosionStyle.Magic)
+            new ArtCanvas(painter, Vector2.Zero, 1f, 1f).Ellipse(at - new Vector2(0f, radius * 0.25f), radius * (0.6f + 1.1f * grow), radius * (0.18f + 0.12f * grow),
+                (style == ExplosionStyle.Dust ? Palette.Dust : Palette.Smoke).WithAlpha(0.35f * fade), 0f, 18);
+        // Smoke puffs that billow up and darken as they rise.
+        for (var i = 0; i < 7; i++)
         {
             var a = ArtNoise.Hash01(seed, i) * MathF.Tau;
-            var p = at + ArtCanvas.Dir(a) * radius * 0.45f * grow + new Vector2(0f, radius * 0.5f * age);
-            painter.FillCircle(p, radius * (0.25f + 0.3f * grow), smoke.WithAlpha(0.5f * fade));
+            var rise = radius * (0.3f + 0.9f * ArtNoise.Hash01(seed + 7, i)) * age;
+            var p = at + ArtCanvas.Dir(a) * radius * 0.5f * grow + new Vector2(0f, rise);
+            var r = radius * (0.18f + 0.22f * ArtNoise.Hash01(seed + 8, i) + 0.25f * grow);
+            painter.FillCircle(p, r, Color.Lerp(smoke, Color.Black, 0.25f * age).WithAlpha(0.55f * fade));
         }
-        if (age < 0.45f)
+        if (age < 0.5f)
         {
-            var k = age / 0.45f;
-            painter.FillCircle(at, radius * (0.35f + 0.5f * k), warm.WithAlpha(0.9f * (1f - k)));
-            painter.FillCircle(at, radius * (0.25f + 0.3f * k), hot.WithAlpha(1f - k));
+            var k = age / 0.5f;
+            // A ragged fireball: a star of flame tongues around lumpy puffs, a white-hot heart.
+            const int tongues = 11;
+            Span<Vector2> rim = stackalloc Vector2[tongues * 2];
+            for (var i = 0; i < rim.Length; i++)
+            {
+                var a = (i + ArtNoise.Hash01(seed + 9, i) * 0.6f) / rim.Length * MathF.Tau;
+                var reach = i % 2 == 0 ? 0.75f + 0.55f * ArtNoise.Hash01(seed + 10, i) : 0.42f;
+                rim[i] = at + ArtCanvas.Dir(a) * radius * reach * (0.55f + 0.6f * k);
+            }
+            var tongue = warm.WithAlpha(0.85f * (1f - k));
+            for (var i = 0; i < rim.Length; i++) painter.FillTriangle(at, rim[i], rim[(i + 1) % rim.Length], tongue);
+            for (var i = 0; i < 4; i++)
+            {
+                var a = ArtNoise.Hash01(seed + 11, i) * MathF.Tau;
+                var p = at + ArtCanvas.Dir(a) * radius * 0.22f * (0.5f + k);
+                painter.FillCircle(p, radius * (0.22f + 0.12f * ArtNoise.Hash01(seed + 12, i)) * (0.7f + 0.5f * k), Color.Lerp(hot, warm, 0.5f * k).WithAlpha(1f - k));
+            }
+            painter.FillCircle(at, radius * 0.2f * (1f - k), Color.White.WithAlpha(0.9f * (1f - k)));
         }
         painter.StrokeCircle(at, radius * (0.3f + 0.9f * grow), radius * 0.08f * fade + 0.02f, hot.WithAlpha(0.8f * fade));
         var debris = style == ExplosionStyle.Magic ? 0 : 8;

@@ -28,6 +28,14 @@ public class Damageable : Component
     [RuntimeState] private bool isAlive = true;
     [RuntimeState] private int popupStep;
     [RuntimeState] private float lastPopupTime = float.NegativeInfinity;
+    /// <summary>The number (or "Blocked") still rising over this object, which the next hits go into.</summary>
+    [RuntimeState] private FloatingText? livePopup;
+    [RuntimeState] private float livePopupAmount;
+
+    /// <summary>Hits closer together than this (seconds) go into one number.</summary>
+    public const float PopupMergeSeconds = 0.6f;
+    /// <summary>"Blocked" is grey, so it does not read as damage.</summary>
+    public static readonly Color BlockedColor = Color.Hex("#A9B3BD");
     public float CurrentArmour;
 
     /// <summary>The object's shape for targeting, found on creation.</summary>
@@ -96,12 +104,7 @@ public class Damageable : Component
             healthBar.Show();
             healthBar.UpdateValue(CurrentHitPoints);
         }
-        if (popupPrefab != null)
-        {
-            var text = amount == 0f ? BlockedText() : MathF.Round(amount, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
-            var popup = World.Instantiate(popupPrefab, hitPoint + NextPopupOffset(), popupPrefab.Transform.Rotation);
-            popup.Show(text, textSize, textColor);
-        }
+        if (popupPrefab != null) ShowPopup(amount, hitPoint);
         DamageTaken?.Invoke(amount, this);
         if (CurrentHitPoints == 0f)
         {
@@ -110,6 +113,30 @@ public class Damageable : Component
             OnDied();
         }
     }
+
+    /// <summary>
+    /// The floating number of a hit. Hits that come while the last number is young go into it (the sum, shown
+    /// anew over the hit point); a blocked hit adds nothing to a number and never stacks a second "Blocked"; a
+    /// real hit turns a young "Blocked" into its number. So a unit in a melee carries one number, not a pile.
+    /// </summary>
+    private void ShowPopup(float amount, Vector3 hitPoint)
+    {
+        var live = livePopup is { Exists: true } p && p.Age < PopupMergeSeconds && p.Remaining > 0f ? livePopup : null;
+        if (live != null)
+        {
+            if (amount == 0f) return;
+            livePopupAmount = live.Text.Length > 0 && livePopupAmount > 0f ? livePopupAmount + amount : amount;
+            live.Merge(Shown(livePopupAmount), hitPoint + new Vector3(0f, 0.2f, 0f), textColor);
+            return;
+        }
+        var text = amount == 0f ? BlockedText() : Shown(amount);
+        var popup = World.Instantiate(popupPrefab!, hitPoint + NextPopupOffset(), popupPrefab!.Transform.Rotation);
+        popup.Show(text, textSize, amount == 0f ? BlockedColor : textColor);
+        livePopup = popup;
+        livePopupAmount = amount;
+    }
+
+    private static string Shown(float amount) => MathF.Round(amount, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"Blocked" in the player's language (the key itself where the table has no text).</summary>
     private string BlockedText()

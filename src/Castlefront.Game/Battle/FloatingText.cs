@@ -3,7 +3,11 @@ using Castlefront.Engine.Rendering;
 
 namespace Castlefront.Game.Battle;
 
-/// <summary>A short-lived text in the world (a damage number, an income "+20"): rises and fades, then removes itself.</summary>
+/// <summary>
+/// A short-lived text in the world (a damage number, an income "+20"): rises and fades, then removes itself.
+/// A number can take later hits into it (<see cref="Merge"/>), so a melee shows one growing number a target
+/// instead of a pile of small ones.
+/// </summary>
 public sealed class FloatingText : Renderer
 {
     public float lifeTime = 1f;
@@ -13,6 +17,11 @@ public sealed class FloatingText : Renderer
     public string Text { get; private set; } = "";
     public float Size { get; private set; } = 0.5f;
     public Color Color { get; private set; } = Color.White;
+    public float Age => age;
+    /// <summary>Seconds this text has left.</summary>
+    public float Remaining => lifeTime - age;
+    /// <summary>How many times the text was shown anew (a merged hit counts): it swells a little each time.</summary>
+    [field: RuntimeState] public int Merges { get; private set; }
 
     public void Show(string text, float size, Color color)
     {
@@ -20,6 +29,16 @@ public sealed class FloatingText : Renderer
         Size = size > 0f ? size : 0.5f;
         Color = color.IsZero ? Color.White : color;
         age = 0f;
+    }
+
+    /// <summary>Shows <paramref name="text"/> in place of the current text, starting over from <paramref name="position"/>.</summary>
+    public void Merge(string text, System.Numerics.Vector3 position, Color color = default)
+    {
+        Text = text;
+        if (!color.IsZero) Color = color;
+        age = 0f;
+        Merges++;
+        Transform.Position = position;
     }
 
     protected override void Update()
@@ -32,6 +51,8 @@ public sealed class FloatingText : Renderer
     public override void Draw(IPainter painter, Camera camera)
     {
         var alpha = lifeTime > 0f ? Math.Clamp(1f - age / lifeTime, 0f, 1f) : 1f;
-        painter.Text(Text, camera.ToView(Transform.Position), Size, Color.WithAlpha(Color.A * alpha), TextAlign.Center, bold: true);
+        // A merged number swells for a moment, so the eye sees the hit land.
+        var swell = Merges > 0 && age < 0.15f ? 1f + 0.35f * (1f - age / 0.15f) : 1f;
+        painter.Text(Text, camera.ToView(Transform.Position), Size * swell, Color.WithAlpha(Color.A * alpha), TextAlign.Center, bold: true);
     }
 }

@@ -59,6 +59,12 @@ public sealed partial class GameLogicManager
         if (level.CustomPlayerUnitsColor) Player!.UnitsColor = level.PlayerUnitsColor;
         Enemy.UnitsColor = level.CustomEnemyUnitsColor ? level.EnemyUnitsColor : enemyColor;
         Enemy.HealthBarColor = EnemyHealthBarColor;
+        if (Services.DisplayPreferences.ColorBlindSides(World))
+        {
+            // The colour-blind choice: the bars' side marks follow the blue and orange figures.
+            Player!.HealthBarColor = Art.SideTint.AltPlayer.Accent;
+            Enemy.HealthBarColor = Art.SideTint.AltEnemy.Accent;
+        }
 
         if (mode == GameModeType.Survival) SetLevelEnvironment(RandomCampaignBattlefield());
         if (mode == GameModeType.Online)

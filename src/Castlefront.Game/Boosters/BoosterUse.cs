@@ -49,6 +49,8 @@ public sealed class BoosterUse : Component
         use.Kind = kind;
         use.User = user;
         use.StartTime = world.Time.Time;
+        // Both sides' boosters show their sign over the army that fired them.
+        Visuals.BoosterCallout.Show(kind, user);
         return use;
     }
 

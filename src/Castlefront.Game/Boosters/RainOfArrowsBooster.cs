@@ -60,6 +60,7 @@ public sealed class RainOfArrowsBooster : Booster
         var arrow = World.Instantiate(arrowPrefab, start, arrowPrefab.Transform.Rotation);
         arrow.GameObject.Layer = BoosterSides.ProjectileLayer(user);
         var aim = position + Vector3.UnitY;
+        Visuals.ArrowVolleyEffect.Spawn(World, position, user);
         arrow.Transform.LookAt(aim);
         arrow.Damage = arrowDamage;
         arrow.Side = user;

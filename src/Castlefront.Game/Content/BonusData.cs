@@ -14,6 +14,9 @@ public sealed class BonusData
     /// <summary>The unit concerned when <see cref="Type"/> is UnitSkin.</summary>
     public UnitData? UnitData;
     public int Value;
+
+    /// <summary>The picture a reward shows: a booster reward its own kind's pictogram, the others their record's picture.</summary>
+    public string ShownPicture => Type == BonusType.Booster && BoosterData != null && BoosterData.Picture.Length > 0 ? BoosterData.Picture : Picture;
     public bool EveryDay;
 
     public override string ToString() => $"BonusData {Id} ({Name})";

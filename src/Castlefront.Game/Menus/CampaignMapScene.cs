@@ -20,6 +20,9 @@ public static class CampaignMapScene
     public const float MapHeight = 600f;
     public const float MapWidth = 1680f;
 
+    /// <summary>The footer naming the map's keys (a localisation key).</summary>
+    public const string KeysHint = "Enter: next level   \u2190 \u2192: scroll   Esc: close";
+
     public static void Register(World world) => world.Scenes.Register(SceneNames.CampaignMap, _ => Build(world));
 
     public static CampaignMap Build(World world)
@@ -51,7 +54,7 @@ public static class CampaignMapScene
         var levels = GameDataManager.Instance(world).CampaignLevelsData.Levels.Count;
         BuildMap(ui, window.Transform, component, Math.Max(1, levels));
 
-        var hint = Label(ui, window.Transform, "Keys", "Enter: next level   \u2190 \u2192: scroll   Esc: close", 26f, TextColor.WithAlpha(0.55f));
+        var hint = Label(ui, window.Transform, "Keys", MenuTexts.Get(world, KeysHint), 26f, TextColor.WithAlpha(0.55f));
         hint.RectTransform.Place(BottomCentre, new Vector2(0f, -24f), new Vector2(1200f, 40f));
         return component;
     }

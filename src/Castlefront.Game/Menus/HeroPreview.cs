@@ -6,7 +6,8 @@ using Castlefront.Game.Content;
 namespace Castlefront.Game.Menus;
 
 /// <summary>
-/// A hero drawn from shapes for the menu: armour in the skin's colour, cape and shield in the side's colour.
+/// A hero drawn from shapes for the menu, each skin with a figure of its own (<see cref="HeroLooks"/>): armour in
+/// the skin's colour, banners, capes and shields in the side's colour.
 /// <see cref="Idle"/> makes it breathe (on real time); <see cref="Silhouette"/> draws only the outline with a
 /// question mark, for an opponent not found yet.
 /// </summary>
@@ -64,27 +65,9 @@ public sealed class HeroPreview : Graphic
             return;
         }
 
-        var armour = SkinColor with { A = SkinColor.A * alpha };
-        var team = TeamColor with { A = TeamColor.A * alpha };
-        var dark = new Color(0.08f, 0.09f, 0.12f, alpha);
-        var skinTone = new Color(0.93f, 0.78f, 0.64f, alpha);
-        var steel = new Color(0.85f, 0.87f, 0.9f, alpha);
-
-        painter.FillRect(Min(P(-8f, 0f), P(-2f, 22f)), Max(P(-8f, 0f), P(-2f, 22f)), dark);
-        painter.FillRect(Min(P(2f, 0f), P(8f, 22f)), Max(P(2f, 0f), P(8f, 22f)), dark);
-        // Cape behind the body.
-        painter.FillTriangle(P(-4f, 64f + breathe), P(-24f, 10f), P(6f, 14f), team);
-        painter.FillRoundedRect(Min(P(-13f, 20f), P(13f, 66f + breathe)), Max(P(-13f, 20f), P(13f, 66f + breathe)), 5f * u, armour);
-        painter.FillRect(Min(P(-13f, 38f), P(13f, 42f)), Max(P(-13f, 38f), P(13f, 42f)), dark);
-        painter.FillCircle(P(0f, 78f + breathe), 11f * u, skinTone);
-        // Helmet.
-        painter.FillRoundedRect(Min(P(-12f, 80f + breathe), P(12f, 92f + breathe)), Max(P(-12f, 80f + breathe), P(12f, 92f + breathe)), 5f * u, armour);
-        painter.FillTriangle(P(-3f, 92f + breathe), P(3f, 92f + breathe), P(0f, 100f + breathe), team);
-        // Sword raised in front, shield on the far arm.
-        painter.Line(P(14f, 40f), P(22f, 84f), 3f * u, steel);
-        painter.Line(P(9f, 46f), P(19f, 44f), 3f * u, dark);
-        painter.FillCircle(P(-14f, 40f + breathe * 0.5f), 13f * u, team);
-        painter.StrokeCircle(P(-14f, 40f + breathe * 0.5f), 13f * u, 2.5f * u, armour);
+        var colors = new HeroColors(SkinColor with { A = SkinColor.A * alpha }, TeamColor with { A = TeamColor.A * alpha },
+            new Color(0.08f, 0.09f, 0.12f, alpha), new Color(0.93f, 0.78f, 0.64f, alpha), new Color(0.85f, 0.87f, 0.9f, alpha), alpha);
+        HeroLooks.Draw(painter, Skin?.Id ?? "", new HeroPen(foot, Facing, u), colors, breathe);
     }
 
     private static Vector2 Min(Vector2 a, Vector2 b) => Vector2.Min(a, b);

@@ -55,7 +55,7 @@ public static class OnlinePanelBuilder
         enemyChooser.nameLabel.RectTransform.Place(BottomCentre, new Vector2(0f, 88f), new Vector2(420f, 96f));
         online.selectEnemyHeroPanel = enemyChooser;
 
-        var versus = Label(ui, window.Transform, "Versus", "VS", 80f, Gold, bold: true);
+        var versus = Label(ui, window.Transform, "Versus", MenuTexts.Get(world, "VS"), 80f, Gold, bold: true);
         versus.RectTransform.Place(Centre, new Vector2(0f, -40f), new Vector2(200f, 100f));
 
         var searching = ui.CreateElement("Searching Opponent Panel", window.Transform);

@@ -25,7 +25,7 @@ public sealed class SelectSkinPanel : Component
             selectedItemIndex = Math.Clamp(value, 0, Skins.Count - 1);
             var skin = Skins[selectedItemIndex];
             hero?.SetSkin(skin, selectedItemIndex);
-            if (nameLabel != null) nameLabel.Content = HeroPreview.DisplayName(skin);
+            if (nameLabel != null) nameLabel.Content = MenuTexts.Get(World, HeroPreview.DisplayName(skin));
         }
     }
 

@@ -6,7 +6,8 @@ namespace Castlefront.Game.Rewards;
 
 /// <summary>
 /// A reward's picture drawn from plain shapes, chosen by the picture id of the reward record ("icon/reward/money",
-/// "icon/booster/healing", ...): a coin, an upgrade star, a key, a chest, a booster badge, the purchase marks.
+/// "icon/booster/healing", ...): a coin, an upgrade star, a key, a chest, each booster's own pictogram, the
+/// boosters shop's stall, the purchase marks.
 /// An id it does not know draws as a plain badge; no id draws nothing.
 /// </summary>
 public sealed class RewardIcon : Graphic
@@ -62,9 +63,10 @@ public sealed class RewardIcon : Graphic
                 painter.FillRect(c + new Vector2(-r * 0.12f, -r * 0.3f), c + new Vector2(r * 0.12f, r * 0.12f), Tint(CoinGold));
                 break;
             case "booster":
-                painter.FillCircle(c, r * 0.92f, Tint(BoosterColour(Picture)));
-                painter.StrokeCircle(c, r * 0.92f, r * 0.08f, Tint(Color.White.WithAlpha(0.6f)));
-                Bolt(painter, c, r * 0.62f, Tint(CoinGold));
+                Art.BoosterPictograms.Draw(painter, Picture, c, r, alpha);
+                break;
+            case "boosters-shop":
+                Art.BoosterPictograms.Shop(painter, c, r, alpha);
                 break;
             case "noads":
                 painter.StrokeCircle(c, r * 0.8f, r * 0.16f, Tint(Color.Hex("#E05A4F")));
@@ -94,19 +96,9 @@ public sealed class RewardIcon : Graphic
         }
     }
 
-    private static readonly Color[] BoosterColours =
-    [
-        BoosterViolet, Color.Hex("#C8553D"), Color.Hex("#3F7FB8"), Color.Hex("#4E9F5A"), Color.Hex("#B8862B"), Color.Hex("#6B3FA0"),
-    ];
-
-    /// <summary>Each booster kind its own disc colour (the same one every run); the general booster picture is violet.</summary>
-    public static Color BoosterColour(string picture)
-    {
-        if (!picture.StartsWith("icon/booster/", StringComparison.Ordinal)) return BoosterViolet;
-        var hash = 0;
-        foreach (var ch in picture) hash = (hash * 17 + ch) % 1000003;
-        return BoosterColours[hash % BoosterColours.Length];
-    }
+    /// <summary>Each booster kind its own disc colour; the general booster picture is violet.</summary>
+    public static Color BoosterColour(string picture) =>
+        picture.StartsWith("icon/booster/", StringComparison.Ordinal) ? Art.BoosterPictograms.DiscColor(Art.BoosterPictograms.KindOf(picture)) : BoosterViolet;
 
     private static void Star(IPainter painter, Vector2 c, float outer, float inner, Color color)
     {
@@ -128,12 +120,6 @@ public sealed class RewardIcon : Graphic
         painter.Line(bow + new Vector2(r * 0.3f, 0f), c + new Vector2(r * 0.9f, 0f), r * 0.16f, color);
         painter.FillRect(c + new Vector2(r * 0.5f, 0f), c + new Vector2(r * 0.62f, r * 0.32f), color);
         painter.FillRect(c + new Vector2(r * 0.74f, 0f), c + new Vector2(r * 0.86f, r * 0.24f), color);
-    }
-
-    private static void Bolt(IPainter painter, Vector2 c, float r, Color color)
-    {
-        painter.FillTriangle(c + new Vector2(r * 0.25f, -r), c + new Vector2(-r * 0.5f, r * 0.12f), c + new Vector2(r * 0.05f, r * 0.12f), color);
-        painter.FillTriangle(c + new Vector2(-r * 0.25f, r), c + new Vector2(r * 0.5f, -r * 0.12f), c + new Vector2(-r * 0.05f, -r * 0.12f), color);
     }
 
     private static void Chevron(IPainter painter, Vector2 c, float r, Color color)

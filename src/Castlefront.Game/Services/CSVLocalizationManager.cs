@@ -141,6 +141,14 @@ public sealed class CSVLocalizationManager : GenericSingletonClass<CSVLocalizati
         return IsRightToLeft ? ShapeFull(word) : word;
     }
 
+    /// <summary>As <see cref="Localize"/>, but a key the table lacks is shown as it is (and reported once in the log).</summary>
+    public string LocalizeOrKey(string key)
+    {
+        if (string.IsNullOrEmpty(key)) return key ?? string.Empty;
+        var text = Localize(key);
+        return text.Length == 0 ? key : text;
+    }
+
     /// <summary>The full form of shaping: diacritics dropped, Western digits. Text without Arabic is returned as it is.</summary>
     public static string ShapeFull(string text) => ArabicShaper.Shape(text, showDiacritics: false, easternDigits: false);
 

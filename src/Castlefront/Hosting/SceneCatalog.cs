@@ -24,5 +24,6 @@ public static class SceneCatalog
         Game.Menus.MenuScenes.Register(world);
         Game.Menus.Options.OptionsPreviewScenes.Register(world);
         Game.Battle.BattleScene.Register(world);
+        Game.Ui.Battle.HudPreviewScenes.Register(world);
     }
 }

@@ -12,6 +12,20 @@ public class LayoutTests
     }
 
     [Theory]
+    [InlineData(0.75f, 0f, 0f, 2560f, 1440f)]      // smaller: always
+    [InlineData(1.5f, 0f, 0f, 1280f, 720f)]        // larger, without a floor
+    [InlineData(1.5f, 1600f, 900f, 1600f, 900f)]   // larger, held at the floor
+    [InlineData(1.5f, 1920f, 1080f, 1920f, 1080f)] // a floor at the canvas: no larger at all
+    [InlineData(float.NaN, 0f, 0f, 1920f, 1080f)]  // nonsense is taken as 1
+    public void The_interface_size_scales_the_canvas_down_to_its_floor(float multiplier, float minW, float minH, float width, float height)
+    {
+        var f = new UIFixture(1280, 720);
+        f.Canvas.ScaleMultiplier = multiplier;
+        f.Canvas.MinimumSize = new Vector2(minW, minH);
+        ShouldBeNear(f.Canvas.Size, new Vector2(width, height), 0.05f);
+    }
+
+    [Theory]
     [InlineData(1280, 720, 1920f, 2f / 3f)]
     [InlineData(1024, 576, 1920f, 0.533333f)]
     [InlineData(1440, 720, 2160f, 2f / 3f)]

@@ -65,6 +65,27 @@ public class DamageableTests
     }
 
     [Fact]
+    public void QuickHitsGoIntoOneNumberAndBlockedNeverPilesUp()
+    {
+        var t = new Target(500f, 2f);
+        List<string> Shown() => t.World.FindObjectsOfType<FloatingText>().Select(n => n.Text).ToList();
+
+        t.D.ApplyDamage(1f, Vector3.Zero);   // blocked
+        t.D.ApplyDamage(2f, Vector3.Zero);   // blocked again: still one "Blocked"
+        Shown().ShouldBe(["Blocked"]);
+        t.D.ApplyDamage(7f, Vector3.Zero);   // a real hit takes the place of the young "Blocked"
+        t.World.Step(0.2f);
+        t.D.ApplyDamage(12f, Vector3.Zero);
+        t.D.ApplyDamage(2f, Vector3.Zero);   // blocked: adds nothing
+        Shown().ShouldBe(["15"]);
+
+        // After a pause a hit starts a number of its own beside the fading one.
+        for (var i = 0; i < 45; i++) t.World.Step(1f / 60f);
+        t.D.ApplyDamage(6f, Vector3.Zero);
+        Shown().ShouldBe(["15", "4"]);
+    }
+
+    [Fact]
     public void InvulnerableTargetsDropHitsWithoutAnyEffect()
     {
         var t = new Target(50f, 0f);

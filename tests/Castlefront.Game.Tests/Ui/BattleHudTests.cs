@@ -67,6 +67,24 @@ public class BattleHudTests
     }
 
     [Fact]
+    public void TheTenthToThirteenthKindsHaveKeysAndBOpensTheShop()
+    {
+        var f = new BattleHudFixture(units: 13);
+        foreach (var key in new[] { Key.D0, Key.Minus, Key.Equal, Key.Backspace }) f.Ui.Press(key);
+        f.Battle.Hired.ShouldBe(["Unit9", "Unit10", "Unit11", "Unit12"]);
+
+        var intents = f.Ui.RecordIntents();
+        f.Ui.Press(Key.B);
+        f.Ui.Tap(f.Manager.ShopButton!);
+        intents.Count(i => i == "Shop Button Up").ShouldBe(2);
+        // Not from under a panel that stops play.
+        f.Manager.PausePanel!.Show();
+        f.Ui.Seconds(0.3f);
+        f.Ui.Press(Key.B);
+        intents.Count(i => i == "Shop Button Up").ShouldBe(2);
+    }
+
+    [Fact]
     public void HiringButtonsShowTheQueueAndTheTrainingProgress()
     {
         var f = new BattleHudFixture(units: 3);
@@ -216,30 +234,51 @@ public class BattleHudTests
         f.Ui.Intent.ShouldBe("Deselect Button Up");
     }
 
-    [Theory]
-    [InlineData(1024, 576)]
-    [InlineData(1200, 600)]
-    [InlineData(3840, 2160)]
-    [InlineData(1024, 768)]
-    [InlineData(1280, 1024)]
-    public void NothingOverlapsAndEverythingIsOnScreen(int width, int height)
+    public static TheoryData<int, int, int, int> LayoutCases()
     {
-        var f = new BattleHudFixture(units: 9, width: width, height: height);
+        var cases = new TheoryData<int, int, int, int>();
+        (int W, int H)[] sizes = [(1024, 576), (1200, 600), (1280, 720), (1920, 1080), (2560, 1080), (3840, 2160), (1024, 768), (1280, 1024)];
+        foreach (var (w, h) in sizes)
+        foreach (var units in new[] { 1, 9, 10, 13 })
+        foreach (var scale in new[] { 75, 100, 150 })
+            cases.Add(w, h, units, scale);
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(LayoutCases))]
+    public void NothingOverlapsAndEverythingIsOnScreen(int width, int height, int units, int uiScale)
+    {
+        var f = new BattleHudFixture(units: units, width: width, height: height,
+            prepare: ui => Castlefront.Game.Services.DisplayPreferences.SetUiScalePercent(ui.World, uiScale));
         var m = f.Manager;
+        Castlefront.Game.Boosters.Ui.BoostersHudWiring.Attach(f.Ui.World, m, null);
+        var offer = Castlefront.Game.Boosters.Shop.WatchAddForBoosterButton.Build(f.Ui.World, f.Ui.World.UI(), f.Hud.Canvas.Transform, HudStyle.TopRight, HudLayout.OfferPosition);
         m.UnitControlsPanel!.Show();
-        m.UnitButtonsPanel!.Show(new UnitData());
+        // A kind with the most actions any kind has: two, over the back button.
+        var giant = new UnitData();
+        giant.AvailableButtons.AttackButton = true;
+        giant.AvailableButtons.SummonButton = true;
+        m.UnitButtonsPanel!.Show(giant);
         m.TimerPanel!.Show();
+        m.TutorPanel!.Show();
+        m.LevelNumberPanel!.Show();
         m.AutoBattleButton!.GameObject.SetActive(true);
         f.Ui.Seconds(0.3f);
         var canvas = f.Hud.Canvas.Size;
+        (canvas.X >= HudLayout.MinimumCanvas.X - 0.5f && canvas.Y >= HudLayout.MinimumCanvas.Y - 0.5f).ShouldBeTrue($"canvas {canvas}");
 
-        var parts = new Component[]
+        var parts = new List<Component>
         {
-            m.BalancePanel!, m.TimerPanel, m.LevelNumberPanel!, m.PauseButton!, m.GameSpeedButton!, m.AutoBattleButton,
-            m.UnitsBehaviourPanel!, m.HireUnitsPanel!, m.UnitControlsPanel, m.UnitButtonsPanel,
+            m.BalancePanel!, m.TimerPanel, m.LevelNumberPanel!, m.TutorPanel, m.PauseButton!, m.GameSpeedButton!, m.AutoBattleButton,
+            m.ShopButton!, m.BoostersButton!, offer, m.PlayerCastleBar!, m.EnemyCastleBar!,
+            m.UnitsBehaviourPanel!, m.HireUnitsPanel!, m.UnitControlsPanel,
         };
+        parts.AddRange(new Component[] { m.UnitButtonsPanel.DeselectButton!, m.UnitButtonsPanel.AttackButton!, m.UnitButtonsPanel.SummonButton! });
         var rects = parts.Select(p =>
         {
+            if (!p.GameObject.ActiveInHierarchy) p.GameObject.SetActive(true);
+            p.GameObject.ActiveInHierarchy.ShouldBeTrue(p.GameObject.Name + " is hidden");
             p.GetComponent<RectTransform>()!.GetCanvasRect(out var min, out var max);
             return (p.GameObject.Name, min, max);
         }).ToList();
@@ -254,17 +293,20 @@ public class BattleHudTests
             var a = rects[i];
             var b = rects[j];
             var overlap = a.min.X < b.max.X && b.min.X < a.max.X && a.min.Y < b.max.Y && b.min.Y < a.max.Y;
-            overlap.ShouldBeFalse($"{a.Name} overlaps {b.Name}");
+            overlap.ShouldBeFalse($"{a.Name} {a.min}-{a.max} overlaps {b.Name} {b.min}-{b.max}");
         }
 
-        // All nine hiring buttons fit inside their row.
-        m.HireUnitsPanel!.GetComponent<RectTransform>()!.GetCanvasRect(out var rowMin, out var rowMax);
-        foreach (var b in m.HireUnitsPanel.Buttons)
+        // Every hiring button fits inside its row, and none is smaller than a finger-sized target on screen.
+        var buttons = m.HireUnitsPanel!.Buttons;
+        buttons.Length.ShouldBe(units);
+        m.HireUnitsPanel.GetComponent<RectTransform>()!.GetCanvasRect(out var rowMin, out var rowMax);
+        foreach (var b in buttons)
         {
             b.GetComponent<RectTransform>()!.GetCanvasRect(out var bMin, out var bMax);
-            (bMin.X >= rowMin.X && bMax.X <= rowMax.X).ShouldBeTrue(b.GameObject.Name);
+            (bMin.X >= rowMin.X - 0.01f && bMax.X <= rowMax.X + 0.01f).ShouldBeTrue(b.GameObject.Name);
+            ((bMax.X - bMin.X) * f.Hud.Canvas.ScaleFactor).ShouldBeGreaterThan(40f, b.GameObject.Name);
         }
-        f.Hud.Canvas.ScaleFactor.ShouldBe(Math.Min(height / 1080f, width / 1920f), 0.001f);
+        buttons.Select(b => b.HotkeyText!.Content).ShouldBe(HireUnitsPanel.HotkeyLabels.Take(units));
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class WallRenderer : Renderer
     {
         var fraction = wall != null && wall.MaxHitPoints > 0f ? wall.CurrentHitPoints / wall.MaxHitPoints : 1f;
         var p = Transform.Position;
-        FixtureArt.Wall(painter, camera.ToView(p), fraction, p.X > 0f ? SideTint.Enemy : SideTint.Player, Transform.LossyScale.X < 0f);
+        FixtureArt.Wall(painter, camera.ToView(p), fraction, SideTints.Default(World, enemy: p.X > 0f), Transform.LossyScale.X < 0f);
     }
 }
 

@@ -20,17 +20,24 @@ public static class BattleHudBridge
             Session = logic,
             AutoBattle = new PlayerAutoBattle(logic),
             Localizer = localizer,
+            PlayerCastleHealth = () => CastleHealth(logic.Player),
+            EnemyCastleHealth = () => CastleHealth(logic.Enemy),
+            PlayerSideColor = SideTints.For(logic.Player).Accent,
+            EnemySideColor = SideTints.For(logic.Enemy).Accent,
         });
+        // The castles' health shows in the HUD's top band; their bars over the castles would slip under it.
+        HideWorldBar(logic.Player);
+        HideWorldBar(logic.Enemy);
         // The pause screen carries the options; the rating panel lies over everything else.
         if (hud.Manager.PausePanel != null) Menus.Options.OptionsPanelBuilder.AddToPause(world.UI(), hud.Manager.PausePanel, localizer.Localize);
         // A survival run's pause card also opens the records.
         if (hud.Manager.PausePanel != null && hud.Manager.SurvivalPanel != null && Content.GameDataManager.Instance(world).GameMode == Content.GameModeType.Survival)
             SurvivalRecords.AddToPause(world.UI(), hud.Manager.PausePanel, hud.Manager.SurvivalPanel, localizer.Localize);
         hud.Manager.RateGamePanel = Menus.Options.RateGamePanelBuilder.Build(world.UI(), hud.Canvas.Transform, localizer.Localize);
-        Boosters.Ui.BoostersHudWiring.Attach(world, hud.Manager, logic);
+        Boosters.Ui.BoostersHudWiring.Attach(world, hud.Manager, logic, localizer.Localize);
         // The offer of a booster for a video, shown for a while when the player's castle is hit.
         var offer = Boosters.Shop.WatchAddForBoosterButton.Build(world, world.UI(), hud.Canvas.Transform,
-            new System.Numerics.Vector2(1f, 0.5f), new System.Numerics.Vector2(-40f, 0f));
+            HudStyle.TopRight, HudLayout.OfferPosition);
         offer.GameObject.SetActive(false);
         hud.Manager.WatchAddForBoosterButton = offer.GameObject;
         var link = new BattleHudLink(hud.Manager);
@@ -42,5 +49,18 @@ public static class BattleHudBridge
         input.Hud = hud.Manager;
         FrontCamera.Attach(world, logic, input, hud.Manager, hud.Canvas.Transform, localizer.Localize);
         return hud;
+    }
+
+    /// <summary>The fraction of hit points a side's castle has left; −1 while the side has no castle.</summary>
+    public static float CastleHealth(GameActor? side)
+    {
+        var tower = side?.Tower;
+        if (tower == null || !tower.Exists || tower.MaxHitPoints <= 0f) return -1f;
+        return tower.CurrentHitPoints / tower.MaxHitPoints;
+    }
+
+    private static void HideWorldBar(GameActor? side)
+    {
+        if (side?.Tower?.healthBar is { } bar) bar.Enabled = false;
     }
 }

@@ -7,10 +7,5 @@ namespace Castlefront.Game.Battle.Hud;
 /// <summary>The HUD's texts from the game's localisation table; a key the table lacks is shown as it is.</summary>
 public sealed class CsvTextLocalizer(World world) : ITextLocalizer
 {
-    public string Localize(string key)
-    {
-        if (string.IsNullOrEmpty(key)) return key ?? "";
-        var text = CSVLocalizationManager.Instance(world).Localize(key);
-        return string.IsNullOrEmpty(text) ? key : text;
-    }
+    public string Localize(string key) => CSVLocalizationManager.Instance(world).LocalizeOrKey(key);
 }

@@ -23,10 +23,14 @@ public sealed class BoosterButton : Component
     public Text? BoostersCountText;
     /// <summary>The kind's name, shown when its picture has no sprite.</summary>
     public Text? BoosterNameText;
+    /// <summary>The kind's own pictogram, drawn when its picture has no sprite.</summary>
+    public Rewards.RewardIcon? Pictogram;
     /// <summary>Where presses go; the running battle when unset.</summary>
     public IPlayerBoosters? gameLogicManager;
     /// <summary>Turns a picture id into a sprite; without one the name stands in for the picture.</summary>
     public Func<string, Sprite?>? IconResolver;
+    /// <summary>Translates the kind's name under its pictogram.</summary>
+    public Func<string, string>? Localizer;
 
     [RuntimeState] private Button? buttonWidget;
     [RuntimeState] private bool listening;
@@ -73,7 +77,8 @@ public sealed class BoosterButton : Component
         var sprite = IconResolver?.Invoke(data.Picture);
         if (BoosterIcon != null && sprite != null) BoosterIcon.Sprite = sprite;
         if (ReloadingIndicator != null && sprite != null) ReloadingIndicator.Sprite = sprite;
-        if (BoosterNameText != null) BoosterNameText.Content = sprite == null ? data.Name : "";
+        if (Pictogram != null) Pictogram.Picture = sprite == null ? data.Picture : "";
+        if (BoosterNameText != null) BoosterNameText.Content = sprite == null ? (Localizer?.Invoke(data.Name) ?? data.Name) : "";
         Refresh();
     }
 

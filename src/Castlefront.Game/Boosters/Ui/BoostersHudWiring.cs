@@ -11,13 +11,16 @@ public static class BoostersHudWiring
     /// Builds the panel on the HUD's canvas and hands it to <paramref name="manager"/> (BoostersPanel and
     /// BoostersButton); the button shows only on levels with boosters.
     /// </summary>
-    public static BoostersHud Attach(World world, UIManager manager, GameLogicManager? logic)
+    public static BoostersHud Attach(World world, UIManager manager, GameLogicManager? logic, Func<string, string>? localize = null)
     {
-        var hud = BoostersPanelBuilder.Build(world, manager.Transform);
+        var hud = BoostersPanelBuilder.Build(world, manager.Transform, localize: localize);
         manager.BoostersPanel = hud.Panel;
         manager.BoostersButton = hud.ToggleButton;
         // The battle chose its level before the HUD existed, so the button's visibility is set here.
-        hud.ToggleButton.GameObject.SetActive(logic?.CurrentLevelData?.BoostersAvailable ?? true);
+        var available = logic?.CurrentLevelData?.BoostersAvailable ?? true;
+        hud.ToggleButton.GameObject.SetActive(available);
+        // The boosters shop belongs with the boosters: a level without them offers no shop either.
+        manager.ShopButton?.GameObject.SetActive(available);
         return hud;
     }
 }

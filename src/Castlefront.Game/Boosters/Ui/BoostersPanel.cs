@@ -18,6 +18,8 @@ public sealed class BoostersPanel : UIPanel
     public BoostersDataList? boostersData;
     public IPlayerBoosters? gameLogicManager;
     public Func<string, Sprite?>? IconResolver;
+    /// <summary>Translates the kinds' names; the game's table when unset.</summary>
+    public Func<string, string>? Localizer;
     /// <summary>Button pitch in canvas units (width plus gap), and buttons per row.</summary>
     public Vector2 ButtonSpacing = new(156f, 176f);
     public int Columns = 5;
@@ -62,6 +64,7 @@ public sealed class BoostersPanel : UIPanel
             button.Index = i;
             button.gameLogicManager = gameLogicManager;
             button.IconResolver = IconResolver;
+            button.Localizer = Localizer ?? Services.CSVLocalizationManager.Instance(World).LocalizeOrKey;
             var rt = button.GetComponent<RectTransform>();
             if (rt != null)
             {

@@ -20,9 +20,12 @@ public static class BoostersPanelBuilder
     public const float ButtonHeight = 164f;
     public const int Columns = 5;
 
-    public static BoostersHud Build(World world, Transform root, IPlayerBoosters? boosters = null, Func<string, Sprite?>? iconResolver = null)
+    public const string Caption = "Boosters";
+
+    public static BoostersHud Build(World world, Transform root, IPlayerBoosters? boosters = null, Func<string, Sprite?>? iconResolver = null, Func<string, string>? localize = null)
     {
         var ui = world.UI();
+        localize ??= Services.CSVLocalizationManager.Instance(world).LocalizeOrKey;
         var kinds = GameDataManager.Instance(world).BoostersData.Boosters.Count;
         var rows = Math.Max(1, (kinds + Columns - 1) / Columns);
         var spacing = new Vector2(ButtonWidth + 12f, ButtonHeight + 12f);
@@ -30,7 +33,7 @@ public static class BoostersPanelBuilder
         var window = Panel(ui, root, "Boosters Panel");
         window.RectTransform.Place(Centre, new Vector2(0f, -40f), new Vector2(Columns * spacing.X + 36f, rows * spacing.Y + 96f));
         Windowed(window.GameObject);
-        var title = Label(ui, window.Transform, "Title", "Boosters", 40f, Gold, bold: true);
+        var title = Label(ui, window.Transform, "Title", localize(Caption), 40f, Gold, bold: true);
         title.RectTransform.Place(TopCentre, new Vector2(0f, 10f), new Vector2(600f, 56f));
         var grid = ui.CreateElement("Buttons", window.Transform);
         grid.Place(Centre, new Vector2(0f, 28f), new Vector2(Columns * spacing.X, rows * spacing.Y));
@@ -39,28 +42,29 @@ public static class BoostersPanelBuilder
         panel.Columns = Columns;
         panel.gameLogicManager = boosters;
         panel.IconResolver = iconResolver;
+        panel.Localizer = localize;
         panel.ButtonPrefab = ButtonTemplate(world, ui);
 
-        var toggle = Button(ui, root, "Boosters Button", "Boosters", 28f, color: Color.Hex("#6B3FA0"));
-        toggle.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-Margin, 0f), new Vector2(168f, 96f));
+        var toggle = Button(ui, root, "Boosters Button", localize(Caption), 28f, color: Color.Hex("#6B3FA0"));
+        toggle.GetComponent<RectTransform>()!.Place(TopRight, Castlefront.Game.Ui.Battle.HudLayout.BoostersButtonPosition, Castlefront.Game.Ui.Battle.HudLayout.BoostersButtonSize);
         toggle.Clicked.AddWiredListener(() =>
         {
             if (panel.IsShown) panel.Hide();
             else panel.Show();
         });
 
-        return new BoostersHud(panel, toggle, BuildConfirm(ui, root));
+        return new BoostersHud(panel, toggle, BuildConfirm(ui, root, localize));
     }
 
     /// <summary>The booster offer: a shade over the battle with a caption and a button that closes it.</summary>
-    private static ConfirmBoosterPanel BuildConfirm(UISystem ui, Transform root)
+    private static ConfirmBoosterPanel BuildConfirm(UISystem ui, Transform root, Func<string, string> localize)
     {
         var shade = Modal(ui, root, "Confirm Booster Panel");
         var box = Panel(ui, shade.Transform, "Box");
         box.RectTransform.Place(Centre, Vector2.Zero, new Vector2(640f, 320f));
-        var text = Label(ui, box.Transform, "Message", "Get a booster?", 40f);
+        var text = Label(ui, box.Transform, "Message", localize("Get a booster?"), 40f);
         text.RectTransform.Place(TopCentre, new Vector2(0f, 40f), new Vector2(600f, 120f));
-        var close = Button(ui, box.Transform, "Close Button", "OK", 36f);
+        var close = Button(ui, box.Transform, "Close Button", localize("OK"), 36f);
         close.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, -30f), new Vector2(220f, 90f));
         var panel = shade.GameObject.AddComponent<ConfirmBoosterPanel>();
         close.Clicked.AddWiredListener(panel.Hide);
@@ -85,8 +89,11 @@ public static class BoostersPanelBuilder
         icon.CornerRadius = 16f;
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
+        var pictogram = ui.CreateElement<Rewards.RewardIcon>("Booster Pictogram", icon.Transform);
+        pictogram.RectTransform.Stretch(14f, 4f, 14f, 26f);
         var name = Label(ui, icon.Transform, "Booster Name", "", 17f, bold: true);
-        name.Wrap = true;
+        name.RectTransform.Stretch(2f, 84f, 2f, 2f);
+        name.OutlineColor = new Color(0.05f, 0.07f, 0.12f, 0.9f);
 
         var indicator = ui.CreateElement<Image>("Reloading Indicator", icon.Transform);
         indicator.RectTransform.Stretch();
@@ -103,6 +110,7 @@ public static class BoostersPanelBuilder
         button.ReloadingIndicator = indicator;
         button.BoostersCountText = count;
         button.BoosterNameText = name;
+        button.Pictogram = pictogram;
         return button;
     }
 }

@@ -7,12 +7,19 @@ namespace Castlefront.Game.Boosters.Visuals;
 /// <summary>What a burst looks like.</summary>
 public enum BurstStyle { Blast, Arrival }
 
-/// <summary>A short effect that plays once, then removes itself: a bomb's blast, the light of arriving units.</summary>
+/// <summary>
+/// A short effect that plays once, then removes itself: a bomb's blast, a shell's or a spell's burst, a giant's
+/// blow, the light of arriving units.
+/// </summary>
 public sealed class BurstEffect : Renderer
 {
     public BurstStyle Style = BurstStyle.Blast;
     public float LifeTime = 0.8f;
     public float Radius = 2.5f;
+    /// <summary>Fire (bombs, shells), magic (spells) or dust (a giant's club).</summary>
+    public ExplosionStyle Explosion = ExplosionStyle.Fire;
+    /// <summary>Off where the object has its own lifetime (a weapon's burst, whose object the game removes).</summary>
+    public bool RemoveWhenDone = true;
 
     [RuntimeState] private float age;
     [RuntimeState] private int seed;
@@ -24,7 +31,7 @@ public sealed class BurstEffect : Renderer
     protected override void Update()
     {
         age += Time.DeltaTime;
-        if (age >= LifeTime) World.Destroy(GameObject);
+        if (age >= LifeTime && RemoveWhenDone) World.Destroy(GameObject);
     }
 
     public override void Draw(IPainter painter, Camera camera)
@@ -37,6 +44,6 @@ public sealed class BurstEffect : Renderer
             BoosterArt.Marker(painter, Art.BoosterMarker.Summon, at + new System.Numerics.Vector2(0f, 1f), 2f, t);
             return;
         }
-        EffectsArt.Explosion(painter, at, t, Radius, seed);
+        EffectsArt.Explosion(painter, at, t, Radius, seed, Explosion);
     }
 }

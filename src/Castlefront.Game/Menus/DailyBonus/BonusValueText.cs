@@ -33,7 +33,7 @@ public sealed class BonusValueText : Component
     public void Refresh()
     {
         if (bonusData == null) return;
-        if (bonusIcon != null) bonusIcon.Picture = bonusData.Picture;
+        if (bonusIcon != null) bonusIcon.Picture = bonusData.ShownPicture;
         everyDayString = bonusData.EveryDay ? " " + MenuTexts.Get(World, everyDaykey) : "";
         var content = CSVLocalizationManager.ShapeFull(xSymbol + bonusData.Value.ToString(CultureInfo.InvariantCulture) + everyDayString);
         if (text != null) text.Content = content;

@@ -83,8 +83,7 @@ public sealed class DailyBonusPanel : UIPanel
                 : World.CreateObject($"Day {i + 1}").AddComponent<DailyRewardButton>();
             tile.GameObject.Name = $"Day {i + 1}";
             if (tile.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = new Vector2(i * tileSpacing, rect.AnchoredPosition.Y);
-            var picture = bonus.Type == BonusType.Booster && bonus.BoosterData != null ? bonus.BoosterData.Picture : bonus.Picture;
-            tile.SetItemData(picture,
+            tile.SetItemData(bonus.ShownPicture,
                 CSVLocalizationManager.ShapeFull(dayWord + " " + (i + 1).ToString(CultureInfo.InvariantCulture)),
                 "×" + bonus.Value.ToString(CultureInfo.InvariantCulture));
             var state = DailyBonusCalendar.StateOf(i, profile.DailyBonusAcquired[i], currentDay, lastDay, today);

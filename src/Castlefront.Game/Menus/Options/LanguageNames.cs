@@ -13,4 +13,7 @@ public static class LanguageNames
         "AR" => "العربية",
         _ => code,
     };
+
+    /// <summary>The name ready to draw: Arabic shaped and joined right to left, the others as they are.</summary>
+    public static string Shaped(string code) => Services.CSVLocalizationManager.ShapeFull(Of(code));
 }

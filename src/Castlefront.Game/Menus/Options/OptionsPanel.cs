@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Castlefront.Engine.Core;
 using Castlefront.Engine.UI;
 using Castlefront.Game.Profile;
 using Castlefront.Game.Services;
@@ -8,9 +10,11 @@ namespace Castlefront.Game.Menus.Options;
 
 /// <summary>
 /// The options: music, sound and vibration switches that write the profile's flags and switch the audio services
-/// at once, and (in the menu) the language. On its own it is a window of the main menu; on the battle's pause
+/// at once, the side colours (colour-blind-safe blue against orange) and the interface size, saved at once with the
+/// preferences, and (in the menu) the language. On its own it is a window of the main menu; on the battle's pause
 /// panel it is that panel's body, shown through <see cref="Show"/>. The panel does not save the profile: the flags
-/// go out with the next profile save.
+/// go out with the next profile save. A language change loads the menu again so that every text is drawn in the
+/// new language, and the options open again at once on the new menu, so the player can step on to the next one.
 /// </summary>
 public sealed class OptionsPanel : UIPanel, IOptionsPanel
 {
@@ -22,10 +26,18 @@ public sealed class OptionsPanel : UIPanel, IOptionsPanel
     /// <summary>Opens the privacy page (the menu's window only).</summary>
     public Services.Consent.LinkButton? privacyLink;
     public Text? languageLabel;
+    /// <summary>Blue against orange instead of dark against crimson; optional.</summary>
+    public Toggle? colorBlindToggle;
+    /// <summary>Steps the interface size 75 → 100 → 125 → 150 %; optional.</summary>
+    public Button? uiScaleButton;
+    public Text? uiScaleLabel;
     /// <summary>The scene loaded again after a language change, so every text is drawn in the new language; none when empty.</summary>
     public string reloadSceneOnLanguage = string.Empty;
 
     private bool listening;
+
+    /// <summary>Worlds whose menu is being loaded again after a language change, with the options to show on it.</summary>
+    private static readonly ConditionalWeakTable<World, object> ReopenAfterReload = new();
 
     private PlayerDataManager Profile => PlayerDataManager.Instance(World);
 
@@ -37,7 +49,12 @@ public sealed class OptionsPanel : UIPanel, IOptionsPanel
         soundToggle?.Changed.AddListener(OnSoundSettingChanged);
         vibrationToggle?.Changed.AddListener(OnVibrationSettingChanged);
         languageButton?.Clicked.AddListener(OnLanguageClicked);
+        colorBlindToggle?.Changed.AddListener(OnColorBlindChanged);
+        uiScaleButton?.Clicked.AddListener(OnUiScaleClicked);
     }
+
+    /// <summary>True once after a language change reloaded the menu: its new options window opens straight away.</summary>
+    public static bool TakeReopenAfterReload(World world) => ReopenAfterReload.Remove(world);
 
     protected override void OnDisable()
     {
@@ -47,6 +64,8 @@ public sealed class OptionsPanel : UIPanel, IOptionsPanel
         soundToggle?.Changed.RemoveListener(OnSoundSettingChanged);
         vibrationToggle?.Changed.RemoveListener(OnVibrationSettingChanged);
         languageButton?.Clicked.RemoveListener(OnLanguageClicked);
+        colorBlindToggle?.Changed.RemoveListener(OnColorBlindChanged);
+        uiScaleButton?.Clicked.RemoveListener(OnUiScaleClicked);
     }
 
     /// <summary>Shows the panel, then sets the switches to the profile's flags (without acting on them).</summary>
@@ -57,7 +76,24 @@ public sealed class OptionsPanel : UIPanel, IOptionsPanel
         musicToggle?.SetIsOnWithoutNotify(profile.Music);
         soundToggle?.SetIsOnWithoutNotify(profile.Sound);
         vibrationToggle?.SetIsOnWithoutNotify(profile.Vibration);
+        colorBlindToggle?.SetIsOnWithoutNotify(DisplayPreferences.ColorBlindSides(World));
         ShowLanguage();
+        ShowUiScale();
+    }
+
+    /// <summary>Switches the side colours; a running battle repaints at once.</summary>
+    public void OnColorBlindChanged(bool on) => DisplayPreferences.SetColorBlindSides(World, on);
+
+    /// <summary>Steps the interface size; every canvas follows on its next frame.</summary>
+    public void OnUiScaleClicked()
+    {
+        DisplayPreferences.SetUiScalePercent(World, DisplayPreferences.NextUiScale(DisplayPreferences.UiScalePercent(World)));
+        ShowUiScale();
+    }
+
+    private void ShowUiScale()
+    {
+        if (uiScaleLabel != null) uiScaleLabel.Content = DisplayPreferences.UiScalePercent(World).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
     }
 
     public void OnMusicSettingChanged(bool on)
@@ -85,12 +121,15 @@ public sealed class OptionsPanel : UIPanel, IOptionsPanel
         localization.Lang = languages[(index + 1) % languages.Count];
         ShowLanguage();
         if (reloadSceneOnLanguage.Length > 0 && World.Scenes.IsRegistered(reloadSceneOnLanguage))
+        {
+            ReopenAfterReload.AddOrUpdate(World, this);
             World.Scenes.LoadScene(reloadSceneOnLanguage);
+        }
     }
 
     private void ShowLanguage()
     {
         if (languageLabel == null) return;
-        languageLabel.Content = LanguageNames.Of(CSVLocalizationManager.Instance(World).Lang);
+        languageLabel.Content = LanguageNames.Shaped(CSVLocalizationManager.Instance(World).Lang);
     }
 }

@@ -22,7 +22,7 @@ public static class OptionsPanelBuilder
         var shade = Modal(ui, root, "Options Panel");
         var panel = shade.GameObject.AddComponent<OptionsPanel>();
         var card = Panel(ui, shade.Transform, "Options Card", PanelColor with { A = 0.96f });
-        card.RectTransform.Place(Centre, Vector2.Zero, new Vector2(760f, 820f));
+        card.RectTransform.Place(Centre, Vector2.Zero, new Vector2(760f, 1040f));
         var title = Label(ui, card.Transform, "Title", localize(OptionsTexts.Options), 60f, Gold, bold: true);
         title.RectTransform.Place(TopCentre, new Vector2(0f, 32f), new Vector2(700f, 84f));
         AddSwitches(ui, card.Transform, panel, localize, 140f, 640f);
@@ -35,9 +35,17 @@ public static class OptionsPanelBuilder
         panel.languageLabel = language.Transform.Find("Caption")!.GetComponent<Text>();
         panel.reloadSceneOnLanguage = SceneNames.MainMenu;
 
+        // Display: the colour-blind-safe side colours and the interface size.
+        panel.colorBlindToggle = Switch(ui, card.Transform, "Colour Blind", localize(OptionsTexts.ColorBlind), languageTop + RowHeight + RowGap, 640f);
+        var sizeRow = RowBack(ui, card.Transform, "Interface Size Row", localize(OptionsTexts.InterfaceSize), languageTop + 2f * (RowHeight + RowGap), 640f);
+        var size = Button(ui, sizeRow.Transform, "Interface Size Button", "100 %", 32f);
+        size.GetComponent<RectTransform>()!.Place(new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(260f, 68f));
+        panel.uiScaleButton = size;
+        panel.uiScaleLabel = size.Transform.Find("Caption")!.GetComponent<Text>();
+
         // The privacy page, opened in the browser (only ever an http or https address).
         var privacy = Button(ui, card.Transform, "Privacy Button", localize(OptionsTexts.Privacy), 30f);
-        privacy.GetComponent<RectTransform>()!.Place(TopCentre, new Vector2(0f, languageTop + RowHeight + RowGap + 8f), new Vector2(640f, 72f));
+        privacy.GetComponent<RectTransform>()!.Place(TopCentre, new Vector2(0f, languageTop + 3f * (RowHeight + RowGap) + 8f), new Vector2(640f, 72f));
         var picture = ui.CreateElement<Image>("Picture", privacy.Transform);
         picture.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(52f, 52f));
         picture.RaycastTarget = false;
@@ -54,6 +62,7 @@ public static class OptionsPanelBuilder
         Hotkey(ui, close.Transform, "Esc");
         close.Clicked.AddWiredListener(panel.Hide);
         panel.HideAtOnce();
+        if (OptionsPanel.TakeReopenAfterReload(world)) panel.Show();
         return panel;
     }
 

@@ -10,6 +10,8 @@ public static class OptionsTexts
     public const string Language = "Language";
     public const string Close = "Close";
     public const string Privacy = "Privacy policy";
+    public const string ColorBlind = "Colour-blind colours";
+    public const string InterfaceSize = "Interface size";
     public const string RateTitle = "Enjoying the game?";
     public const string RateQuestion = "Rate us!";
     public const string Rate = "RATE";

@@ -80,7 +80,7 @@ public sealed class DonateItem : Component
                 case BonusType.Key: keys += bonus.Value; break;
                 default: continue;
             }
-            if (bonusIconImage != null) bonusIconImage.Picture = bonus.Picture;
+            if (bonusIconImage != null) bonusIconImage.Picture = bonus.ShownPicture;
         }
         var first = money > 0 ? money : points > 0 ? points : chests > 0 ? chests : keys;
         var counted = money > 0 || points > 0 || chests > 0 || keys > 0;
@@ -92,7 +92,7 @@ public sealed class DonateItem : Component
         // Entry pictures the icon set has no drawing for show the entry's first reward instead.
         if (itemImage != null)
             itemImage.Picture = RewardIcon.KindOf(data.Picture) is "free-gift" or "" || data.Picture.StartsWith("icon/shop/", StringComparison.Ordinal)
-                ? (data.Bonuses.Count > 0 ? data.Bonuses[0].Picture : data.Picture)
+                ? (data.Bonuses.Count > 0 ? data.Bonuses[0].ShownPicture : data.Picture)
                 : data.Picture;
         RefreshAvailability();
     }

@@ -24,6 +24,9 @@ public static class UpgradesScreenBuilder
     public const float CardHeight = 320f;
     public const float CardGap = 30f;
 
+    /// <summary>The footer naming the screen's keys (a localisation key).</summary>
+    public const string KeysHint = "\u2191 \u2193: unit   \u2190 \u2192: upgrade   Enter: buy   Esc: close";
+
     public static UpgradesScreen Build(World world, UISystem ui, Transform root)
     {
         var shade = ui.CreateElement<Image>("Upgrades Screen", root);
@@ -69,7 +72,7 @@ public static class UpgradesScreenBuilder
             row.button!.Clicked.AddWiredListener(() => screen.FocusOnUnit(target));
         }
 
-        var hint = Label(ui, window.Transform, "Keys", "\u2191 \u2193: unit   \u2190 \u2192: upgrade   Enter: buy   Esc: close", 26f, TextColor.WithAlpha(0.55f));
+        var hint = Label(ui, window.Transform, "Keys", MenuTexts.Get(world, KeysHint), 26f, TextColor.WithAlpha(0.55f));
         hint.RectTransform.Place(BottomCentre, new Vector2(245f, -14f), new Vector2(1290f, 36f));
 
         screen.HideAtOnce();

@@ -196,9 +196,9 @@ public sealed class HouseAdService : Component, IAdvertisementService
         EnsureCard();
         var (title, body) = Cards[nextCard];
         nextCard = (nextCard + 1) % Cards.Length;
-        titleText!.Content = title;
-        bodyText!.Content = body;
-        closeLabel!.Content = kind == Showing.Rewarded ? "SKIP" : "CLOSE";
+        titleText!.Content = Localize(title);
+        bodyText!.Content = Localize(body);
+        closeLabel!.Content = Localize(kind == Showing.Rewarded ? "SKIP" : "CLOSE");
         countdownText!.Content = "";
         if (kind == Showing.Rewarded) ShowCountdown();
         canvas!.GameObject.SetActive(true);
@@ -215,8 +215,11 @@ public sealed class HouseAdService : Component, IAdvertisementService
     {
         if (countdownText == null) return;
         var seconds = (int)MathF.Ceiling(showTimer);
-        countdownText.Content = "Reward in " + seconds.ToString(CultureInfo.InvariantCulture);
+        countdownText.Content = string.Format(CultureInfo.InvariantCulture, Localize("Reward in {0}"), seconds);
     }
+
+    /// <summary>The card's texts in the player's language (the table's keys are the English texts above).</summary>
+    private string Localize(string key) => CSVLocalizationManager.Instance(World).LocalizeOrKey(key);
 
     private void EnsureCard()
     {
@@ -238,7 +241,7 @@ public sealed class HouseAdService : Component, IAdvertisementService
         bodyText = Label(ui, panel.Transform, "Body", new Vector2(0f, -30f), 44f, Color.Hex("#F4F1EA"), bold: false);
         bodyText.Wrap = true;
         countdownText = Label(ui, panel.Transform, "Countdown", new Vector2(0f, 120f), 40f, Color.Hex("#F4F1EA"), bold: true);
-        Label(ui, panel.Transform, "House Note", new Vector2(0f, 270f), 26f, new Color(0.96f, 0.95f, 0.92f, 0.5f), bold: false).Content = "A message from Castlefront";
+        Label(ui, panel.Transform, "House Note", new Vector2(0f, 270f), 26f, new Color(0.96f, 0.95f, 0.92f, 0.5f), bold: false).Content = Localize("A message from Castlefront");
 
         var close = ui.CreateElement<Image>("Close Button", panel.Transform);
         close.RectTransform.SetAnchors(new Vector2(1f, 0f), new Vector2(1f, 0f));

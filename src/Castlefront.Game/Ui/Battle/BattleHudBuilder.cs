@@ -14,23 +14,26 @@ public sealed record BattleHud(Canvas Canvas, UIManager Manager, HudHotkeys Hotk
 /// <summary>
 /// Builds the whole battle HUD on its own canvas (1920×1080 reference, scaled to the window by height). Everything
 /// sits on anchors at the screen's corners and edges, so nothing overlaps from 1024×576 up, at 16:9 and 2:1 alike
-/// (narrower windows scale by width instead, see <see cref="HudCanvasFit"/>):
-/// balance top-left, timer and banners top-centre, pause / speed / auto-battle top-right, army orders bottom-left,
-/// the hiring row bottom-centre, the selected unit's actions bottom-right, and the panels that stop play centred
-/// over a shade.
+/// (narrower windows scale by width instead, see <see cref="HudCanvasFit"/>); <see cref="HudLayout"/> draws the
+/// map: balance and the player's castle top-left, timer and banners top-centre, pause / speed / auto-battle and
+/// the enemy's castle top-right with the shop and boosters under them, army orders bottom-left, the hiring row
+/// bottom-centre (shrinking to fit), the selected unit's actions bottom-right, and the panels that stop play
+/// centred over a shade.
 /// </summary>
 public static class BattleHudBuilder
 {
     public const float IconButton = 120f;
     public const float HireButtonWidth = 144f;
     public const float HireButtonHeight = 176f;
+    public const string ShopPicture = "icon/hud/boosters-shop";
+    public const string UnitControlsHint = "WASD move   Space hit   Esc back";
 
     public static BattleHud Build(World world, BattleHudServices services, int sortOrder = 10)
     {
         GameValues.Define(world);
         var ui = world.UI();
         var canvas = ui.CreateCanvas("Battle HUD", sortOrder);
-        canvas.GameObject.AddComponent<HudCanvasFit>();
+        canvas.GameObject.AddComponent<HudCanvasFit>().MinimumSize = HudLayout.MinimumCanvas;
         var root = canvas.Transform;
         var manager = canvas.GameObject.AddComponent<UIManager>();
         manager.gameLogicManager = services.Session;
@@ -41,9 +44,10 @@ public static class BattleHudBuilder
         manager.LevelNumberPanel = BuildLevelNumber(ui, root, services);
         manager.TutorPanel = BuildTutor(ui, root);
         BuildTopRight(ui, root, manager, services);
+        BuildCastleBars(ui, root, manager, services);
         manager.UnitsBehaviourPanel = BuildArmyOrders(ui, root, manager, services.Localizer);
         manager.HireUnitsPanel = BuildHiring(world, ui, root, services);
-        manager.UnitControlsPanel = BuildUnitControls(ui, root);
+        manager.UnitControlsPanel = BuildUnitControls(ui, root, services.Localizer);
         manager.UnitButtonsPanel = BuildUnitButtons(ui, root, services.Localizer);
         manager.CounterPanel = BuildCounter(ui, root);
         BuildTutorPointers(ui, root, manager);
@@ -75,7 +79,7 @@ public static class BattleHudBuilder
     private static BalancePanel BuildBalance(UISystem ui, Transform root)
     {
         var panel = Panel(ui, root, "Balance Panel");
-        panel.RectTransform.Place(TopLeft, new Vector2(Margin, Margin), new Vector2(440f, 168f));
+        panel.RectTransform.Place(TopLeft, new Vector2(Margin, Margin), HudLayout.BalanceSize);
         var balance = panel.GameObject.AddComponent<BalancePanel>();
         Windowed(panel.GameObject);
 
@@ -137,7 +141,7 @@ public static class BattleHudBuilder
     private static LevelNumberPanel BuildLevelNumber(UISystem ui, Transform root, BattleHudServices services)
     {
         var panel = Panel(ui, root, "Level Number Panel");
-        panel.RectTransform.Place(TopCentre, new Vector2(0f, 130f), new Vector2(520f, 96f));
+        panel.RectTransform.Place(TopCentre, HudLayout.LevelBannerPosition, HudLayout.LevelBannerSize);
         panel.RaycastTarget = false;
         Windowed(panel.GameObject);
         var banner = panel.GameObject.AddComponent<LevelNumberPanel>();
@@ -150,7 +154,7 @@ public static class BattleHudBuilder
     private static UIPanel BuildTutor(UISystem ui, Transform root)
     {
         var panel = Panel(ui, root, "Tutor Panel");
-        panel.RectTransform.Place(TopCentre, new Vector2(0f, 250f), new Vector2(960f, 170f));
+        panel.RectTransform.Place(TopCentre, HudLayout.TutorPosition, HudLayout.TutorSize);
         var tutor = panel.GameObject.AddComponent<UIPanel>();
         Windowed(panel.GameObject);
         var text = Label(ui, panel.Transform, "Tutor Text", "", 38f);
@@ -220,6 +224,26 @@ public static class BattleHudBuilder
         auto.Status = ButtonStatus.Disabled;
         autoImage.GameObject.SetActive(false);
         manager.AutoBattleButton = auto;
+
+        var shop = Button(ui, root, "Shop Button", services.Localizer.Localize("Shop"), 28f, intent: "Shop Button", color: Color.Hex("#8A5A2B"));
+        shop.GetComponent<RectTransform>()!.Place(TopRight, HudLayout.ShopButtonPosition, HudLayout.ShopButtonSize);
+        var caption2 = shop.Transform.Find("Caption")!.GetComponent<RectTransform>()!;
+        caption2.Stretch(4f, 48f, 4f, 6f);
+        var stall = ui.CreateElement<Rewards.RewardIcon>("Shop Icon", shop.Transform);
+        stall.RectTransform.Place(TopCentre, new Vector2(10f, 8f), new Vector2(44f, 44f));
+        stall.Picture = ShopPicture;
+        Hotkey(ui, shop.Transform, "B");
+        manager.ShopButton = shop;
+    }
+
+    private static void BuildCastleBars(UISystem ui, Transform root, UIManager manager, BattleHudServices services)
+    {
+        manager.PlayerCastleBar = CastleHealthBar.Build(ui, root, "Player Castle Bar", services.Localizer.Localize("Your castle"),
+            TopLeft, HudLayout.PlayerCastleBarPosition, HudLayout.PlayerCastleBarSize, services.PlayerSideColor);
+        manager.EnemyCastleBar = CastleHealthBar.Build(ui, root, "Enemy Castle Bar", services.Localizer.Localize("Enemy castle"),
+            TopRight, HudLayout.EnemyCastleBarPosition, HudLayout.EnemyCastleBarSize, services.EnemySideColor);
+        manager.PlayerCastleBar.Health = services.PlayerCastleHealth;
+        manager.EnemyCastleBar.Health = services.EnemyCastleHealth;
     }
 
     private static Image Indicator(UISystem ui, Transform parent, string name)
@@ -239,7 +263,7 @@ public static class BattleHudBuilder
     private static UIPanel BuildArmyOrders(UISystem ui, Transform root, UIManager manager, ITextLocalizer localizer)
     {
         var panel = Panel(ui, root, "Units Behaviour Panel");
-        panel.RectTransform.Place(BottomLeft, new Vector2(Margin, -Margin), new Vector2(IconButton + 24f, 3f * IconButton + 48f));
+        panel.RectTransform.Place(BottomLeft, new Vector2(Margin, -Margin), HudLayout.OrdersSize);
         var behaviour = panel.GameObject.AddComponent<UIPanel>();
         Windowed(panel.GameObject);
         var group = panel.GameObject.AddComponent<ToggleGroup>();
@@ -286,6 +310,10 @@ public static class BattleHudBuilder
         var holder = ui.CreateElement("Hire Units Panel", root);
         holder.Place(BottomCentre, new Vector2(0f, -Margin), new Vector2(9f * (HireButtonWidth + 12f), HireButtonHeight + 8f));
         var panel = holder.GameObject.AddComponent<HireUnitsPanel>();
+        var fit = holder.GameObject.AddComponent<HireRowFit>();
+        fit.Panel = panel;
+        fit.ButtonWidth = HireButtonWidth;
+        panel.ButtonsBuilt += _ => fit.Fit();
         Windowed(holder.GameObject);
         panel.ButtonSpacing = HireButtonWidth + 12f;
         panel.gameLogicManager = services.Hiring;
@@ -367,21 +395,21 @@ public static class BattleHudBuilder
 
     // ----- bottom-right: the selected unit's controls -----
 
-    private static UIPanel BuildUnitControls(UISystem ui, Transform root)
+    private static UIPanel BuildUnitControls(UISystem ui, Transform root, ITextLocalizer localizer)
     {
         var panel = Panel(ui, root, "Unit Controls Panel");
-        panel.RectTransform.Place(TopRight, new Vector2(-Margin, 170f), new Vector2(540f, 64f));
+        panel.RectTransform.Place(TopRight, HudLayout.UnitControlsPosition, HudLayout.UnitControlsSize);
         panel.RaycastTarget = false;
         var controls = panel.GameObject.AddComponent<UIPanel>();
         Windowed(panel.GameObject);
-        Label(ui, panel.Transform, "Hint", "WASD move   Space hit   Esc back", 28f);
+        Label(ui, panel.Transform, "Hint", localizer.Localize(UnitControlsHint), 28f);
         return controls;
     }
 
     private static UnitButtonsPanel BuildUnitButtons(UISystem ui, Transform root, ITextLocalizer localizer)
     {
         var holder = ui.CreateElement("Unit Buttons Panel", root);
-        holder.Place(BottomRight, new Vector2(-Margin, -Margin), new Vector2(IconButton, 5f * IconButton + 4f * 12f));
+        holder.Place(BottomRight, new Vector2(-Margin, -Margin), HudLayout.ActionsSize);
         Windowed(holder.GameObject);
 
         Button Action(string name, string caption, int slot)
@@ -394,6 +422,7 @@ public static class BattleHudBuilder
         var deselect = Action("Deselect Button", "BACK", 0);
         deselect.GetComponent<Image>()!.Color = Color.Hex("#3A2F38");
         var panel = holder.GameObject.AddComponent<UnitButtonsPanel>();
+        panel.SlotStep = IconButton + 12f;
         panel.DeselectButton = deselect;
         panel.AttackButton = Action("Attack Button", "HIT", 1);
         panel.ShootButton = Action("Shoot Button", "SHOOT", 2);
@@ -423,6 +452,7 @@ public static class BattleHudBuilder
     {
         var card = Panel(ui, parent, "Card", HudStyle.PanelColor with { A = 0.96f });
         card.RectTransform.Place(Centre, Vector2.Zero, size);
+        card.GameObject.AddComponent<FitInCanvas>();
         return card;
     }
 
@@ -449,7 +479,7 @@ public static class BattleHudBuilder
         panel.NameText = CardText(ui, card.Transform, "Name", 40f, 100f, 64f, Gold, bold: true);
         panel.DescriptionText = CardText(ui, card.Transform, "Description", 160f, 190f, 38f);
         panel.GoalText = CardText(ui, card.Transform, "Goal", 360f, 80f, 36f, Gold);
-        panel.CloseButton = CardButton(ui, card.Transform, "Popup Close Button", "OK", new Vector2(0f, -36f), null, Gold);
+        panel.CloseButton = CardButton(ui, card.Transform, "Popup Close Button", services.Localizer.Localize("OK"), new Vector2(0f, -36f), null, Gold);
         panel.CloseButton.GetComponentInChildren<Text>()!.Color = Color.Hex("#1B1F2A");
         panel.CloseButton.Clicked.AddWiredListener(panel.Hide);
         panel.gameLogicManager = services.Session;
@@ -490,7 +520,7 @@ public static class BattleHudBuilder
         panel.RewardText = Bound("Reward", 140f, "Coins: {0}", GameValueNames.RewardCoins, Gold);
         panel.KilledUnitsText = Bound("Killed Units", 230f, "Best kills: {0}", GameValueNames.KilledUnits, TextColor);
         panel.WaveRecordText = Bound("Wave Record", 320f, "Best wave: {0}", GameValueNames.WaveRecord, TextColor);
-        CardButton(ui, card.Transform, "Survival Close Button", "OK", new Vector2(0f, -36f), null).Clicked.AddWiredListener(panel.Hide);
+        CardButton(ui, card.Transform, "Survival Close Button", localizer.Localize("OK"), new Vector2(0f, -36f), null).Clicked.AddWiredListener(panel.Hide);
         return panel;
     }
 

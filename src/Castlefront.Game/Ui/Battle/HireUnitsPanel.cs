@@ -9,7 +9,7 @@ namespace Castlefront.Game.Ui.Battle;
 public sealed class HireUnitsPanel : UIPanel
 {
     /// <summary>Hotkey hints shown on the buttons, in button order.</summary>
-    public static readonly string[] HotkeyLabels = ["1", "2", "3", "4", "5", "6", "7", "8", "9"];
+    public static readonly string[] HotkeyLabels = ["1", "2", "3", "4", "5", "6", "7", "8", "9", "0", "-", "=", "Bksp"];
 
     public HireUnitButton? ButtonPrefab;
     public string buttonNameFormat = "Hire {0} Button";

@@ -6,9 +6,10 @@ namespace Castlefront.Game.Ui.Battle;
 
 /// <summary>
 /// Desktop keys for the battle HUD. Every key works the matching control, so it sends the same user intents:
-/// 1–9 hire the units in button order (with Shift: take one back out), Z / X / C give the army orders Shelter,
-/// Defense and Attack, F switches double speed, G auto-battle, and Escape pauses (continues when paused, dismisses
-/// an announcement). A right click on a hiring button takes one unit of its kind out of the queue. While a panel
+/// 1–9, 0, minus, equals and Backspace hire the units in button order (13 kinds; with Shift: take one back out),
+/// Z / X / C give the army orders Shelter, Defense and Attack, F switches double speed, G auto-battle, B opens the
+/// boosters shop, and Escape pauses (continues when paused, dismisses
+/// an announcement). While the boosters shop lies over the battle none of these keys reach the battle. A right click on a hiring button takes one unit of its kind out of the queue. While a panel
 /// that stops play is open only Escape works, and while an advertisement is on screen none does.
 /// </summary>
 public sealed class HudHotkeys : Component
@@ -19,8 +20,11 @@ public sealed class HudHotkeys : Component
     public const Key SpeedKey = Key.F;
     public const Key AutoBattleKey = Key.G;
     public const Key PauseKey = Key.Escape;
+    public const Key ShopKey = Key.B;
 
-    private static readonly Key[] HireKeys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
+    /// <summary>The hiring keys in button order; <see cref="HireUnitsPanel.HotkeyLabels"/> names them on the buttons.</summary>
+    public static readonly Key[] HireKeys =
+        [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9, Key.D0, Key.Minus, Key.Equal, Key.Backspace];
 
     public UIManager? Manager;
     /// <summary>Asked first when Escape is pressed outside the stopping panels; true when it used the key (the battlefield deselects a unit with it).</summary>
@@ -30,6 +34,8 @@ public sealed class HudHotkeys : Component
     {
         var ui = Manager;
         if (ui == null || Services.Ads.AdsManager.Blocks(World)) return;
+        // The boosters shop over the battle has its own keys (Escape closes it).
+        if (World.Scenes.GetSceneByName(Menus.SceneNames.BoostersShop) != null) return;
         var input = World.Input;
 
         if (input.GetKeyDown(PauseKey) && (ui.IsModalOpen || EscapeHandler?.Invoke() != true)) OnEscape(ui);
@@ -49,6 +55,7 @@ public sealed class HudHotkeys : Component
         if (input.GetKeyDown(AttackKey)) TurnOn(ui.AttackButton);
         if (input.GetKeyDown(SpeedKey)) ui.GameSpeedButton?.GetComponent<Button>()?.Click();
         if (input.GetKeyDown(AutoBattleKey)) ui.AutoBattleButton?.GetComponent<Button>()?.Click();
+        if (input.GetKeyDown(ShopKey) && ui.ShopButton is { } shop && shop.GameObject.ActiveInHierarchy && shop.IsInteractable()) shop.Click();
 
         if (input.GetButtonDown(MouseButton.Right) && input.PointerInWindow) RemoveUnderPointer(input);
     }

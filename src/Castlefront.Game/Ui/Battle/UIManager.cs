@@ -27,6 +27,10 @@ public sealed class UIManager : Component
     public LevelNumberPanel? LevelNumberPanel;
     public Button? PauseButton;
     public Button? BoostersButton;
+    /// <summary>Opens the boosters shop over the battle ("Shop Button Up").</summary>
+    public Button? ShopButton;
+    public CastleHealthBar? PlayerCastleBar;
+    public CastleHealthBar? EnemyCastleBar;
     public GameSpeedButton? GameSpeedButton;
     public AutobattleButton? AutoBattleButton;
     public GameObject? WatchAddForBoosterButton;
@@ -80,6 +84,7 @@ public sealed class UIManager : Component
         TutorHand?.GameObject.SetActive(false);
         PauseButton?.GameObject.SetActive(false);
         BoostersButton?.GameObject.SetActive(false);
+        ShopButton?.GameObject.SetActive(false);
         GameSpeedButton?.GameObject.SetActive(false);
         AutoBattleButton?.GameObject.SetActive(false);
         WatchAddForBoosterButton?.SetActive(false);

@@ -16,6 +16,9 @@ public sealed class UnitButtonsPanel : UIPanel
     public Button? MineButton;
     public Button? ShootButton;
     public Button? SummonButton;
+    /// <summary>Distance between two stacked buttons; the shown ones are packed upwards from the back button, so a
+    /// unit kind's two actions take the two slots over it whichever they are.</summary>
+    public float SlotStep;
 
     private bool wired;
 
@@ -51,6 +54,20 @@ public sealed class UnitButtonsPanel : UIPanel
         MineButton?.GameObject.SetActive(b.MineButton);
         ShootButton?.GameObject.SetActive(b.ShootButton);
         SummonButton?.GameObject.SetActive(b.SummonButton);
+        if (SlotStep <= 0f) return;
+        var slot = 1;
+        Stack(AttackButton, ref slot);
+        Stack(ShootButton, ref slot);
+        Stack(MineButton, ref slot);
+        Stack(SummonButton, ref slot);
+    }
+
+    private void Stack(Button? button, ref int slot)
+    {
+        if (button == null || !button.GameObject.ActiveSelf) return;
+        var rect = button.GetComponent<Engine.UI.RectTransform>();
+        if (rect != null) rect.AnchoredPosition = new System.Numerics.Vector2(rect.AnchoredPosition.X, -slot * SlotStep);
+        slot++;
     }
 
     public void OnAttackButtonDown() => Set(GameValueNames.AttackPressed, true);

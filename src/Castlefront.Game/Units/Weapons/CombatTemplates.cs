@@ -90,9 +90,12 @@ public static class CombatTemplates
         burst.explosionForce = force;
         burst.canHitTower = canHitTower;
         root.AddComponent<AutoDestructable>().lifeTime = 0.6f;
-        var look = root.AddComponent<ProjectileRenderer>();
-        look.Radius = radius * 0.6f;
-        look.Color = new Color(1f, 0.6f, 0.15f, 0.55f);
+        // A flash, a ring, smoke and debris: fire for shells, stars for spells, dust for a giant's club.
+        var look = root.AddComponent<Boosters.Visuals.BurstEffect>();
+        look.Radius = radius;
+        look.LifeTime = 0.6f;
+        look.RemoveWhenDone = false;
+        look.Explosion = id == SpellId ? Art.ExplosionStyle.Magic : id == GiantBlowId ? Art.ExplosionStyle.Dust : Art.ExplosionStyle.Fire;
         look.SortingLayer = 4;
         return root;
     }

@@ -85,6 +85,30 @@ public sealed class OptionsPanelTests
     }
 
     [Fact]
+    public void The_options_stay_open_through_every_language_and_name_Arabic_shaped()
+    {
+        var game = new MenuFixture();
+        game.OpenMenu().OpenOptions();
+        game.Seconds(0.3);
+        foreach (var expected in new[] { "RU", "DE", "FR", "ES", "AR" })
+        {
+            game.Tap(game.Menu!.optionsPanel!.languageButton!);
+            game.Seconds(0.3);
+            CSVLocalizationManager.Instance(game.World).Lang.ShouldBe(expected);
+            game.Menu!.optionsPanel!.IsShown.ShouldBeTrue($"open after switching to {expected}");
+        }
+        // Drawn right to left with joined letters, not in typing order.
+        var label = game.Menu!.optionsPanel!.languageLabel!.Content;
+        label.ShouldBe(CSVLocalizationManager.ShapeFull(LanguageNames.Of("AR")));
+        label.ShouldNotBe(LanguageNames.Of("AR"));
+        // Closing it stays closed: the next menu load does not bring it back.
+        game.Menu.optionsPanel.Hide();
+        game.World.Scenes.LoadImmediately(Castlefront.Game.Menus.SceneNames.MainMenu);
+        game.Frame();
+        game.Menu!.optionsPanel!.IsShown.ShouldBeFalse();
+    }
+
+    [Fact]
     public void The_pause_panel_shows_the_switches_in_battle()
     {
         var battle = new BattleFixture().Load();
