@@ -25,7 +25,8 @@ public sealed class TweenService
     {
         this.world = world;
         clock = world.Time;
-        world.ServicesUpdating += Advance;
+        world.FixedStepServicesUpdating += () => Advance(fixedStep: true);
+        world.ServicesUpdating += () => Advance(fixedStep: false);
     }
 
     /// <summary>Tweens and delayed calls not yet ended.</summary>
@@ -147,7 +148,8 @@ public sealed class TweenService
 
     // ----- advancing -----
 
-    private void Advance()
+    /// <summary>Game-time tweens advance in the fixed steps (they may carry the game's timers), real-time ones every frame.</summary>
+    private void Advance(bool fixedStep)
     {
         advancing = true;
         // Entries added by callbacks during this pass wait for the next one.
@@ -155,7 +157,7 @@ public sealed class TweenService
         for (var i = 0; i < count; i++)
         {
             var e = active[i];
-            if (!e.Done) Step(e);
+            if (!e.Done && e.RealTime != fixedStep) Step(e);
         }
         advancing = false;
         Compact();

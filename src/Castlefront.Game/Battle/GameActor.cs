@@ -14,6 +14,9 @@ namespace Castlefront.Game.Battle;
 /// </summary>
 public sealed class GameActor : Component
 {
+    /// <summary>A rule of the battle: steps with game time, the same at every frame rate.</summary>
+    protected override bool UpdatesOnFixedStep => true;
+
     public bool isPlayer;
     public Transform? UnitsSpawnPoint;
     public Tower? TowerPrefab;

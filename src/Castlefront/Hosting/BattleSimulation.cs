@@ -76,7 +76,15 @@ internal static class BattleSimulation
     public static string Number(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <param name="level">1-based campaign level (ignored outside the campaign).</param>
-    public static BattleRunResult Run(World world, int seed, GameModeType mode, int level, bool playerAuto, double maxSeconds, float frameStep)
+    public static BattleRunResult Run(World world, int seed, GameModeType mode, int level, bool playerAuto, double maxSeconds, float frameStep) =>
+        Run(world, seed, mode, level, playerAuto, maxSeconds, _ => frameStep);
+
+    /// <summary>
+    /// Plays the battle through the window's frame loop, frame <c>n</c> (from 0) lasting <paramref name="frameSeconds"/>(n)
+    /// real seconds: the game steps in fixed 1/60 s steps whatever the frames, so every frame-time sequence plays the
+    /// same battle for a seed.
+    /// </summary>
+    public static BattleRunResult Run(World world, int seed, GameModeType mode, int level, bool playerAuto, double maxSeconds, Func<long, float> frameSeconds)
     {
         var scripts = OpponentScriptsLoader.Of(world);
         if (scripts.Errors.Count > 0)
@@ -85,20 +93,20 @@ internal static class BattleSimulation
         var data = GameDataManager.Instance(world);
         data.GameMode = mode;
         profile.CurrentCampaignLevel = mode == GameModeType.Campaign ? level - 1 : 0;
-        var host = new HeadlessHost(world, frameStep);
+        var host = new HeadlessHost(world);
         host.RunFrame(); // the profile's first frame publishes its values
         profile.AutoBattlePurchased = playerAuto;
         world.Scenes.LoadImmediately(BattleScene.Name);
         var logic = ServiceLocator.GetService<GameLogicManager>(world, false)
                     ?? throw new InvalidOperationException("The battle scene made no battle.");
         var start = world.Time.Time;
-        var frames = host.FramesFor(maxSeconds);
+        var end = start + maxSeconds - 1e-6;
         var ui = world.FindObjectOfType<UIManager>();
-        for (var i = 0; i < frames && logic.Outcome == BattleOutcome.None; i++)
+        for (var frame = 0L; world.Time.Time < end && logic.Outcome == BattleOutcome.None; frame++)
         {
             // Nobody reads the pop-ups of a headless battle: each is dismissed as soon as it shows.
             if (ui?.PopupPanel is { IsShown: true } popup) popup.Hide();
-            host.RunFrame();
+            host.RunFrame(frameSeconds(frame));
         }
 
         var player = logic.Player;
