@@ -93,24 +93,26 @@ internal sealed class SimulateCommand
         var seeds = new List<int>();
         if (Given(parse, runs)) for (var s = 1; s <= count; s++) seeds.Add(s);
         else seeds.Add(options.Seed);
+        DataDirectory.Ensure(options.DataDir);
         var auto = parse.GetValue(playerAuto);
         var cap = parse.GetValue(maxSeconds);
         var perRun = parse.GetValue(json);
 
-        var results = new List<BattleRunResult>(seeds.Count);
-        var errors = 0;
-        foreach (var seed in seeds)
+        using var log = Logging.SerilogLog.Create(options.DataDir, LogLevel.Error);
+        var runner = new ParallelBattles(seeds.Count, perRun ? output : null, ProgressBar.ForStandardError(seeds.Count));
+        runner.Run(i =>
         {
-            using var session = GameSession.Start(options with { Seed = seed }, LogLevel.Error, persistentPrefs: false);
+            var seed = seeds[i];
+            using var session = GameSession.Start(options with { Seed = seed }, log, persistentPrefs: false);
             var campaignLevels = Game.Content.GameDataManager.Instance(session.World).CampaignLevelsData.Levels.Count;
             if (battleMode == GameModeType.Campaign && levelNumber > campaignLevels)
                 throw new UsageException($"--level must be between 1 and {campaignLevels}, not {levelNumber}.");
             var result = BattleSimulation.Run(session.World, seed, battleMode, levelNumber, auto, cap, BattleFrameStep);
             session.World.Quit();
-            errors += session.Log.ErrorCount;
-            results.Add(result);
-            if (perRun) output.WriteLine(result.ToJson());
-        }
+            return result;
+        });
+        var results = runner.Results;
+        var errors = log.ErrorCount;
         output.WriteLine(BattleSimulation.Summary(results));
         return errors == 0 ? ExitCodes.Ok : ExitCodes.Failure;
     }

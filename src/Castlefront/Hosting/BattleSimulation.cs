@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using Castlefront.Engine.Core;
 using Castlefront.Game.Ai;
 using Castlefront.Game.Battle;
@@ -21,7 +22,8 @@ internal sealed record BattleRunResult(
     int PlayerUnits,
     int EnemyUnits,
     float PlayerCastle,
-    float EnemyCastle)
+    float EnemyCastle,
+    BattleReport? Report = null)
 {
     public string OutcomeName => Outcome switch
     {
@@ -43,9 +45,47 @@ internal sealed record BattleRunResult(
          .Append(",\"playerUnits\":").Append(PlayerUnits)
          .Append(",\"enemyUnits\":").Append(EnemyUnits)
          .Append(",\"playerCastle\":").Append(BattleSimulation.Number(PlayerCastle))
-         .Append(",\"enemyCastle\":").Append(BattleSimulation.Number(EnemyCastle))
-         .Append('}');
+         .Append(",\"enemyCastle\":").Append(BattleSimulation.Number(EnemyCastle));
+        if (Report != null)
+        {
+            AppendSide(s.Append(",\"player\":"), Report.Player);
+            AppendSide(s.Append(",\"enemy\":"), Report.Enemy);
+            s.Append(",\"firstContactSeconds\":").Append(SecondsOrNull(Report.FirstContactSeconds))
+             .Append(",\"castleFirstHitSeconds\":").Append(SecondsOrNull(Report.CastleFirstHitSeconds));
+        }
+        s.Append('}');
         return s.ToString();
+    }
+
+    private static string SecondsOrNull(double? seconds) => seconds is { } v ? BattleSimulation.Number(v) : "null";
+
+    private static void AppendSide(StringBuilder s, BattleReport.Side side)
+    {
+        s.Append("{\"startGold\":").Append(side.StartGold)
+         .Append(",\"gold\":").Append(side.Gold)
+         .Append(",\"goldEarned\":").Append(side.GoldEarned)
+         .Append(",\"goldSpent\":").Append(side.GoldSpent);
+        AppendCounts(s.Append(",\"unitsTrained\":"), side.UnitsTrained);
+        s.Append(",\"kills\":").Append(side.Kills)
+         .Append(",\"losses\":").Append(side.Losses);
+        AppendCounts(s.Append(",\"boostersUsed\":"), side.BoostersUsed);
+        s.Append(",\"castleHitPoints\":").Append(BattleSimulation.Number(side.CastleHitPoints))
+         .Append(",\"castleHitPointsMax\":").Append(BattleSimulation.Number(side.CastleHitPointsMax))
+         .Append(",\"peakPopulation\":").Append(side.PeakPopulation)
+         .Append('}');
+    }
+
+    private static void AppendCounts(StringBuilder s, SortedDictionary<string, int> counts)
+    {
+        s.Append('{');
+        var first = true;
+        foreach (var (name, count) in counts)
+        {
+            if (!first) s.Append(',');
+            first = false;
+            s.Append(JsonSerializer.Serialize(name)).Append(':').Append(count);
+        }
+        s.Append('}');
     }
 }
 
@@ -99,6 +139,7 @@ internal static class BattleSimulation
         world.Scenes.LoadImmediately(BattleScene.Name);
         var logic = ServiceLocator.GetService<GameLogicManager>(world, false)
                     ?? throw new InvalidOperationException("The battle scene made no battle.");
+        var report = BattleReport.Follow(logic);
         var start = world.Time.Time;
         var end = start + maxSeconds - 1e-6;
         var ui = world.FindObjectOfType<UIManager>();
@@ -112,7 +153,7 @@ internal static class BattleSimulation
         var player = logic.Player;
         var enemy = logic.Enemy;
         return new BattleRunResult(seed, mode, mode == GameModeType.Campaign ? level : 0, logic.Outcome, world.Time.Time - start,
-            logic.CurrentWave, player?.Units.Count ?? 0, enemy?.Units.Count ?? 0, Health(player?.Tower), Health(enemy?.Tower));
+            logic.CurrentWave, player?.Units.Count ?? 0, enemy?.Units.Count ?? 0, Health(player?.Tower), Health(enemy?.Tower), report);
     }
 
     private static float Health(Tower? tower) =>

@@ -9,11 +9,14 @@ namespace Castlefront.Hosting;
 /// <summary>One run of the program: the log, the world with its preferences, and the scenes registered.</summary>
 internal sealed class GameSession : IDisposable
 {
-    private GameSession(LaunchOptions options, SerilogLog log, World world)
+    private readonly bool ownsLog;
+
+    private GameSession(LaunchOptions options, SerilogLog log, World world, bool ownsLog)
     {
         Options = options;
         Log = log;
         World = world;
+        this.ownsLog = ownsLog;
     }
 
     public LaunchOptions Options { get; }
@@ -25,7 +28,15 @@ internal sealed class GameSession : IDisposable
     public static GameSession Start(LaunchOptions options, LogLevel consoleLevel, bool persistentPrefs, bool bootGame = true)
     {
         DataDirectory.Ensure(options.DataDir);
-        var log = SerilogLog.Create(options.DataDir, consoleLevel);
+        return Start(options, SerilogLog.Create(options.DataDir, consoleLevel), ownsLog: true, persistentPrefs, bootGame);
+    }
+
+    /// <summary>A session writing to a log shared with other sessions (battles played side by side); the log stays open.</summary>
+    public static GameSession Start(LaunchOptions options, SerilogLog sharedLog, bool persistentPrefs, bool bootGame = true) =>
+        Start(options, sharedLog, ownsLog: false, persistentPrefs, bootGame);
+
+    private static GameSession Start(LaunchOptions options, SerilogLog log, bool ownsLog, bool persistentPrefs, bool bootGame)
+    {
         var world = new World(log, options.Seed);
         world.Prefs = persistentPrefs
             ? new PreferenceStore(Path.Combine(options.DataDir, "preferences.json"), log)
@@ -36,11 +47,11 @@ internal sealed class GameSession : IDisposable
         }
         catch
         {
-            log.Dispose();
+            if (ownsLog) log.Dispose();
             throw;
         }
         SceneCatalog.RegisterAll(world);
-        return new GameSession(options, log, world);
+        return new GameSession(options, log, world, ownsLog);
     }
 
     /// <summary>Reports a scene name that is not registered, with the names there are.</summary>
@@ -57,5 +68,8 @@ internal sealed class GameSession : IDisposable
         World.Scenes.LoadImmediately(name);
     }
 
-    public void Dispose() => Log.Dispose();
+    public void Dispose()
+    {
+        if (ownsLog) Log.Dispose();
+    }
 }
