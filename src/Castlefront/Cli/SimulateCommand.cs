@@ -22,12 +22,7 @@ internal sealed class SimulateCommand
     private readonly TextWriter output;
     private readonly Option<string> scene = SceneOption.Create(SceneCatalog.ToolScene);
     private readonly Option<float> seconds = SceneOption.Seconds(10f, "Game time to simulate (default 10)");
-    private readonly Option<string> mode = new("--mode")
-    {
-        Description = "Battle mode: campaign, survival or online (default campaign)",
-        HelpName = "MODE",
-        DefaultValueFactory = _ => "campaign",
-    };
+    private readonly Option<string> mode = BattleStartOptions.ModeOption("Battle mode: campaign, survival or online (default campaign)");
     private readonly Option<int> level = RangedOption.Int("--level", "N", "Campaign level, from 1 (default 1)", 1, 1, 1000);
     private readonly Option<bool> playerAuto = new("--player-auto") { Description = "The player side plays itself (auto battle)" };
     private readonly Option<int> runs = RangedOption.Int("--runs", "N", "Battles to play, with seeds 1…N (default: one, with --seed)", 1, 1, 100_000);
@@ -42,12 +37,6 @@ internal sealed class SimulateCommand
         {
             scene, seconds, mode, level, playerAuto, runs, maxSeconds, json,
         };
-        mode.Validators.Add(result =>
-        {
-            var value = result.GetValueOrDefault<string>();
-            if (!BattleSimulation.TryParseMode(value, out _))
-                result.AddError($"--mode expects campaign, survival or online, not \"{value}\".");
-        });
         Command.SetAction(Invoke);
     }
 

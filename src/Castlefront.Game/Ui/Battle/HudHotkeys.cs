@@ -8,7 +8,7 @@ namespace Castlefront.Game.Ui.Battle;
 /// Desktop keys for the battle HUD. Every key works the matching control, so it sends the same user intents:
 /// 1–9 hire the units in button order (with Shift: take one back out), Z / X / C give the army orders Shelter,
 /// Defense and Attack, F switches double speed, G auto-battle, and Escape pauses (continues when paused, dismisses
-/// an announcement). A right click on a hiring button takes one unit of its kind out of the queue. While a panel
+/// an announcement). Enter closes an announcement too, the start pop-up included. A right click on a hiring button takes one unit of its kind out of the queue. While a panel
 /// that stops play is open only Escape works, and while an advertisement is on screen none does.
 /// </summary>
 public sealed class HudHotkeys : Component
@@ -19,6 +19,7 @@ public sealed class HudHotkeys : Component
     public const Key SpeedKey = Key.F;
     public const Key AutoBattleKey = Key.G;
     public const Key PauseKey = Key.Escape;
+    public const Key CloseAnnouncementKey = Key.Enter;
 
     private static readonly Key[] HireKeys = [Key.D1, Key.D2, Key.D3, Key.D4, Key.D5, Key.D6, Key.D7, Key.D8, Key.D9];
 
@@ -32,7 +33,8 @@ public sealed class HudHotkeys : Component
         if (ui == null || Services.Ads.AdsManager.Blocks(World)) return;
         var input = World.Input;
 
-        if (input.GetKeyDown(PauseKey) && (ui.IsModalOpen || EscapeHandler?.Invoke() != true)) OnEscape(ui);
+        if (input.GetKeyDown(CloseAnnouncementKey) && ui.PopupPanel is { IsShown: true } announcement) announcement.Hide();
+        else if (input.GetKeyDown(PauseKey) && (ui.IsModalOpen || EscapeHandler?.Invoke() != true)) OnEscape(ui);
         if (ui.IsModalOpen) return;
 
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
