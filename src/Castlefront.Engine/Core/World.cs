@@ -252,7 +252,7 @@ public sealed partial class World
     private void RunFixedStep(float fixedDelta)
     {
         Time.BeginFixedStep();
-        rendering?.BeginFixedStep();
+        motionSmoothing?.BeginFixedStep();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunFixedUpdates();
         PhysicsStep?.Invoke(fixedDelta);

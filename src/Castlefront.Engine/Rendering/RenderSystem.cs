@@ -28,8 +28,6 @@ public sealed class RenderSystem
     private readonly List<Renderer> renderers = new(1024);
     private readonly List<IScreenDrawable> screens = new(8);
     private readonly List<IScreenDrawable> screenScratch = new(8);
-    private readonly List<SmoothMotion?> smoothed = new(256);
-    private int smoothedHoles;
     private long nextSequence;
 
     internal RenderSystem() { }
@@ -45,58 +43,11 @@ public sealed class RenderSystem
 
     internal void Remove(Renderer r) => renderers.Remove(r);
 
-    internal void AddSmoothed(SmoothMotion s)
-    {
-        if (s.slot >= 0) return;
-        s.slot = smoothed.Count;
-        smoothed.Add(s);
-    }
-
-    internal void RemoveSmoothed(SmoothMotion s)
-    {
-        if (s.slot < 0 || s.slot >= smoothed.Count || !ReferenceEquals(smoothed[s.slot], s)) return;
-        smoothed[s.slot] = null;
-        s.slot = -1;
-        smoothedHoles++;
-    }
-
-    /// <summary>At the start of every fixed step: where each smoothed object stands before the step moves it.</summary>
-    internal void BeginFixedStep()
-    {
-        if (smoothedHoles > 0) CompactSmoothed();
-        for (var i = 0; i < smoothed.Count; i++) smoothed[i]?.BeginStep();
-    }
-
-    private void CompactSmoothed()
-    {
-        var write = 0;
-        for (var read = 0; read < smoothed.Count; read++)
-        {
-            var s = smoothed[read];
-            if (s == null) continue;
-            s.slot = write;
-            smoothed[write++] = s;
-        }
-        smoothed.RemoveRange(write, smoothed.Count - write);
-        smoothedHoles = 0;
-    }
-
     public void AddScreen(IScreenDrawable d) { if (!screens.Contains(d)) screens.Add(d); }
     public void RemoveScreen(IScreenDrawable d) => screens.Remove(d);
 
     /// <summary>Draws the world through the main camera, then every screen drawable in order.</summary>
     public void Render(World world, IPainter painter)
-    {
-        var share = world.Time.FixedStepShare;
-        for (var i = 0; i < smoothed.Count; i++) smoothed[i]?.Place(share);
-        try { Draw(world, painter); }
-        finally
-        {
-            for (var i = 0; i < smoothed.Count; i++) smoothed[i]?.Restore();
-        }
-    }
-
-    private void Draw(World world, IPainter painter)
     {
         var camera = Camera.Main(world);
         if (camera != null)

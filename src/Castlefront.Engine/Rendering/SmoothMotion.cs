@@ -16,15 +16,14 @@ public sealed class SmoothMotion : Component
 
     [RuntimeState] internal Vector3 previous;
     [RuntimeState] internal Vector3 current;
-    [RuntimeState] internal int slot = -1;
 
     protected internal override void OnEnable()
     {
         previous = Transform.LocalPosition;
-        World.Rendering().AddSmoothed(this);
+        World.MotionSmoothing.Add(this);
     }
 
-    protected internal override void OnDisable() => World.Rendering().RemoveSmoothed(this);
+    protected internal override void OnDisable() => World.MotionSmoothing.Remove(this);
 
     internal void BeginStep() => previous = Transform.LocalPosition;
 
