@@ -22,6 +22,8 @@ public sealed class Clock
     public float UnscaledDeltaTime { get; private set; }
     /// <summary>Game seconds since the world started: the fixed steps run so far × their length.</summary>
     public double Time { get; private set; }
+    /// <summary>Game time as far as the frame has gone, between fixed steps: for screen effects that glide.</summary>
+    public double FrameTime => Time + FixedStepShare * (double)FixedDeltaTime;
     /// <summary>Fixed steps run since the world started.</summary>
     public long FixedStepCount { get; private set; }
     /// <summary>

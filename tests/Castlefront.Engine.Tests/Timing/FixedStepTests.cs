@@ -80,6 +80,22 @@ public class FixedStepTests
     }
 
     [Fact]
+    public void Game_time_tweens_step_with_the_rules_unless_they_are_screen_effects_that_glide_every_frame()
+    {
+        var world = TestWorld.Create();
+        var owner = world.CreateObject("bar");
+        float rule = 0f, screen = 0f;
+        world.Tweens.Value(0f, 1f, 1f, v => rule = v, owner);
+        world.Tweens.Value(0f, 1f, 1f, v => screen = v, owner).SetEveryFrame();
+
+        world.Step(1f / 60f);
+        world.Step(1f / 120f);   // half a step on, no step taken
+
+        rule.ShouldBe(1f / 60f, 1e-4f);
+        screen.ShouldBe(1.5f / 60f, 1e-4f);
+    }
+
+    [Fact]
     public void Smoothed_objects_are_drawn_between_their_last_two_steps_and_stay_where_the_rules_put_them()
     {
         var world = TestWorld.Create();
