@@ -18,7 +18,14 @@ public sealed class FrameRateDeterminismTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
-    public static TheoryData<string> FrameRates => new() { "30 fps, uneven", "60 fps with hitches", "144 fps, uneven" };
+    public static TheoryData<string, GameModeType> FrameRates => new()
+    {
+        { "30 fps, uneven", GameModeType.Campaign },
+        { "60 fps with hitches", GameModeType.Campaign },
+        { "144 fps, uneven", GameModeType.Campaign },
+        { "144 fps, uneven", GameModeType.Survival },
+        { "30 fps, uneven", GameModeType.Online },
+    };
 
     private static float FrameSeconds(string rate, long n) => rate switch
     {
@@ -27,10 +34,12 @@ public sealed class FrameRateDeterminismTests : IDisposable
         _ => 1f / 144f + ((n % 5) - 2) * 0.0007f,
     };
 
-    private BattleRunResult Play(Func<long, float> frameSeconds)
+    // The campaign battle is played to its end; the others up to a cap, far enough for waves, boosters and fights.
+    private BattleRunResult Play(GameModeType mode, Func<long, float> frameSeconds)
     {
         using var session = GameSession.Start(new LaunchOptions(data.Path, Seed, null), LogLevel.Error, persistentPrefs: false);
-        var result = BattleSimulation.Run(session.World, Seed, GameModeType.Campaign, 3, playerAuto: true, maxSeconds: 300, frameSeconds);
+        var cap = mode == GameModeType.Campaign ? 300 : 150;
+        var result = BattleSimulation.Run(session.World, Seed, mode, 3, playerAuto: true, maxSeconds: cap, frameSeconds);
         session.World.Quit();
         session.Log.ErrorCount.ShouldBe(0);
         return result;
@@ -38,13 +47,14 @@ public sealed class FrameRateDeterminismTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FrameRates))]
-    public void TheSameSeedPlaysTheSameBattleAtEveryFrameRate(string rate)
+    public void TheSameSeedPlaysTheSameBattleAtEveryFrameRate(string rate, GameModeType mode)
     {
-        var headless = Play(_ => SimulateCommand.BattleFrameStep);
-        headless.Outcome.ShouldNotBe(BattleOutcome.None, "the battle should be decided within the cap");
+        var headless = Play(mode, _ => SimulateCommand.BattleFrameStep);
+        if (mode == GameModeType.Campaign) headless.Outcome.ShouldNotBe(BattleOutcome.None, "the battle should be decided within the cap");
         headless.Seconds.ShouldBeGreaterThan(30);
+        headless.Report!.FirstContactSeconds.ShouldNotBeNull();
 
-        var windowed = Play(n => FrameSeconds(rate, n));
+        var windowed = Play(mode, n => FrameSeconds(rate, n));
 
         windowed.ToJson().ShouldBe(headless.ToJson());
     }

@@ -102,7 +102,7 @@ public sealed partial class GameLogicManager
     private void MoveCameraTo(float x)
     {
         if (MainCamera == null) return;
-        World.Tweens.MoveX(MainCamera.Transform, x, 1f).SetEase(Ease.InOutCubic);
+        World.Tweens.MoveX(MainCamera.Transform, x, 1f).SetEase(Ease.InOutCubic).SetEveryFrame();
     }
 
     private void OnLevelCompleted(int stars)
