@@ -227,10 +227,11 @@ public sealed partial class World
         while (fixedAccumulator >= fixedDelta - 1e-7 && fixedDelta > 0f)
         {
             fixedAccumulator -= fixedDelta;
-            // A step that stops game time (a pop-up, the pause) ends the frame's stepping: the owed time is dropped.
-            if (++steps > MaxFixedStepsPerFrame || (steps > 1 && Time.TimeScale == 0f)) { fixedAccumulator = 0; break; }
+            if (++steps > MaxFixedStepsPerFrame) { fixedAccumulator = 0; break; }
             // Between two steps of one frame the end of the step's frame is run, as it is between frames.
             if (steps > 1) EndOfStep();
+            // A step that stopped game time (a pop-up, the pause) ends the frame's stepping: the owed time is dropped.
+            if (Time.TimeScale == 0f) { fixedAccumulator = 0; break; }
             RunFixedStep(fixedDelta);
         }
         Time.FixedStepShare = fixedDelta > 0f ? (float)Math.Clamp(fixedAccumulator / fixedDelta, 0.0, 1.0) : 0f;

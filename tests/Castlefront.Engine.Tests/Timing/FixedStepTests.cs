@@ -41,6 +41,18 @@ public class FixedStepTests
         public override void Draw(IPainter painter, Camera camera) => DrawnX = Transform.Position.X;
     }
 
+    private sealed class Pauser : Component
+    {
+        protected internal override bool UpdatesOnFixedStep => true;
+        protected internal override void Update() => StartRoutine(PauseAtEndOfFrame());
+
+        private IEnumerator PauseAtEndOfFrame()
+        {
+            yield return WaitForEndOfFrame.Instance;
+            Time.TimeScale = 0f;
+        }
+    }
+
     private static List<string> Play(Func<int, float> frame)
     {
         var world = TestWorld.Create();
@@ -77,6 +89,12 @@ public class FixedStepTests
         world.PhysicsStep += _ => world.Time.TimeScale = 0f;
         world.Step(0.1f);
         world.Time.FixedStepCount.ShouldBe(2);
+
+        // A pop-up opened at the end of a step's frame (between two steps of one long frame) stops the second step.
+        var other = TestWorld.Create();
+        other.CreateObject("pauser").AddComponent<Pauser>();
+        other.Step(2f / 60f);
+        other.Time.FixedStepCount.ShouldBe(1);
     }
 
     [Fact]
