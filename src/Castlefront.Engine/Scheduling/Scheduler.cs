@@ -8,8 +8,8 @@ namespace Castlefront.Engine.Scheduling;
 /// Routines end when their owner's object is deactivated or destroyed; invokes end when it is destroyed.
 /// Whatever waits on game time (seconds of game time, game-time calls) resumes in the fixed steps, so it keeps
 /// to the game's rules whatever the frame rate; waits on real time resume in the frame. A wait for the next frame,
-/// a condition or another routine resumes in the next fixed step when it was made in one or its owner is one of the
-/// game's rules (<see cref="Component.UpdatesOnFixedStep"/>), otherwise in the next frame.
+/// a condition or another routine resumes in the next fixed step when its owner is one of the game's rules
+/// (<see cref="Component.UpdatesOnFixedStep"/>), otherwise in the next frame (so screens go on while the game is paused).
 /// </summary>
 public sealed class Scheduler
 {
@@ -189,8 +189,7 @@ public sealed class Scheduler
             if (r.IsDone) return;
             if (!moved) { r.stack.Pop(); continue; }
             var yielded = top.Current;
-            r.onFixedStep = yielded is WaitForSeconds ||
-                            (yielded is not WaitForSecondsRealtime && (world.Time.InFixedStep || r.owner.UpdatesOnFixedStep));
+            r.onFixedStep = yielded is WaitForSeconds || (yielded is not WaitForSecondsRealtime && r.owner.UpdatesOnFixedStep);
             r.frameYielded = Step(r.onFixedStep);
             switch (yielded)
             {
