@@ -22,7 +22,28 @@ public sealed class CommandLineExitCodeTests : IDisposable
         { ["simulate", "--seconds", "soon"], "--seconds" },
         { ["bench", "--objects", "-5"], "--objects" },
         { ["simulate", "--scene", "Nowhere", "--seconds", "0.1"], "Nowhere" },
+        { ["screenshot", "--out", "x.png", "--mode", "arena"], "--mode" },
+        { ["play", "--level", "0"], "--level" },
+        { ["screenshot", "--out", "x.png", "--mode", "survival", "--level", "3"], "--level" },
+        { ["play", "--scene", "Sandbox", "--level", "3"], "--scene" },
+        { ["screenshot", "--out", "x.png", "--profile", "/no/such/folder/profile.json"], "--profile" },
     };
+
+    [Theory]
+    [InlineData("not a profile at all")]
+    [InlineData("{\"Money\": 5")]
+    [InlineData("[{\"Money\": 5}]")]
+    public void AProfileFileThatIsNoProfileExitsTwoWithOneLine(string content)
+    {
+        var file = Path.Combine(data.Path, "profile.json");
+        File.WriteAllText(file, content);
+
+        var r = ExeRunner.Run(["play", "--profile", file, "--data-dir", data.Path]);
+
+        r.ExitCode.ShouldBe(2, r.Error);
+        r.Error.Trim().Split('\n').Length.ShouldBe(1, r.Error);
+        r.Error.ShouldContain("--profile");
+    }
 
     [Theory]
     [MemberData(nameof(UsageErrors))]

@@ -40,6 +40,46 @@ public sealed class ScreenshotEndToEndTests : IDisposable
     }
 
     [WindowFact]
+    public void AChosenBattleStartsStraightAwayWithTheProfileFromAFileAndEnterClosesItsStartPopup()
+    {
+        var data = Path.Combine(temp.Path, "data");
+        var profileFile = Path.Combine(temp.Path, "profile.json");
+        var shown = ExeRunner.Run(["profile", "show", "--data-dir", Path.Combine(temp.Path, "other")]);
+        shown.ExitCode.ShouldBe(0, shown.Error);
+        File.WriteAllText(profileFile, shown.Output); // with the note line 'profile show' puts before a new profile
+        var profileBefore = File.ReadAllText(profileFile);
+
+        PngImage Shot(string name, params string[] more)
+        {
+            var file = Path.Combine(temp.Path, name);
+            var r = ExeRunner.Run(["screenshot", "--mode", "campaign", "--level", "3", "--profile", profileFile, "--seconds", "0.8",
+                                   "--out", file, "--data-dir", data, .. more], withDisplay: true);
+            r.ExitCode.ShouldBe(0, r.Output + r.Error);
+            r.Output.ShouldContain("scene Battle");
+            return PngImage.Load(file);
+        }
+
+        // The start pop-up's gold OK button sits in the middle of the screen until Enter closes the pop-up.
+        Shot("waiting.png").CountNear(560, 480, 720, 530, "#F2C14E", 30).ShouldBeGreaterThan(3000, "the start pop-up");
+        Shot("closed.png", "--press", "Enter@0.5").CountNear(560, 480, 720, 530, "#F2C14E", 30).ShouldBeLessThan(300, "the pop-up closed");
+        File.ReadAllText(profileFile).ShouldBe(profileBefore);
+        File.Exists(Path.Combine(data, "preferences.json")).ShouldBeFalse();
+    }
+
+    [WindowFact]
+    public void PlayWithAProfileFromAFileSavesNothing()
+    {
+        var data = Path.Combine(temp.Path, "data");
+        var profileFile = Path.Combine(temp.Path, "profile.json");
+        File.WriteAllText(profileFile, ExeRunner.Run(["profile", "show", "--data-dir", Path.Combine(temp.Path, "other")]).Output);
+
+        var r = ExeRunner.Run(["play", "--mode", "survival", "--profile", profileFile, "--quit-after", "1", "--data-dir", data], withDisplay: true);
+
+        r.ExitCode.ShouldBe(0, r.Output + r.Error);
+        File.Exists(Path.Combine(data, "preferences.json")).ShouldBeFalse();
+    }
+
+    [WindowFact]
     public void PlayOpensTheWindowAndClosesCleanly()
     {
         var data = Path.Combine(temp.Path, "data");

@@ -43,6 +43,56 @@ public sealed class SimulateBattleVerbTests : IDisposable
         again.Output.ShouldBe(r.Output);
     }
 
+    [Fact]
+    public void BattlesPlayedSideBySideComeOutInSeedOrderAsTheyWouldOneByOne()
+    {
+        string[] Battle(params string[] more) => ["simulate", "--player-auto", "--level", "2", "--max-seconds", "45", "--json", "--data-dir", data.Path, .. more];
+        var together = ExeRunner.Run(Battle("--runs", "4"));
+
+        together.ExitCode.ShouldBe(0, together.Error);
+        // Standard error is no terminal here, so no progress bar is drawn.
+        together.Error.ShouldNotContain("battles");
+        var lines = together.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        lines.Length.ShouldBe(5);
+        for (var seed = 1; seed <= 4; seed++)
+        {
+            var alone = ExeRunner.Run(Battle("--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            lines[seed - 1].ShouldBe(alone.Output.Split('\n', StringSplitOptions.TrimEntries)[0]);
+        }
+    }
+
+    [Fact]
+    public void EachBattleReportsBothSidesAndItsNumbersAddUp()
+    {
+        var r = ExeRunner.Run(["simulate", "--player-auto", "--level", "8", "--max-seconds", "240", "--json", "--seed", "3", "--data-dir", data.Path]);
+
+        r.ExitCode.ShouldBe(0, r.Error);
+        using var battle = JsonDocument.Parse(r.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries)[0]);
+        var b = battle.RootElement;
+        var seconds = b.GetProperty("seconds").GetDouble();
+        var player = b.GetProperty("player");
+        var enemy = b.GetProperty("enemy");
+        foreach (var side in new[] { player, enemy })
+        {
+            int Int(string name) => side.GetProperty(name).GetInt32();
+            (Int("goldEarned") - Int("goldSpent")).ShouldBe(Int("gold") - Int("startGold"), side.ToString());
+            Int("goldEarned").ShouldBeGreaterThan(0);
+            Int("peakPopulation").ShouldBeGreaterThan(0);
+            var trained = side.GetProperty("unitsTrained").EnumerateObject().Sum(p => p.Value.GetInt32());
+            trained.ShouldBeGreaterThan(0, side.ToString());
+            side.GetProperty("boostersUsed").ValueKind.ShouldBe(JsonValueKind.Object);
+            var hp = side.GetProperty("castleHitPoints").GetDouble();
+            hp.ShouldBeInRange(0, side.GetProperty("castleHitPointsMax").GetDouble());
+        }
+        player.GetProperty("kills").GetInt32().ShouldBe(enemy.GetProperty("losses").GetInt32());
+        enemy.GetProperty("kills").GetInt32().ShouldBe(player.GetProperty("losses").GetInt32());
+        (player.GetProperty("kills").GetInt32() + enemy.GetProperty("kills").GetInt32()).ShouldBeGreaterThan(0);
+        // This level's opponent fires boosters of its own.
+        enemy.GetProperty("boostersUsed").EnumerateObject().ShouldNotBeEmpty();
+        b.GetProperty("firstContactSeconds").GetDouble().ShouldBeInRange(0, seconds);
+        b.GetProperty("castleFirstHitSeconds").ValueKind.ShouldBeOneOf(JsonValueKind.Number, JsonValueKind.Null);
+    }
+
     [Theory]
     [InlineData("--mode", "arena")]
     [InlineData("--level", "13")]

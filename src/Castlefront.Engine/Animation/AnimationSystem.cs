@@ -3,8 +3,9 @@ using Castlefront.Engine.Core;
 namespace Castlefront.Engine.Animation;
 
 /// <summary>
-/// Steps every running animator of a world once per frame, after the per-frame steps, routines and delayed
-/// calls and before the late steps, in the order the animators were enabled.
+/// Steps every running animator of a world after the updates, routines and delayed calls and before the late
+/// steps, in the order the animators were enabled: those on game time in every fixed step (their events strike,
+/// shoot and pick for the game's rules), those on real time every frame.
 /// </summary>
 internal sealed class AnimationSystem
 {
@@ -16,7 +17,8 @@ internal sealed class AnimationSystem
     public AnimationSystem(World world)
     {
         this.world = world;
-        world.ServicesUpdating += Step;
+        world.FixedStepServicesUpdating += () => Step(fixedStep: true);
+        world.ServicesUpdating += () => Step(fixedStep: false);
     }
 
     public int Count => animators.Count - holes;
@@ -42,17 +44,17 @@ internal sealed class AnimationSystem
         if (warned.Add((controller, key))) world.Log.Warning(message);
     }
 
-    private void Step()
+    private void Step(bool fixedStep)
     {
         if (holes > 0) Compact();
         var gameDelta = world.Time.DeltaTime;
-        var realDelta = world.Time.UnscaledDeltaTime;
+        var realDelta = fixedStep ? gameDelta : world.Time.UnscaledDeltaTime;
         // Animators enabled during this pass (by an event receiver) start stepping next frame.
         var count = animators.Count;
         for (var i = 0; i < count; i++)
         {
             var a = animators[i];
-            if (a == null) continue;
+            if (a == null || (a.UpdateMode == AnimatorUpdateMode.Normal) != fixedStep) continue;
             try { a.Step(gameDelta, realDelta); }
             catch (Exception e) { world.ReportException(e, a, "animation step"); }
         }

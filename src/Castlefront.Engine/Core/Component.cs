@@ -10,7 +10,8 @@ namespace Castlefront.Engine.Core;
 /// <item><see cref="Awake"/> — creation step, once, at once when the object is made or copied (or on its first activation when it starts inactive).</item>
 /// <item><see cref="OnEnable"/> — every time the component becomes active and enabled.</item>
 /// <item><see cref="Start"/> — first-frame step, once, at the start of the first frame in which the component is active and enabled; never inside the copy call.</item>
-/// <item><see cref="FixedUpdate"/>, <see cref="Update"/>, <see cref="LateUpdate"/> — every physics step / frame while active and enabled.</item>
+/// <item><see cref="FixedUpdate"/>, <see cref="Update"/>, <see cref="LateUpdate"/> — every physics step / frame while active and enabled
+/// (<see cref="Update"/> and <see cref="LateUpdate"/> every fixed step instead when <see cref="UpdatesOnFixedStep"/> is true).</item>
 /// <item><see cref="OnDisable"/> — when it stops being active and enabled (also before destruction).</item>
 /// <item><see cref="OnDestroy"/> — destruction step, once.</item>
 /// </list>
@@ -50,6 +51,13 @@ public abstract class Component
 
     /// <summary>False once destroyed (or its object destroyed); a destroyed component counts as missing.</summary>
     public bool Exists => !destroyed && owner is { Exists: true };
+
+    /// <summary>
+    /// True for the game's rules: <see cref="Update"/> and <see cref="LateUpdate"/> then run once in every fixed step of
+    /// game time (after physics, with <see cref="Clock.DeltaTime"/> the fixed step) instead of once a frame, so they
+    /// play the same whatever the frame rate. Read once, when the component is added.
+    /// </summary>
+    protected internal virtual bool UpdatesOnFixedStep => false;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

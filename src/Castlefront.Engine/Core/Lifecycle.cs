@@ -17,8 +17,10 @@ internal sealed class Lifecycle
     private static readonly ConcurrentDictionary<Type, Steps> StepsByType = new();
 
     private readonly World world;
-    private readonly List<Component> updaters = new(1024);
+    private readonly List<Component> updaters = new(256);
     private readonly List<Component> lateUpdaters = new(256);
+    private readonly List<Component> stepUpdaters = new(1024);
+    private readonly List<Component> stepLateUpdaters = new(256);
     private readonly List<Component> fixedUpdaters = new(256);
     private readonly List<Component> pendingStart = new(256);
     private readonly List<GameObject> pendingDestroy = new(64);
@@ -28,7 +30,7 @@ internal sealed class Lifecycle
 
     public Lifecycle(World world) => this.world = world;
 
-    public int UpdaterCount => updaters.Count;
+    public int UpdaterCount => updaters.Count + stepUpdaters.Count;
 
     public void OnComponentAdded(Component c)
     {
@@ -47,8 +49,9 @@ internal sealed class Lifecycle
         if (c.registered) return;
         c.registered = true;
         var steps = StepsByType.GetOrAdd(c.GetType(), FindSteps);
-        if ((steps & Steps.Update) != 0) updaters.Add(c);
-        if ((steps & Steps.LateUpdate) != 0) lateUpdaters.Add(c);
+        var onStep = c.UpdatesOnFixedStep;
+        if ((steps & Steps.Update) != 0) (onStep ? stepUpdaters : updaters).Add(c);
+        if ((steps & Steps.LateUpdate) != 0) (onStep ? stepLateUpdaters : lateUpdaters).Add(c);
         if ((steps & Steps.FixedUpdate) != 0) fixedUpdaters.Add(c);
     }
 
@@ -190,22 +193,25 @@ internal sealed class Lifecycle
         pendingStart.Clear();
     }
 
-    public void RunUpdates()
+    /// <param name="fixedStep">The components that run on the fixed step (true) or those that run every frame.</param>
+    public void RunUpdates(bool fixedStep)
     {
-        for (var i = 0; i < updaters.Count; i++)
+        var list = fixedStep ? stepUpdaters : updaters;
+        for (var i = 0; i < list.Count; i++)
         {
-            var c = updaters[i];
+            var c = list[i];
             if (!c.startCalled || !c.enableActive) continue;
             try { c.Update(); }
             catch (Exception e) { world.ReportException(e, c, "per-frame step"); }
         }
     }
 
-    public void RunLateUpdates()
+    public void RunLateUpdates(bool fixedStep)
     {
-        for (var i = 0; i < lateUpdaters.Count; i++)
+        var list = fixedStep ? stepLateUpdaters : lateUpdaters;
+        for (var i = 0; i < list.Count; i++)
         {
-            var c = lateUpdaters[i];
+            var c = list[i];
             if (!c.startCalled || !c.enableActive) continue;
             try { c.LateUpdate(); }
             catch (Exception e) { world.ReportException(e, c, "late step"); }
@@ -246,6 +252,8 @@ internal sealed class Lifecycle
         {
             updaters.RemoveAll(static c => c.destroyed);
             lateUpdaters.RemoveAll(static c => c.destroyed);
+            stepUpdaters.RemoveAll(static c => c.destroyed);
+            stepLateUpdaters.RemoveAll(static c => c.destroyed);
             fixedUpdaters.RemoveAll(static c => c.destroyed);
             listsDirty = false;
         }

@@ -11,9 +11,10 @@ namespace Castlefront.Engine.Core;
 /// can run many worlds side by side. A frame runs in this order:
 /// <list type="number">
 /// <item>pending scene loads and unloads;</item>
-/// <item>first-frame steps of components waiting for one;</item>
-/// <item>fixed steps while game time is owed (components, then physics and contact callbacks, then routines waiting for a physics step);</item>
-/// <item>per-frame steps; routines and delayed calls; tweens; late steps;</item>
+/// <item>fixed steps while game time is owed, each: first-frame steps of components waiting for one; fixed steps of
+/// components, physics and contact callbacks, routines waiting for a physics step; the per-step updates of components
+/// that run on the fixed step (the game's rules); routines, delayed calls, tweens and animators on game time; their late steps;</item>
+/// <item>per-frame steps; routines and delayed calls on real time or waiting a frame; real-time tweens, UI and audio; late steps;</item>
 /// <item>(the host draws);</item>
 /// <item>end-of-frame routines, frame-end listeners, then deferred destruction.</item>
 /// </list>
@@ -39,8 +40,11 @@ public sealed partial class World
     public Scheduler Scheduler { get; }
     internal Lifecycle Lifecycle { get; }
 
-    /// <summary>Most fixed steps run in one frame; the rest of the backlog is dropped.</summary>
-    public int MaxFixedStepsPerFrame { get; set; } = 8;
+    /// <summary>
+    /// Most fixed steps run in one frame; the rest of the backlog is dropped. The clock already cuts a frame to
+    /// <see cref="Clock.MaximumDeltaTime"/> (1/3 s), which at double speed is 40 steps of 1/60 s: this is only the last stop.
+    /// </summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 40;
     public bool IsQuitting { get; private set; }
 
     /// <summary>Raised once per frame after the late steps and before drawing.</summary>
@@ -49,8 +53,10 @@ public sealed partial class World
     public event Action? FrameEnded;
     /// <summary>Raised when the world quits, after every component's quit step.</summary>
     public event Action? Quitting;
-    /// <summary>Raised every frame after routines and delayed calls, before the late steps (tweens hook in here).</summary>
+    /// <summary>Raised every frame after routines and delayed calls, before the late steps (real-time tweens, UI and audio hook in here).</summary>
     public event Action? ServicesUpdating;
+    /// <summary>Raised in every fixed step after its routines and delayed calls (game-time tweens and animators hook in here).</summary>
+    public event Action? FixedStepServicesUpdating;
     /// <summary>Raised for every physics step, after the components' fixed steps (physics hooks in here).</summary>
     public event Action<float>? PhysicsStep;
 
@@ -214,27 +220,55 @@ public sealed partial class World
     {
         Scenes.ApplyPending();
         Time.BeginFrame(realDelta);
-        Lifecycle.RunPendingStarts();
 
-        fixedAccumulator += Time.DeltaTime;
+        fixedAccumulator += Time.FrameDeltaTime;
         var steps = 0;
         var fixedDelta = Time.FixedDeltaTime;
         while (fixedAccumulator >= fixedDelta - 1e-7 && fixedDelta > 0f)
         {
             fixedAccumulator -= fixedDelta;
             if (++steps > MaxFixedStepsPerFrame) { fixedAccumulator = 0; break; }
-            Time.InFixedStep = true;
-            Lifecycle.RunFixedUpdates();
-            PhysicsStep?.Invoke(fixedDelta);
-            Time.InFixedStep = false;
-            Scheduler.AfterFixedStep();
+            // Between two steps of one frame the end of the step's frame is run, as it is between frames.
+            if (steps > 1) EndOfStep();
+            // A step that stopped game time (a pop-up, the pause) ends the frame's stepping: the owed time is dropped.
+            if (Time.TimeScale == 0f) { fixedAccumulator = 0; break; }
+            RunFixedStep(fixedDelta);
         }
+        Time.FixedStepShare = fixedDelta > 0f ? (float)Math.Clamp(fixedAccumulator / fixedDelta, 0.0, 1.0) : 0f;
+        // While game time stands still (pause, pop-ups) nothing steps, but the screens still need their first frame.
+        if (Time.TimeScale == 0f) Lifecycle.RunPendingStarts();
 
-        Lifecycle.RunUpdates();
-        Scheduler.Update();
+        Lifecycle.RunUpdates(fixedStep: false);
+        Scheduler.Update(fixedStep: false);
         ServicesUpdating?.Invoke();
-        Lifecycle.RunLateUpdates();
+        Lifecycle.RunLateUpdates(fixedStep: false);
         FrameUpdated?.Invoke();
+    }
+
+    /// <summary>
+    /// One fixed step of game time: first-frame steps, fixed steps, physics and contacts, then the per-step
+    /// updates of the game's rules, the routines, delayed calls, tweens and animators that run on game time,
+    /// and the rules' late steps.
+    /// </summary>
+    private void RunFixedStep(float fixedDelta)
+    {
+        Time.BeginFixedStep();
+        motionSmoothing?.BeginFixedStep();
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunFixedUpdates();
+        PhysicsStep?.Invoke(fixedDelta);
+        Scheduler.AfterFixedStep();
+        Lifecycle.RunUpdates(fixedStep: true);
+        Scheduler.Update(fixedStep: true);
+        FixedStepServicesUpdating?.Invoke();
+        Lifecycle.RunLateUpdates(fixedStep: true);
+        Time.EndFixedStep();
+    }
+
+    private void EndOfStep()
+    {
+        Scheduler.EndOfFrame();
+        Lifecycle.RunPendingDestroys();
     }
 
     /// <summary>Ends the frame: end-of-frame routines, frame-end listeners, deferred destruction.</summary>

@@ -12,7 +12,7 @@ public sealed class SceneManager
     private readonly World world;
     private readonly Dictionary<string, Action<Scene>> builders = new(StringComparer.Ordinal);
     private readonly List<Scene> loaded = new();
-    private readonly List<(string Name, LoadSceneMode Mode, SceneOperation Op, bool Unload)> pending = new();
+    private readonly List<(string Name, LoadSceneMode Mode, SceneOperation Op, bool Unload, Scene? Target)> pending = new();
     private int nextHandle = 1;
 
     internal SceneManager(World world)
@@ -57,14 +57,23 @@ public sealed class SceneManager
     {
         if (!builders.ContainsKey(name)) throw new ArgumentException($"No scene is named \"{name}\".", nameof(name));
         var op = new SceneOperation { SceneName = name };
-        pending.Add((name, mode, op, false));
+        pending.Add((name, mode, op, false, null));
         return op;
     }
 
     public SceneOperation UnloadSceneAsync(string name)
     {
         var op = new SceneOperation { SceneName = name };
-        pending.Add((name, LoadSceneMode.Additive, op, true));
+        pending.Add((name, LoadSceneMode.Additive, op, true, null));
+        return op;
+    }
+
+    /// <summary>Unloads this very scene, not a later one of the same name that a load asked for in the meantime.</summary>
+    public SceneOperation UnloadSceneAsync(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var op = new SceneOperation { SceneName = scene.Name };
+        pending.Add((scene.Name, LoadSceneMode.Additive, op, true, scene));
         return op;
     }
 
@@ -76,9 +85,10 @@ public sealed class SceneManager
         if (pending.Count == 0) return;
         var batch = pending.ToArray();
         pending.Clear();
-        foreach (var (name, mode, op, unload) in batch)
+        foreach (var (name, mode, op, unload, target) in batch)
         {
-            if (unload) DoUnload(name);
+            if (unload && target != null) { if (target.IsLoaded) Unload(target, replaceActive: true); }
+            else if (unload) DoUnload(name);
             else DoLoad(name, mode);
             try { op.Finish(); }
             catch (Exception e) { world.ReportException(e, null, $"scene operation listener of {name}"); }

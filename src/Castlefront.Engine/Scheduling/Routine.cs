@@ -11,6 +11,8 @@ public sealed class Routine
     internal WaitKind kind;
     internal double resumeAt;
     internal long frameYielded;
+    /// <summary>The routine resumes in fixed steps (game-time waits, or a wait that began inside a fixed step).</summary>
+    internal bool onFixedStep;
     internal Func<bool>? condition;
     internal Routine? awaited;
 

@@ -6,6 +6,10 @@ namespace Castlefront.Engine.Scheduling;
 /// <summary>
 /// Resumable routines and delayed or repeating calls, each owned by a component.
 /// Routines end when their owner's object is deactivated or destroyed; invokes end when it is destroyed.
+/// Whatever waits on game time (seconds of game time, game-time calls) resumes in the fixed steps, so it keeps
+/// to the game's rules whatever the frame rate; waits on real time resume in the frame. A wait for the next frame,
+/// a condition or another routine resumes in the next fixed step when its owner is one of the game's rules
+/// (<see cref="Component.UpdatesOnFixedStep"/>), otherwise in the next frame (so screens go on while the game is paused).
 /// </summary>
 public sealed class Scheduler
 {
@@ -94,15 +98,15 @@ public sealed class Scheduler
 
     private double Now(bool realTime) => realTime ? world.Time.UnscaledTime : world.Time.Time;
 
-    /// <summary>Resumes routines whose waits are over, then runs due calls.</summary>
-    internal void Update()
+    /// <summary>Resumes routines whose waits are over, then runs due calls: those on game time in a fixed step, the rest in the frame.</summary>
+    internal void Update(bool fixedStep)
     {
-        var frame = world.Time.FrameCount;
+        var step = Step(fixedStep);
         for (var i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
             if (r.IsDone || !Alive(r)) { r.IsDone = true; continue; }
-            if (r.frameYielded >= frame) continue;
+            if (r.onFixedStep != fixedStep || r.frameYielded >= step) continue;
             var ready = r.kind switch
             {
                 WaitKind.NextFrame => true,
@@ -121,7 +125,7 @@ public sealed class Scheduler
         for (var i = 0; i < due; i++)
         {
             var inv = invocations[i];
-            if (inv.Cancelled) continue;
+            if (inv.Cancelled || inv.RealTime == fixedStep) continue;
             if (!inv.Owner.Exists) { inv.Cancelled = true; continue; }
             if (Now(inv.RealTime) < inv.Due - 1e-9) continue;
             if (inv.Rate >= 0f) inv.Due += Math.Max(inv.Rate, 1e-4f);
@@ -158,6 +162,8 @@ public sealed class Scheduler
         current.Clear();
     }
 
+    private long Step(bool fixedStep) => fixedStep ? world.Time.FixedStepCount : world.Time.FrameCount;
+
     private static bool Alive(Routine r) => r.owner.Exists && r.owner.GameObject.ActiveInHierarchy;
 
     private bool Check(Routine r)
@@ -183,7 +189,8 @@ public sealed class Scheduler
             if (r.IsDone) return;
             if (!moved) { r.stack.Pop(); continue; }
             var yielded = top.Current;
-            r.frameYielded = world.Time.FrameCount;
+            r.onFixedStep = yielded is WaitForSeconds || (yielded is not WaitForSecondsRealtime && r.owner.UpdatesOnFixedStep);
+            r.frameYielded = Step(r.onFixedStep);
             switch (yielded)
             {
                 case null:

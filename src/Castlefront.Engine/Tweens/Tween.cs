@@ -58,6 +58,17 @@ public readonly struct Tween : IEquatable<Tween>
         return this;
     }
 
+    /// <summary>
+    /// Keeps to game time but advances every frame instead of in the fixed steps, so a screen effect (a bar filling, a
+    /// number rising) glides on a fast screen. Never for anything the game's rules wait on.
+    /// </summary>
+    public Tween SetEveryFrame(bool everyFrame = true)
+    {
+        var e = Entry();
+        if (e != null) e.EveryFrame = everyFrame;
+        return this;
+    }
+
     /// <summary>Called once when the tween ends by itself (not when cancelled or when its target is destroyed).</summary>
     public Tween OnComplete(Action action)
     {

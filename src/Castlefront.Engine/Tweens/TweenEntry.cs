@@ -18,6 +18,8 @@ internal sealed class TweenEntry
     public float Delay;
     public double CreatedGame, CreatedReal;
     public bool RealTime;
+    /// <summary>On game time but advanced every frame (a screen effect), not in the fixed steps.</summary>
+    public bool EveryFrame;
     public Ease Ease;
     /// <summary>Loops to run (one loop of a ping-pong is there and back); -1 runs forever.</summary>
     public int Loops = 1;
@@ -44,6 +46,7 @@ internal sealed class TweenEntry
         Duration = Delay = 0f;
         CreatedGame = CreatedReal = 0;
         RealTime = false;
+        EveryFrame = false;
         Ease = Ease.Linear;
         Loops = 1;
         LoopType = LoopType.Restart;

@@ -25,7 +25,8 @@ public sealed class TweenService
     {
         this.world = world;
         clock = world.Time;
-        world.ServicesUpdating += Advance;
+        world.FixedStepServicesUpdating += () => Advance(fixedStep: true);
+        world.ServicesUpdating += () => Advance(fixedStep: false);
     }
 
     /// <summary>Tweens and delayed calls not yet ended.</summary>
@@ -147,7 +148,11 @@ public sealed class TweenService
 
     // ----- advancing -----
 
-    private void Advance()
+    /// <summary>
+    /// Game-time tweens advance in the fixed steps (they may carry the game's timers), real-time ones and those set to
+    /// <see cref="Tween.SetEveryFrame"/> every frame.
+    /// </summary>
+    private void Advance(bool fixedStep)
     {
         advancing = true;
         // Entries added by callbacks during this pass wait for the next one.
@@ -155,7 +160,7 @@ public sealed class TweenService
         for (var i = 0; i < count; i++)
         {
             var e = active[i];
-            if (!e.Done) Step(e);
+            if (!e.Done && (e.RealTime || e.EveryFrame) != fixedStep) Step(e);
         }
         advancing = false;
         Compact();
@@ -164,7 +169,7 @@ public sealed class TweenService
     private void Step(TweenEntry e)
     {
         if (!e.TargetAlive) { e.Done = true; return; }
-        var now = e.RealTime ? clock.UnscaledTime : clock.Time;
+        var now = e.RealTime ? clock.UnscaledTime : e.EveryFrame ? clock.FrameTime : clock.Time;
         var start = (e.RealTime ? e.CreatedReal : e.CreatedGame) + e.Delay;
         if (now < start - 1e-9) return;
         if (e.Kind == TweenKind.Call)

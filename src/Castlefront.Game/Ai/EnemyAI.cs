@@ -16,6 +16,9 @@ namespace Castlefront.Game.Ai;
 /// </summary>
 public sealed partial class EnemyAI : Component, IEnemyOpponent
 {
+    /// <summary>A rule of the battle: its routines step with game time, the same at every frame rate.</summary>
+    protected override bool UpdatesOnFixedStep => true;
+
     public const float SatisfiedRuleWait = 0.5f;
     public const float ReinforcementCheckInterval = 0.5f;
     public const float ReinforcementSpawnInterval = 0.2f;

@@ -15,6 +15,9 @@ namespace Castlefront.Game.Ai;
 /// </summary>
 public sealed class PlayerAI : Component, IAutoBattleSwitch
 {
+    /// <summary>A rule of the battle: its routines step with game time, the same at every frame rate.</summary>
+    protected override bool UpdatesOnFixedStep => true;
+
     public const float ThinkingDelay = 1f;
 
     public bool autobattleEnabled;

@@ -88,6 +88,7 @@ public static class BattleTemplates
         unit.SelfDefenseRange = range;
         unit.Type = UnitTypeOf(stem);
         root.AddComponent<UnitFigureRenderer>();
+        root.AddComponent<SmoothMotion>();
 
         var weapon = world.CreateObject("Weapon", root.Transform).AddComponent<Weapon>();
         unit.Weapon = weapon;

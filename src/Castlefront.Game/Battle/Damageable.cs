@@ -12,6 +12,9 @@ namespace Castlefront.Game.Battle;
 /// </summary>
 public class Damageable : Component
 {
+    /// <summary>A rule of the battle: steps with game time, the same at every frame rate.</summary>
+    protected override bool UpdatesOnFixedStep => true;
+
     public bool Invulnerable;
     public float MaxHitPoints = 100f;
     public float MaxArmour;

@@ -14,6 +14,9 @@ namespace Castlefront.Game.Battle;
 /// </summary>
 public sealed class GameActor : Component
 {
+    /// <summary>A rule of the battle: steps with game time, the same at every frame rate.</summary>
+    protected override bool UpdatesOnFixedStep => true;
+
     public bool isPlayer;
     public Transform? UnitsSpawnPoint;
     public Tower? TowerPrefab;
@@ -51,6 +54,17 @@ public sealed class GameActor : Component
     public event Action<float>? CurrentUnitTrainingValueChanged;
     public event Action<List<UnitData>>? QueueChanged;
     public event Action<UnitBehaviour>? UnitsBehaviourChanged;
+    /// <summary>A unit came out of the training queue (it is marked <c>Hired</c>).</summary>
+    public event Action<BattleUnit>? UnitTrained;
+    /// <summary>The side fired a booster (the player's through the HUD, the opponent's from its script).</summary>
+    public event Action<BoosterData>? BoosterUsed;
+
+    /// <summary>Gold the side has taken in during the battle: the castle's income and the miners' carts.</summary>
+    [field: RuntimeState] public int GoldEarned { get; private set; }
+    /// <summary>Gold paid for queued units, less what cancelled units gave back.</summary>
+    [field: RuntimeState] public int GoldSpent { get; private set; }
+    /// <summary>The highest population the side has reached (queued units count, as they do for the limit).</summary>
+    [field: RuntimeState] public int PeakPopulation { get; private set; }
 
     public int Gold
     {
@@ -61,7 +75,12 @@ public sealed class GameActor : Component
     public int Population
     {
         get => population;
-        set { population = value; PopulationChanged?.Invoke(value); }
+        set
+        {
+            population = value;
+            if (value > PeakPopulation) PeakPopulation = value;
+            PopulationChanged?.Invoke(value);
+        }
     }
 
     public int MaxPopulation
@@ -107,7 +126,11 @@ public sealed class GameActor : Component
     }
 
     /// <summary>Adds to the gold and raises <see cref="GoldChanged"/> (the castle's income).</summary>
-    public void AddGold(int amount) => Gold = gold + amount;
+    public void AddGold(int amount)
+    {
+        GoldEarned += amount;
+        Gold = gold + amount;
+    }
 
     /// <summary>Fills the upgrade levels: the player's from the profile; every track without entry gets level 0.</summary>
     public void SetUpgrades()
@@ -142,6 +165,7 @@ public sealed class GameActor : Component
     /// <summary>Queues a unit: takes its gold and population at once. Always succeeds.</summary>
     public bool AddUnitToQueue(UnitData unit)
     {
+        GoldSpent += unit.Cost;
         Gold = gold - unit.Cost;
         Population = population + unit.Population;
         unitsInQueue.Add(unit);
@@ -160,6 +184,7 @@ public sealed class GameActor : Component
     /// </summary>
     public void RemoveUnitFromQueue(UnitData unit)
     {
+        GoldSpent -= unit.Cost;
         Gold = gold + unit.Cost;
         Population = population - unit.Population;
         if (unitsInQueue.Count > 0 && ReferenceEquals(unitsInQueue[0], unit))
@@ -210,6 +235,7 @@ public sealed class GameActor : Component
             var rotation = point?.Rotation ?? Transform.Rotation;
             var unit = logic.SpawnUnit(this, CurrentUnitInQueue, position, rotation);
             unit.Hired = true;
+            UnitTrained?.Invoke(unit);
         }
         NextUnit();
     }
@@ -246,6 +272,7 @@ public sealed class GameActor : Component
             return;
         }
         effect.Data = booster;
+        BoosterUsed?.Invoke(booster);
         effect.Use(this);
     }
 

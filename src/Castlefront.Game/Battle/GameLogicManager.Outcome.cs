@@ -2,6 +2,7 @@ using System.Collections;
 using Castlefront.Engine.Scheduling;
 using Castlefront.Engine.Tweens;
 using Castlefront.Game.Content;
+using Castlefront.Game.Profile;
 using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Battle;
@@ -101,7 +102,7 @@ public sealed partial class GameLogicManager
     private void MoveCameraTo(float x)
     {
         if (MainCamera == null) return;
-        World.Tweens.MoveX(MainCamera.Transform, x, 1f).SetEase(Ease.InOutCubic);
+        World.Tweens.MoveX(MainCamera.Transform, x, 1f).SetEase(Ease.InOutCubic).SetEveryFrame();
     }
 
     private void OnLevelCompleted(int stars)
@@ -113,19 +114,7 @@ public sealed partial class GameLogicManager
         LevelFinished?.Invoke(true, 0);
         if (Data.GameMode == GameModeType.Campaign)
         {
-            var profile = Profile;
-            var index = profile.CurrentCampaignLevel;
-            profile.SetCampaignLevelCompleted(index, true);
-            var levels = Data.CampaignLevelsData.Levels;
-            if (index + 1 < levels.Count)
-            {
-                var main = Data.MainUnitsData.Units;
-                foreach (var unit in levels[index + 1].AvailableUnits)
-                {
-                    var i = main.IndexOf(unit);
-                    if (i >= 0) profile.SetUnitLocked(i, false);
-                }
-            }
+            CampaignProgress.RecordWin(Data, Profile, Profile.CurrentCampaignLevel);
         }
         if (victoryLoop == null) victoryLoop = StartRoutine(VictoryWindowLoop());
     }

@@ -18,6 +18,9 @@ namespace Castlefront.Game.Battle;
 /// </summary>
 public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringService, Ui.Battle.IBattleSession
 {
+    /// <summary>A rule of the battle: its routines step with game time, the same at every frame rate.</summary>
+    protected override bool UpdatesOnFixedStep => true;
+
     public GameActor? Player;
     public GameActor? Enemy;
     public float zMoveSpeedCoef = 5f;

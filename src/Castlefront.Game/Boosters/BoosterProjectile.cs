@@ -15,6 +15,9 @@ namespace Castlefront.Game.Boosters;
 /// </summary>
 public sealed class BoosterProjectile : Component
 {
+    /// <summary>A rule of the battle: steps with game time, the same at every frame rate.</summary>
+    protected override bool UpdatesOnFixedStep => true;
+
     /// <summary>Damage dealt on impact.</summary>
     public float Damage = 25f;
     /// <summary>Radius of the burst; 0 makes an arrow that hurts only what it touches.</summary>

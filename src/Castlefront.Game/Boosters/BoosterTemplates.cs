@@ -138,6 +138,7 @@ public static class BoosterTemplates
         {
             var t = w.CreateTemplate("fx/booster-plane");
             t.AddComponent<PlaneFlight>();
+            t.AddComponent<SmoothMotion>();
             t.AddComponent<PlaneRenderer>().SortingLayer = 6;
             return t;
         });
@@ -153,6 +154,7 @@ public static class BoosterTemplates
             // Contacts are found against the battle's shapes; the collider only marks the body for queries.
             collider.IsTrigger = true;
             var projectile = t.AddComponent<BoosterProjectile>();
+            t.AddComponent<SmoothMotion>();
             if (arrow)
             {
                 projectile.BlastRadius = 0f;

@@ -13,6 +13,9 @@ namespace Castlefront.Game.Boosters;
 /// </summary>
 public sealed class BoosterUse : Component
 {
+    /// <summary>A rule of the battle: its routines step with game time, the same at every frame rate.</summary>
+    protected override bool UpdatesOnFixedStep => true;
+
     [RuntimeState] private readonly List<BattleUnit> affected = new();
     [RuntimeState] private readonly List<GameObject> markers = new();
     [RuntimeState] private AudioSource? audio;

@@ -5,6 +5,9 @@ namespace Castlefront.Game.Boosters;
 /// <summary>The air strike's plane: flies along the lane at a constant speed to its end point, then goes.</summary>
 public sealed class PlaneFlight : Component
 {
+    /// <summary>A rule of the battle: steps with game time, the same at every frame rate.</summary>
+    protected override bool UpdatesOnFixedStep => true;
+
     /// <summary>Units per second along x.</summary>
     public float Speed = 30f;
 

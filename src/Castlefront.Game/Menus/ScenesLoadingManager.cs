@@ -154,7 +154,8 @@ public sealed class ScenesLoadingManager : GenericSingletonClass<ScenesLoadingMa
         yield return new WaitForSecondsRealtime(LoadingScreenSeconds);
         // Replaced by a later load in the meantime: that load has its own step.
         if (!screen.IsLoaded) yield break;
-        World.Scenes.UnloadSceneAsync(screen.Name);
+        // This screen only: a load asked for at the same moment may already be bringing in the next one.
+        World.Scenes.UnloadSceneAsync(screen);
         if (target != null && CanLoad(target, $"load the scene \"{target}\"")) World.Scenes.LoadSceneAsync(target, LoadSceneMode.Single);
     }
 }

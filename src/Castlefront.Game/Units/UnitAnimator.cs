@@ -11,6 +11,9 @@ namespace Castlefront.Game.Units;
 /// </summary>
 public sealed class UnitAnimator : Component, IUnitAnimator
 {
+    /// <summary>A rule of the battle: steps with game time, the same at every frame rate.</summary>
+    protected override bool UpdatesOnFixedStep => true;
+
     public float CycleSeconds = 1f;
     public float HitTime = 0.5f;
     public float StunSeconds = 1.5f;

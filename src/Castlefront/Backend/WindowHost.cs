@@ -17,6 +17,7 @@ internal sealed class WindowHost : IDisposable
     public const string Title = "Castlefront";
 
     private readonly World world;
+    private readonly Hosting.FrameLoop loop;
     private readonly ILog log;
     private readonly RaylibFonts fonts;
     private bool fullScreen;
@@ -27,6 +28,7 @@ internal sealed class WindowHost : IDisposable
     {
         if (!DisplayProbe.IsAvailable) throw new InvalidOperationException(DisplayProbe.Reason);
         this.world = world;
+        loop = new Hosting.FrameLoop(world);
         this.log = log;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (resizable) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -49,8 +51,10 @@ internal sealed class WindowHost : IDisposable
     public void Run()
     {
         var frameRate = -1;
-        var frames = 0L;
         var started = Raylib.GetTime();
+        var frames0 = loop.FramesRun;
+        Action draw = () => DrawFrame(capture: false);
+        Action<Engine.Input.InputState> fill = RaylibInput.Fill;
         while (!Raylib.WindowShouldClose() && !world.IsQuitting)
         {
             if (world.Time.TargetFrameRate != frameRate)
@@ -61,14 +65,11 @@ internal sealed class WindowHost : IDisposable
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.Screen.FullScreen = !world.Screen.FullScreen;
             ApplyFullScreen();
             SyncScreen();
-            RaylibInput.Fill(world.Input);
-            world.Update(Raylib.GetFrameTime());
-            DrawFrame(capture: false);
-            world.EndFrame();
-            frames++;
+            loop.RunFrame(Raylib.GetFrameTime(), fill, draw);
             if (QuitAfterSeconds is { } limit && world.Time.UnscaledTime >= limit) break;
         }
         var seconds = Raylib.GetTime() - started;
+        var frames = loop.FramesRun - frames0;
         if (frames > 0)
             log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"Window closed after {frames} frames in {seconds:0.0} s ({1000.0 * seconds / frames:0.0} ms a frame)."));
@@ -87,11 +88,12 @@ internal sealed class WindowHost : IDisposable
         for (var i = 1; i <= frames; i++)
         {
             SyncScreen();
-            RaylibInput.FillIdle(world.Input, pointer);
-            scriptedInput?.Invoke(i, world.Input);
-            world.Update(frameStep);
-            image = DrawFrame(capture: i == frames) ?? image;
-            world.EndFrame();
+            var frame = i;
+            loop.RunFrame(frameStep, input =>
+            {
+                RaylibInput.FillIdle(input, pointer);
+                scriptedInput?.Invoke(frame, input);
+            }, () => image = DrawFrame(capture: frame == frames) ?? image);
         }
         return image;
     }

@@ -10,6 +10,7 @@ internal sealed class PlayCommand
 {
     private readonly GlobalOptions globals;
     private readonly Option<string> scene = SceneOption.Create();
+    private readonly BattleStartOptions battle = new();
     private readonly Option<float?> quitAfter = new("--quit-after")
     {
         Description = "Close the window by itself after S seconds (for smoke tests)",
@@ -28,7 +29,12 @@ internal sealed class PlayCommand
             result.AddError($"--quit-after expects a number of seconds above 0, not \"{GlobalOptions.Printable(text)}\".");
             return null;
         };
-        Command = new Command("play", "Play in a window (the default when no verb is given)") { scene, quitAfter };
+        Command = new Command("play", "Play in a window (the default when no verb is given). " +
+                                      "A battle stops at its start pop-up until Enter or Escape closes it")
+        {
+            scene, quitAfter,
+        };
+        foreach (var option in battle.All) Command.Options.Add(option);
         Command.SetAction(Invoke);
     }
 
@@ -38,21 +44,27 @@ internal sealed class PlayCommand
     {
         var options = globals.Resolve(parse);
         var sceneName = parse.GetValue(scene) ?? SceneCatalog.DefaultScene;
+        var start = battle.Resolve(parse, scene);
+        if (start.StartsBattle) sceneName = Game.Battle.BattleScene.Name;
         if (!DisplayProbe.IsAvailable) throw new UsageException($"play needs a window, and there is {DisplayProbe.Reason}.");
         var content = GameStartup.PreloadContent();
-        using var session = GameSession.Start(options, LogLevel.Info, persistentPrefs: true, bootGame: false);
+        // A profile from a file is played in memory: nothing of the run is written to the preferences.
+        var inMemory = start.ProfileJson != null;
+        using var session = GameSession.Start(options, LogLevel.Info, persistentPrefs: !inMemory, bootGame: false);
+        BattleStartOptions.PlaceProfile(session.World, start);
         session.EnsureScene(sceneName);
         session.Log.Info($"Castlefront starting: data folder {options.DataDir}, seed {options.Seed}, language {options.Language ?? "(default)"}.");
         using (var host = new WindowHost(session.World, session.Log))
         {
             host.QuitAfterSeconds = parse.GetValue(quitAfter);
             GameStartup.Boot(session.World, options, preloaded: content);
+            if (start.StartsBattle) BattleStartOptions.PrepareBattle(session.World, start, freshProfile: false);
             using var audio = new RaylibAudioBackend(session.Log);
             session.World.Audio.Backend = audio;
             session.LoadScene(sceneName);
             host.Run();
         }
-        session.World.Prefs.Save();
+        if (!inMemory) session.World.Prefs.Save();
         session.Log.Info("Castlefront closed.");
         return ExitCodes.Ok;
     }

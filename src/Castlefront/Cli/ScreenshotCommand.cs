@@ -30,9 +30,11 @@ internal sealed class ScreenshotCommand
         HelpName = "WxH",
         DefaultValueFactory = _ => "1280x720",
     };
+    private readonly BattleStartOptions battle = new();
     private readonly Option<string[]> press = new("--press")
     {
-        Description = "A key pressed during the run, KEY@SECONDS or KEY@FROM-TO (repeatable), e.g. Escape@0.5 Right@1-3",
+        Description = "A key pressed during the run, KEY@SECONDS or KEY@FROM-TO (repeatable), e.g. Escape@0.5 Right@1-3; " +
+                      "a battle waits at its start pop-up until Enter (or Escape) closes it, e.g. --press Enter@0.5",
         HelpName = "KEY@S",
         AllowMultipleArgumentsPerToken = true,
     };
@@ -56,10 +58,12 @@ internal sealed class ScreenshotCommand
         {
             if (!KeyScript.TryParse(result.GetValueOrDefault<string[]>() ?? [], FrameStep, out _, out var error)) result.AddError(error);
         });
-        Command = new Command("screenshot", "Run a scene for some game time and save the last frame as a PNG (needs a display)")
+        Command = new Command("screenshot", "Run a scene for some game time and save the last frame as a PNG (needs a display). " +
+                                            "A battle stops at its start pop-up until Enter or Escape closes it (--press Enter@0.5)")
         {
             scene, seconds, outFile, size, press,
         };
+        foreach (var option in battle.All) Command.Options.Add(option);
         Command.SetAction(Invoke);
     }
 
@@ -83,15 +87,21 @@ internal sealed class ScreenshotCommand
         var path = Path.GetFullPath(parse.GetValue(outFile)!);
         TryParseSize(parse.GetValue(size), out var width, out var height);
         KeyScript.TryParse(parse.GetValue(press) ?? [], FrameStep, out var keys, out _);
+        var start = battle.Resolve(parse, scene);
+        if (start.StartsBattle) sceneName = Game.Battle.BattleScene.Name;
         if (!DisplayProbe.IsAvailable) throw new UsageException($"screenshot needs a display, and there is {DisplayProbe.Reason}.");
 
-        using var session = Hosting.GameSession.Start(options, LogLevel.Warning, persistentPrefs: false);
+        using var session = Hosting.GameSession.Start(options, LogLevel.Warning, persistentPrefs: false, bootGame: false);
+        BattleStartOptions.PlaceProfile(session.World, start);
+        Hosting.GameStartup.Boot(session.World, options);
         session.EnsureScene(sceneName);
+        if (start.StartsBattle) BattleStartOptions.PrepareBattle(session.World, start, freshProfile: start.ProfileJson == null);
         var frames = Math.Max(1, (int)Math.Round(parse.GetValue(seconds) / FrameStep));
         Image image;
         using (var host = new WindowHost(session.World, session.Log, width, height, resizable: false))
         {
             session.LoadScene(sceneName);
+            if (start.StartsBattle) BattleStartOptions.OnBattleLoaded(session.World, freshProfile: start.ProfileJson == null);
             image = host.RunFixedAndCapture(frames, FrameStep, keys.Count > 0 ? keys.Apply : null);
             session.World.Quit();
         }

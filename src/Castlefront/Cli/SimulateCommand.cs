@@ -22,12 +22,7 @@ internal sealed class SimulateCommand
     private readonly TextWriter output;
     private readonly Option<string> scene = SceneOption.Create(SceneCatalog.ToolScene);
     private readonly Option<float> seconds = SceneOption.Seconds(10f, "Game time to simulate (default 10)");
-    private readonly Option<string> mode = new("--mode")
-    {
-        Description = "Battle mode: campaign, survival or online (default campaign)",
-        HelpName = "MODE",
-        DefaultValueFactory = _ => "campaign",
-    };
+    private readonly Option<string> mode = BattleStartOptions.ModeOption("Battle mode: campaign, survival or online (default campaign)");
     private readonly Option<int> level = RangedOption.Int("--level", "N", "Campaign level, from 1 (default 1)", 1, 1, 1000);
     private readonly Option<bool> playerAuto = new("--player-auto") { Description = "The player side plays itself (auto battle)" };
     private readonly Option<int> runs = RangedOption.Int("--runs", "N", "Battles to play, with seeds 1…N (default: one, with --seed)", 1, 1, 100_000);
@@ -42,12 +37,6 @@ internal sealed class SimulateCommand
         {
             scene, seconds, mode, level, playerAuto, runs, maxSeconds, json,
         };
-        mode.Validators.Add(result =>
-        {
-            var value = result.GetValueOrDefault<string>();
-            if (!BattleSimulation.TryParseMode(value, out _))
-                result.AddError($"--mode expects campaign, survival or online, not \"{value}\".");
-        });
         Command.SetAction(Invoke);
     }
 
@@ -93,24 +82,26 @@ internal sealed class SimulateCommand
         var seeds = new List<int>();
         if (Given(parse, runs)) for (var s = 1; s <= count; s++) seeds.Add(s);
         else seeds.Add(options.Seed);
+        DataDirectory.Ensure(options.DataDir);
         var auto = parse.GetValue(playerAuto);
         var cap = parse.GetValue(maxSeconds);
         var perRun = parse.GetValue(json);
 
-        var results = new List<BattleRunResult>(seeds.Count);
-        var errors = 0;
-        foreach (var seed in seeds)
+        using var log = Logging.SerilogLog.Create(options.DataDir, LogLevel.Error);
+        var runner = new ParallelBattles(seeds.Count, perRun ? output : null, ProgressBar.ForStandardError(seeds.Count));
+        runner.Run(i =>
         {
-            using var session = GameSession.Start(options with { Seed = seed }, LogLevel.Error, persistentPrefs: false);
+            var seed = seeds[i];
+            using var session = GameSession.Start(options with { Seed = seed }, log, persistentPrefs: false);
             var campaignLevels = Game.Content.GameDataManager.Instance(session.World).CampaignLevelsData.Levels.Count;
             if (battleMode == GameModeType.Campaign && levelNumber > campaignLevels)
                 throw new UsageException($"--level must be between 1 and {campaignLevels}, not {levelNumber}.");
             var result = BattleSimulation.Run(session.World, seed, battleMode, levelNumber, auto, cap, BattleFrameStep);
             session.World.Quit();
-            errors += session.Log.ErrorCount;
-            results.Add(result);
-            if (perRun) output.WriteLine(result.ToJson());
-        }
+            return result;
+        });
+        var results = runner.Results;
+        var errors = log.ErrorCount;
         output.WriteLine(BattleSimulation.Summary(results));
         return errors == 0 ? ExitCodes.Ok : ExitCodes.Failure;
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using Castlefront.Engine.Core;
 using Castlefront.Game.Ai;
 using Castlefront.Game.Battle;
@@ -21,7 +22,8 @@ internal sealed record BattleRunResult(
     int PlayerUnits,
     int EnemyUnits,
     float PlayerCastle,
-    float EnemyCastle)
+    float EnemyCastle,
+    BattleReport? Report = null)
 {
     public string OutcomeName => Outcome switch
     {
@@ -43,9 +45,47 @@ internal sealed record BattleRunResult(
          .Append(",\"playerUnits\":").Append(PlayerUnits)
          .Append(",\"enemyUnits\":").Append(EnemyUnits)
          .Append(",\"playerCastle\":").Append(BattleSimulation.Number(PlayerCastle))
-         .Append(",\"enemyCastle\":").Append(BattleSimulation.Number(EnemyCastle))
-         .Append('}');
+         .Append(",\"enemyCastle\":").Append(BattleSimulation.Number(EnemyCastle));
+        if (Report != null)
+        {
+            AppendSide(s.Append(",\"player\":"), Report.Player);
+            AppendSide(s.Append(",\"enemy\":"), Report.Enemy);
+            s.Append(",\"firstContactSeconds\":").Append(SecondsOrNull(Report.FirstContactSeconds))
+             .Append(",\"castleFirstHitSeconds\":").Append(SecondsOrNull(Report.CastleFirstHitSeconds));
+        }
+        s.Append('}');
         return s.ToString();
+    }
+
+    private static string SecondsOrNull(double? seconds) => seconds is { } v ? BattleSimulation.Number(v) : "null";
+
+    private static void AppendSide(StringBuilder s, BattleReport.Side side)
+    {
+        s.Append("{\"startGold\":").Append(side.StartGold)
+         .Append(",\"gold\":").Append(side.Gold)
+         .Append(",\"goldEarned\":").Append(side.GoldEarned)
+         .Append(",\"goldSpent\":").Append(side.GoldSpent);
+        AppendCounts(s.Append(",\"unitsTrained\":"), side.UnitsTrained);
+        s.Append(",\"kills\":").Append(side.Kills)
+         .Append(",\"losses\":").Append(side.Losses);
+        AppendCounts(s.Append(",\"boostersUsed\":"), side.BoostersUsed);
+        s.Append(",\"castleHitPoints\":").Append(BattleSimulation.Number(side.CastleHitPoints))
+         .Append(",\"castleHitPointsMax\":").Append(BattleSimulation.Number(side.CastleHitPointsMax))
+         .Append(",\"peakPopulation\":").Append(side.PeakPopulation)
+         .Append('}');
+    }
+
+    private static void AppendCounts(StringBuilder s, SortedDictionary<string, int> counts)
+    {
+        s.Append('{');
+        var first = true;
+        foreach (var (name, count) in counts)
+        {
+            if (!first) s.Append(',');
+            first = false;
+            s.Append(JsonSerializer.Serialize(name)).Append(':').Append(count);
+        }
+        s.Append('}');
     }
 }
 
@@ -76,7 +116,15 @@ internal static class BattleSimulation
     public static string Number(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <param name="level">1-based campaign level (ignored outside the campaign).</param>
-    public static BattleRunResult Run(World world, int seed, GameModeType mode, int level, bool playerAuto, double maxSeconds, float frameStep)
+    public static BattleRunResult Run(World world, int seed, GameModeType mode, int level, bool playerAuto, double maxSeconds, float frameStep) =>
+        Run(world, seed, mode, level, playerAuto, maxSeconds, _ => frameStep);
+
+    /// <summary>
+    /// Plays the battle through the window's frame loop, frame <c>n</c> (from 0) lasting <paramref name="frameSeconds"/>(n)
+    /// real seconds: the game steps in fixed 1/60 s steps whatever the frames, so every frame-time sequence plays the
+    /// same battle for a seed.
+    /// </summary>
+    public static BattleRunResult Run(World world, int seed, GameModeType mode, int level, bool playerAuto, double maxSeconds, Func<long, float> frameSeconds)
     {
         var scripts = OpponentScriptsLoader.Of(world);
         if (scripts.Errors.Count > 0)
@@ -85,26 +133,27 @@ internal static class BattleSimulation
         var data = GameDataManager.Instance(world);
         data.GameMode = mode;
         profile.CurrentCampaignLevel = mode == GameModeType.Campaign ? level - 1 : 0;
-        var host = new HeadlessHost(world, frameStep);
+        var host = new HeadlessHost(world);
         host.RunFrame(); // the profile's first frame publishes its values
         profile.AutoBattlePurchased = playerAuto;
         world.Scenes.LoadImmediately(BattleScene.Name);
         var logic = ServiceLocator.GetService<GameLogicManager>(world, false)
                     ?? throw new InvalidOperationException("The battle scene made no battle.");
+        var report = BattleReport.Follow(logic);
         var start = world.Time.Time;
-        var frames = host.FramesFor(maxSeconds);
+        var end = start + maxSeconds - 1e-6;
         var ui = world.FindObjectOfType<UIManager>();
-        for (var i = 0; i < frames && logic.Outcome == BattleOutcome.None; i++)
+        for (var frame = 0L; world.Time.Time < end && logic.Outcome == BattleOutcome.None; frame++)
         {
             // Nobody reads the pop-ups of a headless battle: each is dismissed as soon as it shows.
             if (ui?.PopupPanel is { IsShown: true } popup) popup.Hide();
-            host.RunFrame();
+            host.RunFrame(frameSeconds(frame));
         }
 
         var player = logic.Player;
         var enemy = logic.Enemy;
         return new BattleRunResult(seed, mode, mode == GameModeType.Campaign ? level : 0, logic.Outcome, world.Time.Time - start,
-            logic.CurrentWave, player?.Units.Count ?? 0, enemy?.Units.Count ?? 0, Health(player?.Tower), Health(enemy?.Tower));
+            logic.CurrentWave, player?.Units.Count ?? 0, enemy?.Units.Count ?? 0, Health(player?.Tower), Health(enemy?.Tower), report);
     }
 
     private static float Health(Tower? tower) =>

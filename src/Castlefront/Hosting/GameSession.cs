@@ -10,13 +10,15 @@ namespace Castlefront.Hosting;
 internal sealed class GameSession : IDisposable
 {
     private readonly DataFolderLock? folderLock;
+    private readonly bool ownsLog;
 
-    private GameSession(LaunchOptions options, SerilogLog log, World world, DataFolderLock? folderLock)
+    private GameSession(LaunchOptions options, SerilogLog log, World world, DataFolderLock? folderLock, bool ownsLog)
     {
         Options = options;
         Log = log;
         World = world;
         this.folderLock = folderLock;
+        this.ownsLog = ownsLog;
     }
 
     public LaunchOptions Options { get; }
@@ -32,7 +34,26 @@ internal sealed class GameSession : IDisposable
     {
         DataDirectory.Ensure(options.DataDir);
         var folderLock = persistentPrefs ? DataFolderLock.Acquire(options.DataDir) : null;
-        var log = SerilogLog.Create(options.DataDir, consoleLevel);
+        SerilogLog log;
+        try
+        {
+            log = SerilogLog.Create(options.DataDir, consoleLevel);
+        }
+        catch
+        {
+            folderLock?.Dispose();
+            throw;
+        }
+        return Start(options, log, ownsLog: true, folderLock, persistentPrefs, bootGame);
+    }
+
+    /// <summary>A session writing to a log shared with other sessions (battles played side by side); the log stays open.</summary>
+    public static GameSession Start(LaunchOptions options, SerilogLog sharedLog, bool persistentPrefs, bool bootGame = true) =>
+        Start(options, sharedLog, ownsLog: false, folderLock: null, persistentPrefs, bootGame);
+
+    private static GameSession Start(LaunchOptions options, SerilogLog log, bool ownsLog, DataFolderLock? folderLock,
+        bool persistentPrefs, bool bootGame)
+    {
         try
         {
             var world = new World(log, options.Seed);
@@ -41,11 +62,11 @@ internal sealed class GameSession : IDisposable
                 : new PreferenceStore(log);
             if (bootGame) GameStartup.Boot(world, options);
             SceneCatalog.RegisterAll(world);
-            return new GameSession(options, log, world, folderLock);
+            return new GameSession(options, log, world, folderLock, ownsLog);
         }
         catch
         {
-            log.Dispose();
+            if (ownsLog) log.Dispose();
             folderLock?.Dispose();
             throw;
         }
@@ -67,7 +88,7 @@ internal sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        Log.Dispose();
+        if (ownsLog) Log.Dispose();
         folderLock?.Dispose();
     }
 }

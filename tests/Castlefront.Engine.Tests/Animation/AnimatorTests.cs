@@ -15,6 +15,9 @@ public class AnimatorTests
         public long WriteOnFrame = 3;
         public readonly List<(long Frame, string Step, string State)> Seen = new();
 
+        // Like a unit's rules, it steps with game time, as the animators on game time do.
+        protected internal override bool UpdatesOnFixedStep => true;
+
         protected internal override void Update()
         {
             Seen.Add((Time.FrameCount, "update", Animator.CurrentStateName));
@@ -28,7 +31,7 @@ public class AnimatorTests
     [InlineData("driver first")]
     [InlineData("animator first")]
     [InlineData("driver on another object")]
-    public void A_bool_written_in_a_per_frame_step_is_seen_by_the_next_check_whatever_the_order(string layout)
+    public void A_bool_written_in_a_fixed_step_is_seen_by_the_next_check_whatever_the_order(string layout)
     {
         var world = TestWorld.Create();
         var controller = AnimFixture.Controller();

@@ -174,7 +174,7 @@ public class RoutineTests
         log.ShouldBe(["inner", "inner done", "after inner"]);
         flag = true;
         world.Run(4 * TestWorld.Frame);
-        log.ShouldBe(["inner", "inner done", "after inner", "after flag", "after physics, in fixed step False", "step 0", "end", "after awaited routine"]);
+        log.ShouldBe(["inner", "inner done", "after inner", "after flag", "after physics, in fixed step True", "step 0", "end", "after awaited routine"]);
     }
 
     [Fact]

@@ -10,12 +10,13 @@ namespace Castlefront.Game.Tests.Ui;
 public class ResultAndPopupTests
 {
     [Theory]
-    [InlineData(GameModeType.Survival, 0, true)]
-    [InlineData(GameModeType.Survival, 3, true)]
-    [InlineData(GameModeType.Survival, 9, true)]
-    [InlineData(GameModeType.Survival, 4, false)]
-    [InlineData(GameModeType.Campaign, 0, false)]
-    public void DismissingAnAnnouncementResumesTheBattleAfterAnInterstitialEveryThirdSurvivalWave(GameModeType mode, int wave, bool advert)
+    [InlineData(GameModeType.Survival, 0, true, Key.Escape)]
+    [InlineData(GameModeType.Survival, 3, true, Key.Escape)]
+    [InlineData(GameModeType.Survival, 9, true, Key.Enter)]
+    [InlineData(GameModeType.Survival, 4, false, Key.Escape)]
+    [InlineData(GameModeType.Campaign, 0, false, Key.Escape)]
+    [InlineData(GameModeType.Campaign, 0, false, Key.Enter)]
+    public void DismissingAnAnnouncementResumesTheBattleAfterAnInterstitialEveryThirdSurvivalWave(GameModeType mode, int wave, bool advert, Key closeKey)
     {
         var f = new BattleHudFixture(setUp: b => { b.Mode = mode; b.CurrentWave = wave; b.HoldInterstitials = true; });
         f.Ui.Values.GameSpeedValue = 2f;
@@ -26,7 +27,7 @@ public class ResultAndPopupTests
         f.Ui.World.Time.TimeScale.ShouldBe(0f);
         popup.NameText!.Content.ShouldBe("Wave");
 
-        f.Ui.Press(Key.Escape);   // Escape dismisses an announcement (it does not pause)
+        f.Ui.Press(closeKey);   // Escape or Enter dismisses an announcement (it does not pause)
         f.Ui.Tap(popup.CloseButton!);   // a second dismissal does nothing more
         f.Battle.Interstitials.ShouldBe(advert ? ["survival_new_wave"] : []);
         f.Ui.World.Time.TimeScale.ShouldBe(advert ? 0f : 2f);

@@ -8,8 +8,9 @@ namespace Castlefront.Game.Ui.Battle;
 /// Desktop keys for the battle HUD. Every key works the matching control, so it sends the same user intents:
 /// 1–9, 0, minus, equals and Backspace hire the units in button order (13 kinds; with Shift: take one back out),
 /// Z / X / C give the army orders Shelter, Defense and Attack, F switches double speed, G auto-battle, B opens the
-/// boosters shop, and Escape pauses (continues when paused, dismisses
-/// an announcement). While the boosters shop lies over the battle none of these keys reach the battle. A right click on a hiring button takes one unit of its kind out of the queue. While a panel
+/// boosters shop, and Escape pauses (continues when paused, dismisses an announcement). Enter closes an announcement
+/// too, the start pop-up included. While the boosters shop lies over the battle none of these keys reach the battle.
+/// A right click on a hiring button takes one unit of its kind out of the queue. While a panel
 /// that stops play is open only Escape works, and while an advertisement is on screen none does.
 /// </summary>
 public sealed class HudHotkeys : Component
@@ -21,6 +22,7 @@ public sealed class HudHotkeys : Component
     public const Key AutoBattleKey = Key.G;
     public const Key PauseKey = Key.Escape;
     public const Key ShopKey = Key.B;
+    public const Key CloseAnnouncementKey = Key.Enter;
 
     /// <summary>The hiring keys in button order; <see cref="HireUnitsPanel.HotkeyLabels"/> names them on the buttons.</summary>
     public static readonly Key[] HireKeys =
@@ -38,7 +40,8 @@ public sealed class HudHotkeys : Component
         if (World.Scenes.GetSceneByName(Menus.SceneNames.BoostersShop) != null) return;
         var input = World.Input;
 
-        if (input.GetKeyDown(PauseKey) && (ui.IsModalOpen || EscapeHandler?.Invoke() != true)) OnEscape(ui);
+        if (input.GetKeyDown(CloseAnnouncementKey) && ui.PopupPanel is { IsShown: true } announcement) announcement.Hide();
+        else if (input.GetKeyDown(PauseKey) && (ui.IsModalOpen || EscapeHandler?.Invoke() != true)) OnEscape(ui);
         if (ui.IsModalOpen) return;
 
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);

@@ -39,11 +39,11 @@ public sealed class Popup : Component
     protected override void Start()
     {
         var text = textMesh;
-        World.Tweens.MoveY(Transform, Transform.Position.Y + Rise, Lifetime).SetEase(Ease.OutQuad);
+        World.Tweens.MoveY(Transform, Transform.Position.Y + Rise, Lifetime).SetEase(Ease.OutQuad).SetEveryFrame();
         if (text != null)
         {
             var start = text.Color.A;
-            World.Tweens.Value(start, 0f, Lifetime, a => text.Color = text.Color.WithAlpha(a), GameObject).SetEase(Ease.InQuad);
+            World.Tweens.Value(start, 0f, Lifetime, a => text.Color = text.Color.WithAlpha(a), GameObject).SetEase(Ease.InQuad).SetEveryFrame();
         }
         World.Destroy(GameObject, Lifetime);
     }

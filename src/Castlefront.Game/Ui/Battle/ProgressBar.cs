@@ -40,7 +40,7 @@ public sealed class ProgressBar : Component
             if (animated && animationTime > 0f)
             {
                 var bar = progressBarScale;
-                fillTween = World.Tweens.Value(lastValue, v, animationTime, f => bar.FillAmount = f, bar.GameObject).SetEase(Ease.InOutCubic);
+                fillTween = World.Tweens.Value(lastValue, v, animationTime, f => bar.FillAmount = f, bar.GameObject).SetEase(Ease.InOutCubic).SetEveryFrame();
             }
             else progressBarScale.FillAmount = v;
         }

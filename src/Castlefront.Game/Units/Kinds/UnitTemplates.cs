@@ -88,6 +88,7 @@ public static class UnitTemplates
         unit.SelfDefenseRange = kind.Range;
         unit.Type = kind.Type;
         root.AddComponent<UnitFigureRenderer>();
+        root.AddComponent<SmoothMotion>();
 
         var healthBar = Child(world, root, "HealthBar", new Vector3(0f, kind.Height + 0.4f, 0f)).GameObject.AddComponent<HealthBar>();
         healthBar.size = new Vector2(1.2f, 0.18f);

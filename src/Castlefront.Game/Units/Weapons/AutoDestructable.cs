@@ -8,6 +8,9 @@ namespace Castlefront.Game.Units;
 /// <summary>Removes an effect or a spent projectile after its lifetime, or on a contact with one of the listed layers.</summary>
 public sealed class AutoDestructable : Component, ICollisionEnterHandler, ITriggerEnterHandler, ICollisionEnter2DHandler, ITriggerEnter2DHandler
 {
+    /// <summary>A rule of the battle: steps with game time, the same at every frame rate.</summary>
+    protected override bool UpdatesOnFixedStep => true;
+
     public GameObject? objectToSpawn;
     public bool customObjectToSpawnLayer;
     public int ObjectToSpawnLayer;

@@ -56,6 +56,7 @@ public static class CombatTemplates
         var arrow = root.AddComponent<Arrow>();
         arrow.canBeBlocked = blockable;
         root.AddComponent<AutoDestructable>().lifeTime = lifeTime;
+        root.AddComponent<SmoothMotion>();
         var look = root.AddComponent<ProjectileRenderer>();
         look.Length = length;
         look.Color = color;
@@ -73,6 +74,7 @@ public static class CombatTemplates
         var projectile = root.AddComponent<Projectile>();
         projectile.explosionPrefab = Get(world, burstId).GetComponent<Explosion>();
         root.AddComponent<AutoDestructable>().lifeTime = 6f;
+        root.AddComponent<SmoothMotion>();
         var look = root.AddComponent<ProjectileRenderer>();
         look.Radius = radius;
         look.Color = color;

@@ -14,6 +14,9 @@ namespace Castlefront.Game.Units;
 /// </summary>
 public class Weapon : UnitItem, ITriggerStayHandler
 {
+    /// <summary>A rule of the battle: steps with game time, the same at every frame rate.</summary>
+    protected override bool UpdatesOnFixedStep => true;
+
     /// <summary>Striking point (chips and bursts appear here).</summary>
     public Transform? HitPoint;
     public float Damage = 1f;
