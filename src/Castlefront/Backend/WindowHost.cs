@@ -96,6 +96,16 @@ internal sealed class WindowHost : IDisposable
         return image;
     }
 
+    /// <summary>One frame of exactly <paramref name="frameStep"/> seconds with no player input, drawn and shown (benchmarks).</summary>
+    public void RunFixedFrame(float frameStep)
+    {
+        SyncScreen();
+        RaylibInput.FillIdle(world.Input, new Vector2(-1f, -1f));
+        world.Update(frameStep);
+        DrawFrame(capture: false);
+        world.EndFrame();
+    }
+
     private Image? DrawFrame(bool capture)
     {
         Raylib.BeginDrawing();

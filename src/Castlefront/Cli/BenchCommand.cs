@@ -21,21 +21,36 @@ internal sealed class BenchCommand
         Description = "Also time opening the window and drawing its first frame (needs a display)",
     };
 
+    private readonly Option<int> units =
+        RangedOption.Int("--units", "N", "Play a battle of N units a side instead (mixed kinds, castles invulnerable, both sides attacking)", 0, 1, 10_000);
+    private readonly Option<float> seconds =
+        RangedOption.Float("--seconds", "S", "Game time the battle is measured for, after the warm-up (default 30)", 30f, 0f, 3600f, minExclusive: true);
+    private readonly Option<bool> json = new("--json") { Description = "End the battle report with one JSON line" };
+    private readonly Option<bool> render = new("--render")
+    {
+        Description = "Play the battle in the real window with the whole fight in view (needs a display)",
+    };
+
     public BenchCommand(GlobalOptions globals, TextWriter output)
     {
         this.globals = globals;
         this.output = output;
         Command = new Command("bench", "Measure the engine's frame overhead, allocation and start-up (headless; --window adds the window's start-up)")
         {
-            objects, frames, window,
+            objects, frames, window, units, seconds, json, render,
         };
         Command.SetAction(Invoke);
     }
 
     public Command Command { get; }
 
+    private static bool Given(ParseResult parse, Option option) => parse.GetResult(option) is { Implicit: false };
+
     private int Invoke(ParseResult parse)
     {
+        if (Given(parse, units)) return RunBattle(parse);
+        if (Given(parse, seconds) || Given(parse, json) || Given(parse, render))
+            throw new UsageException("--seconds, --json and --render measure a battle; give --units N with them.");
         var options = globals.Resolve(parse);
         using var session = GameSession.Start(options, LogLevel.Warning, persistentPrefs: false, bootGame: false);
         var n = parse.GetValue(objects);
@@ -63,6 +78,36 @@ internal sealed class BenchCommand
         output.WriteLine(string.Format(c, "  physics step         median {0,9:0.0} µs   p95 {1,9:0.0} µs   (steps measured with the frame's own step running too: {2:0.#} B a frame)", physicsStep.Median, physicsStep.P95, physicsBytes));
         ReportGameStartUp(c, options);
         if (parse.GetValue(window)) ReportWindowStartUp(c);
+        return ExitCodes.Ok;
+    }
+
+    private int RunBattle(ParseResult parse)
+    {
+        if (Given(parse, objects) || Given(parse, frames) || Given(parse, window))
+            throw new UsageException("--objects, --frames and --window measure the engine alone; they cannot be combined with --units.");
+        var n = parse.GetValue(units);
+        var time = parse.GetValue(seconds);
+        var inWindow = parse.GetValue(render);
+        if (inWindow && !Backend.DisplayProbe.IsAvailable)
+            throw new UsageException($"bench --render needs a display: {Backend.DisplayProbe.Reason}");
+        var options = globals.Resolve(parse);
+        using var session = GameSession.Start(options, LogLevel.Error, persistentPrefs: false);
+#if DEBUG
+        output.WriteLine("bench: this is a Debug build; measure with -c Release for figures worth comparing");
+#endif
+        var result = inWindow
+            ? BattleBenchWindow.Run(session.World, n, time)
+            : BattleBenchRun.Headless(session.World, n, time);
+        session.World.Quit();
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Format(c, "bench: battle of {0} units a side, {1:0.#} s of game time in {2} frames of 1/60 s after a warm-up, {3}",
+            n, result.Seconds, result.Frames, inWindow ? "in the window" : "headless"));
+        output.WriteLine(string.Format(c, "  {0:0.#}× real time; frame mean {1:0.0} µs, p99 {2:0.0} µs; {3:0.#} B a frame, {4} gen-0 collections; {5} units alive at the end",
+            result.SimSecondsPerWallSecond, result.FrameMicroseconds.Mean, result.FrameMicroseconds.P99, result.BytesPerFrame, result.Gen0Collections, result.UnitsAliveAtEnd));
+        if (result.FrameMilliseconds is { } ms && result.SpriteLoopFrameMilliseconds is { } sprites)
+            output.WriteLine(string.Format(c, "  window: frame mean {0:0.00} ms, p99 {1:0.00} ms with {2} units in view; the same number of sprites alone: mean {3:0.00} ms ({4:0.00}×)",
+                ms.Mean, ms.P99, result.VisibleUnits, sprites.Mean, sprites.Mean > 0 ? ms.Mean / sprites.Mean : 0));
+        if (parse.GetValue(json)) output.WriteLine(result.ToJson());
         return ExitCodes.Ok;
     }
 
