@@ -64,6 +64,7 @@ public sealed class PhysicsWorld
         if (c.inPhysics) return;
         if (c.id == 0) c.id = ++nextId;
         c.inPhysics = true;
+        c.bodyKnown = false;
         c.RefreshShape();
         (c is Collider2D ? pass2D : pass3D).Add(c);
     }
@@ -81,6 +82,7 @@ public sealed class PhysicsWorld
         if (b.id == 0) b.id = ++nextId;
         b.inPhysics = true;
         bodies.Add(b);
+        ColliderBase.ForgetBodies(b.Transform);
     }
 
     internal void Unregister(Rigidbody b)
@@ -88,6 +90,7 @@ public sealed class PhysicsWorld
         if (!b.inPhysics) return;
         b.inPhysics = false;
         bodies.Remove(b);
+        ColliderBase.ForgetBodies(b.Transform);
     }
 
     internal void Register(Rigidbody2D b)
@@ -96,6 +99,7 @@ public sealed class PhysicsWorld
         if (b.id == 0) b.id = ++nextId;
         b.inPhysics = true;
         bodies2D.Add(b);
+        ColliderBase.ForgetBodies(b.Transform);
     }
 
     internal void Unregister(Rigidbody2D b)
@@ -103,6 +107,7 @@ public sealed class PhysicsWorld
         if (!b.inPhysics) return;
         b.inPhysics = false;
         bodies2D.Remove(b);
+        ColliderBase.ForgetBodies(b.Transform);
     }
 
     // ----- the step -----
