@@ -22,6 +22,7 @@ public abstract class ColliderBase : Component
     // The body found by the last search up the hierarchy; searched again only after a body joined or left physics
     // in this collider's ancestry, or the collider's branch moved to another parent.
     [RuntimeState] internal bool bodyKnown;
+    [RuntimeState] internal int passSlot = -1;
 
     /// <summary>A trigger reports overlaps and never counts as solid.</summary>
     public bool IsTrigger { get; set; }

@@ -78,12 +78,16 @@ public sealed class UnitsByX : ITransformWatcher
         var frame = side.World.Time.FrameCount;
         if (units.Count != count || (count > 0 && !ReferenceEquals(units[count - 1], lastSeen))) membersChanged = true;
         if (!membersChanged && !stale && frame == builtFrame) return;
-        if (membersChanged) Fill(units);
+        if (membersChanged)
+        {
+            Fill(units);
+            Array.Sort(entries, 0, count, ByX.Instance);
+        }
         else
         {
             for (var i = 0; i < count; i++) entries[i].X = PositionX(entries[i].Unit);
+            SortByX();
         }
-        SortByX();
         stale = false;
         membersChanged = false;
         builtFrame = frame;
@@ -121,6 +125,12 @@ public sealed class UnitsByX : ITransformWatcher
             }
             e[j + 1] = item;
         }
+    }
+
+    private sealed class ByX : IComparer<Entry>
+    {
+        public static readonly ByX Instance = new();
+        public int Compare(Entry a, Entry b) => Before(a, b) ? -1 : Before(b, a) ? 1 : 0;
     }
 
     private static bool Before(in Entry a, in Entry b)
