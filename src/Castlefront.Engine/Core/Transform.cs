@@ -21,6 +21,11 @@ public sealed class Transform : Component
     private int worldVersion;
     private Transform? parentSeen;
     private int parentVersionSeen;
+    // Kept with the world matrix version they were worked out for.
+    private Quaternion worldRotation;
+    private int rotationVersionSeen = -1;
+    private Matrix4x4 inverseMatrix;
+    private int inverseVersionSeen = -1;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -83,7 +88,17 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            if (parent == null) return localRotation;
+            _ = LocalToWorld; // brings the version up to date
+            if (rotationVersionSeen != worldVersion)
+            {
+                worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+                rotationVersionSeen = worldVersion;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -102,8 +117,13 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
+        var m = LocalToWorld;
+        if (inverseVersionSeen != worldVersion)
+        {
+            Matrix4x4.Invert(m, out inverseMatrix);
+            inverseVersionSeen = worldVersion;
+        }
+        return Vector3.Transform(world, inverseMatrix);
     }
 
     public void Translate(Vector3 delta, bool inLocalSpace = true) =>
