@@ -162,7 +162,7 @@ public partial class BattleUnit : Damageable
         }
         if (Owner != null) SetColor(Owner.UnitsColor);
         if (healthBar != null && Owner != null) healthBar.fillColor = Owner.HealthBarColor;
-        decisionHandle = InvokeRepeating(MainAIControl, 0f, DecisionInterval);
+        decisionHandle = InvokeRepeating(MainAIControl, DecisionStagger.FirstDelay(World, DecisionInterval), DecisionInterval);
     }
 
     protected override void OnDestroy()
