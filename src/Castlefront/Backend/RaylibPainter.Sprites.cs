@@ -2,14 +2,17 @@ using System.Numerics;
 using Castlefront.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Castlefront.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Castlefront.Backend;
 
 /// <summary>
 /// Sprites are render textures holding premultiplied colour: while baking, colour blends normally and alpha
 /// accumulates (one + one-minus-source-alpha), so soft edges over the transparent clear come out premultiplied;
-/// they are stamped with the premultiplied blend. The painter switches blend modes lazily so runs of shapes or
-/// runs of sprites stay in one batch.
+/// they are stamped with the premultiplied blend. On the window shapes are drawn under the same blend with their
+/// colour premultiplied (the same picture as ordinary alpha blending), so a battle of figures with health bars
+/// between them never switches blend modes, which would end the batch each time; only text (whose glyph atlas is
+/// not premultiplied) and baking use ordinary blending. The painter switches modes lazily.
 /// </summary>
 internal sealed unsafe partial class RaylibPainter
 {
@@ -18,12 +21,28 @@ internal sealed unsafe partial class RaylibPainter
     private Blend blend = Blend.Shapes;
     private bool baking;
 
+    /// <summary>Before drawing shapes: the premultiplied blend on the window (colours go through <see cref="Shade"/>), the bake blend while baking.</summary>
     private void EnsureShapeBlend()
+    {
+        if (baking) EnsureTextBlend();
+        else EnsureSpriteBlend();
+    }
+
+    /// <summary>Ordinary alpha blending (text, and every shape while baking).</summary>
+    private void EnsureTextBlend()
     {
         if (blend == Blend.Shapes) return;
         blend = Blend.Shapes;
         if (baking) BeginBakeBlend();
         else Raylib.EndBlendMode();
+    }
+
+    /// <summary>A shape's colour for the blend it is drawn with (premultiplied on the window).</summary>
+    private RlColor Shade(EngineColor c)
+    {
+        if (baking) return ToRl(c);
+        var a = c.A;
+        return ToRl(new EngineColor(c.R * a, c.G * a, c.B * a, a));
     }
 
     private void EnsureSpriteBlend()

@@ -25,7 +25,7 @@ internal sealed unsafe partial class RaylibPainter
     public void Text(string text, Vector2 position, float size, EngineColor color, TextAlign align = TextAlign.Left, bool bold = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return;
-        EnsureShapeBlend();
+        EnsureTextBlend();
         var font = bold ? fonts.Bold : fonts.Regular;
         var pixelSize = size * currentScale;
         var origin = Vector2.Zero;

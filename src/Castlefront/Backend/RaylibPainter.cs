@@ -77,7 +77,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     public void End()
     {
         ResetState();
-        EnsureShapeBlend();
+        EnsureTextBlend();
     }
 
     private void ResetState()
@@ -164,7 +164,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         EnsureShapeBlend();
         if (AxisAligned)
         {
-            Raylib.DrawRectangleRec(PixelRect(min, max), ToRl(color));
+            Raylib.DrawRectangleRec(PixelRect(min, max), Shade(color));
             return;
         }
         Span<Vector2> quad = stackalloc Vector2[4];
@@ -185,8 +185,8 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         var tr = Map(new Vector2(max.X, upY));
         var bl = Map(new Vector2(min.X, downY));
         var br = Map(new Vector2(max.X, downY));
-        var ct = ToRl(top);
-        var cb = ToRl(bottom);
+        var ct = Shade(top);
+        var cb = Shade(bottom);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Vertex(tl, ct, 0f, 0f);
@@ -215,7 +215,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
             if (shortSide <= 0f) return;
             var pixelRadius = radius * currentScale;
             var roundness = Math.Clamp(2f * pixelRadius / shortSide, 0f, 1f);
-            Raylib.DrawRectangleRounded(rect, roundness, CornerSegments(pixelRadius), ToRl(color));
+            Raylib.DrawRectangleRounded(rect, roundness, CornerSegments(pixelRadius), Shade(color));
             return;
         }
         // Rotated: a convex outline of four quarter circles.
@@ -242,7 +242,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         EnsureShapeBlend();
         if (AxisAligned)
         {
-            Raylib.DrawRectangleLinesEx(PixelRect(min, max), MathF.Max(1f, width * currentScale), ToRl(color));
+            Raylib.DrawRectangleLinesEx(PixelRect(min, max), MathF.Max(1f, width * currentScale), Shade(color));
             return;
         }
         var b = new Vector2(max.X, min.Y);
@@ -258,7 +258,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         EnsureShapeBlend();
         var r = radius * currentScale;
         if (r <= 0f) return;
-        Raylib.DrawCircleSector(Map(center), r, 0f, 360f, CircleSegments(r), ToRl(color));
+        Raylib.DrawCircleSector(Map(center), r, 0f, 360f, CircleSegments(r), Shade(color));
     }
 
     public void StrokeCircle(Vector2 center, float radius, float width, EngineColor color)
@@ -267,7 +267,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         var r = radius * currentScale;
         var half = MathF.Max(0.5f, width * currentScale * 0.5f);
         if (r <= 0f) return;
-        Raylib.DrawRing(Map(center), MathF.Max(0f, r - half), r + half, 0f, 360f, CircleSegments(r + half), ToRl(color));
+        Raylib.DrawRing(Map(center), MathF.Max(0f, r - half), r + half, 0f, 360f, CircleSegments(r + half), Shade(color));
     }
 
     public void Line(Vector2 a, Vector2 b, float width, EngineColor color)
@@ -276,7 +276,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         var pa = Map(a);
         var pb = Map(b);
         var w = MathF.Max(1f, width * currentScale);
-        var c = ToRl(color);
+        var c = Shade(color);
         if (pa != pb) Raylib.DrawLineEx(pa, pb, w, c);
         if (w >= 2.5f)
         {
@@ -290,7 +290,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
     {
         EnsureShapeBlend();
-        Raylib.DrawTriangle(Map(a), Map(b), Map(c), ToRl(color));
+        Raylib.DrawTriangle(Map(a), Map(b), Map(c), Shade(color));
     }
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, EngineColor color)
@@ -299,7 +299,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         if (points.Length < 3) return;
         if (pointBuffer.Length < points.Length) pointBuffer = new Vector2[Math.Max(points.Length, pointBuffer.Length * 2)];
         for (var i = 0; i < points.Length; i++) pointBuffer[i] = Map(points[i]);
-        fixed (Vector2* p = pointBuffer) Raylib.DrawTriangleFan(p, points.Length, ToRl(color));
+        fixed (Vector2* p = pointBuffer) Raylib.DrawTriangleFan(p, points.Length, Shade(color));
     }
 
     // ----- helpers -----

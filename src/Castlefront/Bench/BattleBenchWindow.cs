@@ -19,7 +19,7 @@ internal static class BattleBenchWindow
     private const int Width = 1280;
     private const int Height = 720;
 
-    public static BattleBenchResult Run(World world, int unitsPerSide, double seconds)
+    public static BattleBenchResult Run(World world, int unitsPerSide, double seconds, string? picturePath = null)
     {
         using var host = new WindowHost(world, world.Log, Width, Height, resizable: false);
         Raylib.SetTargetFPS(0);
@@ -56,6 +56,14 @@ internal static class BattleBenchWindow
         var microseconds = new double[frames];
         for (var i = 0; i < frames; i++) microseconds[i] = times[i] * 1000.0;
 
+        if (picturePath != null)
+        {
+            FrameFight(bench, camera);
+            var image = host.RunFixedAndCapture(1, step);
+            var saved = Raylib.ExportImage(image, picturePath);
+            Raylib.UnloadImage(image);
+            if (!saved) world.Log.Error($"The picture could not be written to {picturePath}.");
+        }
         var spriteLoop = SpriteLoop(host.Painter, bench, camera, Math.Min(frames, 600));
         return new BattleBenchResult
         {

@@ -31,13 +31,19 @@ internal sealed class BenchCommand
         Description = "Play the battle in the real window with the whole fight in view (needs a display)",
     };
 
+    private readonly Option<string?> picture = new("--out")
+    {
+        Description = "With --render: save the last frame of the battle as a PNG picture",
+        HelpName = "FILE.png",
+    };
+
     public BenchCommand(GlobalOptions globals, TextWriter output)
     {
         this.globals = globals;
         this.output = output;
         Command = new Command("bench", "Measure the engine's frame overhead, allocation and start-up (headless; --window adds the window's start-up)")
         {
-            objects, frames, window, units, seconds, json, render,
+            objects, frames, window, units, seconds, json, render, picture,
         };
         Command.SetAction(Invoke);
     }
@@ -49,8 +55,8 @@ internal sealed class BenchCommand
     private int Invoke(ParseResult parse)
     {
         if (Given(parse, units)) return RunBattle(parse);
-        if (Given(parse, seconds) || Given(parse, json) || Given(parse, render))
-            throw new UsageException("--seconds, --json and --render measure a battle; give --units N with them.");
+        if (Given(parse, seconds) || Given(parse, json) || Given(parse, render) || Given(parse, picture))
+            throw new UsageException("--seconds, --json, --render and --out measure a battle; give --units N with them.");
         var options = globals.Resolve(parse);
         using var session = GameSession.Start(options, LogLevel.Warning, persistentPrefs: false, bootGame: false);
         var n = parse.GetValue(objects);
@@ -88,6 +94,10 @@ internal sealed class BenchCommand
         var n = parse.GetValue(units);
         var time = parse.GetValue(seconds);
         var inWindow = parse.GetValue(render);
+        var picturePath = parse.GetValue(picture);
+        if (picturePath != null && !inWindow) throw new UsageException("--out saves a picture of the window: give --render with it.");
+        if (picturePath != null && !picturePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"--out expects a .png file, not \"{picturePath}\".");
         if (inWindow && !Backend.DisplayProbe.IsAvailable)
             throw new UsageException($"bench --render needs a display: {Backend.DisplayProbe.Reason}");
         var options = globals.Resolve(parse);
@@ -96,7 +106,7 @@ internal sealed class BenchCommand
         output.WriteLine("bench: this is a Debug build; measure with -c Release for figures worth comparing");
 #endif
         var result = inWindow
-            ? BattleBenchWindow.Run(session.World, n, time)
+            ? BattleBenchWindow.Run(session.World, n, time, picturePath == null ? null : Path.GetFullPath(picturePath))
             : BattleBenchRun.Headless(session.World, n, time);
         session.World.Quit();
         var c = CultureInfo.InvariantCulture;
