@@ -48,6 +48,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     {
         targetWidth = width;
         targetHeight = height;
+        fonts.ReleaseRetired();
         // Shapes come in either winding once the world pass flips y.
         Rlgl.DisableBackfaceCulling();
         if (blend != Blend.Shapes) Raylib.EndBlendMode();

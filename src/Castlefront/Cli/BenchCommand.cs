@@ -138,6 +138,23 @@ internal sealed class BenchCommand
             output.WriteLine($"start-up (window): skipped, {Backend.DisplayProbe.Reason}");
             return;
         }
+        // A bare window first: opened, one cleared frame shown, closed.
+        var bareStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(Backend.WindowHost.DefaultWidth, Backend.WindowHost.DefaultHeight, Backend.WindowHost.Title);
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.EndDrawing();
+        var bare = System.Diagnostics.Stopwatch.GetElapsedTime(bareStart);
+        var fontDirectory = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+        var latinStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        using (Backend.RaylibFonts.Load(fontDirectory, new MemoryLog())) { }
+        var latin = System.Diagnostics.Stopwatch.GetElapsedTime(latinStart);
+        var fullStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        using (var full = Backend.RaylibFonts.Load(fontDirectory, new MemoryLog())) full.EnsureFor("\u0416\u0627");
+        var all = System.Diagnostics.Stopwatch.GetElapsedTime(fullStart);
+        Raylib_cs.Raylib.CloseWindow();
+
         var world = new Engine.Core.World(new MemoryLog());
         SceneCatalog.RegisterAll(world);
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -149,6 +166,8 @@ internal sealed class BenchCommand
         Raylib_cs.Raylib.UnloadImage(image);
         world.Quit();
         output.WriteLine("start-up (window)");
+        output.WriteLine(string.Format(c, "  bare window, first frame shown {0,7:0.0} ms", bare.TotalMilliseconds));
+        output.WriteLine(string.Format(c, "  fonts, Latin scripts           {0,7:0.0} ms (all scripts after them: {1:0.0} ms more)", latin.TotalMilliseconds, all.TotalMilliseconds));
         output.WriteLine(string.Format(c, "  window and fonts ready        {0,7:0.0} ms", System.Diagnostics.Stopwatch.GetElapsedTime(start, opened).TotalMilliseconds));
         output.WriteLine(string.Format(c, "  scene and first frame drawn   {0,7:0.0} ms", System.Diagnostics.Stopwatch.GetElapsedTime(opened, drawn).TotalMilliseconds));
     }

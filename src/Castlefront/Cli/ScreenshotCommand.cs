@@ -89,7 +89,7 @@ internal sealed class ScreenshotCommand
         session.EnsureScene(sceneName);
         var frames = Math.Max(1, (int)Math.Round(parse.GetValue(seconds) / FrameStep));
         Image image;
-        using (var host = new WindowHost(session.World, session.Log, width, height, resizable: false))
+        using (var host = new WindowHost(session.World, session.Log, width, height, resizable: false, language: options.Language))
         {
             session.LoadScene(sceneName);
             image = host.RunFixedAndCapture(frames, FrameStep, keys.Count > 0 ? keys.Apply : null);
