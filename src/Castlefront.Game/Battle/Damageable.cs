@@ -98,8 +98,8 @@ public class Damageable : Component
         }
         if (popupPrefab != null)
         {
-            var text = amount == 0f ? BlockedText() : MathF.Round(amount, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
-            var popup = World.Instantiate(popupPrefab, hitPoint + NextPopupOffset(), popupPrefab.Transform.Rotation);
+            var text = amount == 0f ? BlockedText() : FloatingTextPool.Number(MathF.Round(amount, MidpointRounding.ToEven));
+            var popup = FloatingTextPool.Take(World, popupPrefab, hitPoint + NextPopupOffset(), popupPrefab.Transform.Rotation);
             popup.Show(text, textSize, textColor);
         }
         DamageTaken?.Invoke(amount, this);

@@ -10,6 +10,8 @@ public sealed class FloatingText : Renderer
     public float riseSpeed = 1.5f;
 
     [RuntimeState] private float age;
+    /// <summary>Where a faded copy waits to be shown again (copies made by <see cref="FloatingTextPool"/>), or null.</summary>
+    [RuntimeState] internal Stack<FloatingText>? pool;
     public string Text { get; private set; } = "";
     public float Size { get; private set; } = 0.5f;
     public Color Color { get; private set; } = Color.White;
@@ -26,7 +28,14 @@ public sealed class FloatingText : Renderer
     {
         age += Time.DeltaTime;
         Transform.Position += new System.Numerics.Vector3(0f, riseSpeed * Time.DeltaTime, 0f);
-        if (age >= lifeTime) World.Destroy(GameObject);
+        if (age < lifeTime) return;
+        if (pool == null)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+        GameObject.SetActive(false);
+        pool.Push(this);
     }
 
     public override void Draw(IPainter painter, Camera camera)
