@@ -58,14 +58,16 @@ internal sealed class BattleBenchResult
 internal static class BattleBenchRun
 {
     public const float FrameStep = 1f / 60f;
-    public const double WarmUpGameSeconds = 2.0;
-    public const double WarmUpWallMilliseconds = 500.0;
+    public const int WarmUpFrames = 120;
+    public const double JitWarmUpWallMilliseconds = 600.0;
+    private const int JitWarmUpUnits = 40;
 
     public static BattleBenchResult Headless(World world, int unitsPerSide, double seconds)
     {
         var host = new HeadlessHost(world, FrameStep) { Render = false };
+        WarmUpJit(world, host.RunFrame);
         var bench = BattleBench.Set(world, unitsPerSide, host.RunFrame);
-        WarmUp(host.RunFrame, world);
+        WarmUp(host.RunFrame);
         var frames = host.FramesFor(seconds);
         var times = new double[frames];
         var gen0 = GC.CollectionCount(0);
@@ -92,12 +94,21 @@ internal static class BattleBenchRun
         };
     }
 
-    /// <summary>Runs frames for a couple of game seconds and at least half a wall second, so the tiered JIT has settled.</summary>
-    public static void WarmUp(Action runFrame, World world)
+    /// <summary>
+    /// A small battle played for a fixed wall time before the measured one, so the tiered JIT has settled; the
+    /// measured battle is then loaded afresh and warms up for a fixed number of frames, so the same build measures
+    /// the same stretch of the same battle on any machine.
+    /// </summary>
+    public static void WarmUpJit(World world, Action runFrame)
     {
+        BattleBench.Set(world, JitWarmUpUnits, runFrame);
         var start = Stopwatch.GetTimestamp();
-        var until = world.Time.Time + WarmUpGameSeconds;
-        while (world.Time.Time < until || Stopwatch.GetElapsedTime(start).TotalMilliseconds < WarmUpWallMilliseconds)
-            runFrame();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < JitWarmUpWallMilliseconds) runFrame();
+    }
+
+    /// <summary>The first frames of the measured battle (its units' first steps and decisions), not measured.</summary>
+    public static void WarmUp(Action runFrame)
+    {
+        for (var i = 0; i < WarmUpFrames; i++) runFrame();
     }
 }

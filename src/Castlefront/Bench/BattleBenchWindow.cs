@@ -24,6 +24,7 @@ internal static class BattleBenchWindow
         using var host = new WindowHost(world, world.Log, Width, Height, resizable: false);
         Raylib.SetTargetFPS(0);
         var step = BattleBenchRun.FrameStep;
+        BattleBenchRun.WarmUpJit(world, () => host.RunFixedFrame(step));
         var bench = BattleBench.Set(world, unitsPerSide, () => host.RunFixedFrame(step));
         var camera = bench.Logic.MainCamera ?? throw new InvalidOperationException("The arena has no camera.");
         var panZoom = camera.GetComponent<CameraPanZoom>();
@@ -35,7 +36,7 @@ internal static class BattleBenchWindow
             host.RunFixedFrame(step);
         }
 
-        BattleBenchRun.WarmUp(Frame, world);
+        BattleBenchRun.WarmUp(Frame);
         var frames = Math.Max(1, (int)Math.Round(seconds / step));
         var times = new double[frames];
         var visibleSum = 0L;
