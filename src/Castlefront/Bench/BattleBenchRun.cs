@@ -65,7 +65,6 @@ internal static class BattleBenchRun
     public static BattleBenchResult Headless(World world, int unitsPerSide, double seconds)
     {
         var host = new HeadlessHost(world, FrameStep) { Render = false };
-        WarmUpJit(world, host.RunFrame);
         var bench = BattleBench.Set(world, unitsPerSide, host.RunFrame);
         WarmUp(host.RunFrame);
         var frames = host.FramesFor(seconds);
@@ -95,15 +94,16 @@ internal static class BattleBenchRun
     }
 
     /// <summary>
-    /// A small battle played for a fixed wall time before the measured one, so the tiered JIT has settled; the
-    /// measured battle is then loaded afresh and warms up for a fixed number of frames, so the same build measures
-    /// the same stretch of the same battle on any machine.
+    /// A small battle played headless in a world of its own for a fixed wall time before the measured one, so the
+    /// tiered JIT has settled; the measured battle, in a fresh world, then warms up for a fixed number of frames,
+    /// so the same build measures the same stretch of the same battle on any machine.
     /// </summary>
-    public static void WarmUpJit(World world, Action runFrame)
+    public static void WarmUpJit(World world)
     {
-        BattleBench.Set(world, JitWarmUpUnits, runFrame);
+        var host = new HeadlessHost(world, FrameStep) { Render = false };
+        BattleBench.Set(world, JitWarmUpUnits, host.RunFrame);
         var start = Stopwatch.GetTimestamp();
-        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < JitWarmUpWallMilliseconds) runFrame();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < JitWarmUpWallMilliseconds) host.RunFrame();
     }
 
     /// <summary>The first frames of the measured battle (its units' first steps and decisions), not measured.</summary>

@@ -24,7 +24,6 @@ internal static class BattleBenchWindow
         using var host = new WindowHost(world, world.Log, Width, Height, resizable: false);
         Raylib.SetTargetFPS(0);
         var step = BattleBenchRun.FrameStep;
-        BattleBenchRun.WarmUpJit(world, () => host.RunFixedFrame(step));
         var bench = BattleBench.Set(world, unitsPerSide, () => host.RunFixedFrame(step));
         var camera = bench.Logic.MainCamera ?? throw new InvalidOperationException("The arena has no camera.");
         var panZoom = camera.GetComponent<CameraPanZoom>();

@@ -101,6 +101,11 @@ internal sealed class BenchCommand
         if (inWindow && !Backend.DisplayProbe.IsAvailable)
             throw new UsageException($"bench --render needs a display: {Backend.DisplayProbe.Reason}");
         var options = globals.Resolve(parse);
+        using (var warm = GameSession.Start(options, LogLevel.Error, persistentPrefs: false))
+        {
+            BattleBenchRun.WarmUpJit(warm.World);
+            warm.World.Quit();
+        }
         using var session = GameSession.Start(options, LogLevel.Error, persistentPrefs: false);
 #if DEBUG
         output.WriteLine("bench: this is a Debug build; measure with -c Release for figures worth comparing");
