@@ -20,6 +20,10 @@ internal sealed unsafe partial class RaylibPainter
 
     private Blend blend = Blend.Shapes;
     private bool baking;
+    private readonly SpriteAtlas atlas = new();
+    // While baking into an atlas page: where the sprite's pixels start on the page, and the scissor that keeps it there.
+    private Vector2 bakeOffset;
+    private ClipRect? bakeRegion;
 
     /// <summary>Before drawing shapes: the premultiplied blend on the window (colours go through <see cref="Shade"/>), the bake blend while baking.</summary>
     private void EnsureShapeBlend()
@@ -71,8 +75,10 @@ internal sealed unsafe partial class RaylibPainter
         if (mirrored) direction = -direction;
         var pixelRotation = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI);
         var texture = s.Target.Texture;
-        // Render textures are stored bottom-up: a negative source height flips them upright.
-        var source = new Rectangle(0f, 0f, mirrored ? -texture.Width : texture.Width, -texture.Height);
+        // Render textures are stored bottom-up: a negative source height flips them upright (the region's rows count
+        // from the page's bottom edge).
+        var r = s.Region;
+        var source = new Rectangle(r.X, texture.Height - r.Y - r.Height, mirrored ? -r.Width : r.Width, -r.Height);
         var dest = new Rectangle(at.X, at.Y, width, height);
         var a = tint.A;
         var premultiplied = new EngineColor(tint.R * a, tint.G * a, tint.B * a, a);
@@ -97,9 +103,17 @@ internal sealed unsafe partial class RaylibPainter
         if (clipDepth > 0) Raylib.EndScissorMode();
         clipDepth = 0;
 
-        var target = Raylib.LoadRenderTexture(pixelWidth, pixelHeight);
+        var shared = atlas.TryPlace(pixelWidth, pixelHeight, out var target, out var left, out var top, out var fresh);
+        if (!shared) target = Raylib.LoadRenderTexture(pixelWidth, pixelHeight);
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        if (!shared || fresh) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        if (shared)
+        {
+            bakeOffset = new Vector2(left, top);
+            bakeRegion = new ClipRect(left, top, pixelWidth, pixelHeight);
+            Raylib.BeginScissorMode(left, top, pixelWidth, pixelHeight);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        }
         baking = true;
         BeginBakeBlend();
         blend = Blend.Shapes;
@@ -112,7 +126,11 @@ internal sealed unsafe partial class RaylibPainter
         }
         finally
         {
+            var hadRegion = bakeRegion != null;
+            bakeRegion = null;
+            bakeOffset = Vector2.Zero;
             ResetState();
+            if (hadRegion) Raylib.EndScissorMode();
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             baking = false;
@@ -135,25 +153,27 @@ internal sealed unsafe partial class RaylibPainter
             UpdateCurrent();
         }
 
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        var sprite = new RaylibSprite(target);
+        if (!shared) Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var sprite = new RaylibSprite(target, new Rectangle(left, top, pixelWidth, pixelHeight), ownsTexture: !shared);
         sprites.Add(sprite);
         return sprite;
     }
 }
 
-/// <summary>A baked picture: a render texture owned by the painter that made it.</summary>
-internal sealed class RaylibSprite(RenderTexture2D target) : Sprite
+/// <summary>A baked picture: a region of an atlas page, or a render texture of its own, owned by the painter that made it.</summary>
+internal sealed class RaylibSprite(RenderTexture2D target, Rectangle region, bool ownsTexture) : Sprite
 {
     public RenderTexture2D Target { get; private set; } = target;
+    /// <summary>Where the picture lies on <see cref="Target"/>, in pixels from the top-left corner as drawn.</summary>
+    public Rectangle Region { get; } = region;
     public bool IsLoaded { get; private set; } = true;
-    public override int PixelWidth => Target.Texture.Width;
-    public override int PixelHeight => Target.Texture.Height;
+    public override int PixelWidth => (int)Region.Width;
+    public override int PixelHeight => (int)Region.Height;
 
     internal void Unload()
     {
         if (!IsLoaded) return;
-        Raylib.UnloadRenderTexture(Target);
+        if (ownsTexture) Raylib.UnloadRenderTexture(Target);
         IsLoaded = false;
     }
 }

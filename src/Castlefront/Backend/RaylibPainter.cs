@@ -63,7 +63,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         ResetState();
         worldPass = true;
         baseMatrix = new Matrix3x2(pixelsPerUnit, 0f, 0f, -pixelsPerUnit,
-            targetWidth * 0.5f - eye.X * pixelsPerUnit, targetHeight * 0.5f + eye.Y * pixelsPerUnit);
+            targetWidth * 0.5f - eye.X * pixelsPerUnit + bakeOffset.X, targetHeight * 0.5f + eye.Y * pixelsPerUnit + bakeOffset.Y);
         UpdateCurrent();
     }
 
@@ -71,7 +71,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     {
         ResetState();
         worldPass = false;
-        baseMatrix = new Matrix3x2(scale, 0f, 0f, scale, offset.X, offset.Y);
+        baseMatrix = new Matrix3x2(scale, 0f, 0f, scale, offset.X + bakeOffset.X, offset.Y + bakeOffset.Y);
         UpdateCurrent();
     }
 
@@ -83,7 +83,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
 
     private void ResetState()
     {
-        if (clipDepth > 0) Raylib.EndScissorMode();
+        if (clipDepth > 0) RestoreBaseClip();
         clipDepth = 0;
         transformDepth = 0;
         worldPass = false;
@@ -133,9 +133,9 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         var y0 = (int)MathF.Floor(MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)));
         var x1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)));
         var y1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
-        if (clipDepth > 0)
+        if (clipDepth > 0 || bakeRegion != null)
         {
-            var p = clips[clipDepth - 1];
+            var p = clipDepth > 0 ? clips[clipDepth - 1] : bakeRegion!.Value;
             x0 = Math.Max(x0, p.X);
             y0 = Math.Max(y0, p.Y);
             x1 = Math.Min(x1, p.X + p.Width);
@@ -150,12 +150,19 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     {
         if (clipDepth == 0) throw new InvalidOperationException("PopClip without PushClip.");
         clipDepth--;
-        if (clipDepth == 0) Raylib.EndScissorMode();
+        if (clipDepth == 0) RestoreBaseClip();
         else
         {
             var c = clips[clipDepth - 1];
             Raylib.BeginScissorMode(c.X, c.Y, c.Width, c.Height);
         }
+    }
+
+    /// <summary>Back to no clip: the whole target, or the sprite's region of an atlas page while baking into one.</summary>
+    private void RestoreBaseClip()
+    {
+        if (bakeRegion is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+        else Raylib.EndScissorMode();
     }
 
     // ----- shapes -----
@@ -327,5 +334,6 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     {
         foreach (var s in sprites) s.Unload();
         sprites.Clear();
+        atlas.Dispose();
     }
 }
