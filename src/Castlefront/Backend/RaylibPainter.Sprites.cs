@@ -24,6 +24,38 @@ internal sealed unsafe partial class RaylibPainter
     // While baking into an atlas page: where the sprite's pixels start on the page, and the scissor that keeps it there.
     private Vector2 bakeOffset;
     private ClipRect? bakeRegion;
+    // Shapes sample a white patch of the first atlas page (raylib draws every shape through a "shapes texture"), so
+    // health bars between figures do not switch textures either; while baking, the default one is back.
+    private Texture2D defaultShapes;
+    private Rectangle defaultShapesRect;
+    private bool shapesOnAtlas;
+    private bool whiteTried;
+    private (Texture2D Texture, Rectangle Rect) shapesPatch;
+
+    private void KeepShapeDefaults()
+    {
+        defaultShapes = Raylib.GetShapesTexture();
+        defaultShapesRect = Raylib.GetShapesTextureRectangle();
+    }
+
+    /// <summary>Once the atlas has a page, bakes a white patch there and lets shapes sample it.</summary>
+    private void ShapesFromAtlas()
+    {
+        if (whiteTried || atlas.Pages == 0) return;
+        whiteTried = true;
+        var white = (RaylibSprite)CreateSprite(4, 4, p => p.FillRect(Vector2.Zero, new Vector2(4f, 4f), EngineColor.White));
+        if (!white.Shared) return;
+        var t = white.Target.Texture;
+        var r = white.Region;
+        shapesPatch = (t, new Rectangle(r.X + 1f, t.Height - r.Y - r.Height + 1f, 2f, 2f));
+        Raylib.SetShapesTexture(shapesPatch.Texture, shapesPatch.Rect);
+        shapesOnAtlas = true;
+    }
+
+    private void RestoreShapeDefaults()
+    {
+        if (shapesOnAtlas) Raylib.SetShapesTexture(defaultShapes, defaultShapesRect);
+    }
 
     /// <summary>Before drawing shapes: the premultiplied blend on the window (colours go through <see cref="Shade"/>), the bake blend while baking.</summary>
     private void EnsureShapeBlend()
@@ -103,6 +135,7 @@ internal sealed unsafe partial class RaylibPainter
         if (clipDepth > 0) Raylib.EndScissorMode();
         clipDepth = 0;
 
+        RestoreShapeDefaults();
         var shared = atlas.TryPlace(pixelWidth, pixelHeight, out var target, out var left, out var top, out var fresh);
         if (!shared) target = Raylib.LoadRenderTexture(pixelWidth, pixelHeight);
         Raylib.BeginTextureMode(target);
@@ -134,6 +167,11 @@ internal sealed unsafe partial class RaylibPainter
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             baking = false;
+            if (shapesOnAtlas)
+            {
+                var t = shapesPatch;
+                Raylib.SetShapesTexture(t.Texture, t.Rect);
+            }
 
             targetWidth = savedWidth;
             targetHeight = savedHeight;
@@ -167,6 +205,8 @@ internal sealed class RaylibSprite(RenderTexture2D target, Rectangle region, boo
     /// <summary>Where the picture lies on <see cref="Target"/>, in pixels from the top-left corner as drawn.</summary>
     public Rectangle Region { get; } = region;
     public bool IsLoaded { get; private set; } = true;
+    /// <summary>True when the picture lies on a shared atlas page.</summary>
+    public bool Shared => !ownsTexture;
     public override int PixelWidth => (int)Region.Width;
     public override int PixelHeight => (int)Region.Height;
 

@@ -36,6 +36,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     public RaylibPainter(RaylibFonts fonts)
     {
         this.fonts = fonts;
+        KeepShapeDefaults();
         targetWidth = Raylib.GetScreenWidth();
         targetHeight = Raylib.GetScreenHeight();
     }
@@ -49,6 +50,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         targetWidth = width;
         targetHeight = height;
         fonts.ReleaseRetired();
+        ShapesFromAtlas();
         // Shapes come in either winding once the world pass flips y.
         Rlgl.DisableBackfaceCulling();
         if (blend != Blend.Shapes) Raylib.EndBlendMode();
@@ -332,6 +334,8 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
 
     public void Dispose()
     {
+        RestoreShapeDefaults();
+        shapesOnAtlas = false;
         foreach (var s in sprites) s.Unload();
         sprites.Clear();
         atlas.Dispose();
