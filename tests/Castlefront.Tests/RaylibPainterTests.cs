@@ -127,7 +127,12 @@ public sealed class RaylibPainterTests
                 Raylib.UnloadImage(image);
             }
 
-            // Text: every script's glyphs are in the atlas (a missing codepoint falls back to '?').
+            // Text: the Latin scripts are rasterised at start; the first text in another script brings in every
+            // script's glyphs (a missing codepoint falls back to '?').
+            Raylib.GetGlyphIndex(fonts.Regular, 'é').ShouldNotBe(Raylib.GetGlyphIndex(fonts.Regular, '?'));
+            fonts.Complete.ShouldBeFalse();
+            painter.MeasureText("\u0416 \u0639", 20f);
+            fonts.Complete.ShouldBeTrue();
             var fallback = Raylib.GetGlyphIndex(fonts.Regular, '?');
             foreach (var codepoint in new[] { 'é', 'Ж', 'я', '\u0639', '\uFEEB', '\uFE8E', '\uFB8A' })
                 Raylib.GetGlyphIndex(fonts.Regular, codepoint).ShouldNotBe(fallback, $"U+{(int)codepoint:X4} missing from the regular face");

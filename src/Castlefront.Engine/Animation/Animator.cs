@@ -44,6 +44,13 @@ public sealed class Animator : Component
     [RuntimeState] private int entrySerial;
     [RuntimeState] private bool warnedNoController;
     [RuntimeState] internal int systemSlot = -1;
+    // The transitions depend only on the parameters, the state and (for exit times) the clock: when none of the
+    // last look's transitions had an exit time and neither the parameters nor the state changed since, nothing
+    // can hold now that did not hold then.
+    [RuntimeState] private int parameterVersion;
+    [RuntimeState] private int checkedVersion = -1;
+    [RuntimeState] private AnimatorState? checkedState;
+    [RuntimeState] private bool checkedTimed;
 
     private float speed = 1f;
 
@@ -57,6 +64,7 @@ public sealed class Animator : Component
         set
         {
             controller = value;
+            checkedVersion = -1;
             floats = null;
             ints = null;
             state = null;
@@ -126,7 +134,10 @@ public sealed class Animator : Component
     public void SetFloat(int index, float value)
     {
         if (!Check(index, AnimatorParameterType.Float, nameof(SetFloat))) return;
-        floats![index] = value;
+        ref var slot = ref floats![index];
+        if (slot.Equals(value)) return;
+        slot = value;
+        parameterVersion++;
     }
 
     public float GetFloat(int index) => Check(index, AnimatorParameterType.Float, nameof(GetFloat)) ? floats![index] : 0f;
@@ -134,7 +145,9 @@ public sealed class Animator : Component
     public void SetInt(int index, int value)
     {
         if (!Check(index, AnimatorParameterType.Int, nameof(SetInt))) return;
-        ints![index] = value;
+        if (ints![index] == value) return;
+        ints[index] = value;
+        parameterVersion++;
     }
 
     public int GetInt(int index) => Check(index, AnimatorParameterType.Int, nameof(GetInt)) ? ints![index] : 0;
@@ -142,7 +155,10 @@ public sealed class Animator : Component
     public void SetBool(int index, bool value)
     {
         if (!Check(index, AnimatorParameterType.Bool, nameof(SetBool))) return;
-        ints![index] = value ? 1 : 0;
+        var v = value ? 1 : 0;
+        if (ints![index] == v) return;
+        ints[index] = v;
+        parameterVersion++;
     }
 
     public bool GetBool(int index) => Check(index, AnimatorParameterType.Bool, nameof(GetBool)) && ints![index] != 0;
@@ -179,20 +195,27 @@ public sealed class Animator : Component
 
     private void TakeTransition()
     {
+        if (checkedVersion == parameterVersion && ReferenceEquals(checkedState, state) && !checkedTimed) return;
+        var timed = false;
         var c = controller!;
         var any = c.AnyStateTransitions;
         for (var i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (ReferenceEquals(t.Target, state) && !t.CanTransitionToSelf) continue;
+            timed |= t.ExitTime.HasValue;
             if (Holds(t)) { Take(t); return; }
         }
         var own = state!.Transitions;
         for (var i = 0; i < own.Count; i++)
         {
             var t = own[i];
+            timed |= t.ExitTime.HasValue;
             if (Holds(t)) { Take(t); return; }
         }
+        checkedVersion = parameterVersion;
+        checkedState = state;
+        checkedTimed = timed;
     }
 
     private bool Holds(AnimatorTransition t)
@@ -223,7 +246,11 @@ public sealed class Animator : Component
     {
         // A transition uses up the triggers it tested.
         for (var i = 0; i < t.parameterType.Length; i++)
-            if (t.parameterType[i] == AnimatorParameterType.Trigger) ints![t.parameterIndex[i]] = 0;
+            if (t.parameterType[i] == AnimatorParameterType.Trigger && ints![t.parameterIndex[i]] != 0)
+            {
+                ints[t.parameterIndex[i]] = 0;
+                parameterVersion++;
+            }
         Enter(t.Target, 0f);
     }
 
@@ -297,6 +324,7 @@ public sealed class Animator : Component
         var ps = controller.Parameters;
         floats = new float[ps.Count];
         ints = new int[ps.Count];
+        parameterVersion++;
         for (var i = 0; i < ps.Count; i++)
         {
             floats[i] = ps[i].DefaultFloat;

@@ -34,6 +34,10 @@ public sealed class GameObject
     internal bool destroyQueued;
     /// <summary>Set while the object's subtree runs its disable and destruction steps.</summary>
     internal bool tearingDown;
+    /// <summary>Routines and delayed calls owned by this object's components (some may have ended), so stopping them
+    /// on deactivation or destruction does not walk every routine of the world.</summary>
+    internal List<Scheduling.Routine>? ownRoutines;
+    internal List<Scheduling.Invocation>? ownInvokes;
     /// <summary>False once destroyed; a destroyed object still referenced counts as missing.</summary>
     public bool Exists => !IsDestroyed;
 

@@ -13,15 +13,38 @@ public sealed class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // The world matrix is worked out when read: it is stale when the local pose changed, or when the parent's
+    // matrix was worked out anew (its version moved on) or the parent changed since. A write costs nothing more
+    // than a flag, however deep the subtree below.
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
-    private bool dirty = true;
+    private bool localDirty = true;
+    private int worldVersion;
+    private Transform? parentSeen;
+    private int parentVersionSeen;
+    // Kept with the world matrix version they were worked out for.
+    private Quaternion worldRotation;
+    private int rotationVersionSeen = -1;
+    private Matrix4x4 inverseMatrix;
+    private int inverseVersionSeen = -1;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+            MoveWatcher?.TransformMoved(this);
+        }
+    }
+
+    /// <summary>Told whenever this transform's own position is written or its parent changes (spatial indexes hook in here).</summary>
+    public ITransformWatcher? MoveWatcher { get; set; }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
     public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
 
@@ -33,10 +56,25 @@ public sealed class Transform : Component
     {
         get
         {
-            if (dirty)
+            if (parent == null)
             {
-                worldMatrix = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
-                dirty = false;
+                if (localDirty || parentSeen != null)
+                {
+                    worldMatrix = LocalMatrix;
+                    localDirty = false;
+                    parentSeen = null;
+                    worldVersion++;
+                }
+                return worldMatrix;
+            }
+            var parentMatrix = parent.LocalToWorld;
+            if (localDirty || parentSeen != parent || parentVersionSeen != parent.worldVersion)
+            {
+                worldMatrix = LocalMatrix * parentMatrix;
+                localDirty = false;
+                parentSeen = parent;
+                parentVersionSeen = parent.worldVersion;
+                worldVersion++;
             }
             return worldMatrix;
         }
@@ -50,7 +88,17 @@ public sealed class Transform : Component
 
     public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(parent.Rotation * localRotation);
+        get
+        {
+            if (parent == null) return localRotation;
+            _ = LocalToWorld; // brings the version up to date
+            if (rotationVersionSeen != worldVersion)
+            {
+                worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+                rotationVersionSeen = worldVersion;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
     }
 
@@ -69,8 +117,13 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(world, inverse);
+        var m = LocalToWorld;
+        if (inverseVersionSeen != worldVersion)
+        {
+            Matrix4x4.Invert(m, out inverseMatrix);
+            inverseVersionSeen = worldVersion;
+        }
+        return Vector3.Transform(world, inverseMatrix);
     }
 
     public void Translate(Vector3 delta, bool inLocalSpace = true) =>
@@ -114,6 +167,8 @@ public sealed class Transform : Component
             }
         }
         MarkDirty();
+        MoveWatcher?.TransformMoved(this);
+        Physics.ColliderBase.ForgetBodies(this);
         GameObject.OnParentChanged();
     }
 
@@ -158,12 +213,14 @@ public sealed class Transform : Component
         return null;
     }
 
-    internal void MarkDirty()
-    {
-        if (dirty && children.Count == 0) return;
-        dirty = true;
-        for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
-    }
+    /// <summary>The local pose or the parent changed: the world matrix is worked out again when next read.</summary>
+    internal void MarkDirty() => localDirty = true;
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
+}
+
+/// <summary>Something that keeps positions of transforms and must hear when one of them moves.</summary>
+public interface ITransformWatcher
+{
+    void TransformMoved(Transform transform);
 }

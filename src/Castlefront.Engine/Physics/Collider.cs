@@ -57,6 +57,8 @@ public abstract class Collider : ColliderBase
 
     internal void ResolveBody()
     {
+        if (bodyKnown) return;
+        bodyKnown = true;
         attachedBody = null;
         for (var t = Transform; t != null; t = t.Parent)
         {

@@ -49,6 +49,8 @@ public abstract class Collider2D : ColliderBase
 
     internal void ResolveBody()
     {
+        if (bodyKnown) return;
+        bodyKnown = true;
         attachedBody = null;
         for (var t = Transform; t != null; t = t.Parent)
         {

@@ -19,6 +19,10 @@ public abstract class ColliderBase : Component
     [RuntimeState] internal int layerNow;
     [RuntimeState] internal object? bodyNow;
     [RuntimeState] internal GameObject? objectNow;
+    // The body found by the last search up the hierarchy; searched again only after a body joined or left physics
+    // in this collider's ancestry, or the collider's branch moved to another parent.
+    [RuntimeState] internal bool bodyKnown;
+    [RuntimeState] internal int passSlot = -1;
 
     /// <summary>A trigger reports overlaps and never counts as solid.</summary>
     public bool IsTrigger { get; set; }
@@ -52,6 +56,16 @@ public abstract class ColliderBase : Component
     internal abstract void Send(ContactEvent kind, ColliderBase other, ContactPass pass);
 
     internal PhysicsWorld Physics => World.Physics;
+
+    /// <summary>Makes every collider under <paramref name="root"/> (itself included) look for its body again.</summary>
+    internal static void ForgetBodies(Transform root)
+    {
+        var comps = root.GameObject.Components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is ColliderBase c) c.bodyKnown = false;
+        var children = root.children;
+        for (var i = 0; i < children.Count; i++) ForgetBodies(children[i]);
+    }
 }
 
 internal enum ContactEvent { TriggerEnter, TriggerStay, TriggerExit, CollisionEnter }

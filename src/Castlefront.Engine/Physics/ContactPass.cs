@@ -49,9 +49,28 @@ internal sealed class ContactPass
     /// <summary>Pairs overlapping after the last run (for tests and diagnostics).</summary>
     public int PairCount => previous.Count;
 
-    public void Add(ColliderBase c) => colliders.Add(c);
+    public void Add(ColliderBase c)
+    {
+        c.passSlot = colliders.Count;
+        colliders.Add(c);
+    }
 
-    public void Remove(ColliderBase c) => colliders.Remove(c);
+    /// <summary>Takes the collider out by moving the last one into its place: every step sorts the list anew
+    /// (by a total order), and nothing else depends on where a collider stands in it.</summary>
+    public void Remove(ColliderBase c)
+    {
+        var i = c.passSlot;
+        if (i < 0 || i >= colliders.Count || colliders[i] != c) i = colliders.IndexOf(c);
+        c.passSlot = -1;
+        if (i < 0) return;
+        var last = colliders.Count - 1;
+        if (i != last)
+        {
+            colliders[i] = colliders[last];
+            colliders[i].passSlot = i;
+        }
+        colliders.RemoveAt(last);
+    }
 
     /// <summary>A copy of the object's component list, so handlers may add or destroy components while being called.</summary>
     public List<Component> Snapshot(GameObject go)
@@ -95,10 +114,27 @@ internal sealed class ContactPass
     }
 
     internal Span[] spans = new Span[1024];
+    private readonly BlockerIndex blockers = new();
+    private bool blockersBuilt;
+
+    /// <summary>The solids of the last full refresh, by position along the lane.</summary>
+    internal BlockerIndex Blockers
+    {
+        get
+        {
+            if (!blockersBuilt)
+            {
+                blockers.Build(spans, colliders.Count);
+                blockersBuilt = true;
+            }
+            return blockers;
+        }
+    }
 
     public void RefreshShapes()
     {
         var list = colliders;
+        blockersBuilt = false;
         if (spans.Length < list.Count) Array.Resize(ref spans, Math.Max(list.Count, spans.Length * 2));
         for (var i = 0; i < list.Count; i++)
         {
@@ -132,6 +168,7 @@ internal sealed class ContactPass
             }
             list[j + 1] = c;
         }
+        for (var i = 0; i < list.Count; i++) list[i].passSlot = i;
     }
 
     private static bool Before(ColliderBase a, ColliderBase b) => a.minX < b.minX || (a.minX == b.minX && a.id < b.id);

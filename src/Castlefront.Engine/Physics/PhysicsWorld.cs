@@ -64,6 +64,7 @@ public sealed class PhysicsWorld
         if (c.inPhysics) return;
         if (c.id == 0) c.id = ++nextId;
         c.inPhysics = true;
+        c.bodyKnown = false;
         c.RefreshShape();
         (c is Collider2D ? pass2D : pass3D).Add(c);
     }
@@ -81,6 +82,7 @@ public sealed class PhysicsWorld
         if (b.id == 0) b.id = ++nextId;
         b.inPhysics = true;
         bodies.Add(b);
+        ColliderBase.ForgetBodies(b.Transform);
     }
 
     internal void Unregister(Rigidbody b)
@@ -88,6 +90,7 @@ public sealed class PhysicsWorld
         if (!b.inPhysics) return;
         b.inPhysics = false;
         bodies.Remove(b);
+        ColliderBase.ForgetBodies(b.Transform);
     }
 
     internal void Register(Rigidbody2D b)
@@ -96,6 +99,7 @@ public sealed class PhysicsWorld
         if (b.id == 0) b.id = ++nextId;
         b.inPhysics = true;
         bodies2D.Add(b);
+        ColliderBase.ForgetBodies(b.Transform);
     }
 
     internal void Unregister(Rigidbody2D b)
@@ -103,6 +107,7 @@ public sealed class PhysicsWorld
         if (!b.inPhysics) return;
         b.inPhysics = false;
         bodies2D.Remove(b);
+        ColliderBase.ForgetBodies(b.Transform);
     }
 
     // ----- the step -----
@@ -182,7 +187,6 @@ public sealed class PhysicsWorld
         var best = length;
         var comps = body.GameObject.Components;
         var others = pass3D.colliders;
-        var layers = Layers;
         for (var k = 0; k < comps.Count; k++)
         {
             if (comps[k] is not Collider { inPhysics: true, IsTrigger: false } c) continue;
@@ -193,17 +197,27 @@ public sealed class PhysicsWorld
             var hi = Vector3.Max(from, to);
             var layer = c.GameObject.Layer;
             var spans = pass3D.spans;
-            for (var i = 0; i < others.Count; i++)
-            {
-                ref var s = ref spans[i];
-                if (!s.Blocker || s.Max.X < lo.X || s.Min.X > hi.X || s.Max.Y < lo.Y || s.Min.Y > hi.Y || s.Max.Z < lo.Z || s.Min.Z > hi.Z) continue;
-                var o = (Collider)others[i];
-                if (o == c || o.attachedBody == body) continue;
-                if (!layers.GetLayerCollision(layer, o.layerNow) || o.ContainsCached(from)) continue;
-                if (o.RaycastCached(from, direction, best, out var hit)) best = hit.Distance;
-            }
+            var index = pass3D.Blockers;
+            // Only the solids whose boxes reach the swept x interval can stop the body; the smallest distance
+            // found does not depend on the order they are tried in.
+            for (var w = 0; w < index.WideCount; w++)
+                best = Block(index.Wide(w), body, c, from, direction, best, lo, hi, layer, spans, others);
+            var (first, end) = index.NarrowRange(lo.X, hi.X);
+            for (var n = first; n < end; n++)
+                best = Block(index.Narrow(n), body, c, from, direction, best, lo, hi, layer, spans, others);
         }
         return direction * best;
+    }
+
+    private float Block(int i, Rigidbody body, Collider c, Vector3 from, Vector3 direction, float best, Vector3 lo, Vector3 hi,
+        int layer, ContactPass.Span[] spans, List<ColliderBase> others)
+    {
+        ref var s = ref spans[i];
+        if (s.Max.X < lo.X || s.Min.X > hi.X || s.Max.Y < lo.Y || s.Min.Y > hi.Y || s.Max.Z < lo.Z || s.Min.Z > hi.Z) return best;
+        var o = (Collider)others[i];
+        if (o == c || o.attachedBody == body) return best;
+        if (!Layers.GetLayerCollision(layer, o.layerNow) || o.ContainsCached(from)) return best;
+        return o.RaycastCached(from, direction, best, out var hit) ? hit.Distance : best;
     }
 
     // ----- queries -----

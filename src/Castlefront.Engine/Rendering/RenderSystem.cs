@@ -5,18 +5,29 @@ namespace Castlefront.Engine.Rendering;
 /// <summary>Keeps the world's cameras, renderers and screen drawables and draws a frame with them.</summary>
 public sealed class RenderSystem
 {
-    private sealed class Order : IComparer<Renderer>
+    /// <summary>A renderer with its sort key taken once a frame: layer, then farther depth first, then order, then age.</summary>
+    private struct Slot
     {
-        public static readonly Order Instance = new();
-        public int Compare(Renderer? a, Renderer? b)
-        {
-            if (a!.SortingLayer != b!.SortingLayer) return a.SortingLayer.CompareTo(b.SortingLayer);
-            var za = a.Transform.Position.Z;
-            var zb = b.Transform.Position.Z;
-            if (za != zb) return zb.CompareTo(za);
-            if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
-            return a.sequence.CompareTo(b.sequence);
-        }
+        public int Layer;
+        public float Z;
+        public int Order;
+        public long Sequence;
+        public Renderer? Renderer;
+    }
+
+    private sealed class SlotOrder : IComparer<Slot>
+    {
+        public static readonly SlotOrder Instance = new();
+        public int Compare(Slot a, Slot b) => Before(a, b) ? -1 : Before(b, a) ? 1 : 0;
+    }
+
+    private static bool Before(in Slot a, in Slot b)
+    {
+        if (a.Layer != b.Layer) return a.Layer < b.Layer;
+        var z = b.Z.CompareTo(a.Z);
+        if (z != 0) return z < 0;
+        if (a.Order != b.Order) return a.Order < b.Order;
+        return a.Sequence < b.Sequence;
     }
 
     private sealed class ScreenOrder : IComparer<IScreenDrawable>
@@ -25,7 +36,10 @@ public sealed class RenderSystem
         public int Compare(IScreenDrawable? a, IScreenDrawable? b) => a!.ScreenOrder.CompareTo(b!.ScreenOrder);
     }
 
-    private readonly List<Renderer> renderers = new(1024);
+    // Renderers in drawing order as of the last frame; removed ones leave an empty slot until the next frame.
+    private Slot[] slots = new Slot[1024];
+    private int slotCount;
+    private int liveCount;
     private readonly List<IScreenDrawable> screens = new(8);
     private readonly List<IScreenDrawable> screenScratch = new(8);
     private long nextSequence;
@@ -33,15 +47,66 @@ public sealed class RenderSystem
     internal RenderSystem() { }
 
     public List<Camera> Cameras { get; } = new();
-    public int RendererCount => renderers.Count;
+    public int RendererCount => liveCount;
 
     internal void Add(Renderer r)
     {
         if (r.sequence == 0) r.sequence = ++nextSequence;
-        renderers.Add(r);
+        if (r.drawSlot >= 0) return;
+        if (slotCount == slots.Length) Array.Resize(ref slots, slots.Length * 2);
+        slots[slotCount] = new Slot { Renderer = r, Sequence = r.sequence };
+        r.drawSlot = slotCount++;
+        liveCount++;
     }
 
-    internal void Remove(Renderer r) => renderers.Remove(r);
+    internal void Remove(Renderer r)
+    {
+        var i = r.drawSlot;
+        if (i < 0 || i >= slotCount || slots[i].Renderer != r) return;
+        slots[i].Renderer = null;
+        r.drawSlot = -1;
+        liveCount--;
+    }
+
+    /// <summary>
+    /// Drops empty slots, takes every renderer's key once, and restores the order: from one frame to the next
+    /// only a few renderers change places, so an insertion sort does it; a large shuffle falls back to a full sort.
+    /// The key is a total order, so the result is the same whichever way it is reached.
+    /// </summary>
+    private void Order()
+    {
+        var n = 0;
+        for (var i = 0; i < slotCount; i++)
+        {
+            var r = slots[i].Renderer;
+            if (r == null) continue;
+            ref var s = ref slots[n];
+            s.Renderer = r;
+            s.Layer = r.SortingLayer;
+            s.Z = r.Transform.Position.Z;
+            s.Order = r.SortingOrder;
+            s.Sequence = r.sequence;
+            n++;
+        }
+        for (var i = n; i < slotCount; i++) slots[i] = default;
+        slotCount = n;
+        var moves = 0L;
+        var limit = 8L * n + 64;
+        for (var i = 1; i < n && moves <= limit; i++)
+        {
+            var item = slots[i];
+            var j = i - 1;
+            while (j >= 0 && Before(item, slots[j]))
+            {
+                slots[j + 1] = slots[j];
+                j--;
+                moves++;
+            }
+            slots[j + 1] = item;
+        }
+        if (moves > limit) Array.Sort(slots, 0, n, SlotOrder.Instance);
+        for (var i = 0; i < n; i++) slots[i].Renderer!.drawSlot = i;
+    }
 
     public void AddScreen(IScreenDrawable d) { if (!screens.Contains(d)) screens.Add(d); }
     public void RemoveScreen(IScreenDrawable d) => screens.Remove(d);
@@ -54,10 +119,11 @@ public sealed class RenderSystem
         {
             if (camera.ClearBackground) painter.Clear(camera.Background);
             painter.BeginWorld(camera.Eye, camera.PixelsPerUnit);
-            renderers.Sort(Order.Instance);
-            for (var i = 0; i < renderers.Count; i++)
+            Order();
+            for (var i = 0; i < slotCount; i++)
             {
-                var r = renderers[i];
+                var r = slots[i].Renderer;
+                if (r == null) continue;
                 try { r.Draw(painter, camera); }
                 catch (Exception e) { world.Log.Error($"Drawing {r} failed: {e.Message}"); }
             }

@@ -9,6 +9,8 @@ namespace Castlefront.Engine.Rendering;
 public abstract class Renderer : Component
 {
     [RuntimeState] internal long sequence;
+    /// <summary>Where the render system keeps this renderer, or -1 while it is not drawn.</summary>
+    [RuntimeState] internal int drawSlot = -1;
     public int SortingLayer;
     public int SortingOrder;
 

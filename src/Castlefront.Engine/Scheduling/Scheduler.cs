@@ -13,16 +13,6 @@ namespace Castlefront.Engine.Scheduling;
 /// </summary>
 public sealed class Scheduler
 {
-    private sealed class Invocation
-    {
-        public int Handle;
-        public Component Owner = null!;
-        public Action Action = null!;
-        public double Due;
-        public float Rate;
-        public bool RealTime;
-        public bool Cancelled;
-    }
 
     private readonly World world;
     private readonly List<Routine> routines = new(128);
@@ -47,21 +37,46 @@ public sealed class Scheduler
             return routine;
         }
         routines.Add(routine);
+        Track(ref owner.GameObject.ownRoutines, routine);
         Advance(routine);
         return routine;
+    }
+
+    private static void Track(ref List<Routine>? list, Routine r)
+    {
+        list ??= new List<Routine>(2);
+        if (list.Count >= 8) list.RemoveAll(static x => x.IsDone);
+        list.Add(r);
+    }
+
+    private static void Track(ref List<Invocation>? list, Invocation inv)
+    {
+        list ??= new List<Invocation>(2);
+        if (list.Count >= 8) list.RemoveAll(static x => x.Cancelled);
+        list.Add(inv);
     }
 
     public void Stop(Routine routine) => routine.IsDone = true;
 
     public void StopAll(Component owner)
     {
-        foreach (var r in routines) if (r.owner == owner) r.IsDone = true;
+        var own = owner.owner?.ownRoutines;
+        if (own == null) return;
+        foreach (var r in own) if (r.owner == owner) r.IsDone = true;
     }
 
     internal void StopAllOf(GameObject go)
     {
-        foreach (var r in routines) if (r.owner.owner == go) r.IsDone = true;
-        foreach (var inv in invocations) if (inv.Owner.owner == go && go.IsDestroyed) inv.Cancelled = true;
+        if (go.ownRoutines != null)
+        {
+            foreach (var r in go.ownRoutines) r.IsDone = true;
+            go.ownRoutines.Clear();
+        }
+        if (go.ownInvokes != null && go.IsDestroyed)
+        {
+            foreach (var inv in go.ownInvokes) inv.Cancelled = true;
+            go.ownInvokes.Clear();
+        }
     }
 
     internal void StopAllOf(Component c)
@@ -82,18 +97,30 @@ public sealed class Scheduler
             RealTime = realTime,
         };
         invocations.Add(inv);
+        Track(ref owner.GameObject.ownInvokes, inv);
         return inv.Handle;
     }
 
     public void CancelInvoke(int handle)
     {
         if (handle <= 0) return;
-        foreach (var inv in invocations) if (inv.Handle == handle) inv.Cancelled = true;
+        // Calls are kept in the order of their handles (added in increasing order, removed in place).
+        int lo = 0, hi = invocations.Count - 1;
+        while (lo <= hi)
+        {
+            var mid = (lo + hi) >> 1;
+            var h = invocations[mid].Handle;
+            if (h == handle) { invocations[mid].Cancelled = true; return; }
+            if (h < handle) lo = mid + 1;
+            else hi = mid - 1;
+        }
     }
 
     public void CancelInvokes(Component owner)
     {
-        foreach (var inv in invocations) if (inv.Owner == owner) inv.Cancelled = true;
+        var own = owner.owner?.ownInvokes;
+        if (own == null) return;
+        foreach (var inv in own) if (inv.Owner == owner) inv.Cancelled = true;
     }
 
     private double Now(bool realTime) => realTime ? world.Time.UnscaledTime : world.Time.Time;
@@ -218,4 +245,16 @@ public sealed class Scheduler
             }
         }
     }
+}
+
+/// <summary>A delayed or repeating call.</summary>
+internal sealed class Invocation
+{
+    public int Handle;
+    public Component Owner = null!;
+    public Action Action = null!;
+    public double Due;
+    public float Rate;
+    public bool RealTime;
+    public bool Cancelled;
 }

@@ -34,6 +34,7 @@ public class Damageable : Component
     /// <summary>The number (or "Blocked") still rising over this object, which the next hits go into.</summary>
     [RuntimeState] private FloatingText? livePopup;
     [RuntimeState] private float livePopupAmount;
+    [RuntimeState] private int livePopupShowing;
 
     /// <summary>Hits closer together than this (seconds) go into one number.</summary>
     public const float PopupMergeSeconds = 0.6f;
@@ -124,7 +125,8 @@ public class Damageable : Component
     /// </summary>
     private void ShowPopup(float amount, Vector3 hitPoint)
     {
-        var live = livePopup is { Exists: true } p && p.Age < PopupMergeSeconds && p.Remaining > 0f ? livePopup : null;
+        var live = livePopup is { Exists: true } p && p.Showings == livePopupShowing && p.Age < PopupMergeSeconds && p.Remaining > 0f
+            ? livePopup : null;
         if (live != null)
         {
             if (amount == 0f) return;
@@ -133,13 +135,14 @@ public class Damageable : Component
             return;
         }
         var text = amount == 0f ? BlockedText() : Shown(amount);
-        var popup = World.Instantiate(popupPrefab!, hitPoint + NextPopupOffset(), popupPrefab!.Transform.Rotation);
+        var popup = FloatingTextPool.Take(World, popupPrefab!, hitPoint + NextPopupOffset(), popupPrefab!.Transform.Rotation);
         popup.Show(text, textSize, amount == 0f ? BlockedColor : textColor);
         livePopup = popup;
+        livePopupShowing = popup.Showings;
         livePopupAmount = amount;
     }
 
-    private static string Shown(float amount) => MathF.Round(amount, MidpointRounding.ToEven).ToString(CultureInfo.InvariantCulture);
+    private static string Shown(float amount) => FloatingTextPool.Number(MathF.Round(amount, MidpointRounding.ToEven));
 
     /// <summary>"Blocked" in the player's language (the key itself where the table has no text).</summary>
     private string BlockedText()

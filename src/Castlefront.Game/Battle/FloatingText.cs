@@ -14,6 +14,8 @@ public sealed class FloatingText : Renderer
     public float riseSpeed = 1.5f;
 
     [RuntimeState] private float age;
+    /// <summary>Where a faded copy waits to be shown again (copies made by <see cref="FloatingTextPool"/>), or null.</summary>
+    [RuntimeState] internal Stack<FloatingText>? pool;
     public string Text { get; private set; } = "";
     public float Size { get; private set; } = 0.5f;
     public Color Color { get; private set; } = Color.White;
@@ -22,9 +24,14 @@ public sealed class FloatingText : Renderer
     public float Remaining => lifeTime - age;
     /// <summary>How many times the text was shown anew (a merged hit counts): it swells a little each time.</summary>
     [field: RuntimeState] public int Merges { get; private set; }
+    /// <summary>How many times this copy was shown as a new text: a pooled copy shown again for another hit counts up,
+    /// so whoever kept it from an earlier showing can tell it is no longer theirs.</summary>
+    [field: RuntimeState] public int Showings { get; private set; }
 
     public void Show(string text, float size, Color color)
     {
+        Showings++;
+        Merges = 0;
         Text = text;
         Size = size > 0f ? size : 0.5f;
         Color = color.IsZero ? Color.White : color;
@@ -45,7 +52,14 @@ public sealed class FloatingText : Renderer
     {
         age += Time.DeltaTime;
         Transform.Position += new System.Numerics.Vector3(0f, riseSpeed * Time.DeltaTime, 0f);
-        if (age >= lifeTime) World.Destroy(GameObject);
+        if (age < lifeTime) return;
+        if (pool == null)
+        {
+            World.Destroy(GameObject);
+            return;
+        }
+        GameObject.SetActive(false);
+        pool.Push(this);
     }
 
     public override void Draw(IPainter painter, Camera camera)

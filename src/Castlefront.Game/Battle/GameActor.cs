@@ -42,6 +42,9 @@ public sealed class GameActor : Component
 
     public List<DefenseLine> DefenseLines => defenseLines;
     public List<BattleUnit> Units => units;
+    [RuntimeState] private UnitsByX? unitsByX;
+    /// <summary>The side's units sorted along the lane, for the enemy search.</summary>
+    public UnitsByX UnitsByX => unitsByX ??= new UnitsByX(this);
     public List<UnitData> UnitsInQueue => unitsInQueue;
     public Tower? Tower => tower;
     [field: RuntimeState] public UnitData? CurrentUnitInQueue { get; private set; }

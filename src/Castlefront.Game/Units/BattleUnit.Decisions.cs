@@ -287,20 +287,7 @@ public partial class BattleUnit
         if (logic == null || Owner == null) return null;
         var enemySide = Owner.isPlayer ? logic.Enemy : logic.Player;
         if (enemySide == null) return null;
-        var units = enemySide.Units;
-        var x = Transform.Position.X;
-        BattleUnit? best = null;
-        var bestDistance = float.MaxValue;
-        for (var i = 0; i < units.Count; i++)
-        {
-            var u = units[i];
-            if (u == null || !u.Exists || !u.IsAlive || u.Invulnerable || !u.IsActiveAndEnabled) continue;
-            var d = MathF.Abs(u.Transform.Position.X - x);
-            if (d > SelfDefenseRange || d >= bestDistance) continue;
-            best = u;
-            bestDistance = d;
-        }
-        return best;
+        return enemySide.UnitsByX.Nearest(Transform.Position.X, SelfDefenseRange);
     }
 
     /// <summary>The same search over the battlefield's walls (of both sides).</summary>

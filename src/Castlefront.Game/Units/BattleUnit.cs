@@ -162,7 +162,7 @@ public partial class BattleUnit : Damageable
         }
         if (Owner != null) SetColor(Owner.UnitsColor);
         if (healthBar != null && Owner != null) healthBar.fillColor = Owner.HealthBarColor;
-        decisionHandle = InvokeRepeating(MainAIControl, 0f, DecisionInterval);
+        decisionHandle = InvokeRepeating(MainAIControl, DecisionStagger.FirstDelay(World, DecisionInterval), DecisionInterval);
     }
 
     protected override void OnDestroy()
@@ -335,10 +335,18 @@ public partial class BattleUnit : Damageable
         animator?.SetFloat("Health", CurrentHitPoints);
         justAttacked = true;
         if (justAttackedTweenId > 0) World.Tweens.Cancel(justAttackedTweenId);
-        justAttackedTweenId = World.Tweens.DelayedCall(3f, () => { justAttacked = false; justAttackedTweenId = 0; }, GameObject).Id;
+        justAttackedTweenId = World.Tweens.DelayedCall(3f, clearJustAttacked ??= ClearJustAttacked, GameObject).Id;
         lastAttackingUnit = attackingUnit;
         if (damageParticlesPrefab != null) World.Instantiate(damageParticlesPrefab, hitPoint, damageParticlesPrefab.Transform.Rotation);
         if (IsAlive && (TargetToAttack == null || closestEnemyUnit == null)) SelfDefense();
+    }
+
+    [RuntimeState] private Action? clearJustAttacked;
+
+    private void ClearJustAttacked()
+    {
+        justAttacked = false;
+        justAttackedTweenId = 0;
     }
 
     public override void OnDied()

@@ -4,9 +4,12 @@ using Raylib_cs;
 namespace Castlefront.Backend;
 
 /// <summary>
-/// The bundled DejaVu Sans faces, rasterised once at start-up. raylib only rasterises the codepoints it is
-/// given, so the set covers every script the game shows: Latin with Latin-1 and Extended-A, general
-/// punctuation, Cyrillic, Arabic, and both blocks of Arabic presentation forms (the shaper's output).
+/// The bundled DejaVu Sans faces. raylib only rasterises the codepoints it is given, so the full set covers every
+/// script the game shows: Latin with Latin-1 and Extended-A, general punctuation, Cyrillic, Arabic, and both blocks
+/// of Arabic presentation forms (the shaper's output). At start-up only the Latin scripts and symbols are rasterised,
+/// with the script of the language asked for (Cyrillic for Russian, Arabic for Arabic), which keeps the first frame
+/// quick; the first text that needs another script has both faces rasterised again with the full set. The faces
+/// replaced then are released at the start of the next frame, after the frame that may still draw with them.
 /// </summary>
 internal sealed class RaylibFonts : IDisposable
 {
@@ -32,28 +35,87 @@ internal sealed class RaylibFonts : IDisposable
         (0xFE70, 0xFEFF), // Arabic Presentation Forms-B
     ];
 
+    private static bool IsCyrillic(int c) => c is >= 0x0400 and <= 0x04FF;
+    private static bool IsArabic(int c) => c is >= 0x0600 and <= 0x06FF or >= 0xFB50 and <= 0xFDFF or >= 0xFE70 and <= 0xFEFF;
+
     private bool ownsRegular;
     private bool ownsBold;
+    private bool hasCyrillic;
+    private bool hasArabic;
+    private string fontDirectory = "";
+    private ILog log = null!;
+    private readonly List<Font> retired = new();
 
     public Font Regular { get; private set; }
     public Font Bold { get; private set; }
 
-    public static int[] Codepoints()
+    /// <summary>True once every script of the full set is rasterised.</summary>
+    public bool Complete => hasCyrillic && hasArabic;
+
+    /// <summary>Every codepoint of the full set.</summary>
+    public static int[] Codepoints() => Codepoints(cyrillic: true, arabic: true);
+
+    private static int[] Codepoints(bool cyrillic, bool arabic)
     {
-        var count = 0;
-        foreach (var (first, last) in Ranges) count += last - first + 1;
-        var list = new int[count];
-        var i = 0;
+        var list = new List<int>(2048);
         foreach (var (first, last) in Ranges)
-            for (var c = first; c <= last; c++) list[i++] = c;
-        return list;
+        {
+            if ((!cyrillic && IsCyrillic(first)) || (!arabic && IsArabic(first))) continue;
+            for (var c = first; c <= last; c++) list.Add(c);
+        }
+        return list.ToArray();
     }
 
-    /// <summary>Loads both faces from <paramref name="fontDirectory"/>; a missing face falls back to raylib's built-in font with a warning.</summary>
-    public static RaylibFonts Load(string fontDirectory, ILog log)
+    /// <summary>
+    /// Loads both faces from <paramref name="fontDirectory"/> with the Latin scripts and the script of
+    /// <paramref name="language"/> (a language code such as "ru" or "ar"; null for the Latin ones); a missing face falls
+    /// back to raylib's built-in font with a warning.
+    /// </summary>
+    public static RaylibFonts Load(string fontDirectory, ILog log, string? language = null)
     {
-        var codepoints = Codepoints();
-        var fonts = new RaylibFonts();
+        var code = language?.Trim().ToUpperInvariant();
+        var fonts = new RaylibFonts { fontDirectory = fontDirectory, log = log };
+        fonts.Rasterise(cyrillic: code == "RU", arabic: code == "AR");
+        return fonts;
+    }
+
+    /// <summary>Makes sure every script <paramref name="text"/> uses is rasterised (rasterising the full set the first time one is not).</summary>
+    public void EnsureFor(string text)
+    {
+        if (hasCyrillic && hasArabic) return;
+        for (var i = 0; i < text.Length; i++)
+        {
+            int c = text[i];
+            if (c < 0x0400) continue;
+            if ((!hasCyrillic && IsCyrillic(c)) || (!hasArabic && IsArabic(c)))
+            {
+                Retire();
+                Rasterise(cyrillic: true, arabic: true);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Releases the faces replaced during the last frame (call when a new frame begins).</summary>
+    public void ReleaseRetired()
+    {
+        foreach (var f in retired) Raylib.UnloadFont(f);
+        retired.Clear();
+    }
+
+    private void Retire()
+    {
+        if (ownsRegular) retired.Add(Regular);
+        if (ownsBold) retired.Add(Bold);
+        ownsRegular = ownsBold = false;
+    }
+
+    private void Rasterise(bool cyrillic, bool arabic)
+    {
+        hasCyrillic = cyrillic;
+        hasArabic = arabic;
+        var codepoints = Codepoints(cyrillic, arabic);
+        var fonts = this;
         // raylib warns for every glyph taller than the nominal size (tall Cyrillic and Arabic marks): harmless noise.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try
@@ -65,7 +127,6 @@ internal sealed class RaylibFonts : IDisposable
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         }
-        return fonts;
     }
 
     private static (Font, bool) LoadFace(string path, int[] codepoints, ILog log)
@@ -91,6 +152,7 @@ internal sealed class RaylibFonts : IDisposable
 
     public void Dispose()
     {
+        ReleaseRetired();
         if (ownsRegular) Raylib.UnloadFont(Regular);
         if (ownsBold) Raylib.UnloadFont(Bold);
         ownsRegular = ownsBold = false;

@@ -2,14 +2,17 @@ using System.Numerics;
 using Castlefront.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Castlefront.Engine.Rendering.Color;
+using RlColor = Raylib_cs.Color;
 
 namespace Castlefront.Backend;
 
 /// <summary>
 /// Sprites are render textures holding premultiplied colour: while baking, colour blends normally and alpha
 /// accumulates (one + one-minus-source-alpha), so soft edges over the transparent clear come out premultiplied;
-/// they are stamped with the premultiplied blend. The painter switches blend modes lazily so runs of shapes or
-/// runs of sprites stay in one batch.
+/// they are stamped with the premultiplied blend. On the window shapes are drawn under the same blend with their
+/// colour premultiplied (the same picture as ordinary alpha blending), so a battle of figures with health bars
+/// between them never switches blend modes, which would end the batch each time; only text (whose glyph atlas is
+/// not premultiplied) and baking use ordinary blending. The painter switches modes lazily.
 /// </summary>
 internal sealed unsafe partial class RaylibPainter
 {
@@ -17,13 +20,65 @@ internal sealed unsafe partial class RaylibPainter
 
     private Blend blend = Blend.Shapes;
     private bool baking;
+    private readonly SpriteAtlas atlas = new();
+    // While baking into an atlas page: where the sprite's pixels start on the page, and the scissor that keeps it there.
+    private Vector2 bakeOffset;
+    private ClipRect? bakeRegion;
+    // Shapes sample a white patch of the first atlas page (raylib draws every shape through a "shapes texture"), so
+    // health bars between figures do not switch textures either; while baking, the default one is back.
+    private Texture2D defaultShapes;
+    private Rectangle defaultShapesRect;
+    private bool shapesOnAtlas;
+    private bool whiteTried;
+    private (Texture2D Texture, Rectangle Rect) shapesPatch;
 
+    private void KeepShapeDefaults()
+    {
+        defaultShapes = Raylib.GetShapesTexture();
+        defaultShapesRect = Raylib.GetShapesTextureRectangle();
+    }
+
+    /// <summary>Once the atlas has a page, bakes a white patch there and lets shapes sample it.</summary>
+    private void ShapesFromAtlas()
+    {
+        if (whiteTried || atlas.Pages == 0) return;
+        whiteTried = true;
+        var white = (RaylibSprite)CreateSprite(4, 4, p => p.FillRect(Vector2.Zero, new Vector2(4f, 4f), EngineColor.White));
+        if (!white.Shared) return;
+        var t = white.Target.Texture;
+        var r = white.Region;
+        shapesPatch = (t, new Rectangle(r.X + 1f, t.Height - r.Y - r.Height + 1f, 2f, 2f));
+        Raylib.SetShapesTexture(shapesPatch.Texture, shapesPatch.Rect);
+        shapesOnAtlas = true;
+    }
+
+    private void RestoreShapeDefaults()
+    {
+        if (shapesOnAtlas) Raylib.SetShapesTexture(defaultShapes, defaultShapesRect);
+    }
+
+    /// <summary>Before drawing shapes: the premultiplied blend on the window (colours go through <see cref="Shade"/>), the bake blend while baking.</summary>
     private void EnsureShapeBlend()
+    {
+        if (baking) EnsureTextBlend();
+        else EnsureSpriteBlend();
+    }
+
+    /// <summary>Ordinary alpha blending (text, and every shape while baking).</summary>
+    private void EnsureTextBlend()
     {
         if (blend == Blend.Shapes) return;
         blend = Blend.Shapes;
         if (baking) BeginBakeBlend();
         else Raylib.EndBlendMode();
+    }
+
+    /// <summary>A shape's colour for the blend it is drawn with (premultiplied on the window).</summary>
+    private RlColor Shade(EngineColor c)
+    {
+        if (baking) return ToRl(c);
+        var a = c.A;
+        return ToRl(new EngineColor(c.R * a, c.G * a, c.B * a, a));
     }
 
     private void EnsureSpriteBlend()
@@ -52,8 +107,10 @@ internal sealed unsafe partial class RaylibPainter
         if (mirrored) direction = -direction;
         var pixelRotation = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI);
         var texture = s.Target.Texture;
-        // Render textures are stored bottom-up: a negative source height flips them upright.
-        var source = new Rectangle(0f, 0f, mirrored ? -texture.Width : texture.Width, -texture.Height);
+        // Render textures are stored bottom-up: a negative source height flips them upright (the region's rows count
+        // from the page's bottom edge).
+        var r = s.Region;
+        var source = new Rectangle(r.X, texture.Height - r.Y - r.Height, mirrored ? -r.Width : r.Width, -r.Height);
         var dest = new Rectangle(at.X, at.Y, width, height);
         var a = tint.A;
         var premultiplied = new EngineColor(tint.R * a, tint.G * a, tint.B * a, a);
@@ -78,9 +135,18 @@ internal sealed unsafe partial class RaylibPainter
         if (clipDepth > 0) Raylib.EndScissorMode();
         clipDepth = 0;
 
-        var target = Raylib.LoadRenderTexture(pixelWidth, pixelHeight);
+        RestoreShapeDefaults();
+        var shared = atlas.TryPlace(pixelWidth, pixelHeight, out var target, out var left, out var top, out var fresh);
+        if (!shared) target = Raylib.LoadRenderTexture(pixelWidth, pixelHeight);
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        if (!shared || fresh) Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        if (shared)
+        {
+            bakeOffset = new Vector2(left, top);
+            bakeRegion = new ClipRect(left, top, pixelWidth, pixelHeight);
+            Raylib.BeginScissorMode(left, top, pixelWidth, pixelHeight);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        }
         baking = true;
         BeginBakeBlend();
         blend = Blend.Shapes;
@@ -93,10 +159,19 @@ internal sealed unsafe partial class RaylibPainter
         }
         finally
         {
+            var hadRegion = bakeRegion != null;
+            bakeRegion = null;
+            bakeOffset = Vector2.Zero;
             ResetState();
+            if (hadRegion) Raylib.EndScissorMode();
             Raylib.EndBlendMode();
             Raylib.EndTextureMode();
             baking = false;
+            if (shapesOnAtlas)
+            {
+                var t = shapesPatch;
+                Raylib.SetShapesTexture(t.Texture, t.Rect);
+            }
 
             targetWidth = savedWidth;
             targetHeight = savedHeight;
@@ -116,25 +191,29 @@ internal sealed unsafe partial class RaylibPainter
             UpdateCurrent();
         }
 
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        var sprite = new RaylibSprite(target);
+        if (!shared) Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var sprite = new RaylibSprite(target, new Rectangle(left, top, pixelWidth, pixelHeight), ownsTexture: !shared);
         sprites.Add(sprite);
         return sprite;
     }
 }
 
-/// <summary>A baked picture: a render texture owned by the painter that made it.</summary>
-internal sealed class RaylibSprite(RenderTexture2D target) : Sprite
+/// <summary>A baked picture: a region of an atlas page, or a render texture of its own, owned by the painter that made it.</summary>
+internal sealed class RaylibSprite(RenderTexture2D target, Rectangle region, bool ownsTexture) : Sprite
 {
     public RenderTexture2D Target { get; private set; } = target;
+    /// <summary>Where the picture lies on <see cref="Target"/>, in pixels from the top-left corner as drawn.</summary>
+    public Rectangle Region { get; } = region;
     public bool IsLoaded { get; private set; } = true;
-    public override int PixelWidth => Target.Texture.Width;
-    public override int PixelHeight => Target.Texture.Height;
+    /// <summary>True when the picture lies on a shared atlas page.</summary>
+    public bool Shared => !ownsTexture;
+    public override int PixelWidth => (int)Region.Width;
+    public override int PixelHeight => (int)Region.Height;
 
     internal void Unload()
     {
         if (!IsLoaded) return;
-        Raylib.UnloadRenderTexture(Target);
+        if (ownsTexture) Raylib.UnloadRenderTexture(Target);
         IsLoaded = false;
     }
 }

@@ -25,7 +25,8 @@ internal sealed unsafe partial class RaylibPainter
     public void Text(string text, Vector2 position, float size, EngineColor color, TextAlign align = TextAlign.Left, bool bold = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return;
-        EnsureShapeBlend();
+        EnsureTextBlend();
+        fonts.EnsureFor(text);
         var font = bold ? fonts.Bold : fonts.Regular;
         var pixelSize = size * currentScale;
         var origin = Vector2.Zero;
@@ -61,6 +62,7 @@ internal sealed unsafe partial class RaylibPainter
     public Vector2 MeasureText(string text, float size, bool bold = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return new Vector2(0f, size);
+        fonts.EnsureFor(text);
         var font = bold ? fonts.Bold : fonts.Regular;
         var byteCount = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         byte[]? rented = null;

@@ -36,6 +36,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     public RaylibPainter(RaylibFonts fonts)
     {
         this.fonts = fonts;
+        KeepShapeDefaults();
         targetWidth = Raylib.GetScreenWidth();
         targetHeight = Raylib.GetScreenHeight();
     }
@@ -48,6 +49,8 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     {
         targetWidth = width;
         targetHeight = height;
+        fonts.ReleaseRetired();
+        ShapesFromAtlas();
         // Shapes come in either winding once the world pass flips y.
         Rlgl.DisableBackfaceCulling();
         if (blend != Blend.Shapes) Raylib.EndBlendMode();
@@ -62,7 +65,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         ResetState();
         worldPass = true;
         baseMatrix = new Matrix3x2(pixelsPerUnit, 0f, 0f, -pixelsPerUnit,
-            targetWidth * 0.5f - eye.X * pixelsPerUnit, targetHeight * 0.5f + eye.Y * pixelsPerUnit);
+            targetWidth * 0.5f - eye.X * pixelsPerUnit + bakeOffset.X, targetHeight * 0.5f + eye.Y * pixelsPerUnit + bakeOffset.Y);
         UpdateCurrent();
     }
 
@@ -70,19 +73,19 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     {
         ResetState();
         worldPass = false;
-        baseMatrix = new Matrix3x2(scale, 0f, 0f, scale, offset.X, offset.Y);
+        baseMatrix = new Matrix3x2(scale, 0f, 0f, scale, offset.X + bakeOffset.X, offset.Y + bakeOffset.Y);
         UpdateCurrent();
     }
 
     public void End()
     {
         ResetState();
-        EnsureShapeBlend();
+        EnsureTextBlend();
     }
 
     private void ResetState()
     {
-        if (clipDepth > 0) Raylib.EndScissorMode();
+        if (clipDepth > 0) RestoreBaseClip();
         clipDepth = 0;
         transformDepth = 0;
         worldPass = false;
@@ -132,9 +135,9 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         var y0 = (int)MathF.Floor(MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)));
         var x1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)));
         var y1 = (int)MathF.Ceiling(MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
-        if (clipDepth > 0)
+        if (clipDepth > 0 || bakeRegion != null)
         {
-            var p = clips[clipDepth - 1];
+            var p = clipDepth > 0 ? clips[clipDepth - 1] : bakeRegion!.Value;
             x0 = Math.Max(x0, p.X);
             y0 = Math.Max(y0, p.Y);
             x1 = Math.Min(x1, p.X + p.Width);
@@ -149,12 +152,19 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     {
         if (clipDepth == 0) throw new InvalidOperationException("PopClip without PushClip.");
         clipDepth--;
-        if (clipDepth == 0) Raylib.EndScissorMode();
+        if (clipDepth == 0) RestoreBaseClip();
         else
         {
             var c = clips[clipDepth - 1];
             Raylib.BeginScissorMode(c.X, c.Y, c.Width, c.Height);
         }
+    }
+
+    /// <summary>Back to no clip: the whole target, or the sprite's region of an atlas page while baking into one.</summary>
+    private void RestoreBaseClip()
+    {
+        if (bakeRegion is { } r) Raylib.BeginScissorMode(r.X, r.Y, r.Width, r.Height);
+        else Raylib.EndScissorMode();
     }
 
     // ----- shapes -----
@@ -164,7 +174,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         EnsureShapeBlend();
         if (AxisAligned)
         {
-            Raylib.DrawRectangleRec(PixelRect(min, max), ToRl(color));
+            Raylib.DrawRectangleRec(PixelRect(min, max), Shade(color));
             return;
         }
         Span<Vector2> quad = stackalloc Vector2[4];
@@ -185,8 +195,8 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         var tr = Map(new Vector2(max.X, upY));
         var bl = Map(new Vector2(min.X, downY));
         var br = Map(new Vector2(max.X, downY));
-        var ct = ToRl(top);
-        var cb = ToRl(bottom);
+        var ct = Shade(top);
+        var cb = Shade(bottom);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Vertex(tl, ct, 0f, 0f);
@@ -215,7 +225,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
             if (shortSide <= 0f) return;
             var pixelRadius = radius * currentScale;
             var roundness = Math.Clamp(2f * pixelRadius / shortSide, 0f, 1f);
-            Raylib.DrawRectangleRounded(rect, roundness, CornerSegments(pixelRadius), ToRl(color));
+            Raylib.DrawRectangleRounded(rect, roundness, CornerSegments(pixelRadius), Shade(color));
             return;
         }
         // Rotated: a convex outline of four quarter circles.
@@ -242,7 +252,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         EnsureShapeBlend();
         if (AxisAligned)
         {
-            Raylib.DrawRectangleLinesEx(PixelRect(min, max), MathF.Max(1f, width * currentScale), ToRl(color));
+            Raylib.DrawRectangleLinesEx(PixelRect(min, max), MathF.Max(1f, width * currentScale), Shade(color));
             return;
         }
         var b = new Vector2(max.X, min.Y);
@@ -258,7 +268,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         EnsureShapeBlend();
         var r = radius * currentScale;
         if (r <= 0f) return;
-        Raylib.DrawCircleSector(Map(center), r, 0f, 360f, CircleSegments(r), ToRl(color));
+        Raylib.DrawCircleSector(Map(center), r, 0f, 360f, CircleSegments(r), Shade(color));
     }
 
     public void StrokeCircle(Vector2 center, float radius, float width, EngineColor color)
@@ -267,7 +277,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         var r = radius * currentScale;
         var half = MathF.Max(0.5f, width * currentScale * 0.5f);
         if (r <= 0f) return;
-        Raylib.DrawRing(Map(center), MathF.Max(0f, r - half), r + half, 0f, 360f, CircleSegments(r + half), ToRl(color));
+        Raylib.DrawRing(Map(center), MathF.Max(0f, r - half), r + half, 0f, 360f, CircleSegments(r + half), Shade(color));
     }
 
     public void Line(Vector2 a, Vector2 b, float width, EngineColor color)
@@ -276,7 +286,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         var pa = Map(a);
         var pb = Map(b);
         var w = MathF.Max(1f, width * currentScale);
-        var c = ToRl(color);
+        var c = Shade(color);
         if (pa != pb) Raylib.DrawLineEx(pa, pb, w, c);
         if (w >= 2.5f)
         {
@@ -290,7 +300,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
     {
         EnsureShapeBlend();
-        Raylib.DrawTriangle(Map(a), Map(b), Map(c), ToRl(color));
+        Raylib.DrawTriangle(Map(a), Map(b), Map(c), Shade(color));
     }
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, EngineColor color)
@@ -299,7 +309,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         if (points.Length < 3) return;
         if (pointBuffer.Length < points.Length) pointBuffer = new Vector2[Math.Max(points.Length, pointBuffer.Length * 2)];
         for (var i = 0; i < points.Length; i++) pointBuffer[i] = Map(points[i]);
-        fixed (Vector2* p = pointBuffer) Raylib.DrawTriangleFan(p, points.Length, ToRl(color));
+        fixed (Vector2* p = pointBuffer) Raylib.DrawTriangleFan(p, points.Length, Shade(color));
     }
 
     // ----- helpers -----
@@ -324,7 +334,10 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
 
     public void Dispose()
     {
+        RestoreShapeDefaults();
+        shapesOnAtlas = false;
         foreach (var s in sprites) s.Unload();
         sprites.Clear();
+        atlas.Dispose();
     }
 }

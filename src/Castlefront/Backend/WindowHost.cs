@@ -24,7 +24,8 @@ internal sealed class WindowHost : IDisposable
     private bool closed;
 
     /// <summary>Opens the window. Ask <see cref="DisplayProbe"/> first: without a display raylib kills the process.</summary>
-    public WindowHost(World world, ILog log, int width = DefaultWidth, int height = DefaultHeight, bool resizable = true)
+    /// <param name="language">The language the game starts in, if known: its script is rasterised with the fonts at once, the others when first needed.</param>
+    public WindowHost(World world, ILog log, int width = DefaultWidth, int height = DefaultHeight, bool resizable = true, string? language = null)
     {
         if (!DisplayProbe.IsAvailable) throw new InvalidOperationException(DisplayProbe.Reason);
         this.world = world;
@@ -37,7 +38,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        fonts = RaylibFonts.Load(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), log);
+        fonts = RaylibFonts.Load(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), log, language);
         Painter = new RaylibPainter(fonts);
         SyncScreen();
     }
@@ -66,6 +67,9 @@ internal sealed class WindowHost : IDisposable
             ApplyFullScreen();
             SyncScreen();
             loop.RunFrame(Raylib.GetFrameTime(), fill, draw);
+            if (loop.FramesRun == frames0 + 1)
+                log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"First frame shown {System.Diagnostics.Stopwatch.GetElapsedTime(Program.MainEntered).TotalMilliseconds + Program.ProcessToMain.TotalMilliseconds:0} ms after the process started."));
             if (QuitAfterSeconds is { } limit && world.Time.UnscaledTime >= limit) break;
         }
         var seconds = Raylib.GetTime() - started;
@@ -96,6 +100,16 @@ internal sealed class WindowHost : IDisposable
             }, () => image = DrawFrame(capture: frame == frames) ?? image);
         }
         return image;
+    }
+
+    /// <summary>One frame of exactly <paramref name="frameStep"/> seconds with no player input, drawn and shown (benchmarks).</summary>
+    public void RunFixedFrame(float frameStep)
+    {
+        SyncScreen();
+        RaylibInput.FillIdle(world.Input, new Vector2(-1f, -1f));
+        world.Update(frameStep);
+        DrawFrame(capture: false);
+        world.EndFrame();
     }
 
     private Image? DrawFrame(bool capture)

@@ -21,21 +21,42 @@ internal sealed class BenchCommand
         Description = "Also time opening the window and drawing its first frame (needs a display)",
     };
 
+    private readonly Option<int> units =
+        RangedOption.Int("--units", "N", "Play a battle of N units a side instead (mixed kinds, castles invulnerable, both sides attacking)", 0, 1, 10_000);
+    private readonly Option<float> seconds =
+        RangedOption.Float("--seconds", "S", "Game time the battle is measured for, after the warm-up (default 30)", 30f, 0f, 3600f, minExclusive: true);
+    private readonly Option<bool> json = new("--json") { Description = "End the battle report with one JSON line" };
+    private readonly Option<bool> render = new("--render")
+    {
+        Description = "Play the battle in the real window with the whole fight in view (needs a display)",
+    };
+
+    private readonly Option<string?> picture = new("--out")
+    {
+        Description = "With --render: save the last frame of the battle as a PNG picture",
+        HelpName = "FILE.png",
+    };
+
     public BenchCommand(GlobalOptions globals, TextWriter output)
     {
         this.globals = globals;
         this.output = output;
         Command = new Command("bench", "Measure the engine's frame overhead, allocation and start-up (headless; --window adds the window's start-up)")
         {
-            objects, frames, window,
+            objects, frames, window, units, seconds, json, render, picture,
         };
         Command.SetAction(Invoke);
     }
 
     public Command Command { get; }
 
+    private static bool Given(ParseResult parse, Option option) => parse.GetResult(option) is { Implicit: false };
+
     private int Invoke(ParseResult parse)
     {
+        if (Given(parse, units)) return RunBattle(parse);
+        if (Given(parse, seconds) || Given(parse, json) || Given(parse, render) || Given(parse, picture))
+            throw new UsageException("--seconds, --json, --render and --out measure a battle; give --units N with them.");
         var options = globals.Resolve(parse);
         using var session = GameSession.Start(options, LogLevel.Warning, persistentPrefs: false, bootGame: false);
         var n = parse.GetValue(objects);
@@ -66,6 +87,45 @@ internal sealed class BenchCommand
         return ExitCodes.Ok;
     }
 
+    private int RunBattle(ParseResult parse)
+    {
+        if (Given(parse, objects) || Given(parse, frames) || Given(parse, window))
+            throw new UsageException("--objects, --frames and --window measure the engine alone; they cannot be combined with --units.");
+        var n = parse.GetValue(units);
+        var time = parse.GetValue(seconds);
+        var inWindow = parse.GetValue(render);
+        var picturePath = parse.GetValue(picture);
+        if (picturePath != null && !inWindow) throw new UsageException("--out saves a picture of the window: give --render with it.");
+        if (picturePath != null && !picturePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new UsageException($"--out expects a .png file, not \"{picturePath}\".");
+        if (inWindow && !Backend.DisplayProbe.IsAvailable)
+            throw new UsageException($"bench --render needs a display: {Backend.DisplayProbe.Reason}");
+        var options = globals.Resolve(parse);
+        using (var warm = GameSession.Start(options, LogLevel.Error, persistentPrefs: false))
+        {
+            BattleBenchRun.WarmUpJit(warm.World);
+            warm.World.Quit();
+        }
+        using var session = GameSession.Start(options, LogLevel.Error, persistentPrefs: false);
+#if DEBUG
+        output.WriteLine("bench: this is a Debug build; measure with -c Release for figures worth comparing");
+#endif
+        var result = inWindow
+            ? BattleBenchWindow.Run(session.World, n, time, picturePath == null ? null : Path.GetFullPath(picturePath))
+            : BattleBenchRun.Headless(session.World, n, time);
+        session.World.Quit();
+        var c = CultureInfo.InvariantCulture;
+        output.WriteLine(string.Format(c, "bench: battle of {0} units a side, {1:0.#} s of game time in {2} frames of 1/60 s after a warm-up, {3}",
+            n, result.Seconds, result.Frames, inWindow ? "in the window" : "headless"));
+        output.WriteLine(string.Format(c, "  {0:0.#}× real time; frame mean {1:0.0} µs, p99 {2:0.0} µs; {3:0.#} B a frame, {4} gen-0 collections; {5} units alive at the end",
+            result.SimSecondsPerWallSecond, result.FrameMicroseconds.Mean, result.FrameMicroseconds.P99, result.BytesPerFrame, result.Gen0Collections, result.UnitsAliveAtEnd));
+        if (result.FrameMilliseconds is { } ms && result.SpriteLoopFrameMilliseconds is { } sprites)
+            output.WriteLine(string.Format(c, "  window: frame mean {0:0.00} ms, p99 {1:0.00} ms with {2} units in view; the same number of sprites alone: mean {3:0.00} ms ({4:0.00}×)",
+                ms.Mean, ms.P99, result.VisibleUnits, sprites.Mean, sprites.Mean > 0 ? ms.Mean / sprites.Mean : 0));
+        if (parse.GetValue(json)) output.WriteLine(result.ToJson());
+        return ExitCodes.Ok;
+    }
+
     private void ReportGameStartUp(CultureInfo c, LaunchOptions options)
     {
         var world = new Engine.Core.World(new MemoryLog());
@@ -83,6 +143,23 @@ internal sealed class BenchCommand
             output.WriteLine($"start-up (window): skipped, {Backend.DisplayProbe.Reason}");
             return;
         }
+        // A bare window first: opened, one cleared frame shown, closed.
+        var bareStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
+        Raylib_cs.Raylib.InitWindow(Backend.WindowHost.DefaultWidth, Backend.WindowHost.DefaultHeight, Backend.WindowHost.Title);
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib_cs.Raylib.EndDrawing();
+        var bare = System.Diagnostics.Stopwatch.GetElapsedTime(bareStart);
+        var fontDirectory = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+        var latinStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        using (Backend.RaylibFonts.Load(fontDirectory, new MemoryLog())) { }
+        var latin = System.Diagnostics.Stopwatch.GetElapsedTime(latinStart);
+        var fullStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        using (var full = Backend.RaylibFonts.Load(fontDirectory, new MemoryLog())) full.EnsureFor("\u0416\u0627");
+        var all = System.Diagnostics.Stopwatch.GetElapsedTime(fullStart);
+        Raylib_cs.Raylib.CloseWindow();
+
         var world = new Engine.Core.World(new MemoryLog());
         SceneCatalog.RegisterAll(world);
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -94,6 +171,8 @@ internal sealed class BenchCommand
         Raylib_cs.Raylib.UnloadImage(image);
         world.Quit();
         output.WriteLine("start-up (window)");
+        output.WriteLine(string.Format(c, "  bare window, first frame shown {0,7:0.0} ms", bare.TotalMilliseconds));
+        output.WriteLine(string.Format(c, "  fonts, Latin scripts           {0,7:0.0} ms (all scripts after them: {1:0.0} ms more)", latin.TotalMilliseconds, all.TotalMilliseconds));
         output.WriteLine(string.Format(c, "  window and fonts ready        {0,7:0.0} ms", System.Diagnostics.Stopwatch.GetElapsedTime(start, opened).TotalMilliseconds));
         output.WriteLine(string.Format(c, "  scene and first frame drawn   {0,7:0.0} ms", System.Diagnostics.Stopwatch.GetElapsedTime(opened, drawn).TotalMilliseconds));
     }

@@ -54,7 +54,9 @@ internal sealed class PlayCommand
         BattleStartOptions.PlaceProfile(session.World, start);
         session.EnsureScene(sceneName);
         session.Log.Info($"Castlefront starting: data folder {options.DataDir}, seed {options.Seed}, language {options.Language ?? "(default)"}.");
-        using (var host = new WindowHost(session.World, session.Log))
+        // The fonts rasterise the script of the language the game will start in first, the others when first shown.
+        var language = options.Language ?? Game.Services.CSVLocalizationManager.LanguageFor(System.Globalization.CultureInfo.CurrentUICulture);
+        using (var host = new WindowHost(session.World, session.Log, language: language))
         {
             host.QuitAfterSeconds = parse.GetValue(quitAfter);
             GameStartup.Boot(session.World, options, preloaded: content);

@@ -98,7 +98,7 @@ internal sealed class ScreenshotCommand
         if (start.StartsBattle) BattleStartOptions.PrepareBattle(session.World, start, freshProfile: start.ProfileJson == null);
         var frames = Math.Max(1, (int)Math.Round(parse.GetValue(seconds) / FrameStep));
         Image image;
-        using (var host = new WindowHost(session.World, session.Log, width, height, resizable: false))
+        using (var host = new WindowHost(session.World, session.Log, width, height, resizable: false, language: options.Language))
         {
             session.LoadScene(sceneName);
             if (start.StartsBattle) BattleStartOptions.OnBattleLoaded(session.World, freshProfile: start.ProfileJson == null);

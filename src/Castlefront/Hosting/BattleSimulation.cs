@@ -91,7 +91,7 @@ internal sealed record BattleRunResult(
 
 /// <summary>
 /// Plays one battle headless: a fresh profile, the chosen mode and level, the player side under auto battle
-/// when asked, fixed frame steps into a null painter until a side wins or the game-time cap is reached.
+/// when asked, fixed frame steps (not drawn) until a side wins or the game-time cap is reached.
 /// </summary>
 internal static class BattleSimulation
 {
@@ -133,7 +133,8 @@ internal static class BattleSimulation
         var data = GameDataManager.Instance(world);
         data.GameMode = mode;
         profile.CurrentCampaignLevel = mode == GameModeType.Campaign ? level - 1 : 0;
-        var host = new HeadlessHost(world);
+        // Nothing is shown, so nothing is drawn: the battle does not depend on its pictures.
+        var host = new HeadlessHost(world) { Render = false };
         host.RunFrame(); // the profile's first frame publishes its values
         profile.AutoBattlePurchased = playerAuto;
         world.Scenes.LoadImmediately(BattleScene.Name);

@@ -1,0 +1,68 @@
+namespace Castlefront.Engine.Physics;
+
+/// <summary>
+/// The solid colliders that stop moving bodies, by the left edge of their boxes as last refreshed, so a body's
+/// sweep looks only at the solids near its path along the lane instead of at every collider. Wide solids (ground,
+/// castles) are few and kept apart, so the narrow ones bound how far left of a path a box can start.
+/// </summary>
+internal sealed class BlockerIndex
+{
+    private const float WideSolid = 8f;
+
+    private float[] keys = new float[256];
+    private int[] narrow = new int[256];
+    private int narrowCount;
+    private int[] wide = new int[16];
+    private int wideCount;
+    private float widest;
+
+    /// <summary>Refills the index from the spans of the contact pass (indices into its collider list).</summary>
+    public void Build(ContactPass.Span[] spans, int count)
+    {
+        narrowCount = 0;
+        wideCount = 0;
+        widest = 0f;
+        if (keys.Length < count)
+        {
+            keys = new float[Math.Max(count, keys.Length * 2)];
+            narrow = new int[keys.Length];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            ref var s = ref spans[i];
+            if (!s.Blocker) continue;
+            var width = s.Max.X - s.Min.X;
+            if (!(width <= WideSolid))
+            {
+                if (wideCount == wide.Length) Array.Resize(ref wide, wide.Length * 2);
+                wide[wideCount++] = i;
+                continue;
+            }
+            if (width > widest) widest = width;
+            keys[narrowCount] = s.Min.X;
+            narrow[narrowCount++] = i;
+        }
+        Array.Sort(keys, narrow, 0, narrowCount);
+    }
+
+    public int WideCount => wideCount;
+    public int Wide(int k) => wide[k];
+
+    /// <summary>The range of <see cref="Narrow"/> positions whose boxes may reach the x interval [lo, hi].</summary>
+    public (int From, int To) NarrowRange(float lo, float hi)
+    {
+        var start = lo - widest;
+        int a = 0, b = narrowCount;
+        while (a < b)
+        {
+            var mid = (a + b) >> 1;
+            if (keys[mid] < start) a = mid + 1;
+            else b = mid;
+        }
+        var end = a;
+        while (end < narrowCount && keys[end] <= hi) end++;
+        return (a, end);
+    }
+
+    public int Narrow(int k) => narrow[k];
+}

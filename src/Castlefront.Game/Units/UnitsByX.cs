@@ -1,0 +1,144 @@
+using Castlefront.Engine.Core;
+using Castlefront.Game.Battle;
+
+namespace Castlefront.Game.Units;
+
+/// <summary>
+/// A side's units sorted by x, so "the nearest enemy along x" is a binary search and a short walk instead of a
+/// scan of the whole army. It answers exactly what the scan of the side's <c>Units</c> list answers: living,
+/// vulnerable, active units only (checked when asked), the smallest x distance within reach, and on a tie the unit
+/// earlier in the list. The order is rebuilt when asked after a unit of the side moved (its transform tells), a
+/// frame went by, or the list gained or lost units; the list only ever grows at its end and loses units anywhere,
+/// so the list order of the units is their order of arrival.
+/// </summary>
+public sealed class UnitsByX : ITransformWatcher
+{
+    private struct Entry
+    {
+        public float X;
+        public int Rank;
+        public BattleUnit Unit;
+    }
+
+    private readonly GameActor side;
+    private Entry[] entries = new Entry[64];
+    private int count;
+    private bool stale = true;
+    private long builtFrame = -1;
+    private BattleUnit? lastSeen;
+    private bool membersChanged = true;
+
+    public UnitsByX(GameActor side) => this.side = side;
+
+    /// <summary>Times the order was rebuilt (diagnostics).</summary>
+    public int Rebuilds { get; private set; }
+
+    public void TransformMoved(Transform transform) => stale = true;
+
+    /// <summary>The unit nearest to <paramref name="x"/> along x within <paramref name="reach"/> (inclusive), or null.</summary>
+    public BattleUnit? Nearest(float x, float reach)
+    {
+        Refresh();
+        var n = count;
+        if (n == 0) return null;
+        var e = entries;
+        // First entry at or right of x.
+        int lo = 0, hi = n;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (e[mid].X < x) lo = mid + 1;
+            else hi = mid;
+        }
+        var left = lo - 1;
+        while (left >= 0 && !Candidate(e[left].Unit)) left--;
+        var right = lo;
+        while (right < n && !Candidate(e[right].Unit)) right++;
+        var dl = left >= 0 ? MathF.Abs(e[left].X - x) : float.MaxValue;
+        var dr = right < n ? MathF.Abs(e[right].X - x) : float.MaxValue;
+        var best = MathF.Min(dl, dr);
+        if (!(best <= reach) || best == float.MaxValue) return null;
+
+        // Every candidate at the smallest distance lies in an unbroken run on either side; the earliest arrival wins.
+        BattleUnit? chosen = null;
+        var rank = int.MaxValue;
+        for (var i = left; i >= 0 && MathF.Abs(e[i].X - x) == best; i--)
+            if (e[i].Rank < rank && Candidate(e[i].Unit)) { chosen = e[i].Unit; rank = e[i].Rank; }
+        for (var i = right; i < n && MathF.Abs(e[i].X - x) == best; i++)
+            if (e[i].Rank < rank && Candidate(e[i].Unit)) { chosen = e[i].Unit; rank = e[i].Rank; }
+        return chosen;
+    }
+
+    private static bool Candidate(BattleUnit? u) =>
+        u != null && u.Exists && u.IsAlive && !u.Invulnerable && u.IsActiveAndEnabled;
+
+    private void Refresh()
+    {
+        var units = side.Units;
+        var frame = side.World.Time.FrameCount;
+        if (units.Count != count || (count > 0 && !ReferenceEquals(units[count - 1], lastSeen))) membersChanged = true;
+        if (!membersChanged && !stale && frame == builtFrame) return;
+        if (membersChanged)
+        {
+            Fill(units);
+            Array.Sort(entries, 0, count, ByX.Instance);
+        }
+        else
+        {
+            for (var i = 0; i < count; i++) entries[i].X = PositionX(entries[i].Unit);
+            SortByX();
+        }
+        stale = false;
+        membersChanged = false;
+        builtFrame = frame;
+        Rebuilds++;
+    }
+
+    private void Fill(List<BattleUnit> units)
+    {
+        count = units.Count;
+        if (entries.Length < count) entries = new Entry[Math.Max(count, entries.Length * 2)];
+        for (var i = 0; i < count; i++)
+        {
+            var u = units[i];
+            if (u != null && u.Exists) u.Transform.MoveWatcher = this;
+            entries[i] = new Entry { X = PositionX(u), Rank = i, Unit = u! };
+        }
+        for (var i = count; i < entries.Length && entries[i].Unit != null; i++) entries[i] = default;
+        lastSeen = count > 0 ? units[count - 1] : null;
+    }
+
+    private static float PositionX(BattleUnit? u) => u != null && u.Exists ? u.Transform.Position.X : float.NaN;
+
+    /// <summary>Insertion sort by (x, rank): the order changes little from one frame to the next. Units without a place go last.</summary>
+    private void SortByX()
+    {
+        var e = entries;
+        for (var i = 1; i < count; i++)
+        {
+            var item = e[i];
+            var j = i - 1;
+            while (j >= 0 && Before(item, e[j]))
+            {
+                e[j + 1] = e[j];
+                j--;
+            }
+            e[j + 1] = item;
+        }
+    }
+
+    private sealed class ByX : IComparer<Entry>
+    {
+        public static readonly ByX Instance = new();
+        public int Compare(Entry a, Entry b) => Before(a, b) ? -1 : Before(b, a) ? 1 : 0;
+    }
+
+    private static bool Before(in Entry a, in Entry b)
+    {
+        var an = float.IsNaN(a.X);
+        var bn = float.IsNaN(b.X);
+        if (an != bn) return bn;
+        if (!an && a.X != b.X) return a.X < b.X;
+        return a.Rank < b.Rank;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using Castlefront.Engine.Core;
+using Castlefront.Hosting;
+
+namespace Castlefront.Bench;
+
+/// <summary>Frame times of a run: mean and 99th percentile, in the unit they were taken in.</summary>
+internal readonly record struct MeanP99(double Mean, double P99)
+{
+    public static MeanP99 From(double[] values)
+    {
+        if (values.Length == 0) return default;
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        var sum = 0.0;
+        foreach (var v in sorted) sum += v;
+        var index = (int)Math.Ceiling(0.99 * sorted.Length) - 1;
+        return new MeanP99(sum / sorted.Length, sorted[Math.Clamp(index, 0, sorted.Length - 1)]);
+    }
+
+    public string ToJson(CultureInfo c) => string.Format(c, "{{\"mean\":{0:0.###},\"p99\":{1:0.###}}}", Mean, P99);
+}
+
+/// <summary>What a battle benchmark measured; <see cref="ToJson"/> gives the one-line report tools read.</summary>
+internal sealed class BattleBenchResult
+{
+    public int UnitsPerSide;
+    public double Seconds;
+    public int Frames;
+    public double SimSecondsPerWallSecond;
+    public MeanP99 FrameMicroseconds;
+    public double BytesPerFrame;
+    public int Gen0Collections;
+    public int UnitsAliveAtEnd;
+    public MeanP99? FrameMilliseconds;
+    public int? VisibleUnits;
+    public MeanP99? SpriteLoopFrameMilliseconds;
+
+    public string ToJson()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var s = new StringBuilder();
+        s.Append(string.Format(c, "{{\"unitsPerSide\":{0},\"seconds\":{1:0.###},\"frames\":{2},\"simSecondsPerWallSecond\":{3:0.##}",
+            UnitsPerSide, Seconds, Frames, SimSecondsPerWallSecond));
+        s.Append(",\"frameMicroseconds\":").Append(FrameMicroseconds.ToJson(c));
+        s.Append(string.Format(c, ",\"bytesPerFrame\":{0:0.#},\"gen0Collections\":{1},\"unitsAliveAtEnd\":{2}", BytesPerFrame, Gen0Collections, UnitsAliveAtEnd));
+        if (FrameMilliseconds is { } ms) s.Append(",\"frameMilliseconds\":").Append(ms.ToJson(c));
+        if (VisibleUnits is { } visible) s.Append(",\"visibleUnits\":").Append(visible);
+        if (SpriteLoopFrameMilliseconds is { } sprites) s.Append(",\"spriteLoopFrameMilliseconds\":").Append(sprites.ToJson(c));
+        s.Append('}');
+        return s.ToString();
+    }
+}
+
+/// <summary>The headless battle benchmark: warm-up, then <c>seconds</c> of game time in fixed 1/60 s frames, simulation only.</summary>
+internal static class BattleBenchRun
+{
+    public const float FrameStep = 1f / 60f;
+    public const int WarmUpFrames = 120;
+    public const double JitWarmUpWallMilliseconds = 600.0;
+    private const int JitWarmUpUnits = 40;
+
+    public static BattleBenchResult Headless(World world, int unitsPerSide, double seconds)
+    {
+        var host = new HeadlessHost(world, FrameStep) { Render = false };
+        var bench = BattleBench.Set(world, unitsPerSide, host.RunFrame);
+        WarmUp(host.RunFrame);
+        var frames = host.FramesFor(seconds);
+        var times = new double[frames];
+        var gen0 = GC.CollectionCount(0);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var wall = Stopwatch.GetTimestamp();
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMicroseconds;
+        }
+        var elapsed = Stopwatch.GetElapsedTime(wall).TotalSeconds;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        return new BattleBenchResult
+        {
+            UnitsPerSide = unitsPerSide,
+            Seconds = frames * (double)FrameStep,
+            Frames = frames,
+            SimSecondsPerWallSecond = frames * (double)FrameStep / Math.Max(1e-9, elapsed),
+            FrameMicroseconds = MeanP99.From(times),
+            BytesPerFrame = allocated / (double)frames,
+            Gen0Collections = GC.CollectionCount(0) - gen0,
+            UnitsAliveAtEnd = bench.LivingUnits(),
+        };
+    }
+
+    /// <summary>
+    /// A small battle played headless in a world of its own for a fixed wall time before the measured one, so the
+    /// tiered JIT has settled; the measured battle, in a fresh world, then warms up for a fixed number of frames,
+    /// so the same build measures the same stretch of the same battle on any machine.
+    /// </summary>
+    public static void WarmUpJit(World world)
+    {
+        var host = new HeadlessHost(world, FrameStep) { Render = false };
+        BattleBench.Set(world, JitWarmUpUnits, host.RunFrame);
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < JitWarmUpWallMilliseconds) host.RunFrame();
+    }
+
+    /// <summary>The first frames of the measured battle (its units' first steps and decisions), not measured.</summary>
+    public static void WarmUp(Action runFrame)
+    {
+        for (var i = 0; i < WarmUpFrames; i++) runFrame();
+    }
+}

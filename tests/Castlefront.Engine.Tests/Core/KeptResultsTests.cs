@@ -1,0 +1,176 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+using Castlefront.Engine.Physics;
+using Castlefront.Engine.Rendering;
+using Castlefront.Engine.Tests.Animation;
+using Castlefront.Engine.Tests.Physics;
+
+namespace Castlefront.Engine.Tests.Core;
+
+/// <summary>
+/// Results the engine keeps between frames (world matrices, the body of a collider, the drawing order, who owns
+/// which delayed call, the animator's last look at its transitions) are worked out again whenever what they depend on changes.
+/// </summary>
+public class KeptResultsTests
+{
+    private static Matrix4x4 Chain(Transform t) => t.Parent == null ? t.LocalMatrix : t.LocalMatrix * Chain(t.Parent);
+
+    [Fact]
+    public void World_poses_follow_every_change_up_the_chain()
+    {
+        var world = TestWorld.Create();
+        var a = world.CreateObject("a").Transform;
+        var b = world.CreateObject("b", a).Transform;
+        var c = world.CreateObject("c", b).Transform;
+        var other = world.CreateObject("other").Transform;
+        other.LocalPosition = new Vector3(-5f, 2f, 1f);
+        other.LocalEulerAngles = new Vector3(0f, 45f, 0f);
+        var random = new Random(3);
+        for (var i = 0; i < 300; i++)
+        {
+            var t = (random.Next(4)) switch { 0 => a, 1 => b, 2 => c, _ => other };
+            switch (random.Next(5))
+            {
+                case 0: t.LocalPosition = new Vector3(random.NextSingle() * 10f, random.NextSingle(), random.NextSingle()); break;
+                case 1: t.LocalEulerAngles = new Vector3(0f, random.NextSingle() * 360f, random.NextSingle() * 30f); break;
+                case 2: t.LocalScale = new Vector3(random.Next(2) == 0 ? -1f : 1.5f, 1f, 1f); break;
+                case 3: if (t != a && t != other) t.SetParent(random.Next(2) == 0 ? other : a, worldPositionStays: random.Next(2) == 0); break;
+                default: t.Position = new Vector3(random.NextSingle() * 4f, 0f, 0f); break;
+            }
+            foreach (var probe in new[] { a, b, c, other })
+            {
+                probe.LocalToWorld.ShouldBe(Chain(probe), $"step {i}");
+                var expected = probe.Parent == null ? probe.LocalRotation : Quaternion.Normalize(probe.Parent.Rotation * probe.LocalRotation);
+                probe.Rotation.ShouldBe(expected);
+                Matrix4x4.Invert(Chain(probe), out var inverse);
+                probe.InverseTransformPoint(new Vector3(1f, 2f, 3f)).ShouldBe(Vector3.Transform(new Vector3(1f, 2f, 3f), inverse));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_collider_finds_its_body_again_when_bodies_come_and_go_or_its_branch_moves()
+    {
+        var world = TestWorld.Create();
+        var root = world.CreateObject("root");
+        var box = world.Box("box", Vector3.Zero);
+        box.Transform.SetParent(root.Transform);
+        box.AttachedRigidbody.ShouldBeNull();
+        var rootBody = root.AddComponent<Rigidbody>();
+        box.AttachedRigidbody.ShouldBe(rootBody);
+        var own = box.GameObject.AddComponent<Rigidbody>();
+        box.AttachedRigidbody.ShouldBe(own);
+        own.Enabled = false;
+        box.AttachedRigidbody.ShouldBe(rootBody);
+        box.Transform.SetParent(null);
+        box.AttachedRigidbody.ShouldBeNull();
+        box.Transform.SetParent(root.Transform);
+        root.SetActive(false);
+        root.SetActive(true);
+        box.AttachedRigidbody.ShouldBe(rootBody);
+        world.Destroy(rootBody);
+        world.Step(TestWorld.Frame);
+        box.AttachedRigidbody.ShouldBeNull();
+    }
+
+    private sealed class Mark : Renderer
+    {
+        public List<string>? Drawn;
+        public override void Draw(IPainter painter, Camera camera) => Drawn?.Add(GameObject.Name);
+    }
+
+    [Fact]
+    public void The_drawing_order_is_the_full_sort_after_moves_removals_and_additions()
+    {
+        var world = TestWorld.Create();
+        world.CreateObject("camera").AddComponent<Camera>();
+        var drawn = new List<string>();
+        var marks = new List<Mark>();
+        var random = new Random(5);
+        Mark Add(int i)
+        {
+            var m = world.CreateObject("m" + i).AddComponent<Mark>();
+            m.Drawn = drawn;
+            m.SortingLayer = random.Next(3);
+            m.SortingOrder = random.Next(3);
+            m.Transform.Position = new Vector3(0f, 0f, random.Next(6));
+            marks.Add(m);
+            return m;
+        }
+        for (var i = 0; i < 60; i++) Add(i);
+        var painter = new NullPainter(320, 180);
+        for (var frame = 0; frame < 40; frame++)
+        {
+            for (var k = 0; k < 10; k++) marks[random.Next(marks.Count)].Transform.Position = new Vector3(0f, 0f, random.Next(6));
+            if (frame % 3 == 0) marks[random.Next(marks.Count)].Enabled = false;
+            if (frame % 4 == 0) Add(100 + frame);
+            world.Update(TestWorld.Frame);
+            drawn.Clear();
+            world.Render(painter);
+            if (frame % 5 == 0)
+            {
+                // Destroyed at the end of this frame, after it was drawn.
+                var gone = marks[random.Next(marks.Count)];
+                drawn.Remove(gone.GameObject.Name);
+                marks.Remove(gone);
+                world.Destroy(gone.GameObject);
+            }
+            world.EndFrame();
+            var expected = marks.Where(m => m.Exists && m.Enabled)
+                .OrderBy(m => m.SortingLayer).ThenByDescending(m => m.Transform.Position.Z).ThenBy(m => m.SortingOrder)
+                .ThenBy(m => marks.IndexOf(m)).Select(m => m.GameObject.Name).ToList();
+            drawn.ShouldBe(expected, $"frame {frame}");
+            world.Rendering().RendererCount.ShouldBe(expected.Count);
+        }
+    }
+
+    private sealed class Caller : Component { }
+
+    [Fact]
+    public void Destroying_an_object_ends_only_its_own_calls_and_routines()
+    {
+        var world = TestWorld.Create();
+        var a = world.CreateObject("a").AddComponent<Caller>();
+        var b = world.CreateObject("b").AddComponent<Caller>();
+        var calls = new List<string>();
+        var handles = new List<int>();
+        for (var i = 0; i < 20; i++)
+        {
+            var n = i;
+            handles.Add(world.Scheduler.Invoke(i % 2 == 0 ? a : b, () => calls.Add((n % 2 == 0 ? "a" : "b") + n), 0.1f, -1f, false));
+        }
+        world.Scheduler.CancelInvoke(handles[3]);
+        world.Scheduler.CancelInvoke(handles[4]);
+        var routineSteps = 0;
+        System.Collections.IEnumerator Forever() { while (true) { routineSteps++; yield return null; } }
+        var ra = world.Scheduler.Start(a, Forever());
+        var rb = world.Scheduler.Start(b, Forever());
+        world.Destroy(a.GameObject);
+        world.Run(0.5f);
+        calls.ShouldBe(["b1", "b5", "b7", "b9", "b11", "b13", "b15", "b17", "b19"]);
+        ra.IsDone.ShouldBeTrue();
+        rb.IsDone.ShouldBeFalse();
+        routineSteps.ShouldBeGreaterThan(2);
+    }
+
+    [Fact]
+    public void An_animator_resting_in_a_state_still_reacts_to_every_parameter_change()
+    {
+        var world = TestWorld.Create();
+        var a = AnimFixture.Make(world, AnimFixture.Controller());
+        world.Run(1f);
+        a.CurrentStateName.ShouldBe("Idle");
+        AnimFixture.SetState(a, "Move");
+        world.Step(TestWorld.Frame);
+        a.CurrentStateName.ShouldBe("Move");
+        world.Run(1f);
+        a.SetTrigger("Active");
+        world.Step(TestWorld.Frame);
+        a.CurrentStateName.ShouldBe("Flash");
+        world.Run(0.5f); // the exit time takes it back; Move still holds and takes it on
+        a.CurrentStateName.ShouldBe("Move");
+        a.SetFloat("Health", 0.1f);
+        world.Step(TestWorld.Frame);
+        a.CurrentStateName.ShouldBe("Dead");
+    }
+}

@@ -1,0 +1,87 @@
+using Castlefront.Game.Battle;
+using Castlefront.Game.Units;
+
+namespace Castlefront.Game.Tests.Units;
+
+/// <summary>The sorted enemy search answers exactly what a walk over the side's unit list answers.</summary>
+public class UnitsByXTests
+{
+    /// <summary>The rule of the enemy search, written as the plain walk over the list.</summary>
+    private static BattleUnit? Scan(GameActor side, float x, float reach)
+    {
+        BattleUnit? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var u in side.Units)
+        {
+            if (u == null || !u.Exists || !u.IsAlive || u.Invulnerable || !u.IsActiveAndEnabled) continue;
+            var d = MathF.Abs(u.Transform.Position.X - x);
+            if (d > reach || d >= bestDistance) continue;
+            best = u;
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    private static void AgreeEverywhere(GameActor side, string when)
+    {
+        for (var x = -40f; x <= 40f; x += 0.37f)
+            foreach (var reach in new[] { 0f, 0.5f, 3f, 12f, 100f })
+                side.UnitsByX.Nearest(x, reach).ShouldBe(Scan(side, x, reach), $"{when}: x {x}, reach {reach}");
+    }
+
+    [Fact]
+    public void TiesReachAndSkippedUnitsMatchTheListWalk()
+    {
+        var u = new UnitsFixture();
+        var enemy = u.F.Enemy;
+        // Two at the same x (the earlier one in the list wins), one at the mirror distance, one far off in depth.
+        var a = u.Spawn<BattleUnit>("swordsman", 10f, enemy: true, hold: true);
+        var b = u.Spawn<BattleUnit>("spearman", 10f, enemy: true, hold: true);
+        var c = u.Spawn<BattleUnit>("archer", 6f, enemy: true, hold: true);
+        var d = u.Spawn<BattleUnit>("giant", 8f, enemy: true, z: 40f, hold: true);
+        AgreeEverywhere(enemy, "placed");
+        enemy.UnitsByX.Nearest(8f, 2f).ShouldBe(d);
+        enemy.UnitsByX.Nearest(9f, 1f).ShouldBe(a); // 8 and 10 are both 1 away: the one earlier in the list wins
+        enemy.UnitsByX.Nearest(10f, 0f).ShouldBe(a);
+
+        // Invulnerable, inactive and dead units are passed over; moving a unit is seen at once.
+        a.Invulnerable = true;
+        AgreeEverywhere(enemy, "first invulnerable");
+        enemy.UnitsByX.Nearest(10f, 0f).ShouldBe(b);
+        b.GameObject.SetActive(false);
+        AgreeEverywhere(enemy, "second inactive");
+        c.Transform.Position = c.Transform.Position with { X = 10.25f };
+        AgreeEverywhere(enemy, "third moved");
+        enemy.UnitsByX.Nearest(10f, 0.5f).ShouldBe(c);
+        d.ApplyDamage(1e6f, d.Transform.Position);
+        AgreeEverywhere(enemy, "fourth dead");
+
+        // Units joining later rank behind those before them.
+        var e = u.Spawn<BattleUnit>("swordsman", 10.25f, enemy: true, hold: true);
+        AgreeEverywhere(enemy, "one more");
+        enemy.UnitsByX.Nearest(10.25f, 0f).ShouldBe(c);
+        e.ShouldNotBeNull();
+    }
+
+    [Fact]
+    public void AgreesWithTheListWalkThroughAWholeFight()
+    {
+        var u = new UnitsFixture();
+        var f = u.F;
+        string[] army = ["swordsman", "spearman", "archer", "magician", "giant", "catapult"];
+        for (var i = 0; i < 24; i++)
+        {
+            u.Spawn<BattleUnit>(army[i % army.Length], -6f + i * 0.5f, enemy: false, z: 4f + (i % 3));
+            u.Spawn<BattleUnit>(army[(i + 2) % army.Length], 6f - i * 0.5f, enemy: true, z: 4f + (i % 4));
+        }
+        f.Player.UnitsBehaviour = UnitBehaviour.Attack;
+        f.Enemy.UnitsBehaviour = UnitBehaviour.Attack;
+        for (var step = 0; step < 40; step++)
+        {
+            f.Run(0.5f);
+            AgreeEverywhere(f.Player, $"player at {step}");
+            AgreeEverywhere(f.Enemy, $"enemy at {step}");
+        }
+        f.Problems.ShouldNotContain("xception");
+    }
+}
