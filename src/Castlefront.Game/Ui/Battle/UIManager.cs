@@ -37,6 +37,8 @@ public sealed class UIManager : Component
     public RectTransform? TutorHand;
     public RectTransform? TutorArrow;
     public RectTransform? TutorHandAnimationTarget;
+    /// <summary>The caption that says why a press was refused.</summary>
+    public RefusalNotice? Notice;
     /// <summary>The running battle (its orchestrator), for the panels that ask it.</summary>
     public IBattleSession? gameLogicManager;
 
