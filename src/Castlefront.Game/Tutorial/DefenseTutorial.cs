@@ -49,7 +49,7 @@ public sealed class DefenseTutorial : Component
     public DefenseTutorialStep Step { get; private set; } = DefenseTutorialStep.Starting;
 
     /// <summary>The opening width of the boosters panel while it shows only the first booster.</summary>
-    public static float NarrowPanelWidth => BoostersPanelBuilder.ButtonWidth + 12f + 36f;
+    public static float NarrowPanelWidth => BoostersPanelBuilder.TitleWidth + BoostersPanelBuilder.ButtonWidth + 12f + 36f;
 
     protected override void Awake()
     {
@@ -137,7 +137,8 @@ public sealed class DefenseTutorial : Component
         ResumeBattle();
         var ui = uiManager!;
         SetInteractable(ui.BoostersButton, true);
-        ui.BoostersButton?.Click(); // closes the panel
+        // Press the boosters button to close the panel, unless the panel already closed itself on the use.
+        if (boostersPanel is { IsShown: true }) ui.BoostersButton?.Click();
         tutorialManager!.HideTutorHand();
         tutorialManager.HideTutorPopup();
     }

@@ -16,6 +16,8 @@ public static class BoostersHudWiring
         var hud = BoostersPanelBuilder.Build(world, manager.Transform);
         manager.BoostersPanel = hud.Panel;
         manager.BoostersButton = hud.ToggleButton;
+        hud.Panel.OpenBlocked = () => manager.IsModalOpen || (manager.RateGamePanel?.IsShown ?? false)
+            || hud.ConfirmPanel.IsShown || Services.Ads.AdsManager.Blocks(world);
         // The battle chose its level before the HUD existed, so the button's visibility is set here.
         hud.ToggleButton.GameObject.SetActive(logic?.CurrentLevelData?.BoostersAvailable ?? true);
         return hud;

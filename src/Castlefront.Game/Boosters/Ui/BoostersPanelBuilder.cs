@@ -11,14 +11,18 @@ namespace Castlefront.Game.Boosters.Ui;
 public sealed record BoostersHud(BoostersPanel Panel, Button ToggleButton, ConfirmBoosterPanel ConfirmPanel);
 
 /// <summary>
-/// Builds the battle's boosters panel on a HUD canvas: a window of booster buttons in the middle of the screen, a
-/// "Boosters" button at the right edge that toggles it, and the booster offer panel that pauses the game.
+/// Builds the battle's boosters panel on a HUD canvas: a tray of booster buttons docked at the bottom edge, over
+/// the hiring row (while it is open the battlefield and the lesson text above stay in view), a "Boosters" button
+/// at the right edge that toggles it, and the booster offer panel that pauses the game.
 /// </summary>
 public static class BoostersPanelBuilder
 {
     public const float ButtonWidth = 144f;
     public const float ButtonHeight = 164f;
-    public const int Columns = 5;
+    /// <summary>One row for the nine kinds; more kinds add rows above.</summary>
+    public const int Columns = 9;
+    /// <summary>Width of the tray's caption at its left end.</summary>
+    public const float TitleWidth = 150f;
 
     public static BoostersHud Build(World world, Transform root, IPlayerBoosters? boosters = null, Func<string, Sprite?>? iconResolver = null)
     {
@@ -28,12 +32,12 @@ public static class BoostersPanelBuilder
         var spacing = new Vector2(ButtonWidth + 12f, ButtonHeight + 12f);
 
         var window = Panel(ui, root, "Boosters Panel");
-        window.RectTransform.Place(Centre, new Vector2(0f, -40f), new Vector2(Columns * spacing.X + 36f, rows * spacing.Y + 96f));
+        window.RectTransform.Place(BottomCentre, new Vector2(0f, -Margin), new Vector2(TitleWidth + Columns * spacing.X + 36f, rows * spacing.Y + 24f));
         Windowed(window.GameObject);
-        var title = Label(ui, window.Transform, "Title", "Boosters", 40f, Gold, bold: true);
-        title.RectTransform.Place(TopCentre, new Vector2(0f, 10f), new Vector2(600f, 56f));
+        var title = Label(ui, window.Transform, "Title", "Boosters", 30f, Gold, bold: true);
+        title.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(TitleWidth - 12f, 60f));
         var grid = ui.CreateElement("Buttons", window.Transform);
-        grid.Place(Centre, new Vector2(0f, 28f), new Vector2(Columns * spacing.X, rows * spacing.Y));
+        grid.Place(Centre, new Vector2(TitleWidth * 0.5f, 0f), new Vector2(Columns * spacing.X, rows * spacing.Y));
         var panel = window.GameObject.AddComponent<BoostersPanel>();
         panel.ButtonSpacing = spacing;
         panel.Columns = Columns;
@@ -48,6 +52,7 @@ public static class BoostersPanelBuilder
             if (panel.IsShown) panel.Hide();
             else panel.Show();
         });
+        panel.ToggleButton = toggle;
 
         return new BoostersHud(panel, toggle, BuildConfirm(ui, root));
     }

@@ -1,0 +1,38 @@
+using Castlefront.Engine.UI;
+using Castlefront.Game.Boosters.Ui;
+using Castlefront.Game.Tests.Tutorial;
+using Castlefront.Game.Tutorial;
+using Shouldly;
+using Xunit;
+
+namespace Castlefront.Game.Tests.Ui;
+
+public sealed class BoostersDockTests
+{
+    [Fact]
+    public void The_boosters_panel_docks_over_the_hiring_row_and_stays_shut_under_the_pause_screen()
+    {
+        var t = new TutorialBattle(level: 2);
+        var hud = t.Hud;
+        var panel = (BoostersPanel)hud.BoostersPanel!;
+        t.Run(0.5f);
+
+        hud.BoostersButton!.Click();
+        t.Run(0.4f);
+        panel.IsShown.ShouldBeTrue();
+        panel.GetComponent<RectTransform>()!.GetCanvasRect(out var min, out var max);
+        hud.HireUnitsPanel!.GetComponent<RectTransform>()!.GetCanvasRect(out var hireMin, out _);
+        hud.TutorPanel!.GetComponent<RectTransform>()!.GetCanvasRect(out _, out var lessonMax);
+        min.Y.ShouldBeGreaterThanOrEqualTo(hireMin.Y - 20f, "the tray keeps to the hiring row's band, below the battlefield");
+        min.Y.ShouldBeGreaterThan(lessonMax.Y, "the lesson text stays in view");
+
+        // The pause screen closes it and it does not open over it.
+        hud.PauseButton!.Click();
+        t.Run(0.4f);
+        hud.IsModalOpen.ShouldBeTrue();
+        panel.IsShown.ShouldBeFalse();
+        hud.BoostersButton.Click();
+        t.Run(0.4f);
+        panel.IsShown.ShouldBeFalse();
+    }
+}
