@@ -54,7 +54,7 @@ public static class RateGamePanelBuilder
         panel.rateGameButton = rate;
 
         var close = Button(ui, card.Transform, "Close Button", localize(OptionsTexts.NotNow), 28f);
-        close.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-20f, 20f), new Vector2(200f, 64f));
+        close.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(-30f, -48f), new Vector2(200f, 88f));
         close.Clicked.AddWiredListener(panel.Hide);
         panel.closeButton = close;
         panel.HideAtOnce();
