@@ -117,6 +117,14 @@ public sealed class Transform : Component
         GameObject.OnParentChanged();
     }
 
+    /// <summary>Moves this transform to the end of its parent's children (drawn last, so on top of its siblings).</summary>
+    public void SetAsLastSibling()
+    {
+        if (parent == null || parent.children[^1] == this) return;
+        parent.children.Remove(this);
+        parent.children.Add(this);
+    }
+
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;

@@ -313,7 +313,7 @@ public sealed class DefenseTutorial : Component
         if (first != null)
         {
             firstButtonHome = first.AnchoredPosition;
-            first.AnchoredPosition = firstButtonHome with { X = 0f };
+            first.AnchoredPosition = firstButtonHome with { X = boostersPanel.GridOffset.X };
         }
         for (var i = 1; i < buttons.Length; i++) buttons[i].GameObject.SetActive(false);
         // The panel may still be closed, its buttons not yet woken: take the widget itself.

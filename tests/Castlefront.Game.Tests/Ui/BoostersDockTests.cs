@@ -26,6 +26,14 @@ public sealed class BoostersDockTests
         min.Y.ShouldBeGreaterThanOrEqualTo(hireMin.Y - 20f, "the tray keeps to the hiring row's band, below the battlefield");
         min.Y.ShouldBeGreaterThan(lessonMax.Y, "the lesson text stays in view");
 
+        // The booster-for-a-video offer never lies over the boosters button (a press there must not start a video).
+        hud.WatchAddForBoosterButton!.SetActive(true);
+        hud.WatchAddForBoosterButton.GetComponent<RectTransform>()!.GetCanvasRect(out var offerMin, out var offerMax);
+        hud.BoostersButton.GetComponent<RectTransform>()!.GetCanvasRect(out var toggleMin, out var toggleMax);
+        (offerMin.Y >= toggleMax.Y || offerMax.Y <= toggleMin.Y || offerMin.X >= toggleMax.X || offerMax.X <= toggleMin.X)
+            .ShouldBeTrue("the offer and the boosters button do not overlap");
+        hud.WatchAddForBoosterButton.SetActive(false);
+
         // The pause screen closes it and it does not open over it.
         hud.PauseButton!.Click();
         t.Run(0.4f);

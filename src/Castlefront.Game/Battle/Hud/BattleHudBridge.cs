@@ -25,9 +25,10 @@ public static class BattleHudBridge
         if (hud.Manager.PausePanel != null) Menus.Options.OptionsPanelBuilder.AddToPause(world.UI(), hud.Manager.PausePanel, localizer.Localize);
         hud.Manager.RateGamePanel = Menus.Options.RateGamePanelBuilder.Build(world.UI(), hud.Canvas.Transform, localizer.Localize);
         Boosters.Ui.BoostersHudWiring.Attach(world, hud.Manager, logic);
-        // The offer of a booster for a video, shown for a while when the player's castle is hit.
+        // The offer of a booster for a video, shown for a while when the player's castle is hit. It sits under the
+        // boosters button, never over it: a press meant for the boosters must not start a video.
         var offer = Boosters.Shop.WatchAddForBoosterButton.Build(world, world.UI(), hud.Canvas.Transform,
-            new System.Numerics.Vector2(1f, 0.5f), new System.Numerics.Vector2(-40f, 0f));
+            new System.Numerics.Vector2(1f, 0.5f), new System.Numerics.Vector2(-48f, 140f));
         offer.GameObject.SetActive(false);
         hud.Manager.WatchAddForBoosterButton = offer.GameObject;
         var link = new BattleHudLink(hud.Manager);

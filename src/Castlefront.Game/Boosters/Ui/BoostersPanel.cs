@@ -23,6 +23,8 @@ public sealed class BoostersPanel : UIPanel
     /// <summary>Button pitch in canvas units (width plus gap), and buttons per row.</summary>
     public Vector2 ButtonSpacing = new(156f, 176f);
     public int Columns = 5;
+    /// <summary>Where the middle of the button grid sits from the panel's centre (the caption takes the left end).</summary>
+    public Vector2 GridOffset;
 
     /// <summary>True while a screen that stops play is up (pause, result, pop-ups, an advertisement).</summary>
     public Func<bool>? OpenBlocked;
@@ -91,7 +93,7 @@ public sealed class BoostersPanel : UIPanel
                 var row = i / columns;
                 var inRow = Math.Min(columns, kinds.Count - row * columns);
                 var col = i % columns;
-                rt.AnchoredPosition = new Vector2((col - (inRow - 1) * 0.5f) * ButtonSpacing.X, (row - (rows - 1) * 0.5f) * ButtonSpacing.Y);
+                rt.AnchoredPosition = GridOffset + new Vector2((col - (inRow - 1) * 0.5f) * ButtonSpacing.X, (row - (rows - 1) * 0.5f) * ButtonSpacing.Y);
             }
             button.SetBoosterData(kinds[i]);
             made[i] = button;

@@ -31,7 +31,8 @@ public static class BoostersPanelBuilder
         var rows = Math.Max(1, (kinds + Columns - 1) / Columns);
         var spacing = new Vector2(ButtonWidth + 12f, ButtonHeight + 12f);
 
-        var window = Panel(ui, root, "Boosters Panel");
+        // Nearly opaque: the hiring row it lies over must not show through.
+        var window = Panel(ui, root, "Boosters Panel", PanelColor with { A = 0.98f });
         window.RectTransform.Place(BottomCentre, new Vector2(0f, -Margin), new Vector2(TitleWidth + Columns * spacing.X + 36f, rows * spacing.Y + 24f));
         Windowed(window.GameObject);
         var title = Label(ui, window.Transform, "Title", "Boosters", 30f, Gold, bold: true);
@@ -41,6 +42,7 @@ public static class BoostersPanelBuilder
         var panel = window.GameObject.AddComponent<BoostersPanel>();
         panel.ButtonSpacing = spacing;
         panel.Columns = Columns;
+        panel.GridOffset = new Vector2(TitleWidth * 0.5f, 0f);
         panel.gameLogicManager = boosters;
         panel.IconResolver = iconResolver;
         panel.ButtonPrefab = ButtonTemplate(world, ui);
