@@ -49,7 +49,7 @@ public sealed class DefenseTutorial : Component
     public DefenseTutorialStep Step { get; private set; } = DefenseTutorialStep.Starting;
 
     /// <summary>The opening width of the boosters panel while it shows only the first booster.</summary>
-    public static float NarrowPanelWidth => BoostersPanelBuilder.TitleWidth + BoostersPanelBuilder.ButtonWidth + 12f + 36f;
+    public static float NarrowPanelWidth => BoostersPanelBuilder.TitleWidth + BoostersPanelBuilder.ButtonWidth + 12f + BoostersPanelBuilder.Padding;
 
     protected override void Awake()
     {

@@ -25,6 +25,8 @@ public sealed class BoostersDockTests
         hud.TutorPanel!.GetComponent<RectTransform>()!.GetCanvasRect(out _, out var lessonMax);
         min.Y.ShouldBeGreaterThanOrEqualTo(hireMin.Y - 20f, "the tray keeps to the hiring row's band, below the battlefield");
         min.Y.ShouldBeGreaterThan(lessonMax.Y, "the lesson text stays in view");
+        hud.UnitsBehaviourPanel!.GetComponent<RectTransform>()!.GetCanvasRect(out _, out var ordersMax);
+        min.X.ShouldBeGreaterThan(ordersMax.X, "the army orders stay free");
 
         // The booster-for-a-video offer never lies over the boosters button (a press there must not start a video).
         hud.WatchAddForBoosterButton!.SetActive(true);

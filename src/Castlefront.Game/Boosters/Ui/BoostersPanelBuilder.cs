@@ -22,7 +22,9 @@ public static class BoostersPanelBuilder
     /// <summary>One row for the nine kinds; more kinds add rows above.</summary>
     public const int Columns = 9;
     /// <summary>Width of the tray's caption at its left end.</summary>
-    public const float TitleWidth = 150f;
+    public const float TitleWidth = 120f;
+    /// <summary>The tray's margin left and right together; with the caption the tray keeps clear of the army orders.</summary>
+    public const float Padding = 24f;
 
     public static BoostersHud Build(World world, Transform root, IPlayerBoosters? boosters = null, Func<string, Sprite?>? iconResolver = null)
     {
@@ -33,10 +35,10 @@ public static class BoostersPanelBuilder
 
         // Nearly opaque: the hiring row it lies over must not show through.
         var window = Panel(ui, root, "Boosters Panel", PanelColor with { A = 0.98f });
-        window.RectTransform.Place(BottomCentre, new Vector2(0f, -Margin), new Vector2(TitleWidth + Columns * spacing.X + 36f, rows * spacing.Y + 24f));
+        window.RectTransform.Place(BottomCentre, new Vector2(0f, -Margin), new Vector2(TitleWidth + Columns * spacing.X + Padding, rows * spacing.Y + 24f));
         Windowed(window.GameObject);
         var title = Label(ui, window.Transform, "Title", "Boosters", 30f, Gold, bold: true);
-        title.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(18f, 0f), new Vector2(TitleWidth - 12f, 60f));
+        title.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(TitleWidth - 8f, 60f));
         var grid = ui.CreateElement("Buttons", window.Transform);
         grid.Place(Centre, new Vector2(TitleWidth * 0.5f, 0f), new Vector2(Columns * spacing.X, rows * spacing.Y));
         var panel = window.GameObject.AddComponent<BoostersPanel>();
