@@ -59,6 +59,12 @@ public sealed class RefusalNoticeTests
         t.Click(t.HireButton(0).ButtonWidget!);
         notice.CurrentKey.ShouldBe("The army is full");
 
+        // The end of the battle takes the caption away with the rest of the HUD.
+        notice.Show("Not enough gold");
+        hud.HideAllElements();
+        notice.GameObject.ActiveSelf.ShouldBeFalse();
+        notice.GameObject.SetActive(true);
+
         // Once the lesson opens an order its padlock goes.
         attack.Interactable = true;
         t.Run(0.1f);

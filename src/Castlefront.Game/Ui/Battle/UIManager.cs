@@ -85,6 +85,8 @@ public sealed class UIManager : Component
         GameSpeedButton?.GameObject.SetActive(false);
         AutoBattleButton?.GameObject.SetActive(false);
         WatchAddForBoosterButton?.SetActive(false);
+        // A refusal caption would otherwise hang over the ending; none comes up afterwards.
+        Notice?.GameObject.SetActive(false);
     }
 
     /// <summary>A panel that stops play is open (pause, announcement, result).</summary>
