@@ -117,12 +117,16 @@ public sealed class Transform : Component
         GameObject.OnParentChanged();
     }
 
-    /// <summary>Moves this transform to the end of its parent's children (drawn last, so on top of its siblings).</summary>
-    public void SetAsLastSibling()
+    /// <summary>This transform's place among its parent's children (later ones are drawn over earlier ones); -1 without a parent.</summary>
+    public int SiblingIndex => parent?.children.IndexOf(this) ?? -1;
+
+    /// <summary>Moves this transform to <paramref name="index"/> among its parent's children (clamped to the list).</summary>
+    public void SetSiblingIndex(int index)
     {
-        if (parent == null || parent.children[^1] == this) return;
-        parent.children.Remove(this);
-        parent.children.Add(this);
+        if (parent == null) return;
+        var list = parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)

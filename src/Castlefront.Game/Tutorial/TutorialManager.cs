@@ -73,8 +73,6 @@ public sealed class TutorialManager : Component
         Measure();
         handTarget = targetObject;
         tutorHand?.GameObject.SetActive(true);
-        // Over every panel opened since the HUD was built (the boosters tray among them).
-        tutorHand?.Transform.SetAsLastSibling();
         PlaceHand();
     }
 

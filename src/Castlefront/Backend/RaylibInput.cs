@@ -10,7 +10,8 @@ namespace Castlefront.Backend;
 /// Copies raylib's keyboard and mouse into the world's input. The window host polls raylib's events several times
 /// between two frames (<see cref="Collect"/> after every poll), and every press and release seen in any of those
 /// polls is latched into the next frame (<see cref="Fill"/>): a click or a key tap shorter than a frame is never
-/// lost. A key pressed and released inside a single poll still shows through raylib's queue of pressed keys.
+/// lost. A key pressed and released inside a single poll still shows through raylib's queue of pressed keys, a
+/// mouse click inside one poll through <see cref="GlfwMouseHook"/>.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -38,6 +39,10 @@ internal sealed class RaylibInput
         {
             buttonPressed[i] |= Raylib.IsMouseButtonPressed(Buttons[i].Raylib);
             buttonReleased[i] |= Raylib.IsMouseButtonReleased(Buttons[i].Raylib);
+            // A press and release inside one poll leave raylib's state unchanged; the hook saw both.
+            var (hookPressed, hookReleased) = GlfwMouseHook.Take((int)Buttons[i].Raylib);
+            buttonPressed[i] |= hookPressed;
+            buttonReleased[i] |= hookReleased;
         }
         for (var i = 0; i < Keys.Length; i++)
             keyReleased[i] |= Raylib.IsKeyReleased(Keys[i].Raylib);

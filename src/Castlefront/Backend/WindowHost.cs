@@ -38,6 +38,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         fonts = RaylibFonts.Load(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), log);
         Painter = new RaylibPainter(fonts);
+        GlfwMouseHook.TryInstall(log);
         SyncScreen();
     }
 

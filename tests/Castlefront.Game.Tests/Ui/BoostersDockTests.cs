@@ -36,6 +36,10 @@ public sealed class BoostersDockTests
             .ShouldBeTrue("the offer and the boosters button do not overlap");
         hud.WatchAddForBoosterButton.SetActive(false);
 
+        // Drawn under the lesson's pointing hand, and both under the pause screen.
+        panel.Transform.SiblingIndex.ShouldBeLessThan(hud.TutorHand!.Transform.SiblingIndex);
+        hud.TutorHand.Transform.SiblingIndex.ShouldBeLessThan(hud.PausePanel!.Transform.SiblingIndex);
+
         // The pause screen closes it and it does not open over it.
         hud.PauseButton!.Click();
         t.Run(0.4f);
