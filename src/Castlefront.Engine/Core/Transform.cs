@@ -172,6 +172,18 @@ public sealed class Transform : Component
         GameObject.OnParentChanged();
     }
 
+    /// <summary>This transform's place among its parent's children (later ones are drawn over earlier ones); -1 without a parent.</summary>
+    public int SiblingIndex => parent?.children.IndexOf(this) ?? -1;
+
+    /// <summary>Moves this transform to <paramref name="index"/> among its parent's children (clamped to the list).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        var list = parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Position = position;

@@ -20,7 +20,9 @@ public enum Key
 /// <summary>
 /// The input of the current frame. The host writes it before each frame (<see cref="BeginFrame"/>, then the
 /// setters); every component reads the same edges during the frame. Pointer positions are window pixels
-/// from the top-left corner.
+/// from the top-left corner. Besides the held state the host latches every press and release it saw since the
+/// last frame (<see cref="LatchButton"/>, <see cref="LatchKey"/>), so a click or a key tap shorter than one frame
+/// still reads as pressed and released in this frame.
 /// </summary>
 public sealed class InputState
 {
@@ -29,6 +31,10 @@ public sealed class InputState
     private readonly bool[] keysPrevious = new bool[KeyCount];
     private readonly bool[] buttonsDown = new bool[3];
     private readonly bool[] buttonsPrevious = new bool[3];
+    private readonly bool[] keysPressed = new bool[KeyCount];
+    private readonly bool[] keysReleased = new bool[KeyCount];
+    private readonly bool[] buttonsPressed = new bool[3];
+    private readonly bool[] buttonsReleased = new bool[3];
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -42,6 +48,10 @@ public sealed class InputState
     {
         Array.Copy(keysDown, keysPrevious, KeyCount);
         Array.Copy(buttonsDown, buttonsPrevious, 3);
+        Array.Clear(keysPressed);
+        Array.Clear(keysReleased);
+        Array.Clear(buttonsPressed);
+        Array.Clear(buttonsReleased);
         WheelDelta = 0f;
         PointerDelta = Vector2.Zero;
     }
@@ -57,13 +67,28 @@ public sealed class InputState
     public void SetKey(Key key, bool down) => keysDown[(int)key] = down;
     public void AddWheel(float steps) => WheelDelta += steps;
 
+    /// <summary>Records a press and/or a release of <paramref name="button"/> that happened since the last frame,
+    /// whatever the button's state is now (a quick click is pressed and released between two frames).</summary>
+    public void LatchButton(MouseButton button, bool pressed, bool released)
+    {
+        buttonsPressed[(int)button] |= pressed;
+        buttonsReleased[(int)button] |= released;
+    }
+
+    /// <summary>Records a press and/or a release of <paramref name="key"/> since the last frame (see <see cref="LatchButton"/>).</summary>
+    public void LatchKey(Key key, bool pressed, bool released)
+    {
+        keysPressed[(int)key] |= pressed;
+        keysReleased[(int)key] |= released;
+    }
+
     public bool GetButton(MouseButton b) => buttonsDown[(int)b];
-    public bool GetButtonDown(MouseButton b) => buttonsDown[(int)b] && !buttonsPrevious[(int)b];
-    public bool GetButtonUp(MouseButton b) => !buttonsDown[(int)b] && buttonsPrevious[(int)b];
+    public bool GetButtonDown(MouseButton b) => buttonsPressed[(int)b] || (buttonsDown[(int)b] && !buttonsPrevious[(int)b]);
+    public bool GetButtonUp(MouseButton b) => buttonsReleased[(int)b] || (!buttonsDown[(int)b] && buttonsPrevious[(int)b]);
 
     public bool GetKey(Key k) => keysDown[(int)k];
-    public bool GetKeyDown(Key k) => keysDown[(int)k] && !keysPrevious[(int)k];
-    public bool GetKeyUp(Key k) => !keysDown[(int)k] && keysPrevious[(int)k];
+    public bool GetKeyDown(Key k) => keysPressed[(int)k] || (keysDown[(int)k] && !keysPrevious[(int)k]);
+    public bool GetKeyUp(Key k) => keysReleased[(int)k] || (!keysDown[(int)k] && keysPrevious[(int)k]);
 
     /// <summary>Primary pointer shorthands (mouse left button or first finger).</summary>
     public bool PointerHeld => GetButton(MouseButton.Left);

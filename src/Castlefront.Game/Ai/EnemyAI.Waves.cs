@@ -173,6 +173,7 @@ public sealed partial class EnemyAI
             if (hasLane) position.Z = Math.Clamp(position.Z, lane.Min.Z, lane.Max.Z);
             var unit = logic.SpawnUnit(side, wave.Units[i], position, rotation);
             unit.Behaviour = UnitBehaviour.Attack;
+            WaveUnitSpawned?.Invoke(wave, unit);
             yield return new WaitForSeconds(WaveSpawnInterval);
         }
     }

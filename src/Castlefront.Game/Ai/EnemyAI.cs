@@ -68,6 +68,8 @@ public sealed partial class EnemyAI : Component, IEnemyOpponent
     public event Action<Reinforcement>? ReinforcementCalled;
     /// <summary>Raised when a wave starts to spawn.</summary>
     public event Action<AttackWave>? WaveSent;
+    /// <summary>Raised for each unit a wave brings, once it is on the field with its attack order.</summary>
+    public event Action<AttackWave, BattleUnit>? WaveUnitSpawned;
 
     event Action<int>? IEnemyOpponent.WaveSent
     {

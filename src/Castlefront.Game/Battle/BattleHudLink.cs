@@ -11,8 +11,17 @@ public sealed class BattleHudLink : IBattleHud, IResultScreens
 
     public BattleHudLink(UIManager hud) => this.hud = hud;
 
-    public void PopulationOverflow() => hud.BalancePanel?.PopulationOverflow();
-    public void NotEnoughGold() => hud.BalancePanel?.NotEnoughGold();
+    public void PopulationOverflow()
+    {
+        hud.BalancePanel?.PopulationOverflow();
+        hud.Notice?.Show("The army is full");
+    }
+
+    public void NotEnoughGold()
+    {
+        hud.BalancePanel?.NotEnoughGold();
+        hud.Notice?.Show("Not enough gold");
+    }
     public void SetBoostersButtonVisible(bool visible) => hud.BoostersButton?.GameObject.SetActive(visible);
     public void SetGameSpeedButtonVisible(bool visible) => hud.GameSpeedButton?.GameObject.SetActive(visible);
     public void SetAutoBattleButton(bool visible, bool active)

@@ -13,10 +13,16 @@ public enum BattleOutcome { None, Victory, Defeat }
 public sealed partial class GameLogicManager
 {
     public const float VictoryWindowDelay = 1f;
+    /// <summary>
+    /// After the enemy castle falls the view holds on it until it has sunk, and only then the victory window
+    /// comes (a window after one second covered the castle while it was still falling).
+    /// </summary>
+    public const float CastleFallHold = Tower.FallSeconds + 0.5f;
     public const float DefeatWindowDelay = 2f;
 
     private bool resultShown;
     private Routine? victoryLoop;
+    private float firstVictoryWait = VictoryWindowDelay;
 
     /// <summary>The outcome, decided once per battle: a later castle death or wipe changes nothing.</summary>
     public BattleOutcome Outcome { get; private set; }
@@ -74,6 +80,7 @@ public sealed partial class GameLogicManager
         MoveCameraTo(tower.Transform.Position.X);
         if (tower.IsEnemy)
         {
+            firstVictoryWait = CastleFallHold;
             Player?.OnVictory();
             Enemy?.OnLose();
             levelManager?.MarkCompleted();
@@ -121,9 +128,11 @@ public sealed partial class GameLogicManager
 
     private IEnumerator VictoryWindowLoop()
     {
+        var wait = firstVictoryWait;
         while (true)
         {
-            yield return new WaitForSecondsRealtime(VictoryWindowDelay);
+            yield return new WaitForSecondsRealtime(wait);
+            wait = VictoryWindowDelay;
             if (ResultScreens.IsResultOpen) continue;
             ResultWindowOpenings++;
             if (resultShown)

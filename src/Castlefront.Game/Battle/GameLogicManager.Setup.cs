@@ -303,8 +303,8 @@ public sealed partial class GameLogicManager
         Hud.SetAutoBattleButton(autoBattle, autoBattle);
 
         LevelBegan?.Invoke(level);
-        var fights = Profile.FightsPlayed;
-        if (fights is 3 or 10 or 20) Hud.ShowRatingPanel();
+        // The rating question waits for the main menu (between battles, with nothing else open): asked at the start
+        // of a fight it stacked on the start announcement while the battle ran on behind it.
     }
 
     /// <summary>

@@ -364,6 +364,9 @@ public sealed class Tower : Damageable
 
     // ----- death -----
 
+    /// <summary>Seconds the fallen castle takes to sink out of sight.</summary>
+    public const float FallSeconds = 2f;
+
     public override void OnDied()
     {
         base.OnDied();
@@ -376,6 +379,6 @@ public sealed class Tower : Damageable
             World.Instantiate(destroyedParticlesPrefab, Transform.Position, destroyedParticlesPrefab.Transform.Rotation);
         if (unitSpawnPoint != null) unitSpawnPoint.SetParent(Transform.Parent, worldPositionStays: true);
         var go = GameObject;
-        World.Tweens.MoveLocalY(Transform, -15f, 2f).OnComplete(() => World.Destroy(go));
+        World.Tweens.MoveLocalY(Transform, -15f, FallSeconds).OnComplete(() => World.Destroy(go));
     }
 }

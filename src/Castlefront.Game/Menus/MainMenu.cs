@@ -46,6 +46,7 @@ public sealed class MainMenu : Component
     public Image? enhancementsPlusIcon;
     public Image? boostersPlusIcon;
     public Options.OptionsPanel? optionsPanel;
+    public Options.RateGamePanel? ratePanel;
     public HeroPreview? PlayerHero;
     public HeroPreview? EnemyHero;
     public HeroPreview? EnemyHeroOutline;
@@ -135,7 +136,11 @@ public sealed class MainMenu : Component
         // And the upgrades screen.
         if (upgradesScreen is { IsShown: true }) return;
         var input = World.Input;
-        // The options window takes the keys while it is open: Escape closes it.
+        if (ratePanel is { IsShown: true } rate)
+        {
+            if (input.GetKeyDown(Key.Escape)) rate.Hide();
+            return;
+        }
         if (optionsPanel is { IsShown: true } options)
         {
             if (input.GetKeyDown(Key.Escape)) options.Hide();
@@ -149,6 +154,13 @@ public sealed class MainMenu : Component
                 if (online.IsChoosing) online.closeButton?.Click();
                 else online.cancelButton?.Click();
             }
+            return;
+        }
+        // Between battles, with nothing else open: the rating question, when the player has earned it.
+        if (ratePanel != null && Options.RatingPrompt.IsDue(World))
+        {
+            Options.RatingPrompt.MarkAsked(World);
+            ratePanel.Show();
             return;
         }
         if (input.GetKeyDown(Key.Enter)) campaignButton?.Click();

@@ -45,6 +45,7 @@ public static class MainMenuScene
         menu.buttonsPanel = buttons;
         menu.onlinePanel = OnlinePanelBuilder.Build(world, ui, root, menu);
         menu.dailyBonusPanel = DailyBonusPanelBuilder.Build(world, ui, root);
+        menu.ratePanel = Options.RateGamePanelBuilder.Build(ui, root, key => MenuTexts.Get(world, key));
         menu.chestsButton = screens[MenuTexts.Chests];
         menu.dailyBonusButton = screens[MenuTexts.DailyBonus];
         menu.chestsButton.Clicked.AddWiredListener(menu.OpenChests);

@@ -12,6 +12,7 @@ using Castlefront.Game.Core;
 using Castlefront.Game.Profile;
 using Castlefront.Game.State;
 using Castlefront.Game.Ui.Battle;
+using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Tutorial;
 
@@ -41,12 +42,14 @@ public sealed class DefenseTutorial : Component
     private Vector2 firstButtonHome;
     private bool panelNarrowed;
     private bool listeningWaves;
+    private AttackWave? firstWave;
+    private readonly List<BattleUnit> firstWaveUnits = new();
     private readonly List<(HireUnitButton Button, Action<HireUnitButton> Handler)> hireListeners = new();
 
     public DefenseTutorialStep Step { get; private set; } = DefenseTutorialStep.Starting;
 
     /// <summary>The opening width of the boosters panel while it shows only the first booster.</summary>
-    public static float NarrowPanelWidth => BoostersPanelBuilder.ButtonWidth + 12f + 36f;
+    public static float NarrowPanelWidth => BoostersPanelBuilder.TitleWidth + BoostersPanelBuilder.ButtonWidth + 12f + BoostersPanelBuilder.Padding;
 
     protected override void Awake()
     {
@@ -65,6 +68,7 @@ public sealed class DefenseTutorial : Component
     protected override void OnDestroy()
     {
         if (listeningWaves && enemyAI != null) enemyAI.WaveSent -= OnWaveSent;
+        if (enemyAI != null) enemyAI.WaveUnitSpawned -= OnWaveUnitSpawned;
         listeningWaves = false;
     }
 
@@ -133,7 +137,8 @@ public sealed class DefenseTutorial : Component
         ResumeBattle();
         var ui = uiManager!;
         SetInteractable(ui.BoostersButton, true);
-        ui.BoostersButton?.Click(); // closes the panel
+        // Press the boosters button to close the panel, unless the panel already closed itself on the use.
+        if (boostersPanel is { IsShown: true }) ui.BoostersButton?.Click();
         tutorialManager!.HideTutorHand();
         tutorialManager.HideTutorPopup();
     }
@@ -142,8 +147,13 @@ public sealed class DefenseTutorial : Component
 
     private void OnWaveSent(AttackWave wave)
     {
-        if (enemyAI != null) enemyAI.WaveSent -= OnWaveSent;
+        if (enemyAI != null)
+        {
+            enemyAI.WaveSent -= OnWaveSent;
+            enemyAI.WaveUnitSpawned += OnWaveUnitSpawned;
+        }
         listeningWaves = false;
+        firstWave = wave;
         ResumeBattle();
         tutorialManager!.HideTutorHand();
         tutorialManager.ShowTutorPopup(TutorialTexts.AttackBegun);
@@ -187,12 +197,34 @@ public sealed class DefenseTutorial : Component
         StartRoutine(WaitForAttackBeaten());
     }
 
+    private void OnWaveUnitSpawned(AttackWave wave, BattleUnit unit)
+    {
+        if (!ReferenceEquals(wave, firstWave)) return;
+        firstWaveUnits.Add(unit);
+        if (firstWaveUnits.Count >= wave.Units.Count && enemyAI != null) enemyAI.WaveUnitSpawned -= OnWaveUnitSpawned;
+    }
+
     private IEnumerator WaitForAttackBeaten()
     {
         var wait = new WaitForSeconds(CheckInterval);
-        while (EnemyUnitsLeft() > 0) yield return wait;
+        while (!AttackBeaten()) yield return wait;
         yield return new WaitForSeconds(DefenseStepDelay);
         ShowDefense();
+    }
+
+    /// <summary>
+    /// The attack is beaten when the enemy has no unit left, or when every unit of the first wave has come and
+    /// fallen: a level whose enemy keeps a garrison at its castle never runs out of units, and the lesson must
+    /// still go on once the attack it spoke of is over.
+    /// </summary>
+    public bool AttackBeaten()
+    {
+        if (EnemyUnitsLeft() == 0) return true;
+        var wave = firstWave;
+        if (wave == null || firstWaveUnits.Count < wave.Units.Count) return false;
+        foreach (var unit in firstWaveUnits)
+            if (unit.Exists && unit.IsAlive) return false;
+        return true;
     }
 
     private int EnemyUnitsLeft()
@@ -281,7 +313,7 @@ public sealed class DefenseTutorial : Component
         if (first != null)
         {
             firstButtonHome = first.AnchoredPosition;
-            first.AnchoredPosition = firstButtonHome with { X = 0f };
+            first.AnchoredPosition = firstButtonHome with { X = boostersPanel.GridOffset.X };
         }
         for (var i = 1; i < buttons.Length; i++) buttons[i].GameObject.SetActive(false);
         // The panel may still be closed, its buttons not yet woken: take the widget itself.

@@ -6,7 +6,8 @@ public static class TutorialTexts
     public const string TrainMiner = "- Train miner";
     public const string TrainSwordsmen = "- Train two swordsmen";
     public const string Attack = "- Attack!";
-    public const string Swipe = "- Swipe the screen to the side to see the enemy base";
+    // The view moves with a drag or the arrow keys on the desktop: the lesson says so instead of "swipe".
+    public const string Swipe = "- Drag the battlefield or hold the arrow keys to see the enemy base";
     public const string DestroyBase = "- Destroy the enemy base to win";
     public const string TrainArmy = "- Train your army and finish off the enemy. Good luck!";
     public const string Reinforcements = "- Attention! The enemy called for reinforcements!";

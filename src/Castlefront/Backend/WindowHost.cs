@@ -20,6 +20,7 @@ internal sealed class WindowHost : IDisposable
     private readonly Hosting.FrameLoop loop;
     private readonly ILog log;
     private readonly RaylibFonts fonts;
+    private readonly RaylibInput input = new();
     private bool fullScreen;
     private bool closed;
 
@@ -40,6 +41,7 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         fonts = RaylibFonts.Load(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), log, language);
         Painter = new RaylibPainter(fonts);
+        GlfwMouseHook.TryInstall(log);
         SyncScreen();
     }
 
@@ -48,25 +50,30 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Real seconds after which the host quits by itself (smoke tests of the play loop); null runs until closed.</summary>
     public double? QuitAfterSeconds { get; set; }
 
-    /// <summary>Runs frames until the window is closed or the world quits, then tells the world it quits.</summary>
+    /// <summary>
+    /// Runs frames until the window is closed or the world quits, then tells the world it quits. The host paces
+    /// the frames itself and polls the window's events about every millisecond while it waits, so every press and
+    /// release between two frames reaches the next one (see <see cref="RaylibInput"/>).
+    /// </summary>
     public void Run()
     {
-        var frameRate = -1;
         var started = Raylib.GetTime();
+        var nextFrame = started;
         var frames0 = loop.FramesRun;
         Action draw = () => DrawFrame(capture: false);
-        Action<Engine.Input.InputState> fill = RaylibInput.Fill;
+        // The input is filled before the frame (F11 is read from it), so the frame loop has nothing more to fill.
+        Action<Engine.Input.InputState> filled = static _ => { };
+        Raylib.SetTargetFPS(0);
         while (!Raylib.WindowShouldClose() && !world.IsQuitting)
         {
-            if (world.Time.TargetFrameRate != frameRate)
-            {
-                frameRate = world.Time.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, frameRate));
-            }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) world.Screen.FullScreen = !world.Screen.FullScreen;
+            input.Collect();
+            nextFrame = WaitForFrame(nextFrame, world.Time.TargetFrameRate);
+            SyncScreen();
+            input.Fill(world.Input);
+            if (world.Input.GetKeyDown(Engine.Input.Key.F11)) world.Screen.FullScreen = !world.Screen.FullScreen;
             ApplyFullScreen();
             SyncScreen();
-            loop.RunFrame(Raylib.GetFrameTime(), fill, draw);
+            loop.RunFrame(Raylib.GetFrameTime(), filled, draw);
             if (loop.FramesRun == frames0 + 1)
                 log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"First frame shown {System.Diagnostics.Stopwatch.GetElapsedTime(Program.MainEntered).TotalMilliseconds + Program.ProcessToMain.TotalMilliseconds:0} ms after the process started."));
@@ -78,6 +85,26 @@ internal sealed class WindowHost : IDisposable
             log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                 $"Window closed after {frames} frames in {seconds:0.0} s ({1000.0 * seconds / frames:0.0} ms a frame)."));
         world.Quit();
+    }
+
+    /// <summary>
+    /// Waits until <paramref name="due"/> (nothing to wait for without a frame rate), polling the events and
+    /// collecting their edges meanwhile; returns when the frame after this one is due.
+    /// </summary>
+    private double WaitForFrame(double due, int frameRate)
+    {
+        var now = Raylib.GetTime();
+        if (frameRate <= 0) return now;
+        while (due - now > 0.0012)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            input.Collect();
+            now = Raylib.GetTime();
+        }
+        var period = 1.0 / frameRate;
+        // A frame that ran late starts the schedule afresh instead of rushing to catch up.
+        return now - due > period ? now + period : due + period;
     }
 
     /// <summary>

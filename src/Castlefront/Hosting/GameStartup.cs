@@ -48,7 +48,10 @@ internal static class GameStartup
         SoundManager.Instance(world);
         MusicManager.Instance(world);
         VibrationManager.Instance(world);
-        AdsManager.Instance(world).Listener = new EngineListenerVolume(world);
+        var ads = AdsManager.Instance(world);
+        ads.Listener = new EngineListenerVolume(world);
+        // Interstitials at a pace a player accepts: none before the first lessons are done, then a few minutes apart.
+        ads.Pacing = InterstitialPacing.ForPlayer(world);
         Game.Services.Analytics.AnalyticsManager.Instance(world);
         // Links (rating, privacy page) open in the system's browser; the game itself stays offline.
         Game.Services.Consent.NetworkAccess.Instance(world).Opener = new Game.Services.Consent.SystemLinkOpener(world.Log.Error);

@@ -80,6 +80,36 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_press_and_release_within_one_frame_clicks_and_a_key_tap_reads_as_pressed()
+    {
+        var f = new UIFixture();
+        var (button, log) = LoggedButton(f);
+        var input = f.World.Input;
+        bool keyDown = false, keyUp = false;
+        f.World.FrameUpdated += () => { keyDown |= input.GetKeyDown(Input.Key.C); keyUp |= input.GetKeyUp(Input.Key.C); };
+
+        // Both edges happened between two frames: the button is up again when the frame starts.
+        input.BeginFrame();
+        input.SetPointer(f.Px(150, 140));
+        input.SetButton(Input.MouseButton.Left, false);
+        input.LatchButton(Input.MouseButton.Left, pressed: true, released: true);
+        input.SetKey(Input.Key.C, false);
+        input.LatchKey(Input.Key.C, pressed: true, released: true);
+        f.World.Step(TestWorld.Frame);
+
+        string.Join(",", log).ShouldBe("press,release,click");
+        button.IsPressed.ShouldBeFalse();
+        (keyDown && keyUp).ShouldBeTrue();
+        input.GetKey(Input.Key.C).ShouldBeFalse();
+
+        // The latch lasts one frame only.
+        f.Frame(150, 140, false);
+        log.Count.ShouldBe(3);
+        input.GetKeyDown(Input.Key.C).ShouldBeFalse();
+        input.GetButtonUp(Input.MouseButton.Left).ShouldBeFalse();
+    }
+
+    [Fact]
     public void Presses_from_code_match_real_ones_and_non_interactable_buttons_ignore_both()
     {
         var f = new UIFixture();

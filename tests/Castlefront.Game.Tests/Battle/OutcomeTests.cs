@@ -35,7 +35,8 @@ public class OutcomeTests
         unit.Enabled.ShouldBeFalse();
         f.Profile.IsCampaignLevelCompleted(0).ShouldBeTrue();
 
-        f.World.Advance(0.9f);
+        // The view holds on the falling castle until it has sunk; then the window.
+        f.World.Advance(GameLogicManager.CastleFallHold - 0.1f);
         hud.Results.ShouldBeEmpty();
         f.World.Advance(0.2f);
         hud.Results.ShouldBe([(true, level.MoneyReward, level.UpgradePointsReward, level.KeysReward, f.Logic.Localize(level.VictoryMessage))]);
@@ -203,7 +204,7 @@ public class OutcomeWithHudTests
         var money = f.Profile.Money;
         var points = f.Profile.UpgradePoints;
         f.Enemy.Tower!.ApplyDamage(1e9f, f.Enemy.Tower.Transform.Position, null);
-        f.World.Advance(1.2f);
+        f.World.Advance(GameLogicManager.CastleFallHold + 0.2f);
         f.Logic.ResultScreens.IsResultOpen.ShouldBeTrue();
         f.Profile.Money.ShouldBe(money + level.MoneyReward);
         f.Profile.UpgradePoints.ShouldBe(points + level.UpgradePointsReward);

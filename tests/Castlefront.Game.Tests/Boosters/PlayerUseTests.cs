@@ -70,6 +70,25 @@ public class PlayerUseTests
     }
 
     [Fact]
+    public void The_panel_never_opens_over_a_stopping_screen_and_closes_when_one_comes_up()
+    {
+        var p = new PanelFixture(("healing", 3));
+        var blocked = false;
+        p.Hud.Panel.OpenBlocked = () => blocked;
+        p.Hud.Panel.IsShown.ShouldBeTrue();
+        blocked = true;
+        p.F.Run(0.3f);
+        p.Hud.Panel.IsShown.ShouldBeFalse();
+        p.Hud.ToggleButton.Click();
+        p.F.Run(0.3f);
+        p.Hud.Panel.IsShown.ShouldBeFalse();
+        blocked = false;
+        p.Hud.ToggleButton.Click();
+        p.F.Run(0.3f);
+        p.Hud.Panel.IsShown.ShouldBeTrue();
+    }
+
+    [Fact]
     public void UsingTheLastBoosterSpendsItAndStartsNoCoolDown()
     {
         var p = new PanelFixture(("damage", 1));
@@ -104,7 +123,11 @@ public class PlayerUseTests
         p.F.Battle.World.Time.TimeScale = timeScale;
         button.ButtonWidget!.Click();
         p.Shown("healing").ShouldBe(2);
-        p.F.Run(realSeconds * 0.5f);
+        // The panel gets out of the way of the effect; opened again it shows the cool-down.
+        p.F.Run(0.3f);
+        p.Hud.Panel.IsShown.ShouldBeFalse();
+        p.Hud.ToggleButton.Click();
+        p.F.Run(realSeconds * 0.5f - 0.3f);
         p.Reloading("healing").ShouldNotBe("1");
         button.ButtonWidget.Interactable.ShouldBeFalse();
         button.ReloadingIndicator!.FillAmount.ShouldBe(0.5f, 0.05f);

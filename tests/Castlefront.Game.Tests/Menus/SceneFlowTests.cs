@@ -12,7 +12,7 @@ public class SceneFlowTests
     [InlineData(1f / 60f, 0f)] // real time runs on while the game is stopped
     public void ABattleIsReachedThroughTheLoadingScreenAfterOneSecondOfRealTime(float dt, float timeScale)
     {
-        var game = new MenuFixture(profile: p => p.FightsPlayed = 3);
+        var game = new MenuFixture(profile: p => p.FightsPlayed = 2);
         var menu = game.OpenMenu();
         game.Tap(menu.survivalButton!);
         game.World.Time.TimeScale = timeScale;
@@ -34,7 +34,7 @@ public class SceneFlowTests
         game.World.Scenes.Active.Name.ShouldBe(SceneNames.Battle);
         game.Data.GameMode.ShouldBe(GameModeType.Survival);
         game.Data.BattleStarted.ShouldBeTrue();
-        game.Profile.FightsPlayed.ShouldBe(4);
+        game.Profile.FightsPlayed.ShouldBe(3);
         game.Scenes.targetSceneToLoad.SceneName.ShouldBe(SceneNames.Battle);
     }
 

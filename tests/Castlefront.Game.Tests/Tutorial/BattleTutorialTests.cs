@@ -68,7 +68,7 @@ public sealed class BattleTutorialTests
         // Attack: the swipe lesson, with the arrow and the swipe hand.
         t.Click(hud.AttackButton);
         t.Step.ShouldBe(TutorialStep.Swipe);
-        t.Text.ShouldBe("- Swipe the screen to the side to see the enemy base");
+        t.Text.ShouldBe("- Drag the battlefield or hold the arrow keys to see the enemy base");
         hud.TutorArrow!.GameObject.ActiveSelf.ShouldBeTrue();
         hud.ShelterButton.Interactable.ShouldBeTrue();
         hud.DefenseButton.Interactable.ShouldBeTrue();

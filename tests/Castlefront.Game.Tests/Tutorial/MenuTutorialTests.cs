@@ -13,7 +13,8 @@ public class MenuTutorialTests
     private static Action<PlayerDataManager> Completed(params int[] levels) => p =>
     {
         for (var i = 0; i < p.CampaignLevelsCompleted.Length; i++) p.SetCampaignLevelCompleted(i, levels.Contains(i));
-        p.FightsPlayed = 3;
+        // Not a first launch, and not a fight count after which the menu asks for a rating (the lesson waits under it).
+        p.FightsPlayed = 2;
     };
 
     [Theory]

@@ -184,7 +184,8 @@ public sealed class BattleInput : Component
     {
         var logic = Logic;
         if (logic == null) return;
-        if (Blocked)
+        // Once the battle is decided the view belongs to the ending (it holds on the falling castle).
+        if (Blocked || logic.Outcome != BattleOutcome.None)
         {
             gesture = false;
             ReleaseControls();

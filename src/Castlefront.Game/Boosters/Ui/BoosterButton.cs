@@ -136,6 +136,7 @@ public sealed class BoosterButton : Component
         // disabled button: it would spend stock and run two cool-downs over one indicator.
         if (BoosterData == null || !IsReady) return;
         (gameLogicManager ?? new BattleBoosters(World)).UsePlayerBooster(BoosterData);
+        GameObject.GetComponentInParent<BoostersPanel>()?.OnBoosterUsed();
     }
 
     private void SetFill(float value)

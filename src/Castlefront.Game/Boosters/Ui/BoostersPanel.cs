@@ -10,7 +10,9 @@ namespace Castlefront.Game.Boosters.Ui;
 
 /// <summary>
 /// The battle's boosters panel: one <see cref="BoosterButton"/> per booster kind, built on the panel's first
-/// frame. It starts closed; the HUD's boosters button opens and closes it.
+/// frame. It starts closed; the HUD's boosters button opens and closes it. It closes by itself once a booster is
+/// used (so the effect is seen), never opens while <see cref="OpenBlocked"/> says a stopping screen is up, and
+/// closes when one comes up.
 /// </summary>
 public sealed class BoostersPanel : UIPanel
 {
@@ -23,7 +25,13 @@ public sealed class BoostersPanel : UIPanel
     /// <summary>Button pitch in canvas units (width plus gap), and buttons per row.</summary>
     public Vector2 ButtonSpacing = new(156f, 176f);
     public int Columns = 5;
+    /// <summary>Where the middle of the button grid sits from the panel's centre (the caption takes the left end).</summary>
+    public Vector2 GridOffset;
 
+    /// <summary>True while a screen that stops play is up (pause, result, pop-ups, an advertisement).</summary>
+    public Func<bool>? OpenBlocked;
+    /// <summary>The HUD button that toggles the panel.</summary>
+    public Engine.UI.Button? ToggleButton;
     private BoosterButton[] buttons = [];
 
     public BoosterButton[] Buttons => buttons;
@@ -35,6 +43,23 @@ public sealed class BoostersPanel : UIPanel
     {
         HideAtOnce();
         BuildButtons();
+    }
+
+    public override void Show()
+    {
+        if (OpenBlocked?.Invoke() == true) return;
+        base.Show();
+    }
+
+    protected override void Update()
+    {
+        if (IsShown && OpenBlocked?.Invoke() == true) Hide();
+    }
+
+    /// <summary>A booster of the panel was used: the panel gets out of the way.</summary>
+    public void OnBoosterUsed()
+    {
+        if (IsShown) Hide();
     }
 
     /// <summary>Marks every kind the player has as ready and makes the buttons (once).</summary>
@@ -71,7 +96,7 @@ public sealed class BoostersPanel : UIPanel
                 var row = i / columns;
                 var inRow = Math.Min(columns, kinds.Count - row * columns);
                 var col = i % columns;
-                rt.AnchoredPosition = new Vector2((col - (inRow - 1) * 0.5f) * ButtonSpacing.X, (row - (rows - 1) * 0.5f) * ButtonSpacing.Y);
+                rt.AnchoredPosition = GridOffset + new Vector2((col - (inRow - 1) * 0.5f) * ButtonSpacing.X, (row - (rows - 1) * 0.5f) * ButtonSpacing.Y);
             }
             button.SetBoosterData(kinds[i]);
             made[i] = button;

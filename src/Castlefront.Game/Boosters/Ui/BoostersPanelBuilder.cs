@@ -11,14 +11,20 @@ namespace Castlefront.Game.Boosters.Ui;
 public sealed record BoostersHud(BoostersPanel Panel, Button ToggleButton, ConfirmBoosterPanel ConfirmPanel);
 
 /// <summary>
-/// Builds the battle's boosters panel on a HUD canvas: a window of booster buttons in the middle of the screen, a
-/// "Boosters" button at the right edge that toggles it, and the booster offer panel that pauses the game.
+/// Builds the battle's boosters panel on a HUD canvas: a tray of booster buttons docked at the bottom edge, over
+/// the hiring row (while it is open the battlefield and the lesson text above stay in view), a "Boosters" button
+/// at the right edge that toggles it, and the booster offer panel that pauses the game.
 /// </summary>
 public static class BoostersPanelBuilder
 {
     public const float ButtonWidth = 144f;
     public const float ButtonHeight = 164f;
-    public const int Columns = 5;
+    /// <summary>One row for the nine kinds; more kinds add rows above.</summary>
+    public const int Columns = 9;
+    /// <summary>Width of the tray's caption at its left end.</summary>
+    public const float TitleWidth = 120f;
+    /// <summary>The tray's margin left and right together; with the caption the tray keeps clear of the army orders.</summary>
+    public const float Padding = 24f;
 
     public const string Caption = "Boosters";
 
@@ -30,16 +36,18 @@ public static class BoostersPanelBuilder
         var rows = Math.Max(1, (kinds + Columns - 1) / Columns);
         var spacing = new Vector2(ButtonWidth + 12f, ButtonHeight + 12f);
 
-        var window = Panel(ui, root, "Boosters Panel");
-        window.RectTransform.Place(Centre, new Vector2(0f, -40f), new Vector2(Columns * spacing.X + 36f, rows * spacing.Y + 96f));
+        // Nearly opaque: the hiring row it lies over must not show through.
+        var window = Panel(ui, root, "Boosters Panel", PanelColor with { A = 0.98f });
+        window.RectTransform.Place(BottomCentre, new Vector2(0f, -Margin), new Vector2(TitleWidth + Columns * spacing.X + Padding, rows * spacing.Y + 24f));
         Windowed(window.GameObject);
-        var title = Label(ui, window.Transform, "Title", localize(Caption), 40f, Gold, bold: true);
-        title.RectTransform.Place(TopCentre, new Vector2(0f, 10f), new Vector2(600f, 56f));
+        var title = Label(ui, window.Transform, "Title", localize(Caption), 30f, Gold, bold: true);
+        title.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(TitleWidth - 8f, 60f));
         var grid = ui.CreateElement("Buttons", window.Transform);
-        grid.Place(Centre, new Vector2(0f, 28f), new Vector2(Columns * spacing.X, rows * spacing.Y));
+        grid.Place(Centre, new Vector2(TitleWidth * 0.5f, 0f), new Vector2(Columns * spacing.X, rows * spacing.Y));
         var panel = window.GameObject.AddComponent<BoostersPanel>();
         panel.ButtonSpacing = spacing;
         panel.Columns = Columns;
+        panel.GridOffset = new Vector2(TitleWidth * 0.5f, 0f);
         panel.gameLogicManager = boosters;
         panel.IconResolver = iconResolver;
         panel.Localizer = localize;
@@ -52,6 +60,7 @@ public static class BoostersPanelBuilder
             if (panel.IsShown) panel.Hide();
             else panel.Show();
         });
+        panel.ToggleButton = toggle;
 
         return new BoostersHud(panel, toggle, BuildConfirm(ui, root, localize));
     }

@@ -98,6 +98,7 @@ public static class ChestScreenScene
     {
         var caption = Label(ui, parent, "Rewards Caption", MenuTexts.Get(world, "You got"), 36f, TextColor.WithAlpha(0.8f), bold: true);
         caption.RectTransform.Place(Centre, new Vector2(360f, -200f), new Vector2(640f, 50f));
+        screen.rewardsCaption = caption;
         var slots = new ChestReward[RewardSlots];
         for (var i = 0; i < RewardSlots; i++)
         {

@@ -46,6 +46,8 @@ public sealed class ChestsScreen : Component
     public IntRange upgradesMultipliers = new(1, 2);
     public IntRange boostersMultipliers = new(1, 3);
     public ChestReward[] rewardItems = [];
+    /// <summary>The "You got" caption over the reward slots; it and the slots show once a chest has been opened.</summary>
+    public Text? rewardsCaption;
     public int keysForChest = 10;
     /// <summary>The advertisement gateway; the game's <see cref="AdsManager"/> unless another is given.</summary>
     public IAdsGateway? Ads;
@@ -69,6 +71,7 @@ public sealed class ChestsScreen : Component
         watchRewardedButton?.GameObject.SetActive(false);
         openChestParticles?.GameObject.SetActive(false);
         chest?.ShowClosed();
+        SetRewardsShown(false);
         RefreshBar();
         RefreshButton();
         started = true;
@@ -127,6 +130,14 @@ public sealed class ChestsScreen : Component
         if (openChestText != null) openChestText.Content = text;
     }
 
+    /// <summary>Nothing is said to be won before a chest is opened: the caption and the slots wait for the first opening.</summary>
+    private void SetRewardsShown(bool shown)
+    {
+        rewardsCaption?.GameObject.SetActive(shown);
+        foreach (var slot in rewardItems)
+            if (slot != null && slot.Exists) slot.GameObject.SetActive(shown);
+    }
+
     public void OnOpenChestClick()
     {
         var profile = Profile;
@@ -162,6 +173,7 @@ public sealed class ChestsScreen : Component
         }
         bonuses = opened;
         doubled = false;
+        SetRewardsShown(true);
 
         SetButtonsActive(false);
         Invoke(() => SetButtonsActive(true), ButtonsHiddenSeconds);

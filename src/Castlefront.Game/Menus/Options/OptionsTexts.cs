@@ -15,4 +15,5 @@ public static class OptionsTexts
     public const string RateTitle = "Enjoying the game?";
     public const string RateQuestion = "Rate us!";
     public const string Rate = "RATE";
+    public const string NotNow = "Not now";
 }

@@ -7,12 +7,14 @@ namespace Castlefront.Game.Menus.Options;
 
 /// <summary>
 /// Asks for one to five stars. Nothing can be confirmed before a star is chosen; confirming with at least
-/// <see cref="minStarsToOpenURL"/> stars opens the game's store page, and any rating closes the panel.
+/// <see cref="minStarsToOpenURL"/> stars opens the game's store page, and any rating closes the panel; so does
+/// <see cref="closeButton"/> (or Escape), without a rating. While it is open the game stands still.
 /// </summary>
 public sealed class RateGamePanel : UIPanel
 {
     public Transform? starsPanel;
     public Button? rateGameButton;
+    public Button? closeButton;
     public string url = "https://castlefront.example/store";
     public int minStarsToOpenURL = 4;
 
@@ -48,6 +50,19 @@ public sealed class RateGamePanel : UIPanel
             if (image != null) image.Color = image.Color with { A = i < stars ? 1f : 0f };
         }
         if (rateGameButton != null) rateGameButton.Interactable = true;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        World.Time.TimeScale = 0f;
+    }
+
+    public override void Hide()
+    {
+        var wasShown = IsShown;
+        base.Hide();
+        if (wasShown) World.Time.TimeScale = Castlefront.Game.State.GameValues.Of(World).GameSpeedValue;
     }
 
     /// <summary>Confirms the rating: the store page for a good one, and the panel closes.</summary>

@@ -7,7 +7,7 @@ using static Castlefront.Game.Ui.Battle.HudStyle;
 
 namespace Castlefront.Game.Menus.Options;
 
-/// <summary>Builds the rating panel over a shade: the question, five star buttons over their dim slots, and the confirm button.</summary>
+/// <summary>Builds the rating panel over a shade: the question, five star buttons over their dim slots, the confirm button and a "Not now" control that closes it.</summary>
 public static class RateGamePanelBuilder
 {
     public const int Stars = 5;
@@ -52,6 +52,11 @@ public static class RateGamePanelBuilder
         rate.Interactable = false;
         rate.Clicked.AddWiredListener(panel.RateGame);
         panel.rateGameButton = rate;
+
+        var close = Button(ui, card.Transform, "Close Button", localize(OptionsTexts.NotNow), 28f);
+        close.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(-30f, -48f), new Vector2(200f, 88f));
+        close.Clicked.AddWiredListener(panel.Hide);
+        panel.closeButton = close;
         panel.HideAtOnce();
         return panel;
     }

@@ -70,19 +70,22 @@ public sealed class DonateItem : Component
         DonateData = data;
         donateItemType = DonateItemTypes.Of(data);
         int money = 0, points = 0, chests = 0, keys = 0;
+        // The amount shown is the first kind in this order; its icon goes beside it (a gift of gold and keys
+        // shows its gold with the coin, not with the key of its last reward).
+        string? moneyIcon = null, pointsIcon = null, chestIcon = null, keyIcon = null;
         foreach (var bonus in data.Bonuses)
         {
             switch (bonus.Type)
             {
-                case BonusType.Money: money += bonus.Value; break;
-                case BonusType.UpgradePoints: points += bonus.Value; break;
-                case BonusType.Chest: chests += bonus.Value; break;
-                case BonusType.Key: keys += bonus.Value; break;
-                default: continue;
+                case BonusType.Money: money += bonus.Value; moneyIcon ??= bonus.ShownPicture; break;
+                case BonusType.UpgradePoints: points += bonus.Value; pointsIcon ??= bonus.ShownPicture; break;
+                case BonusType.Chest: chests += bonus.Value; chestIcon ??= bonus.ShownPicture; break;
+                case BonusType.Key: keys += bonus.Value; keyIcon ??= bonus.ShownPicture; break;
             }
-            if (bonusIconImage != null) bonusIconImage.Picture = bonus.ShownPicture;
         }
         var first = money > 0 ? money : points > 0 ? points : chests > 0 ? chests : keys;
+        var firstIcon = money > 0 ? moneyIcon : points > 0 ? pointsIcon : chests > 0 ? chestIcon : keyIcon;
+        if (bonusIconImage != null && firstIcon != null) bonusIconImage.Picture = firstIcon;
         var counted = money > 0 || points > 0 || chests > 0 || keys > 0;
         goldPanel?.GameObject.SetActive(counted);
         descriptionPanel?.GameObject.SetActive(!counted);

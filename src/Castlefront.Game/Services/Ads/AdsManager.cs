@@ -20,6 +20,8 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IAdsGateway
     /// <summary>The service in use; the game's own house advertisements unless another is given before the first frame.</summary>
     public IAdvertisementService? Service;
     public IAudioListener Listener = new AudioListenerVolume();
+    /// <summary>When set, interstitials it turns away are skipped (the request goes on at once); none lets every one through.</summary>
+    public InterstitialPacing? Pacing;
 
     private string currentPlacement = "";
     private Action? interstitialCallback;
@@ -56,7 +58,18 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IAdsGateway
     {
         if (started) return;
         started = true;
-        Service ??= HouseAdService.Create(World);
+        if (Service == null)
+        {
+            var house = HouseAdService.Create(World);
+            // The house cards never advertise what the player already owns.
+            house.CardOwned = card => card switch
+            {
+                HouseAdService.DoubleSpeedCard => PlayerDataManager.Instance(World).X2SpeedPurchased,
+                HouseAdService.AutoBattleCard => PlayerDataManager.Instance(World).AutoBattlePurchased,
+                _ => false,
+            };
+            Service = house;
+        }
         BindCallbacks();
         Guard("set non-personalised advertisements", () =>
         {
@@ -92,11 +105,13 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IAdsGateway
         currentPlacement = placement ?? "";
         try
         {
-            if (NoAdsPurchased() || !Initialized || Service == null || !Service.IsInterstitialReady())
+            if (NoAdsPurchased() || !Initialized || Service == null || !Service.IsInterstitialReady()
+                || (Pacing != null && !Pacing.Allows(World.Time.UnscaledTime)))
             {
                 RunInterstitialCallback();
                 return;
             }
+            Pacing?.Shown(World.Time.UnscaledTime);
             World.Time.TimeScale = 0f;
             Listener.Volume = 0f;
             SetShowing(true);

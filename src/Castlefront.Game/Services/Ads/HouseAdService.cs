@@ -30,6 +30,12 @@ public sealed class HouseAdService : Component, IAdvertisementService
         ("CHESTS", "Keys open chests full of gold, boosters and upgrade points."),
     ];
 
+    public const int DoubleSpeedCard = 0;
+    public const int AutoBattleCard = 1;
+
+    /// <summary>Whether the player already owns what card i advertises; such cards are left out.</summary>
+    public Func<int, bool>? CardOwned;
+
     public float InitializeSeconds = 0.2f;
     public float LoadSeconds = 1f;
     public float InterstitialSeconds = 4f;
@@ -194,6 +200,8 @@ public sealed class HouseAdService : Component, IAdvertisementService
         showing = kind;
         showTimer = Math.Max(0.01f, seconds);
         EnsureCard();
+        for (var tries = 0; tries < Cards.Length - 1 && CardOwned?.Invoke(nextCard) == true; tries++)
+            nextCard = (nextCard + 1) % Cards.Length;
         var (title, body) = Cards[nextCard];
         nextCard = (nextCard + 1) % Cards.Length;
         titleText!.Content = Localize(title);

@@ -68,10 +68,24 @@ public static class BattleHudBuilder
         var banner = manager.LevelNumberPanel;
         manager.CounterPanel.counter?.OnEnd.AddWiredListener(banner.Hide);
 
+        AttachRefusals(ui, root, manager, services.Localizer);
         var hotkeys = canvas.GameObject.AddComponent<HudHotkeys>();
         hotkeys.Manager = manager;
         manager.SetLevelManager(services.Events);
         return new BattleHud(canvas, manager, hotkeys);
+    }
+
+    /// <summary>Why a press did nothing: the refusal caption, padlocks on the controls a lesson keeps closed, the ×2 caption.</summary>
+    private static void AttachRefusals(UISystem ui, Transform root, UIManager manager, ITextLocalizer localizer)
+    {
+        manager.Notice = RefusalNotice.Build(ui, root, localizer, Margin + HireButtonHeight + 24f);
+        foreach (var control in new Selectable?[] { manager.ShelterButton, manager.DefenseButton, manager.AttackButton, manager.BoostersButton })
+            if (control != null) LockedLook.Attach(control);
+        if (manager.GameSpeedButton is { } speed && speed.GetComponent<Button>() is { } speedButton)
+        {
+            LockedLook.Attach(speedButton, GameSpeedButton.RechargingKey, showBadge: false).Describe = () => speed.Describe(localizer);
+            HoverCaption.Attach(speedButton, () => speed.Describe(localizer));
+        }
     }
 
     // ----- top-left: gold and population -----

@@ -115,8 +115,33 @@ public sealed class GameSpeedButton : Component
         else if (status == ButtonStatus.Ready) Values.GameSpeedValue = 1f;
     }
 
+    public const string RechargingKey = "Double speed recharging: ready in {0} s";
+
+    /// <summary>Real seconds of double speed left while the timed boost is on.</summary>
+    public float ActiveSecondsLeft { get; private set; }
+
+    /// <summary>Game seconds until the button is ready again while it recharges.</summary>
+    public float ReadyInSeconds => status == ButtonStatus.Reloading
+        ? MathF.Max(0f, (1f - Values.SpeedButtonReloadingValue) * reloadingTime)
+        : 0f;
+
+    /// <summary>What the button does and when it can be used, in the player's language (its hover caption).</summary>
+    public string Describe(ITextLocalizer localizer)
+    {
+        static string Seconds(float s) => MathF.Ceiling(s).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        if (Permanent) return localizer.Localize("Double speed: press F to switch");
+        return status switch
+        {
+            ButtonStatus.Active => string.Format(localizer.Localize("Double speed: {0} s left"), Seconds(ActiveSecondsLeft)),
+            ButtonStatus.Reloading => string.Format(localizer.Localize(RechargingKey), Seconds(ReadyInSeconds)),
+            ButtonStatus.Disabled => localizer.Localize("Double speed"),
+            _ => string.Format(localizer.Localize("Double speed for {0} s (F)"), Seconds(activeTime)),
+        };
+    }
+
     private void ShowTimeLeft(float left)
     {
+        ActiveSecondsLeft = left;
         if (activeIndicator != null) activeIndicator.FillAmount = activeTime > 0f ? left / activeTime : 0f;
     }
 

@@ -53,10 +53,14 @@ public sealed class HudHotkeys : Component
             else buttons[i].ButtonWidget?.Click();
         }
 
-        if (input.GetKeyDown(ShelterKey)) TurnOn(ui.ShelterButton);
-        if (input.GetKeyDown(DefenseKey)) TurnOn(ui.DefenseButton);
-        if (input.GetKeyDown(AttackKey)) TurnOn(ui.AttackButton);
-        if (input.GetKeyDown(SpeedKey)) ui.GameSpeedButton?.GetComponent<Button>()?.Click();
+        if (input.GetKeyDown(ShelterKey)) TurnOn(ui, ui.ShelterButton);
+        if (input.GetKeyDown(DefenseKey)) TurnOn(ui, ui.DefenseButton);
+        if (input.GetKeyDown(AttackKey)) TurnOn(ui, ui.AttackButton);
+        if (input.GetKeyDown(SpeedKey) && ui.GameSpeedButton?.GetComponent<Button>() is { } speed)
+        {
+            if (!speed.IsInteractable()) Refuse(ui, speed);
+            speed.Click();
+        }
         if (input.GetKeyDown(AutoBattleKey)) ui.AutoBattleButton?.GetComponent<Button>()?.Click();
         if (input.GetKeyDown(ShopKey) && ui.ShopButton is { } shop && shop.GameObject.ActiveInHierarchy && shop.IsInteractable()) shop.Click();
 
@@ -72,9 +76,17 @@ public sealed class HudHotkeys : Component
         ui.PauseButton?.Click();
     }
 
-    private static void TurnOn(Toggle? toggle)
+    private static void TurnOn(UIManager ui, Toggle? toggle)
     {
-        if (toggle != null && toggle.IsInteractable()) toggle.IsOn = true;
+        if (toggle == null) return;
+        if (toggle.IsInteractable()) toggle.IsOn = true;
+        else Refuse(ui, toggle);
+    }
+
+    /// <summary>A key for a control that cannot be used now says why, as a press on it would.</summary>
+    private static void Refuse(UIManager ui, Selectable control)
+    {
+        if (control.GetComponent<LockedLook>() is { IsLocked: true } locked) ui.Notice?.Refuse(locked);
     }
 
     private void RemoveUnderPointer(InputState input)

@@ -41,6 +41,8 @@ public sealed class UIManager : Component
     public RectTransform? TutorHand;
     public RectTransform? TutorArrow;
     public RectTransform? TutorHandAnimationTarget;
+    /// <summary>The caption that says why a press was refused.</summary>
+    public RefusalNotice? Notice;
     /// <summary>The running battle (its orchestrator), for the panels that ask it.</summary>
     public IBattleSession? gameLogicManager;
 
@@ -88,6 +90,8 @@ public sealed class UIManager : Component
         GameSpeedButton?.GameObject.SetActive(false);
         AutoBattleButton?.GameObject.SetActive(false);
         WatchAddForBoosterButton?.SetActive(false);
+        // A refusal caption would otherwise hang over the ending; none comes up afterwards.
+        Notice?.GameObject.SetActive(false);
     }
 
     /// <summary>A panel that stops play is open (pause, announcement, result).</summary>

@@ -189,7 +189,7 @@ public sealed class BattleHudBridgeTests
         var level = b.Logic.CurrentLevelData!;
         var money = b.F.Profile.Money;
         b.F.Enemy.Tower!.ApplyDamage(1e9f, b.F.Enemy.Tower.Transform.Position, null);
-        b.Frames(120);
+        b.Frames(60 * 3 + 30); // the view holds on the falling castle first
         var result = b.Manager.VictoryPanel!;
         result.IsShown.ShouldBeTrue();
         result.coinsRewardText!.Content.ShouldBe(level.MoneyReward.ToString());

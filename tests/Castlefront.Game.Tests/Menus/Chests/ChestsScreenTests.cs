@@ -72,7 +72,13 @@ public class ChestsScreenTests
         var points = p.UpgradePoints;
         var stock = c.Booster(1);
 
+        // Nothing is said to be won before the chest is opened.
+        c.Screen.rewardsCaption!.GameObject.ActiveSelf.ShouldBeFalse();
+        c.Screen.rewardItems.ShouldAllBe(r => !r.GameObject.ActiveSelf);
+
         c.Game.Tap(c.Screen.openChestButton!);
+        c.Screen.rewardsCaption!.GameObject.ActiveSelf.ShouldBeTrue();
+        c.Screen.rewardItems.ShouldAllBe(r => r.GameObject.ActiveSelf);
         c.Keys.ShouldBe(15);
         c.BarText.ShouldBe("5/10");
         c.OpenText.ShouldBe("OPEN (1)");

@@ -16,15 +16,14 @@ public sealed class RateGamePanelTests
         public bool Open(Uri address) { Opened.Add(address.AbsoluteUri); return true; }
     }
 
-    private static (BattleFixture Battle, RateGamePanel Panel, RecordingOpener Opener) RatingInBattle()
+    private static (MenuFixture Game, RateGamePanel Panel, RecordingOpener Opener) RatingInMenu()
     {
         var opener = new RecordingOpener();
-        var battle = new BattleFixture();
-        NetworkAccess.Instance(battle.World).Opener = opener;
-        battle.Load(beforeFirstFrame: () => battle.Profile.FightsPlayed = 3);
-        var panel = (RateGamePanel)battle.World.FindObjectOfType<UIManager>()!.RateGamePanel!;
-        battle.World.Step(1f / 60f);
-        return (battle, panel, opener);
+        var game = new MenuFixture(profile: p => p.FightsPlayed = 3);
+        NetworkAccess.Instance(game.World).Opener = opener;
+        var menu = game.OpenMenu();
+        game.Seconds(0.5);
+        return (game, menu.ratePanel!, opener);
     }
 
     [Theory]
@@ -33,7 +32,7 @@ public sealed class RateGamePanelTests
     [InlineData(5, true)]
     public void Confirming_opens_the_store_page_only_from_four_stars_and_always_closes(int stars, bool opens)
     {
-        var (battle, panel, opener) = RatingInBattle();
+        var (battle, panel, opener) = RatingInMenu();
         panel.IsShown.ShouldBeTrue();
         panel.buttons.Count.ShouldBe(5);
         panel.rateGameButton!.Interactable.ShouldBeFalse();
@@ -46,31 +45,63 @@ public sealed class RateGamePanelTests
         panel.rateGameButton.Click();
         opener.Opened.Count.ShouldBe(opens ? 1 : 0);
         if (opens) opener.Opened[0].ShouldBe(panel.url);
-        battle.Run(0.5f);
+        battle.Seconds(0.5);
         panel.IsShown.ShouldBeFalse();
     }
 
     [Theory]
-    [InlineData(2, false)]
-    [InlineData(3, true)]
-    [InlineData(4, false)]
-    [InlineData(10, true)]
-    [InlineData(20, true)]
-    public void The_battle_asks_for_a_rating_at_the_start_of_the_3rd_10th_and_20th_fight(int fights, bool asks)
+    [InlineData(2, 0, false)]
+    [InlineData(3, 0, true)]
+    [InlineData(4, 0, true)]   // restarted past the 3rd fight without seeing the menu: asked now
+    [InlineData(4, 3, false)]  // asked at the 3rd already
+    [InlineData(10, 3, true)]
+    [InlineData(25, 10, true)]
+    [InlineData(25, 20, false)]
+    public void The_menu_asks_for_a_rating_once_after_the_3rd_10th_and_20th_fight(int fights, int askedAt, bool asks)
     {
+        var game = new MenuFixture(profile: p => p.FightsPlayed = fights);
+        if (askedAt > 0) game.World.Prefs.SetInt(RatingPrompt.PreferenceKey, askedAt);
+        var menu = game.OpenMenu();
+        game.Seconds(0.5);
+        menu.ratePanel!.IsShown.ShouldBe(asks);
+        if (!asks) return;
+        game.World.Time.TimeScale.ShouldBe(0f, "nothing runs on behind the question");
+
+        // "Not now" closes it, and it is not asked again for this milestone.
+        game.Tap(menu.ratePanel.closeButton!);
+        game.Seconds(0.5);
+        menu.ratePanel.IsShown.ShouldBeFalse();
+        game.World.Time.TimeScale.ShouldBe(1f);
+        RatingPrompt.IsDue(game.World).ShouldBeFalse();
+    }
+
+    [Fact]
+    public void The_rating_waits_while_another_window_is_open_and_never_comes_in_a_battle()
+    {
+        // Back from a battle the daily bonus opens by itself; the rating waits for it to close.
+        var game = new MenuFixture(profile: p => p.FightsPlayed = 3);
+        game.Data.BattleStarted = true;
+        var menu = game.OpenMenu();
+        game.Seconds(0.5);
+        menu.dailyBonusPanel!.IsShown.ShouldBeTrue();
+        menu.ratePanel!.IsShown.ShouldBeFalse();
+        menu.dailyBonusPanel.Hide();
+        game.Seconds(0.5);
+        menu.ratePanel.IsShown.ShouldBeTrue();
+
         var battle = new BattleFixture();
-        battle.Load(beforeFirstFrame: () => battle.Profile.FightsPlayed = fights);
-        battle.World.FindObjectOfType<UIManager>()!.RateGamePanel!.IsShown.ShouldBe(asks);
+        battle.Load(beforeFirstFrame: () => battle.Profile.FightsPlayed = 3);
+        battle.World.FindObjectOfType<UIManager>()!.RateGamePanel!.IsShown.ShouldBeFalse();
     }
 
     [Fact]
     public void A_store_address_that_is_not_web_is_refused()
     {
-        var (battle, panel, opener) = RatingInBattle();
+        var (battle, panel, opener) = RatingInMenu();
         panel.url = "file:///etc/passwd";
         panel.SetStars(5);
         panel.RateGame();
         opener.Opened.ShouldBeEmpty();
-        battle.Log.Contains(Castlefront.Engine.Diagnostics.LogLevel.Warning, "Refused to open").ShouldBeTrue();
+        battle.World.Log().Contains(Castlefront.Engine.Diagnostics.LogLevel.Warning, "Refused to open").ShouldBeTrue();
     }
 }

@@ -41,7 +41,7 @@ public class DonatesShopTests
         gift.goldPanel!.GameObject.ActiveSelf.ShouldBeTrue();
         gift.descriptionPanel!.GameObject.ActiveSelf.ShouldBeFalse();
         gift.goldText!.Content.ShouldBe("500");
-        gift.bonusIconImage!.Picture.ShouldBe("icon/reward/key");
+        gift.bonusIconImage!.Picture.ShouldBe("icon/reward/money", "the coin goes with the 500 gold, not the key of the last reward");
         gift.costText!.Content.ShouldBe("FREE");
         // Only a unit skin: the description.
         var robot = s.Item("crimson-robot");
