@@ -76,13 +76,16 @@ internal static class BattleSimulation
     public static string Number(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <param name="level">1-based campaign level (ignored outside the campaign).</param>
-    public static BattleRunResult Run(World world, int seed, GameModeType mode, int level, bool playerAuto, double maxSeconds, float frameStep)
+    /// <param name="progression">The profile the player side plays with; null keeps the new profile.</param>
+    public static BattleRunResult Run(World world, int seed, GameModeType mode, int level, bool playerAuto, double maxSeconds, float frameStep,
+        ProgressionProfile? progression = null)
     {
         var scripts = OpponentScriptsLoader.Of(world);
         if (scripts.Errors.Count > 0)
             throw new StartupException($"{OpponentScriptsLoader.FileName} has {scripts.Errors.Count} authoring error(s), the first: {scripts.Errors[0]}");
         var profile = PlayerDataManager.Instance(world);
         var data = GameDataManager.Instance(world);
+        if (progression != null) ProgressionModel.ApplyTo(profile, progression);
         data.GameMode = mode;
         profile.CurrentCampaignLevel = mode == GameModeType.Campaign ? level - 1 : 0;
         var host = new HeadlessHost(world, frameStep);
