@@ -76,9 +76,10 @@ internal static class BattleSimulation
     public static string Number(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <param name="level">1-based campaign level (ignored outside the campaign).</param>
+    /// <param name="started">Called once the battle is set up, before its first frame.</param>
     /// <param name="progression">The profile the player side plays with; null keeps the new profile.</param>
     public static BattleRunResult Run(World world, int seed, GameModeType mode, int level, bool playerAuto, double maxSeconds, float frameStep,
-        ProgressionProfile? progression = null)
+        ProgressionProfile? progression = null, Action<GameLogicManager>? started = null)
     {
         var scripts = OpponentScriptsLoader.Of(world);
         if (scripts.Errors.Count > 0)
@@ -94,6 +95,7 @@ internal static class BattleSimulation
         world.Scenes.LoadImmediately(BattleScene.Name);
         var logic = ServiceLocator.GetService<GameLogicManager>(world, false)
                     ?? throw new InvalidOperationException("The battle scene made no battle.");
+        started?.Invoke(logic);
         var start = world.Time.Time;
         var frames = host.FramesFor(maxSeconds);
         var ui = world.FindObjectOfType<UIManager>();

@@ -22,10 +22,11 @@ internal sealed class GameSession : IDisposable
 
     /// <param name="persistentPrefs">False for tools (simulate, bench) that must not change the player's preferences.</param>
     /// <param name="bootGame">Load the content, the profile and the localisation, as the game does at start.</param>
-    public static GameSession Start(LaunchOptions options, LogLevel consoleLevel, bool persistentPrefs, bool bootGame = true)
+    /// <param name="logFile">False for worlds run side by side (the log then goes to standard error only).</param>
+    public static GameSession Start(LaunchOptions options, LogLevel consoleLevel, bool persistentPrefs, bool bootGame = true, bool logFile = true)
     {
         DataDirectory.Ensure(options.DataDir);
-        var log = SerilogLog.Create(options.DataDir, consoleLevel);
+        var log = SerilogLog.Create(logFile ? options.DataDir : null, consoleLevel);
         var world = new World(log, options.Seed);
         world.Prefs = persistentPrefs
             ? new PreferenceStore(Path.Combine(options.DataDir, "preferences.json"), log)
