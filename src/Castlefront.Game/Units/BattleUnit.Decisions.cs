@@ -137,6 +137,14 @@ public partial class BattleUnit
             }
             return;
         }
+        // No castle to march on (survival, defence levels): the army seeks out the enemies still standing, so
+        // a ranged enemy beyond the advance point cannot hold a wave open for ever.
+        if (NearestEnemy(float.MaxValue) is { } straggler)
+        {
+            PointToMove = new Vector3(straggler.Transform.Position.X, 0f, Transform.Position.Z);
+            if (state != UnitState.Move && state != UnitState.Reloading) CurrentState = UnitState.Move;
+            return;
+        }
         if (DefensePoint != null)
         {
             var advance = DefensePoint.Position + new Vector3(50f, 0f, 0f);
@@ -281,7 +289,10 @@ public partial class BattleUnit
     /// The enemy unit nearest along x within <see cref="SelfDefenseRange"/> (inclusive); dead, invulnerable and
     /// inactive units are skipped; on a tie the one earlier in the enemy side's list wins.
     /// </summary>
-    public virtual BattleUnit? FindClosestEnemy()
+    public virtual BattleUnit? FindClosestEnemy() => NearestEnemy(SelfDefenseRange);
+
+    /// <summary>The enemy unit nearest along x within <paramref name="range"/>, skipping the ones that cannot be fought.</summary>
+    protected BattleUnit? NearestEnemy(float range)
     {
         var logic = Logic;
         if (logic == null || Owner == null) return null;
@@ -296,7 +307,7 @@ public partial class BattleUnit
             var u = units[i];
             if (u == null || !u.Exists || !u.IsAlive || u.Invulnerable || !u.IsActiveAndEnabled) continue;
             var d = MathF.Abs(u.Transform.Position.X - x);
-            if (d > SelfDefenseRange || d >= bestDistance) continue;
+            if (d > range || d >= bestDistance) continue;
             best = u;
             bestDistance = d;
         }
