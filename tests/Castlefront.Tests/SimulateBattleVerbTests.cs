@@ -95,7 +95,7 @@ public sealed class SimulateBattleVerbTests : IDisposable
 
     [Theory]
     [InlineData("--mode", "arena")]
-    [InlineData("--level", "13")]
+    [InlineData("--level", "31")]
     [InlineData("--level", "0")]
     [InlineData("--runs", "0")]
     [InlineData("--max-seconds", "-5")]

@@ -10,39 +10,30 @@ namespace Castlefront.Game.Art;
 /// </summary>
 public static class BattlefieldArt
 {
-    private static readonly Color Hedge = Color.Hex("#3F7A32");
-    private static readonly Color DuskFar = Color.Hex("#6E5F86");
-    private static readonly Color DuskNear = Color.Hex("#46604C");
-    private static readonly Color DuskGrass = Color.Hex("#42693A");
-    private static readonly Color DuskRoad = Color.Hex("#6E5140");
-    private static readonly Color GrassDark = Color.Hex("#4C8A33");
-    private static readonly Color GrassLight = Color.Hex("#7DBB55");
-    private static readonly Color Trunk = Color.Hex("#5B4030");
-    private static readonly Color Leaves = Color.Hex("#4E8B3E");
 
-    public static Color SkyTop(float dusk) => Color.Lerp(Palette.SkyTop, Palette.DuskSkyTop, dusk);
-    public static Color SkyHorizon(float dusk) => Color.Lerp(Palette.SkyHorizon, Palette.DuskSkyHorizon, dusk);
-    public static Color SunColor(float dusk) => Color.Lerp(Palette.Sun, Palette.DuskSun, dusk);
+    public static Color SkyTop(float dusk, SceneryPalette? p = null) => Color.Lerp((p ?? SceneryPalettes.Meadow).SkyTop, (p ?? SceneryPalettes.Meadow).DuskSkyTop, dusk);
+    public static Color SkyHorizon(float dusk, SceneryPalette? p = null) => Color.Lerp((p ?? SceneryPalettes.Meadow).SkyHorizon, (p ?? SceneryPalettes.Meadow).DuskSkyHorizon, dusk);
+    public static Color SunColor(float dusk, SceneryPalette? p = null) => Color.Lerp((p ?? SceneryPalettes.Meadow).Sun, (p ?? SceneryPalettes.Meadow).DuskSun, dusk);
 
     /// <summary>A scenery colour at dusk.</summary>
     public static Color AtDusk(Color day, Color evening, float dusk) => Color.Lerp(day, evening, dusk * 0.85f);
 
     /// <summary>The whole backdrop in order: sky, sun, far hills, near hills, ground.</summary>
-    public static void Backdrop(IPainter painter, ViewRect view, in GroundLayout layout, float dusk)
+    public static void Backdrop(IPainter painter, ViewRect view, in GroundLayout layout, float dusk, SceneryPalette? p = null)
     {
         dusk = Math.Clamp(dusk, 0f, 1f);
-        Sky(painter, view, layout.Horizon, dusk);
-        Sun(painter, SunPosition(view, layout.Horizon, dusk), 2.2f, dusk);
-        Hills(painter, view, layout.Horizon, HillLayer.Far, dusk);
-        Hills(painter, view, layout.Horizon, HillLayer.Near, dusk);
-        Ground(painter, view, layout, dusk);
+        Sky(painter, view, layout.Horizon, dusk, p);
+        Sun(painter, SunPosition(view, layout.Horizon, dusk), 2.2f, dusk, p);
+        Hills(painter, view, layout.Horizon, HillLayer.Far, dusk, p);
+        Hills(painter, view, layout.Horizon, HillLayer.Near, dusk, p);
+        Ground(painter, view, layout, dusk, p);
     }
 
     /// <summary>The sky gradient from the top of the view down to the horizon (and the horizon colour below it).</summary>
-    public static void Sky(IPainter painter, ViewRect view, float horizon, float dusk)
+    public static void Sky(IPainter painter, ViewRect view, float horizon, float dusk, SceneryPalette? p = null)
     {
-        var top = SkyTop(dusk);
-        var bottom = SkyHorizon(dusk);
+        var top = SkyTop(dusk, p);
+        var bottom = SkyHorizon(dusk, p);
         var h = MathF.Max(horizon, view.Min.Y);
         if (view.Max.Y > h) painter.FillRectGradient(new Vector2(view.Min.X, h), view.Max, top, bottom);
         if (h > view.Min.Y) painter.FillRect(view.Min, new Vector2(view.Max.X, h), bottom);
@@ -59,9 +50,9 @@ public static class BattlefieldArt
 
     private static float PoseMathLerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
-    public static void Sun(IPainter painter, Vector2 center, float radius, float dusk)
+    public static void Sun(IPainter painter, Vector2 center, float radius, float dusk, SceneryPalette? p = null)
     {
-        var col = SunColor(dusk);
+        var col = SunColor(dusk, p);
         painter.FillCircle(center, radius * 2.1f, col.WithAlpha(0.12f));
         painter.FillCircle(center, radius * 1.5f, col.WithAlpha(0.22f));
         painter.FillCircle(center, radius, col);
@@ -74,15 +65,16 @@ public static class BattlefieldArt
     /// A hill ridge standing on the horizon. Far hills scroll at a tenth of the camera's speed, near hills at a third,
     /// so they slide behind the lane as the camera pans.
     /// </summary>
-    public static void Hills(IPainter painter, ViewRect view, float horizon, HillLayer layer, float dusk)
+    public static void Hills(IPainter painter, ViewRect view, float horizon, HillLayer layer, float dusk, SceneryPalette? p = null)
     {
+        p ??= SceneryPalettes.Meadow;
         var far = layer == HillLayer.Far;
         var parallax = far ? 0.1f : 0.33f;
         var seed = far ? 11 : 23;
         var baseHeight = far ? 4.2f : 2.2f;
         var swell = far ? 3.2f : 1.8f;
         var wave = far ? 0.055f : 0.09f;
-        var col = far ? AtDusk(Palette.FarHills, DuskFar, dusk) : AtDusk(Palette.NearHills, DuskNear, dusk);
+        var col = far ? AtDusk(p.FarHills, p.DuskFar, dusk) : AtDusk(p.NearHills, p.DuskNear, dusk);
         var shift = view.Center.X * (1f - parallax);
         var bottom = horizon - 0.6f;
         const float step = 1.25f;
@@ -107,8 +99,8 @@ public static class BattlefieldArt
         }
         if (far) return;
         // A few trees on the near hills, fixed to the layer.
-        var treeCol = AtDusk(Leaves, DuskNear, dusk);
-        var trunk = AtDusk(Trunk, DuskNear, dusk);
+        var treeCol = AtDusk(p.Leaves, p.DuskNear, dusk);
+        var trunk = AtDusk(p.Trunk, p.DuskNear, dusk);
         const float spacing = 3.5f;
         var first = MathF.Floor((view.Min.X - shift) / spacing) - 1f;
         for (var i = first; i * spacing + shift < view.Max.X + spacing; i++)
@@ -125,18 +117,19 @@ public static class BattlefieldArt
     }
 
     /// <summary>The grass field behind the road, the road with its ruts, the grass edge in front and the soil below.</summary>
-    public static void Ground(IPainter painter, ViewRect view, in GroundLayout layout, float dusk)
+    public static void Ground(IPainter painter, ViewRect view, in GroundLayout layout, float dusk, SceneryPalette? p = null)
     {
-        var grass = AtDusk(Palette.Grass, DuskGrass, dusk);
-        var road = AtDusk(Palette.Road, DuskRoad, dusk);
-        var roadDark = AtDusk(Palette.RoadDark, DuskRoad, dusk);
-        var soil = AtDusk(Palette.Soil, DuskRoad, dusk);
+        p ??= SceneryPalettes.Meadow;
+        var grass = AtDusk(p.Grass, p.DuskGrass, dusk);
+        var road = AtDusk(p.Road, p.DuskRoad, dusk);
+        var roadDark = AtDusk(p.RoadDark, p.DuskRoad, dusk);
+        var soil = AtDusk(p.Soil, p.DuskRoad, dusk);
         var l = view.Min.X;
         var r = view.Max.X;
         painter.FillRectGradient(new Vector2(l, layout.RoadBack), new Vector2(r, layout.Horizon),
-            AtDusk(GrassDark, DuskGrass, dusk), grass);
+            AtDusk(p.GrassDark, p.DuskGrass, dusk), grass);
         // A hedgerow where the field meets the hills.
-        var hedge = AtDusk(Hedge, DuskNear, dusk);
+        var hedge = AtDusk(p.Hedge, p.DuskNear, dusk);
         const float hedgeStep = 0.9f;
         for (var x = MathF.Floor(l / hedgeStep) * hedgeStep; x < r + hedgeStep; x += hedgeStep)
         {
@@ -167,7 +160,7 @@ public static class BattlefieldArt
         painter.FillRect(new Vector2(l, edgeBottom), new Vector2(r, edgeTop), grass);
         if (view.Min.Y < edgeBottom) painter.FillRectGradient(view.Min, new Vector2(r, edgeBottom), soil, Palette.Shade(soil, 0.7f));
         const float tuftStep = 0.55f;
-        var tuft = AtDusk(GrassLight, DuskGrass, dusk);
+        var tuft = AtDusk(p.GrassLight, p.DuskGrass, dusk);
         for (var x = MathF.Floor(l / tuftStep) * tuftStep; x < r; x += tuftStep)
         {
             var n = (int)MathF.Round(x / tuftStep);

@@ -256,6 +256,7 @@ public static class BattleTemplates
         level.DuskOn = layout.DuskOn;
         level.SkyEndColor = layout.SkyEndColor;
         level.SunEndColor = layout.SunEndColor;
+        level.RegionPalette = layout.Palette;
 
         var sky = Child(world, root, "Sky", new Vector3(0f, 0f, 80f)).GameObject.AddComponent<SkyRenderer>();
         sky.SortingLayer = -10;

@@ -25,7 +25,20 @@ public sealed partial class GameLogicManager
     private float firstVictoryWait = VictoryWindowDelay;
 
     /// <summary>The outcome, decided once per battle: a later castle death or wipe changes nothing.</summary>
-    public BattleOutcome Outcome { get; private set; }
+    public BattleOutcome Outcome
+    {
+        get => outcome;
+        private set
+        {
+            if (outcome == BattleOutcome.None && value != BattleOutcome.None) OutcomeTime = Time.Time;
+            outcome = value;
+        }
+    }
+
+    private BattleOutcome outcome;
+
+    /// <summary>The game time at which the battle was decided (the step it happened in, whatever the frame rate); NaN before.</summary>
+    public double OutcomeTime { get; private set; } = double.NaN;
 
     /// <summary>Raised once, when the outcome is decided.</summary>
     public event Action<BattleOutcome>? OutcomeDecided;

@@ -24,4 +24,7 @@ public sealed class Level : Component
 
     /// <summary>How far the dusk has come, 0 (day) to 1 (full dusk); the scenery's drawing follows it.</summary>
     public float Dusk;
+
+    /// <summary>The colours of the battlefield's region.</summary>
+    public Art.SceneryPalette RegionPalette = Art.SceneryPalettes.Meadow;
 }

@@ -20,6 +20,10 @@ public static class TemplateIds
 {
     public const int UpgradeLevels = 4;
 
+    /// <summary>Campaign battlefields "level/campaign-01" … ; every fifth is a defence level without enemy castle.</summary>
+    public const int CampaignBattlefields = 30;
+    public const int DefenceLevelRhythm = 5;
+
     /// <summary>Unit templates: the kinds, the hero-skin and vehicle-skin variants and the vehicle upgrade hulls.</summary>
     public static readonly IReadOnlyList<string> Units = BuildUnits();
 
@@ -27,8 +31,7 @@ public static class TemplateIds
     public static readonly IReadOnlyList<string> Levels = BuildLevels();
 
     /// <summary>Battlefields without an enemy castle place: defence levels and the survival arena.</summary>
-    public static readonly IReadOnlySet<string> LevelsWithoutEnemyCastle =
-        new HashSet<string>(StringComparer.Ordinal) { "level/campaign-05", "level/campaign-10", "level/survival" };
+    public static readonly IReadOnlySet<string> LevelsWithoutEnemyCastle = BuildDefenceLevels();
 
     /// <summary>Castles by castle upgrade level, plus the hero skins' own castles.</summary>
     public static readonly IReadOnlyList<string> Castles =
@@ -81,10 +84,17 @@ public static class TemplateIds
         return ids;
     }
 
+    private static HashSet<string> BuildDefenceLevels()
+    {
+        var ids = new HashSet<string>(StringComparer.Ordinal) { "level/survival" };
+        for (var i = DefenceLevelRhythm; i <= CampaignBattlefields; i += DefenceLevelRhythm) ids.Add($"level/campaign-{i:00}");
+        return ids;
+    }
+
     private static List<string> BuildLevels()
     {
         var ids = new List<string>();
-        for (var i = 1; i <= 12; i++) ids.Add($"level/campaign-{i:00}");
+        for (var i = 1; i <= CampaignBattlefields; i++) ids.Add($"level/campaign-{i:00}");
         ids.Add("level/survival");
         ids.Add("level/online");
         return ids;

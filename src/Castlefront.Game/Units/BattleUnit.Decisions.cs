@@ -137,6 +137,14 @@ public partial class BattleUnit
             }
             return;
         }
+        // No castle to march on (survival, defence levels): the army seeks out the enemies still standing, so
+        // a ranged enemy beyond the advance point cannot hold a wave open for ever.
+        if (NearestEnemy(float.MaxValue) is { } straggler)
+        {
+            PointToMove = new Vector3(straggler.Transform.Position.X, 0f, Transform.Position.Z);
+            if (state != UnitState.Move && state != UnitState.Reloading) CurrentState = UnitState.Move;
+            return;
+        }
         if (DefensePoint != null)
         {
             var advance = DefensePoint.Position + new Vector3(50f, 0f, 0f);
@@ -281,13 +289,16 @@ public partial class BattleUnit
     /// The enemy unit nearest along x within <see cref="SelfDefenseRange"/> (inclusive); dead, invulnerable and
     /// inactive units are skipped; on a tie the one earlier in the enemy side's list wins.
     /// </summary>
-    public virtual BattleUnit? FindClosestEnemy()
+    public virtual BattleUnit? FindClosestEnemy() => NearestEnemy(SelfDefenseRange);
+
+    /// <summary>The enemy unit nearest along x within <paramref name="range"/>, skipping the ones that cannot be fought.</summary>
+    protected BattleUnit? NearestEnemy(float range)
     {
         var logic = Logic;
         if (logic == null || Owner == null) return null;
         var enemySide = Owner.isPlayer ? logic.Enemy : logic.Player;
         if (enemySide == null) return null;
-        return enemySide.UnitsByX.Nearest(Transform.Position.X, SelfDefenseRange);
+        return enemySide.UnitsByX.Nearest(Transform.Position.X, range);
     }
 
     /// <summary>The same search over the battlefield's walls (of both sides).</summary>

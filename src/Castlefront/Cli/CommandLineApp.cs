@@ -68,6 +68,7 @@ public static class CommandLineApp
         root.Add(new ProfileCommand(globals, output).Command);
         root.Add(new ScreenshotCommand(globals, output).Command);
         root.Add(new SimulateCommand(globals, output).Command);
+        root.Add(new BalanceCommand(globals, output).Command);
         root.Add(new BenchCommand(globals, output).Command);
         return root;
     }

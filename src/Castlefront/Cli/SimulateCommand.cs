@@ -17,6 +17,8 @@ namespace Castlefront.Cli;
 internal sealed class SimulateCommand
 {
     public const float BattleFrameStep = 1f / 60f;
+    /// <summary>The progression profile survival and online are played with when no --level is given.</summary>
+    public const int ProgressionLevelOutsideCampaign = 10;
 
     private readonly GlobalOptions globals;
     private readonly TextWriter output;
@@ -28,6 +30,10 @@ internal sealed class SimulateCommand
     private readonly Option<int> runs = RangedOption.Int("--runs", "N", "Battles to play, with seeds 1…N (default: one, with --seed)", 1, 1, 100_000);
     private readonly Option<float> maxSeconds = RangedOption.Float("--max-seconds", "S", "Game time after which a battle counts as undecided (default 1200)", 1200f, 0f, 86_400f, minExclusive: true);
     private readonly Option<bool> json = new("--json") { Description = "Print every battle's own JSON line before the summary" };
+    private readonly Option<bool> progression = new("--progression")
+    {
+        Description = "The player plays with the profile of one who won every level before --level once (survival and online: the profile on reaching --level, default 10)",
+    };
 
     public SimulateCommand(GlobalOptions globals, TextWriter output)
     {
@@ -35,7 +41,7 @@ internal sealed class SimulateCommand
         this.output = output;
         Command = new Command("simulate", "Run a scene or whole battles headless (no window)")
         {
-            scene, seconds, mode, level, playerAuto, runs, maxSeconds, json,
+            scene, seconds, mode, level, playerAuto, runs, maxSeconds, json, progression,
         };
         Command.SetAction(Invoke);
     }
@@ -47,7 +53,7 @@ internal sealed class SimulateCommand
     private int Invoke(ParseResult parse)
     {
         var battle = Given(parse, mode) || Given(parse, level) || Given(parse, playerAuto) || Given(parse, runs) ||
-                     Given(parse, json) || Given(parse, maxSeconds) || parse.GetValue(scene) == BattleScene.Name;
+                     Given(parse, json) || Given(parse, maxSeconds) || Given(parse, progression) || parse.GetValue(scene) == BattleScene.Name;
         if (!battle) return RunScene(parse);
         if (Given(parse, scene) && parse.GetValue(scene) != BattleScene.Name)
             throw new UsageException($"battle options play the scene \"{BattleScene.Name}\"; --scene {parse.GetValue(scene)} cannot be combined with them.");
@@ -76,7 +82,9 @@ internal sealed class SimulateCommand
         var options = globals.Resolve(parse);
         BattleSimulation.TryParseMode(parse.GetValue(mode) ?? "campaign", out var battleMode);
         var levelNumber = parse.GetValue(level);
-        if (Given(parse, level) && battleMode != GameModeType.Campaign)
+        var withProgression = parse.GetValue(progression);
+        if (withProgression && battleMode != GameModeType.Campaign && !Given(parse, level)) levelNumber = ProgressionLevelOutsideCampaign;
+        if (Given(parse, level) && battleMode != GameModeType.Campaign && !withProgression)
             throw new UsageException($"--level chooses a campaign level; the {BattleSimulation.ModeName(battleMode)} mode has one arena.");
         var count = parse.GetValue(runs);
         var seeds = new List<int>();
@@ -94,9 +102,11 @@ internal sealed class SimulateCommand
             var seed = seeds[i];
             using var session = GameSession.Start(options with { Seed = seed }, log, persistentPrefs: false);
             var campaignLevels = Game.Content.GameDataManager.Instance(session.World).CampaignLevelsData.Levels.Count;
-            if (battleMode == GameModeType.Campaign && levelNumber > campaignLevels)
+            if ((battleMode == GameModeType.Campaign || withProgression) && levelNumber > campaignLevels)
                 throw new UsageException($"--level must be between 1 and {campaignLevels}, not {levelNumber}.");
-            var result = BattleSimulation.Run(session.World, seed, battleMode, levelNumber, auto, cap, BattleFrameStep);
+            var data = Game.Content.GameDataManager.Instance(session.World);
+            var profile = withProgression ? Game.Profile.ProgressionModel.ForLevel(data, levelNumber) : null;
+            var result = BattleSimulation.Run(session.World, seed, battleMode, levelNumber, auto, cap, BattleFrameStep, profile);
             session.World.Quit();
             return result;
         });

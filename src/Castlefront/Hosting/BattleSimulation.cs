@@ -116,21 +116,26 @@ internal static class BattleSimulation
     public static string Number(double value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 
     /// <param name="level">1-based campaign level (ignored outside the campaign).</param>
-    public static BattleRunResult Run(World world, int seed, GameModeType mode, int level, bool playerAuto, double maxSeconds, float frameStep) =>
-        Run(world, seed, mode, level, playerAuto, maxSeconds, _ => frameStep);
+    /// <param name="progression">The profile the player side plays with; null keeps the new profile.</param>
+    /// <param name="started">Called once the battle is set up, before its first frame.</param>
+    public static BattleRunResult Run(World world, int seed, GameModeType mode, int level, bool playerAuto, double maxSeconds, float frameStep,
+        ProgressionProfile? progression = null, Action<GameLogicManager>? started = null) =>
+        Run(world, seed, mode, level, playerAuto, maxSeconds, _ => frameStep, progression, started);
 
     /// <summary>
     /// Plays the battle through the window's frame loop, frame <c>n</c> (from 0) lasting <paramref name="frameSeconds"/>(n)
     /// real seconds: the game steps in fixed 1/60 s steps whatever the frames, so every frame-time sequence plays the
     /// same battle for a seed.
     /// </summary>
-    public static BattleRunResult Run(World world, int seed, GameModeType mode, int level, bool playerAuto, double maxSeconds, Func<long, float> frameSeconds)
+    public static BattleRunResult Run(World world, int seed, GameModeType mode, int level, bool playerAuto, double maxSeconds, Func<long, float> frameSeconds,
+        ProgressionProfile? progression = null, Action<GameLogicManager>? started = null)
     {
         var scripts = OpponentScriptsLoader.Of(world);
         if (scripts.Errors.Count > 0)
             throw new StartupException($"{OpponentScriptsLoader.FileName} has {scripts.Errors.Count} authoring error(s), the first: {scripts.Errors[0]}");
         var profile = PlayerDataManager.Instance(world);
         var data = GameDataManager.Instance(world);
+        if (progression != null) ProgressionModel.ApplyTo(profile, progression);
         data.GameMode = mode;
         profile.CurrentCampaignLevel = mode == GameModeType.Campaign ? level - 1 : 0;
         // Nothing is shown, so nothing is drawn: the battle does not depend on its pictures.
@@ -141,6 +146,7 @@ internal static class BattleSimulation
         var logic = ServiceLocator.GetService<GameLogicManager>(world, false)
                     ?? throw new InvalidOperationException("The battle scene made no battle.");
         var report = BattleReport.Follow(logic);
+        started?.Invoke(logic);
         var start = world.Time.Time;
         var end = start + maxSeconds - 1e-6;
         var ui = world.FindObjectOfType<UIManager>();
@@ -153,7 +159,8 @@ internal static class BattleSimulation
 
         var player = logic.Player;
         var enemy = logic.Enemy;
-        return new BattleRunResult(seed, mode, mode == GameModeType.Campaign ? level : 0, logic.Outcome, world.Time.Time - start,
+        return new BattleRunResult(seed, mode, mode == GameModeType.Campaign ? level : 0, logic.Outcome,
+            (logic.Outcome != BattleOutcome.None ? logic.OutcomeTime : world.Time.Time) - start,
             logic.CurrentWave, player?.Units.Count ?? 0, enemy?.Units.Count ?? 0, Health(player?.Tower), Health(enemy?.Tower), report);
     }
 

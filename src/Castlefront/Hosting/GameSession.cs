@@ -30,14 +30,15 @@ internal sealed class GameSession : IDisposable
     /// for this process: a second process that wants it is refused (<see cref="UsageException"/> naming the owner).
     /// </param>
     /// <param name="bootGame">Load the content, the profile and the localisation, as the game does at start.</param>
-    public static GameSession Start(LaunchOptions options, LogLevel consoleLevel, bool persistentPrefs, bool bootGame = true)
+    /// <param name="logFile">False for worlds run side by side (the log then goes to standard error only).</param>
+    public static GameSession Start(LaunchOptions options, LogLevel consoleLevel, bool persistentPrefs, bool bootGame = true, bool logFile = true)
     {
         DataDirectory.Ensure(options.DataDir);
         var folderLock = persistentPrefs ? DataFolderLock.Acquire(options.DataDir) : null;
         SerilogLog log;
         try
         {
-            log = SerilogLog.Create(options.DataDir, consoleLevel);
+            log = SerilogLog.Create(logFile ? options.DataDir : null, consoleLevel);
         }
         catch
         {

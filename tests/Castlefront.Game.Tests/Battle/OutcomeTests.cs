@@ -92,7 +92,9 @@ public class OutcomeTests
         var last = levels.Count - 1;
         f.Load(GameModeType.Campaign, last);
         var locked = f.Profile.UnitsLocked.ToArray();
-        Fell(f.Enemy.Tower!);
+        // The last level may be a defence level, won without a castle to bring down.
+        if (f.Enemy.Tower != null) Fell(f.Enemy.Tower);
+        else f.Level.CompleteLevel(3);
         f.Profile.UnitsLocked.ShouldBe(locked);
         f.Profile.CurrentCampaignLevel.ShouldBe(last);
 

@@ -62,8 +62,8 @@ public class CampaignMapTests
         map.Icons[6].Animated.ShouldBeTrue();
         map.lines!.SegmentColors.Take(6).ShouldAllBe(c => c == map.completeColor);
 
-        // Levels 7 and 8 lie beyond the map's right edge until it is scrolled.
-        map.map!.HorizontalNormalizedPosition = 1f;
+        // Levels 7 and 8 lie beyond the map's right edge until it is scrolled (a fifth of the way for thirty levels).
+        map.map!.HorizontalNormalizedPosition = Math.Min(1f, 5f / (map.Icons.Count - 5));
         game.Frame();
         game.Frame();
         game.Tap(map.Icons[7]);

@@ -11,6 +11,9 @@ internal static class Scenery
 {
     public static float Dusk(Component piece) => piece.GetComponentInParent<Level>()?.Dusk ?? 0f;
 
+    /// <summary>The colours of the piece's region.</summary>
+    public static SceneryPalette Palette(Component piece) => piece.GetComponentInParent<Level>()?.RegionPalette ?? SceneryPalettes.Meadow;
+
     /// <summary>The road spans the walkable area's depth as the camera sees it; the horizon sits a little behind.</summary>
     public static GroundLayout Layout(Component piece, Camera camera)
     {
@@ -29,7 +32,7 @@ public sealed class SkyRenderer : Renderer, IColorTarget
     public Color Color { get; set; } = Palette.SkyTop;
 
     public override void Draw(IPainter painter, Camera camera) =>
-        BattlefieldArt.Sky(painter, ViewRect.Of(camera), Scenery.Layout(this, camera).Horizon, Scenery.Dusk(this));
+        BattlefieldArt.Sky(painter, ViewRect.Of(camera), Scenery.Layout(this, camera).Horizon, Scenery.Dusk(this), Scenery.Palette(this));
 }
 
 /// <summary>The sun: high by day, sinking at dusk; it keeps its place on screen.</summary>
@@ -42,7 +45,7 @@ public sealed class SunRenderer : Renderer, IColorTarget
     {
         var dusk = Scenery.Dusk(this);
         var view = ViewRect.Of(camera);
-        BattlefieldArt.Sun(painter, BattlefieldArt.SunPosition(view, Scenery.Layout(this, camera).Horizon, dusk), Radius, dusk);
+        BattlefieldArt.Sun(painter, BattlefieldArt.SunPosition(view, Scenery.Layout(this, camera).Horizon, dusk), Radius, dusk, Scenery.Palette(this));
     }
 }
 
@@ -52,12 +55,12 @@ public sealed class HillsRenderer : Renderer
     public BattlefieldArt.HillLayer Layer = BattlefieldArt.HillLayer.Far;
 
     public override void Draw(IPainter painter, Camera camera) =>
-        BattlefieldArt.Hills(painter, ViewRect.Of(camera), Scenery.Layout(this, camera).Horizon, Layer, Scenery.Dusk(this));
+        BattlefieldArt.Hills(painter, ViewRect.Of(camera), Scenery.Layout(this, camera).Horizon, Layer, Scenery.Dusk(this), Scenery.Palette(this));
 }
 
 /// <summary>The field and the road the lane runs on.</summary>
 public sealed class GroundRenderer : Renderer
 {
     public override void Draw(IPainter painter, Camera camera) =>
-        BattlefieldArt.Ground(painter, ViewRect.Of(camera), Scenery.Layout(this, camera), Scenery.Dusk(this));
+        BattlefieldArt.Ground(painter, ViewRect.Of(camera), Scenery.Layout(this, camera), Scenery.Dusk(this), Scenery.Palette(this));
 }
