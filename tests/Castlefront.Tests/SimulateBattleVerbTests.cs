@@ -44,6 +44,28 @@ public sealed class SimulateBattleVerbTests : IDisposable
     }
 
     [Fact]
+    public void AProfileFilePlaysTheBattleInMemoryAndABadOneIsRefused()
+    {
+        var file = System.IO.Path.Combine(data.Path, "rich.json");
+        var shown = ExeRunner.Run(["profile", "show", "--data-dir", System.IO.Path.Combine(data.Path, "shown")]);
+        shown.ExitCode.ShouldBe(0, shown.Error);
+        var json = shown.Output[shown.Output.IndexOf('{')..];
+        File.WriteAllText(file, System.Text.RegularExpressions.Regex.Replace(json, "\"Money\":\\s*\\d+", "\"Money\": 5000"));
+        var simulated = System.IO.Path.Combine(data.Path, "sim");
+        string[] Battle(params string[] more) =>
+            ["simulate", "--player-auto", "--level", "1", "--max-seconds", "20", "--json", "--data-dir", simulated, .. more];
+
+        var r = ExeRunner.Run(Battle("--profile", file));
+        r.ExitCode.ShouldBe(0, r.Error);
+        using var line = JsonDocument.Parse(r.Output.Split('\n')[0]);
+        line.RootElement.GetProperty("level").GetInt32().ShouldBe(1);
+        File.Exists(System.IO.Path.Combine(simulated, "preferences.json")).ShouldBeFalse();
+
+        ExeRunner.Run(Battle("--profile", System.IO.Path.Combine(data.Path, "missing.json"))).ExitCode.ShouldBe(2);
+        ExeRunner.Run(Battle("--profile", file, "--progression")).ExitCode.ShouldBe(2);
+    }
+
+    [Fact]
     public void BattlesPlayedSideBySideComeOutInSeedOrderAsTheyWouldOneByOne()
     {
         string[] Battle(params string[] more) => ["simulate", "--player-auto", "--level", "2", "--max-seconds", "45", "--json", "--data-dir", data.Path, .. more];

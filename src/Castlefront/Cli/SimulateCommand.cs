@@ -34,6 +34,11 @@ internal sealed class SimulateCommand
     {
         Description = "The player plays with the profile of one who won every level before --level once (survival and online: the profile on reaching --level, default 10)",
     };
+    private readonly Option<string> profileFile = new("--profile")
+    {
+        Description = "The player plays with this profile JSON (as 'profile show' prints it); used in memory, never saved",
+        HelpName = "FILE",
+    };
 
     public SimulateCommand(GlobalOptions globals, TextWriter output)
     {
@@ -41,7 +46,7 @@ internal sealed class SimulateCommand
         this.output = output;
         Command = new Command("simulate", "Run a scene or whole battles headless (no window)")
         {
-            scene, seconds, mode, level, playerAuto, runs, maxSeconds, json, progression,
+            scene, seconds, mode, level, playerAuto, runs, maxSeconds, json, progression, profileFile,
         };
         Command.SetAction(Invoke);
     }
@@ -53,7 +58,8 @@ internal sealed class SimulateCommand
     private int Invoke(ParseResult parse)
     {
         var battle = Given(parse, mode) || Given(parse, level) || Given(parse, playerAuto) || Given(parse, runs) ||
-                     Given(parse, json) || Given(parse, maxSeconds) || Given(parse, progression) || parse.GetValue(scene) == BattleScene.Name;
+                     Given(parse, json) || Given(parse, maxSeconds) || Given(parse, progression) || Given(parse, profileFile) ||
+                     parse.GetValue(scene) == BattleScene.Name;
         if (!battle) return RunScene(parse);
         if (Given(parse, scene) && parse.GetValue(scene) != BattleScene.Name)
             throw new UsageException($"battle options play the scene \"{BattleScene.Name}\"; --scene {parse.GetValue(scene)} cannot be combined with them.");
@@ -83,6 +89,9 @@ internal sealed class SimulateCommand
         BattleSimulation.TryParseMode(parse.GetValue(mode) ?? "campaign", out var battleMode);
         var levelNumber = parse.GetValue(level);
         var withProgression = parse.GetValue(progression);
+        var profileJson = parse.GetValue(profileFile) is { } file ? BattleStartOptions.ReadProfile(file) : null;
+        if (profileJson != null && withProgression)
+            throw new UsageException("--profile and --progression each choose the player's profile; give one of them.");
         if (withProgression && battleMode != GameModeType.Campaign && !Given(parse, level)) levelNumber = ProgressionLevelOutsideCampaign;
         if (Given(parse, level) && battleMode != GameModeType.Campaign && !withProgression)
             throw new UsageException($"--level chooses a campaign level; the {BattleSimulation.ModeName(battleMode)} mode has one arena.");
@@ -100,7 +109,12 @@ internal sealed class SimulateCommand
         runner.Run(i =>
         {
             var seed = seeds[i];
-            using var session = GameSession.Start(options with { Seed = seed }, log, persistentPrefs: false);
+            using var session = GameSession.Start(options with { Seed = seed }, log, persistentPrefs: false, bootGame: profileJson == null);
+            if (profileJson != null)
+            {
+                BattleStartOptions.PlaceProfile(session.World, new BattleStartOptions.Choice(true, battleMode, levelNumber, profileJson));
+                GameStartup.Boot(session.World, options with { Seed = seed });
+            }
             var campaignLevels = Game.Content.GameDataManager.Instance(session.World).CampaignLevelsData.Levels.Count;
             if ((battleMode == GameModeType.Campaign || withProgression) && levelNumber > campaignLevels)
                 throw new UsageException($"--level must be between 1 and {campaignLevels}, not {levelNumber}.");
