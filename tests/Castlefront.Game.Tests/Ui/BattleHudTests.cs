@@ -254,6 +254,7 @@ public class BattleHudTests
         var m = f.Manager;
         Castlefront.Game.Boosters.Ui.BoostersHudWiring.Attach(f.Ui.World, m, null);
         var offer = Castlefront.Game.Boosters.Shop.WatchAddForBoosterButton.Build(f.Ui.World, f.Ui.World.UI(), f.Hud.Canvas.Transform, HudStyle.TopRight, HudLayout.OfferPosition);
+        var follow = Castlefront.Game.Battle.Hud.FrontCamera.BuildToggle(f.Ui.World.UI(), f.Hud.Canvas.Transform, key => key);
         m.UnitControlsPanel!.Show();
         // A kind with the most actions any kind has: two, over the back button.
         var giant = new UnitData();
@@ -271,7 +272,7 @@ public class BattleHudTests
         var parts = new List<Component>
         {
             m.BalancePanel!, m.TimerPanel, m.LevelNumberPanel!, m.TutorPanel, m.PauseButton!, m.GameSpeedButton!, m.AutoBattleButton,
-            m.ShopButton!, m.BoostersButton!, offer, m.PlayerCastleBar!, m.EnemyCastleBar!,
+            m.ShopButton!, m.BoostersButton!, offer, follow, m.PlayerCastleBar!, m.EnemyCastleBar!,
             m.UnitsBehaviourPanel!, m.HireUnitsPanel!, m.UnitControlsPanel,
         };
         parts.AddRange(new Component[] { m.UnitButtonsPanel.DeselectButton!, m.UnitButtonsPanel.AttackButton!, m.UnitButtonsPanel.SummonButton! });

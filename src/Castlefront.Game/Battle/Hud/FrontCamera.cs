@@ -93,18 +93,24 @@ public sealed class FrontCamera : Component
         return front;
     }
 
-    /// <summary>The toggle button under the balance panel, and the camera behind it.</summary>
+    /// <summary>The toggle button, under the player's castle bar (V).</summary>
+    public static Button BuildToggle(UISystem ui, Transform canvas, Func<string, string> localize)
+    {
+        var button = Button(ui, canvas, "Follow Army Button", localize(CaptionKey), 24f);
+        button.GetComponent<RectTransform>()!.Place(TopLeft, Ui.Battle.HudLayout.FollowButtonPosition, Ui.Battle.HudLayout.FollowButtonSize);
+        button.Transform.Find("Caption")?.GetComponent<Text>()?.RectTransform.Stretch(left: 34f, right: 6f);
+        Hotkey(ui, button.Transform, "V");
+        return button;
+    }
+
+    /// <summary>The toggle button and the camera behind it.</summary>
     public static FrontCamera Attach(World world, GameLogicManager logic, BattleInput input, UIManager hud, Transform canvas, Func<string, string> localize)
     {
         var front = world.CreateObject<FrontCamera>(nameof(FrontCamera));
         front.Logic = logic;
         front.Input = input;
         front.Hud = hud;
-        var ui = world.UI();
-        var button = Button(ui, canvas, "Follow Army Button", localize(CaptionKey), 24f);
-        button.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(Margin, Margin + 180f), new Vector2(270f, 64f));
-        button.Transform.Find("Caption")?.GetComponent<Text>()?.RectTransform.Stretch(left: 34f, right: 6f);
-        Hotkey(ui, button.Transform, "V");
+        var button = BuildToggle(world.UI(), canvas, localize);
         button.Clicked.AddWiredListener(front.Toggle);
         front.toggleButton = button;
         front.toggleImage = button.GetComponent<Image>();

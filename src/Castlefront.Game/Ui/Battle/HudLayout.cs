@@ -30,6 +30,9 @@ public static class HudLayout
     public static readonly Vector2 BalanceSize = new(440f, 168f);
     public static readonly Vector2 PlayerCastleBarPosition = new(Margin, Margin + 168f + 12f);
     public static readonly Vector2 PlayerCastleBarSize = new(440f, 56f);
+    /// <summary>The follow-the-army toggle, under the player's castle bar.</summary>
+    public static readonly Vector2 FollowButtonPosition = new(Margin, Margin + 168f + 12f + 56f + 12f);
+    public static readonly Vector2 FollowButtonSize = new(270f, 64f);
 
     // top-right: pause, x2, auto-battle from the corner inwards
     public const float TopButtonStep = IconButton + 16f;
