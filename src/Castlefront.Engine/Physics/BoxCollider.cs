@@ -10,6 +10,9 @@ public sealed class BoxCollider : Collider
     public Vector3 Size = Vector3.One;
 
     [RuntimeState] internal OrientedBox box;
+    // What the box was placed from: the transform's matrix version and the local box.
+    [RuntimeState] private int placedVersion = -1;
+    [RuntimeState] private Vector3 placedCenter, placedSize;
 
     internal override Vector3 WorldCenter => box.Center;
 
@@ -17,6 +20,10 @@ public sealed class BoxCollider : Collider
     {
         var t = Transform;
         var m = t.LocalToWorld;
+        if (placedVersion == t.WorldVersion && placedCenter == Center && placedSize == Size) return;
+        placedVersion = t.WorldVersion;
+        placedCenter = Center;
+        placedSize = Size;
         var rotation = t.Rotation;
         box.Center = Vector3.Transform(Center, m);
         box.AxisX = Vector3.Transform(Vector3.UnitX, rotation);

@@ -11,6 +11,10 @@ public sealed class SphereCollider : Collider
 
     [RuntimeState] internal Vector3 worldCenter;
     [RuntimeState] internal float worldRadius;
+    // What the ball was placed from: the transform's matrix version and the local ball.
+    [RuntimeState] private int placedVersion = -1;
+    [RuntimeState] private Vector3 placedCenter;
+    [RuntimeState] private float placedRadius;
 
     internal override Vector3 WorldCenter => worldCenter;
     internal float WorldRadius => worldRadius;
@@ -18,7 +22,12 @@ public sealed class SphereCollider : Collider
     internal override void RefreshWorldShape()
     {
         var t = Transform;
-        worldCenter = t.TransformPoint(Center);
+        var m = t.LocalToWorld;
+        if (placedVersion == t.WorldVersion && placedCenter == Center && placedRadius == Radius) return;
+        placedVersion = t.WorldVersion;
+        placedCenter = Center;
+        placedRadius = Radius;
+        worldCenter = Vector3.Transform(Center, m);
         var s = Vector3.Abs(t.LossyScale);
         worldRadius = MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         worldBounds = new Bounds(worldCenter, new Vector3(worldRadius * 2f));
