@@ -10,9 +10,10 @@ public sealed class BoxCollider : Collider
     public Vector3 Size = Vector3.One;
 
     [RuntimeState] internal OrientedBox box;
-    // What the box was placed from: the transform's matrix version and the local box.
+    // What the box was placed from: the transform's matrix version and the local box. A copy starts with no
+    // version, so the local box it carries over is never trusted (and copying it costs nothing).
     [RuntimeState] private int placedVersion = -1;
-    [RuntimeState] private Vector3 placedCenter, placedSize;
+    private Vector3 placedCenter, placedSize;
 
     internal override Vector3 WorldCenter => box.Center;
 

@@ -11,10 +11,11 @@ public sealed class SphereCollider : Collider
 
     [RuntimeState] internal Vector3 worldCenter;
     [RuntimeState] internal float worldRadius;
-    // What the ball was placed from: the transform's matrix version and the local ball.
+    // What the ball was placed from: the transform's matrix version and the local ball. A copy starts with no
+    // version, so the local ball it carries over is never trusted (and copying it costs nothing).
     [RuntimeState] private int placedVersion = -1;
-    [RuntimeState] private Vector3 placedCenter;
-    [RuntimeState] private float placedRadius;
+    private Vector3 placedCenter;
+    private float placedRadius;
 
     internal override Vector3 WorldCenter => worldCenter;
     internal float WorldRadius => worldRadius;
