@@ -25,6 +25,9 @@ internal static class ObjectCopier
     {
         public required FieldPlan[] Fields;
         public bool NeedsFresh;
+        /// <summary>When every run-time field holds a value (no object that each copy must own), the values a
+        /// fresh component starts with, taken once: copies then need no fresh component made each time.</summary>
+        public object?[]? FreshValues;
     }
 
     private static readonly ConcurrentDictionary<Type, TypePlan> Plans = new();
@@ -71,9 +74,12 @@ internal static class ObjectCopier
     {
         var plan = Plans.GetOrAdd(from.GetType(), BuildPlan);
         object? fresh = null;
-        if (plan.NeedsFresh) fresh = Activator.CreateInstance(from.GetType(), nonPublic: true);
-        foreach (var f in plan.Fields)
+        var freshValues = plan.FreshValues;
+        if (plan.NeedsFresh && freshValues == null) fresh = Activator.CreateInstance(from.GetType(), nonPublic: true);
+        var fields = plan.Fields;
+        for (var i = 0; i < fields.Length; i++)
         {
+            var f = fields[i];
             switch (f.Kind)
             {
                 case Kind.ObjectRef:
@@ -89,7 +95,7 @@ internal static class ObjectCopier
                     f.Field.SetValue(to, null);
                     break;
                 case Kind.Fresh:
-                    f.Field.SetValue(to, fresh == null ? null : f.Field.GetValue(fresh));
+                    f.Field.SetValue(to, freshValues != null ? freshValues[i] : fresh == null ? null : f.Field.GetValue(fresh));
                     break;
             }
         }
@@ -164,7 +170,29 @@ internal static class ObjectCopier
             else continue;
             fields.Add(new FieldPlan(f, kind));
         }
-        return new TypePlan { Fields = fields.ToArray(), NeedsFresh = needsFresh };
+        var plan = new TypePlan { Fields = fields.ToArray(), NeedsFresh = needsFresh };
+        var onlyValues = needsFresh && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
+        foreach (var f in plan.Fields)
+            if (f.Kind == Kind.Fresh && HoldsReferences(f.Field.FieldType)) onlyValues = false;
+        if (onlyValues)
+        {
+            var fresh = Activator.CreateInstance(type, nonPublic: true);
+            var values = new object?[plan.Fields.Length];
+            for (var i = 0; i < values.Length; i++)
+                if (plan.Fields[i].Kind == Kind.Fresh) values[i] = plan.Fields[i].Field.GetValue(fresh);
+            plan.FreshValues = values;
+        }
+        return plan;
+    }
+
+    /// <summary>True for a reference type, or a value that holds one somewhere in its fields (copies would share it).</summary>
+    private static bool HoldsReferences(Type type)
+    {
+        if (type.IsPrimitive || type.IsEnum || type.IsPointer) return false;
+        if (!type.IsValueType) return true;
+        foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (f.FieldType != type && HoldsReferences(f.FieldType)) return true;
+        return false;
     }
 
     private static MethodInfo? AddMethod(Type type)

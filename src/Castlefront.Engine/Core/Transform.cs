@@ -37,6 +37,9 @@ public sealed class Transform : Component
         get => localPosition;
         set
         {
+            // Writing the pose it already has (a unit re-facing the way it faces) changes nothing, so nothing
+            // placed from it is worked out again.
+            if (SameBits(localPosition, value)) return;
             localPosition = value;
             MarkDirty();
             MoveWatcher?.TransformMoved(this);
@@ -45,8 +48,22 @@ public sealed class Transform : Component
 
     /// <summary>Told whenever this transform's own position is written or its parent changes (spatial indexes hook in here).</summary>
     public ITransformWatcher? MoveWatcher { get; set; }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (SameBits(localRotation, q)) return;
+            localRotation = q;
+            MarkDirty();
+        }
+    }
     public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
+
+    /// <summary>Moves on each time the world matrix is worked out anew (read <see cref="LocalToWorld"/> first): shapes
+    /// placed from this transform are still right while it stays the same.</summary>
+    internal int WorldVersion => worldVersion;
 
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
@@ -227,6 +244,14 @@ public sealed class Transform : Component
 
     /// <summary>The local pose or the parent changed: the world matrix is worked out again when next read.</summary>
     internal void MarkDirty() => localDirty = true;
+
+    private static bool SameBits(Vector3 a, Vector3 b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     private static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 }

@@ -10,6 +10,10 @@ public sealed class BoxCollider : Collider
     public Vector3 Size = Vector3.One;
 
     [RuntimeState] internal OrientedBox box;
+    // What the box was placed from: the transform's matrix version and the local box. A copy starts with no
+    // version, so the local box it carries over is never trusted (and copying it costs nothing).
+    [RuntimeState] private int placedVersion = -1;
+    private Vector3 placedCenter, placedSize;
 
     internal override Vector3 WorldCenter => box.Center;
 
@@ -17,6 +21,10 @@ public sealed class BoxCollider : Collider
     {
         var t = Transform;
         var m = t.LocalToWorld;
+        if (placedVersion == t.WorldVersion && placedCenter == Center && placedSize == Size) return;
+        placedVersion = t.WorldVersion;
+        placedCenter = Center;
+        placedSize = Size;
         var rotation = t.Rotation;
         box.Center = Vector3.Transform(Center, m);
         box.AxisX = Vector3.Transform(Vector3.UnitX, rotation);

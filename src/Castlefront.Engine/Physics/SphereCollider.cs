@@ -11,6 +11,11 @@ public sealed class SphereCollider : Collider
 
     [RuntimeState] internal Vector3 worldCenter;
     [RuntimeState] internal float worldRadius;
+    // What the ball was placed from: the transform's matrix version and the local ball. A copy starts with no
+    // version, so the local ball it carries over is never trusted (and copying it costs nothing).
+    [RuntimeState] private int placedVersion = -1;
+    private Vector3 placedCenter;
+    private float placedRadius;
 
     internal override Vector3 WorldCenter => worldCenter;
     internal float WorldRadius => worldRadius;
@@ -18,7 +23,12 @@ public sealed class SphereCollider : Collider
     internal override void RefreshWorldShape()
     {
         var t = Transform;
-        worldCenter = t.TransformPoint(Center);
+        var m = t.LocalToWorld;
+        if (placedVersion == t.WorldVersion && placedCenter == Center && placedRadius == Radius) return;
+        placedVersion = t.WorldVersion;
+        placedCenter = Center;
+        placedRadius = Radius;
+        worldCenter = Vector3.Transform(Center, m);
         var s = Vector3.Abs(t.LossyScale);
         worldRadius = MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         worldBounds = new Bounds(worldCenter, new Vector3(worldRadius * 2f));

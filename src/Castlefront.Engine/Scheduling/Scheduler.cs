@@ -129,23 +129,37 @@ public sealed class Scheduler
     internal void Update(bool fixedStep)
     {
         var step = Step(fixedStep);
+        // One walk resumes and packs the list: ended routines drop out as it goes (the rest keep their order),
+        // routines started by resumed ones join at the end and are walked too. Deactivating or destroying an
+        // owner stops its routines there and then (StopAllOf), so only a routine about to resume needs its owner
+        // looked at again: the walk reads the routine alone.
+        var write = 0;
         for (var i = 0; i < routines.Count; i++)
         {
             var r = routines[i];
-            if (r.IsDone || !Alive(r)) { r.IsDone = true; continue; }
-            if (r.onFixedStep != fixedStep || r.frameYielded >= step) continue;
-            var ready = r.kind switch
+            if (!r.IsDone && r.onFixedStep == fixedStep && r.frameYielded < step)
             {
-                WaitKind.NextFrame => true,
-                WaitKind.GameSeconds => world.Time.Time >= r.resumeAt - 1e-9,
-                WaitKind.RealSeconds => world.Time.UnscaledTime >= r.resumeAt - 1e-9,
-                WaitKind.Until => Check(r),
-                WaitKind.Routine => r.awaited!.IsDone,
-                _ => false,
-            };
-            if (ready) Advance(r);
+                if (!Alive(r)) r.IsDone = true;
+                else
+                {
+                    var ready = r.kind switch
+                    {
+                        WaitKind.NextFrame => true,
+                        WaitKind.GameSeconds => world.Time.Time >= r.resumeAt - 1e-9,
+                        WaitKind.RealSeconds => world.Time.UnscaledTime >= r.resumeAt - 1e-9,
+                        WaitKind.Until => Check(r),
+                        WaitKind.Routine => r.awaited!.IsDone,
+                        _ => false,
+                    };
+                    if (ready) Advance(r);
+                }
+            }
+            if (r.IsDone) continue;
+            if (write != i) routines[write] = r;
+            write++;
         }
-        routines.RemoveAll(static r => r.IsDone);
+        // A routine stopped by a later one after it was kept leaves on the next walk; nothing resumes it before.
+        routines.RemoveRange(write, routines.Count - write);
 
         // Calls scheduled by these calls wait for the next frame, so a zero-delay call re-arming itself cannot loop forever.
         var due = invocations.Count;

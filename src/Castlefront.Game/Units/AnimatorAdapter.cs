@@ -11,16 +11,32 @@ public sealed class AnimatorAdapter : IUnitAnimator
 
     public void SetBool(string name, bool value)
     {
-        if (animator.HasParameter(name)) animator.SetBool(name, value);
+        var i = Index(name);
+        if (i >= 0) animator.SetBool(i, value);
     }
 
     public void SetFloat(string name, float value)
     {
-        if (animator.HasParameter(name)) animator.SetFloat(name, value);
+        var i = Index(name);
+        if (i >= 0) animator.SetFloat(i, value);
     }
 
-    public bool GetBool(string name) => animator.HasParameter(name) && animator.GetBool(name);
-    public float GetFloat(string name) => animator.HasParameter(name) ? animator.GetFloat(name) : 0f;
+    public bool GetBool(string name)
+    {
+        var i = Index(name);
+        return i >= 0 && animator.GetBool(i);
+    }
+
+    public float GetFloat(string name)
+    {
+        var i = Index(name);
+        return i >= 0 ? animator.GetFloat(i) : 0f;
+    }
+
     public string CurrentStateName => animator.CurrentStateName;
     public float NormalizedTime => animator.NormalizedTime;
+
+    /// <summary>The parameter's number in the animator's controller, or −1 when it has none of that name: one
+    /// look-up by name per call (units set a few parameters every step).</summary>
+    private int Index(string name) => animator.Controller?.ParameterIndex(name) ?? -1;
 }

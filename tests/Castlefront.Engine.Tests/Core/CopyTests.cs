@@ -17,6 +17,35 @@ public class CopyTests
         public string Name = "shared content";
     }
 
+    private sealed class Charge : Component
+    {
+        [RuntimeState] public int Level = 3;
+        [RuntimeState] public Vector3 Aim = new(1f, 2f, 3f);
+        public int Kept;
+    }
+
+    [Fact]
+    public void Run_time_values_start_fresh_in_every_copy_and_belong_to_that_copy()
+    {
+        var world = TestWorld.Create();
+        var original = world.CreateObject("charge").AddComponent<Charge>();
+        original.Level = 9;
+        original.Aim = Vector3.Zero;
+        original.Kept = 7;
+
+        var first = world.Instantiate(original);
+        first.Level = 5;
+        first.Aim = new Vector3(-1f, 0f, 0f);
+        var second = world.Instantiate(original);
+
+        second.Level.ShouldBe(3);
+        second.Aim.ShouldBe(new Vector3(1f, 2f, 3f));
+        second.Kept.ShouldBe(7);
+        first.Level.ShouldBe(5);
+        first.Aim.ShouldBe(new Vector3(-1f, 0f, 0f));
+        world.Instantiate(first).Level.ShouldBe(3);
+    }
+
     private sealed class Spear : Component
     {
         public int Damage;

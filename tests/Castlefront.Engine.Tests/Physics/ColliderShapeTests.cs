@@ -51,6 +51,38 @@ public class ColliderShapeTests
     }
 
     [Fact]
+    public void Placed_shapes_follow_every_change_the_object_itself_does_not_make()
+    {
+        var world = TestWorld.Create();
+        var parent = world.CreateObject("cart");
+        var other = world.CreateObject("wagon");
+        other.Transform.Position = new Vector3(-5f, 0f, 0f);
+        var child = world.CreateObject("load", parent.Transform);
+        var box = child.AddComponent<BoxCollider>();
+        var ball = child.AddComponent<SphereCollider>();
+        box.Bounds.Center.ShouldBeNear(Vector3.Zero);
+
+        parent.Transform.Position = new Vector3(4f, 0f, 0f); // the parent moves, the child's own pose does not
+        box.Bounds.Center.ShouldBeNear(new Vector3(4f, 0f, 0f));
+        ball.Bounds.Center.ShouldBeNear(new Vector3(4f, 0f, 0f));
+
+        box.Size = new Vector3(2f, 4f, 2f);
+        box.Center = new Vector3(0f, 1f, 0f);
+        ball.Radius = 2f;
+        box.Bounds.Extents.ShouldBeNear(new Vector3(1f, 2f, 1f));
+        box.Bounds.Center.ShouldBeNear(new Vector3(4f, 1f, 0f));
+        ball.Bounds.Extents.ShouldBeNear(new Vector3(2f, 2f, 2f));
+
+        child.Transform.SetParent(other.Transform, worldPositionStays: false);
+        box.Bounds.Center.ShouldBeNear(new Vector3(-5f, 1f, 0f));
+
+        child.Transform.Position = child.Transform.Position; // writing the pose it has keeps the shape where it is
+        box.Bounds.Center.ShouldBeNear(new Vector3(-5f, 1f, 0f));
+        other.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        ball.Bounds.Extents.ShouldBeNear(new Vector3(4f, 4f, 4f));
+    }
+
+    [Fact]
     public void Closest_point_works_on_the_oriented_box_and_returns_a_point_inside_as_it_is()
     {
         var world = TestWorld.Create();

@@ -127,6 +127,28 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Routines_end_at_once_when_their_owner_or_an_ancestor_goes_away_before_any_step()
+    {
+        var (world, host) = Fixture();
+        var parent = world.CreateObject("Parent");
+        var child = world.CreateObject("Child", parent.Transform).AddComponent<Host>();
+        var lone = world.CreateObject("Lone").AddComponent<Host>();
+        var log = new List<string>();
+        var underParent = child.StartRoutine(Steps(log, new WaitForSeconds(10f), 100));
+        var ofComponent = lone.StartRoutine(Steps(log, new WaitForSeconds(10f), 100));
+        var ofHost = host.StartRoutine(Steps(log, null, 100));
+
+        parent.SetActive(false);
+        world.Destroy(lone); // the component alone, its object stays
+        host.GameObject.SetActive(false);
+
+        // Told there and then, not when the routine would next have resumed.
+        underParent.IsDone.ShouldBeTrue();
+        ofComponent.IsDone.ShouldBeTrue();
+        ofHost.IsDone.ShouldBeTrue();
+    }
+
+    [Fact]
     public void A_disabled_component_keeps_its_routines_and_stopping_is_explicit()
     {
         var (world, host) = Fixture();
