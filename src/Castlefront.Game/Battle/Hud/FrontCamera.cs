@@ -102,7 +102,7 @@ public sealed class FrontCamera : Component
         front.Hud = hud;
         var ui = world.UI();
         var button = Button(ui, canvas, "Follow Army Button", localize(CaptionKey), 24f);
-        button.GetComponent<RectTransform>()!.Place(TopLeft, new Vector2(Margin, Margin + 180f), new Vector2(270f, 64f));
+        button.GetComponent<RectTransform>()!.Place(TopLeft, HudLayout.FollowArmyPosition, HudLayout.FollowArmySize);
         button.Transform.Find("Caption")?.GetComponent<Text>()?.RectTransform.Stretch(left: 34f, right: 6f);
         Hotkey(ui, button.Transform, "V");
         button.Clicked.AddWiredListener(front.Toggle);
