@@ -62,6 +62,9 @@ public sealed class FrontCamera : Component
 
     protected override void Update()
     {
+        // The toggle goes with the rest of the HUD when the battle ends, so it never hangs over the result.
+        if (Logic is { Outcome: not BattleOutcome.None } && toggleButton is { GameObject.ActiveSelf: true })
+            toggleButton.GameObject.SetActive(false);
         if (Blocked) return;
         if (World.Input.GetKeyDown(Key.V)) Toggle();
         var logic = Logic;

@@ -53,5 +53,10 @@ public class FrontCameraTests
             var overlap = min.X < omax.X && omin.X < max.X && min.Y < omax.Y && omin.Y < max.Y;
             overlap.ShouldBeFalse($"the toggle {min}-{max} overlaps {other.GameObject.Name} {omin}-{omax}");
         }
+
+        // Once the battle is decided the toggle leaves with the rest of the HUD.
+        b.F.Enemy.Tower!.ApplyDamage(1e9f, b.F.Enemy.Tower.Transform.Position);
+        b.Frames(3);
+        toggle.GameObject.ActiveSelf.ShouldBeFalse();
     }
 }
