@@ -70,6 +70,7 @@ public static class MainMenuScene
         lesson.upgradesButton = menu.upgradesButton;
         lesson.closeEnhancementsPanelButton = menu.upgradesScreen.closeButton;
         lesson.enhancementsPanel = menu.upgradesScreen.enhancementsPanel;
+        lesson.upgradesScreen = menu.upgradesScreen;
         lesson.donateShopButton = menu.donateShopButton;
         lesson.boostersShopButton = menu.shopButton;
         lesson.campaignMapButton = menu.campaignButton;

@@ -34,6 +34,7 @@ public sealed class MainMenuTutorial : Component
     public Button? boostersShopButton;
     public Button? campaignMapButton;
     public EnhancementsPanel? enhancementsPanel;
+    public UpgradesScreen? upgradesScreen;
     public Button? buyUpgradeButton;
     public MainMenu? mainMenu;
     public TutorialManager? tutorialManager;
@@ -86,7 +87,11 @@ public sealed class MainMenuTutorial : Component
         var hand = tutorialManager!;
         if (upgradesButton == null) yield break;
         yield return HandSteps.PointAndWait(hand, upgradesButton);
-        buyUpgradeButton = FirstBuyButton(enhancementsPanel, PlayerDataManager.Instance(World).UpgradePoints);
+        var points = PlayerDataManager.Instance(World).UpgradePoints;
+        // Nothing on the first page within the points: the hand first shows the kind whose track they pay for.
+        if (!HasAffordableRow(enhancementsPanel, points) && AffordableKind(World, upgradesScreen, points)?.button is { } kind)
+            yield return HandSteps.PointAndWait(hand, kind);
+        buyUpgradeButton = FirstBuyButton(enhancementsPanel, points);
         if (buyUpgradeButton != null) yield return HandSteps.PointAndWait(hand, buyUpgradeButton);
         // Short of points that click opened the donate shop over the screen: its close button comes first.
         yield return new WaitUntil(NoOverlay);
@@ -104,8 +109,39 @@ public sealed class MainMenuTutorial : Component
         var rows = panel?.Rows;
         if (rows == null || rows.Count == 0) return null;
         foreach (var row in rows)
-            if (!row.IsAtMaxLevel && !row.Locked && row.NextCost <= points && row.upgradeButton != null) return row.upgradeButton;
+            if (Affordable(row, points)) return row.upgradeButton;
         return rows[0].upgradeButton;
+    }
+
+    private static bool Affordable(UpgradePanel row, int points) =>
+        !row.IsAtMaxLevel && !row.Locked && row.NextCost <= points && row.upgradeButton != null;
+
+    private static bool HasAffordableRow(EnhancementsPanel? panel, int points)
+    {
+        if (panel?.Rows is not { } rows) return false;
+        foreach (var row in rows)
+            if (Affordable(row, points)) return true;
+        return false;
+    }
+
+    /// <summary>The list entry of the first open unit kind with a track whose next level the points pay for.</summary>
+    public static KindRow? AffordableKind(World world, UpgradesScreen? screen, int points)
+    {
+        if (screen == null) return null;
+        var tracks = GameDataManager.Instance(world).UpgradesData.Upgrades;
+        var profile = PlayerDataManager.Instance(world);
+        for (var i = 0; i < screen.units.Count && i < screen.rows.Count; i++)
+        {
+            var unit = screen.units[i];
+            if (unit.Locked || unit.Data == null) continue;
+            foreach (var track in unit.Data.Upgrades)
+            {
+                var index = tracks.IndexOf(track);
+                var level = index < 0 ? 0 : profile.GetUpgradeLevel(index);
+                if (level + 1 < track.Levels.Count && track.Levels[level + 1].Cost <= points) return screen.rows[i];
+            }
+        }
+        return null;
     }
 
     private IEnumerator ShopsPath()

@@ -50,6 +50,17 @@ public class ShippedContentTests
     }
 
     [Fact]
+    public void TheFirstVictoryPaysForAnUpgradeOfTheFirstLevelsArmy()
+    {
+        // The menu lesson after the first level ends in a purchase: the first level's points must buy one level
+        // of the castle's or of a unit's track that the player has met by then.
+        var first = Content.CampaignLevelsData.Levels[0];
+        var tracks = Content.TowerData.Upgrades.Concat(first.AvailableUnits.SelectMany(u => u.Upgrades));
+        var cheapest = tracks.Where(t => t.Levels.Count > 1).Min(t => t.Levels[1].Cost);
+        first.UpgradePointsReward.ShouldBeGreaterThanOrEqualTo(cheapest);
+    }
+
+    [Fact]
     public void CastleTracksSelectTemplatesAndPayIncome()
     {
         var tracks = Content.TowerData.Upgrades;

@@ -82,6 +82,29 @@ public class MenuTutorialTests
     }
 
     [Fact]
+    public void ShortOfTheCastlesPricesTheHandFirstShowsAKindThePointsPayFor()
+    {
+        // The first victory's points buy no castle level (4 and more) but a miner's (3).
+        var game = new MenuFixture(profile: p => { Completed(0)(p); p.UpgradePoints = 3; });
+        var menu = game.OpenMenu();
+        var hand = game.World.FindObjectOfType<MainMenuTutorial>()!.tutorialManager!;
+        game.Seconds(0.3);
+        game.Tap(menu.upgradesButton!);
+        game.Frame();
+        var screen = menu.upgradesScreen!;
+        var kind = screen.rows.First(r => r.icon?.Data?.Id == "miner");
+        hand.handTarget.ShouldBe(HandSteps.PointOf(kind.button!).GameObject);
+        game.Tap(kind.button!);
+        game.Frame();
+        var row = screen.enhancementsPanel!.Rows[0];
+        hand.handTarget.ShouldBe(HandSteps.PointOf(row.upgradeButton!).GameObject);
+        game.Tap(row.upgradeButton!);
+        game.Frame();
+        game.Profile.UpgradePoints.ShouldBe(0, "the lesson ends in a purchase");
+        hand.handTarget.ShouldBe(HandSteps.PointOf(screen.closeButton!).GameObject);
+    }
+
+    [Fact]
     public void ShopsPathTakesTheFreeGiftThenBuysABooster()
     {
         var game = new MenuFixture(profile: Completed(0, 1));

@@ -36,6 +36,23 @@ public class SpeedAndAutoBattleTests
         speed.reloadingIndicator!.FillAmount.ShouldBe(1f);
     }
 
+    [Theory]
+    [InlineData(1f / 20f)]
+    [InlineData(1f / 3f)] // the longest frame the clock takes: twenty fixed steps
+    public void SlowFramesRechargeTheButtonAtTheSamePaceOfGameTime(float frame)
+    {
+        var f = Battle();
+        var speed = Speed(f);
+        var start = f.Ui.World.Time.Time;
+        f.Ui.Seconds(5f, frame);
+        var elapsed = f.Ui.World.Time.Time - start;
+        speed.Status.ShouldBe(ButtonStatus.Reloading);
+        f.Ui.Values.SpeedButtonReloadingValue.ShouldBe((float)(elapsed / speed.reloadingTime), 0.05f);
+        speed.ReadyInSeconds.ShouldBeInRange(4.5f, 5.5f);
+        f.Ui.Seconds(5.5f, frame);
+        speed.Status.ShouldBe(ButtonStatus.Ready);
+    }
+
     [Fact]
     public void DoubleSpeedLastsTenRealSecondsEvenWhilePausedThenReloads()
     {

@@ -62,6 +62,9 @@ public sealed class FrontCamera : Component
 
     protected override void Update()
     {
+        // The toggle goes with the rest of the HUD when the battle ends, so it never hangs over the result.
+        if (Logic is { Outcome: not BattleOutcome.None } && toggleButton is { GameObject.ActiveSelf: true })
+            toggleButton.GameObject.SetActive(false);
         if (Blocked) return;
         if (World.Input.GetKeyDown(Key.V)) Toggle();
         var logic = Logic;
@@ -97,7 +100,7 @@ public sealed class FrontCamera : Component
     public static Button BuildToggle(UISystem ui, Transform canvas, Func<string, string> localize)
     {
         var button = Button(ui, canvas, "Follow Army Button", localize(CaptionKey), 24f);
-        button.GetComponent<RectTransform>()!.Place(TopLeft, Ui.Battle.HudLayout.FollowButtonPosition, Ui.Battle.HudLayout.FollowButtonSize);
+        button.GetComponent<RectTransform>()!.Place(TopLeft, HudLayout.FollowArmyPosition, HudLayout.FollowArmySize);
         button.Transform.Find("Caption")?.GetComponent<Text>()?.RectTransform.Stretch(left: 34f, right: 6f);
         Hotkey(ui, button.Transform, "V");
         return button;

@@ -162,13 +162,15 @@ public sealed class GameSpeedButton : Component
         Status = ButtonStatus.Reloading;
         Values.GameSpeedValue = 1f;
         if (activeIndicator != null) activeIndicator.FillAmount = 0f;
-        var timer = reloadingTime;
-        while (timer > 0f)
+        // Counted on the battle's own clock: this routine also wakes between the fixed steps of a long frame,
+        // where the frame's length would be taken once per step and the recharge would race ahead.
+        var started = Time.Time;
+        while (Time.Time - started < reloadingTime)
         {
+            Values.SpeedButtonReloadingValue = reloadingTime > 0f ? (float)((Time.Time - started) / reloadingTime) : 1f;
             yield return WaitForEndOfFrame.Instance;
-            Values.SpeedButtonReloadingValue = 1f - timer / reloadingTime;
-            timer -= Time.DeltaTime;
         }
+        Values.SpeedButtonReloadingValue = 1f;
         Status = ButtonStatus.Ready;
         reloading = null;
     }

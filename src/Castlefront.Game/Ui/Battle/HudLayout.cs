@@ -11,6 +11,7 @@ namespace Castlefront.Game.Ui.Battle;
 /// <code>
 ///  balance            timer              AUTO  x2  pause
 ///  your castle                          enemy castle
+///  follow army
 ///                   [level banner]      unit controls hint
 ///           [ lesson text ]      shop   boosters
 ///                                offer
@@ -31,8 +32,8 @@ public static class HudLayout
     public static readonly Vector2 PlayerCastleBarPosition = new(Margin, Margin + 168f + 12f);
     public static readonly Vector2 PlayerCastleBarSize = new(440f, 56f);
     /// <summary>The follow-the-army toggle, under the player's castle bar.</summary>
-    public static readonly Vector2 FollowButtonPosition = new(Margin, Margin + 168f + 12f + 56f + 12f);
-    public static readonly Vector2 FollowButtonSize = new(270f, 64f);
+    public static readonly Vector2 FollowArmyPosition = new(Margin, PlayerCastleBarPosition.Y + PlayerCastleBarSize.Y + Gap);
+    public static readonly Vector2 FollowArmySize = new(270f, 64f);
 
     // top-right: pause, x2, auto-battle from the corner inwards
     public const float TopButtonStep = IconButton + 16f;

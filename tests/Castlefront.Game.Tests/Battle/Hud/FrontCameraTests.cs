@@ -37,4 +37,26 @@ public class FrontCameraTests
         b.Frames(60 * 5);
         cam.Position.X.ShouldBeGreaterThan(held + 3f);
     }
+
+    [Fact]
+    public void TheToggleSitsUnderTheCastleBarClearOfTheOtherTopLeftControls()
+    {
+        var b = new HudBattle(level: 2);
+        var m = b.Manager;
+        m.TutorPanel!.Show();
+        b.Frames(2);
+        var toggle = b.F.World.FindObjectOfType<FrontCamera>()!.toggleButton!;
+        toggle.GetComponent<Castlefront.Engine.UI.RectTransform>()!.GetCanvasRect(out var min, out var max);
+        foreach (var other in new Castlefront.Engine.Core.Component[] { m.BalancePanel!, m.PlayerCastleBar!, m.TutorPanel, m.UnitsBehaviourPanel! })
+        {
+            other.GetComponent<Castlefront.Engine.UI.RectTransform>()!.GetCanvasRect(out var omin, out var omax);
+            var overlap = min.X < omax.X && omin.X < max.X && min.Y < omax.Y && omin.Y < max.Y;
+            overlap.ShouldBeFalse($"the toggle {min}-{max} overlaps {other.GameObject.Name} {omin}-{omax}");
+        }
+
+        // Once the battle is decided the toggle leaves with the rest of the HUD.
+        b.F.Enemy.Tower!.ApplyDamage(1e9f, b.F.Enemy.Tower.Transform.Position);
+        b.Frames(3);
+        toggle.GameObject.ActiveSelf.ShouldBeFalse();
+    }
 }
