@@ -74,8 +74,9 @@ public static class SafeFile
         {
             var fd = Native.open(folder, 0 /* O_RDONLY */, 0);
             if (fd < 0) return;
-            Native.fsync(fd);
-            Native.close(fd);
+            // Best effort: the file itself is already on the disk, and some file systems refuse to flush a folder.
+            _ = Native.fsync(fd);
+            _ = Native.close(fd);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }

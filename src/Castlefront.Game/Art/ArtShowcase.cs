@@ -164,7 +164,7 @@ public sealed class ArtShowcase : Renderer
             {
                 var feet = origin + new Vector2((1.2f + g * 1.95f) * scale, 0.7f * scale);
                 cache.Stamp(painter, kind, g, g % 2 == 0 ? SideTint.Player : SideTint.Enemy, state, t, feet, false, scale * k);
-                painter.Text(g.ToString(), feet + new Vector2(0f, -0.15f * scale), 0.35f * scale, Ink, TextAlign.Center);
+                painter.Text(g.ToString(System.Globalization.CultureInfo.InvariantCulture), feet + new Vector2(0f, -0.15f * scale), 0.35f * scale, Ink, TextAlign.Center);
             }
         }
     }

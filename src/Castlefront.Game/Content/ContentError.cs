@@ -31,7 +31,7 @@ public sealed class ContentException : Exception
     private static string Describe(string directory, IReadOnlyList<ContentError> errors, int knockOn)
     {
         var lines = new System.Text.StringBuilder();
-        lines.Append($"The game content in {directory} has {errors.Count} authoring error{(errors.Count == 1 ? "" : "s")}; the game cannot start:");
+        lines.Append(System.Globalization.CultureInfo.InvariantCulture, $"The game content in {directory} has {errors.Count} authoring error{(errors.Count == 1 ? "" : "s")}; the game cannot start:");
         foreach (var e in errors) lines.Append(Environment.NewLine).Append("  ").Append(e);
         if (knockOn > 0) lines.Append(Environment.NewLine).Append("  ").Append(KnockOnLine(knockOn));
         return lines.ToString();

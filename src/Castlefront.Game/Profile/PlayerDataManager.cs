@@ -114,13 +114,7 @@ public sealed partial class PlayerDataManager : GenericSingletonClass<PlayerData
         CheckLevels();
         PublishArray(Values.UpgradesArray, UpgradesLevels, Data.UpgradesData.Upgrades.Count);
         PublishArray(Values.BoostersCountArray, BoostersCount, Data.BoostersData.Boosters.Count);
-        Money = Money;
-        UpgradePoints = UpgradePoints;
-        Keys = Keys;
-        NoAdsPurchased = NoAdsPurchased;
-        AutoBattlePurchased = AutoBattlePurchased;
-        X2SpeedPurchased = X2SpeedPurchased;
-        FreeBonusAcquired = FreeBonusAcquired;
+        PublishBalancesAndFlags();
         LastLaunchTime = Today();
         Data.SetUnitsSkins();
     }
@@ -245,6 +239,18 @@ public sealed partial class PlayerDataManager : GenericSingletonClass<PlayerData
         array.CopyTo(grown, 0);
         for (var i = array.Length; i < count; i++) grown[i] = fresh(i);
         return grown;
+    }
+
+    /// <summary>Writes the loaded balances and purchase flags to their shared values, which the HUD and shop read.</summary>
+    private void PublishBalancesAndFlags()
+    {
+        Values.PlayerMoneyValue = money;
+        Values.PlayerEnhancementPointsValue = upgradePoints;
+        Values.PlayerKeysValue = keys;
+        Values.NoAdsPurchasedValue = noAdsPurchased;
+        Values.AutoBattlePurchasedValue = autoBattlePurchased;
+        Values.X2SpeedPurchasedValue = x2SpeedPurchased;
+        Values.FreeBonusAcquiredValue = freeBonusAcquired;
     }
 
     private static void PublishArray(Engine.Values.SharedValue value, int[] source, int count)

@@ -32,11 +32,20 @@ internal sealed class BattleStartOptions
         option.Validators.Add(result =>
         {
             var value = result.GetValueOrDefault<string>();
-            if (!BattleSimulation.TryParseMode(value, out _))
-                result.AddError($"--mode expects campaign, survival or online, not \"{value}\".");
+            if (!BattleSimulation.TryParseMode(value, out _)) result.AddError(ModeError(value));
         });
         return option;
     }
+
+    /// <summary>The mode a checked <c>--mode</c> option names (campaign when it is left out).</summary>
+    /// <exception cref="UsageException">The option's check did not run and the text names no mode.</exception>
+    public static GameModeType ParsedMode(ParseResult parse, Option<string> option)
+    {
+        var value = parse.GetValue(option) ?? "campaign";
+        return BattleSimulation.TryParseMode(value, out var mode) ? mode : throw new UsageException(ModeError(value));
+    }
+
+    private static string ModeError(string? value) => $"--mode expects campaign, survival or online, not \"{value}\".";
 
     /// <summary>What the options ask for; <see cref="StartsBattle"/> false when neither --mode nor --level is given.</summary>
     public sealed record Choice(bool StartsBattle, GameModeType Mode, int Level, string? ProfileJson);
@@ -45,7 +54,7 @@ internal sealed class BattleStartOptions
     public Choice Resolve(ParseResult parse, Option<string> scene)
     {
         var battle = Given(parse, Mode) || Given(parse, Level);
-        BattleSimulation.TryParseMode(parse.GetValue(Mode) ?? "campaign", out var mode);
+        var mode = ParsedMode(parse, Mode);
         if (Given(parse, Level) && mode != GameModeType.Campaign)
             throw new UsageException($"--level chooses a campaign level; the {BattleSimulation.ModeName(mode)} mode has one arena.");
         if (battle && Given(parse, scene) && parse.GetValue(scene) != BattleScene.Name)

@@ -51,8 +51,7 @@ internal sealed class ScreenshotCommand
         });
         size.Validators.Add(result =>
         {
-            if (!TryParseSize(result.GetValueOrDefault<string>(), out _, out _))
-                result.AddError($"--size expects WIDTHxHEIGHT between 64x64 and 7680x4320, not \"{result.GetValueOrDefault<string>()}\".");
+            if (!TryParseSize(result.GetValueOrDefault<string>(), out _, out _)) result.AddError(SizeError(result.GetValueOrDefault<string>()));
         });
         press.Validators.Add(result =>
         {
@@ -68,6 +67,8 @@ internal sealed class ScreenshotCommand
     }
 
     public Command Command { get; }
+
+    private static string SizeError(string? value) => $"--size expects WIDTHxHEIGHT between 64x64 and 7680x4320, not \"{value}\".";
 
     internal static bool TryParseSize(string? text, out int width, out int height)
     {
@@ -85,7 +86,7 @@ internal sealed class ScreenshotCommand
         var options = globals.Resolve(parse);
         var sceneName = parse.GetValue(scene) ?? Hosting.SceneCatalog.DefaultScene;
         var path = Path.GetFullPath(parse.GetValue(outFile)!);
-        TryParseSize(parse.GetValue(size), out var width, out var height);
+        if (!TryParseSize(parse.GetValue(size), out var width, out var height)) throw new UsageException(SizeError(parse.GetValue(size)));
         KeyScript.TryParse(parse.GetValue(press) ?? [], FrameStep, out var keys, out _);
         var start = battle.Resolve(parse, scene);
         if (start.StartsBattle) sceneName = Game.Battle.BattleScene.Name;

@@ -86,7 +86,7 @@ internal sealed class SimulateCommand
     private int RunBattles(ParseResult parse)
     {
         var options = globals.Resolve(parse);
-        BattleSimulation.TryParseMode(parse.GetValue(mode) ?? "campaign", out var battleMode);
+        var battleMode = BattleStartOptions.ParsedMode(parse, mode);
         var levelNumber = parse.GetValue(level);
         var withProgression = parse.GetValue(progression);
         var profileJson = parse.GetValue(profileFile) is { } file ? BattleStartOptions.ReadProfile(file) : null;

@@ -66,7 +66,7 @@ public class ContactTests
         world.Tick();
 
         // The mine always hears of it; the miner's own components hear of it unless they were destroyed.
-        var expected = how.StartsWith("destroy object") ? new[] { "mine exit miner" } : new[] { "mine exit miner", "miner exit mine" };
+        var expected = how.StartsWith("destroy object", StringComparison.Ordinal) ? new[] { "mine exit miner" } : new[] { "mine exit miner", "miner exit mine" };
         log.ShouldBe(expected);
         world.Physics.ContactCount.ShouldBe(0);
     }

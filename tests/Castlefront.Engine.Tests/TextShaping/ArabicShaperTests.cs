@@ -12,7 +12,7 @@ public class ArabicShaperTests
         return new string(chars);
     }
 
-    private static string Hex(string s) => string.Join(' ', s.Select(c => ((int)c).ToString("X4")));
+    private static string Hex(string s) => string.Join(' ', s.Select(c => ((int)c).ToString("X4", System.Globalization.CultureInfo.InvariantCulture)));
 
     public static TheoryData<string, string, string> Words => new()
     {

@@ -83,7 +83,7 @@ public class FixedStepTests
         world.Time.TimeScale = 0f;
         world.Step(0.25f);
         world.Time.FixedStepCount.ShouldBe(1);
-        rule.Log.Count(l => l.StartsWith("update")).ShouldBe(1);
+        rule.Log.Count(l => l.StartsWith("update", StringComparison.Ordinal)).ShouldBe(1);
 
         world.Time.TimeScale = 1f;
         world.PhysicsStep += _ => world.Time.TimeScale = 0f;

@@ -44,8 +44,8 @@ public class BonusGranterTests
                 ["NoAds"] = $"{Profile.NoAdsPurchased}/{Values.NoAdsPurchasedValue}",
                 ["AutoBattle"] = $"{Profile.AutoBattlePurchased}/{Values.AutoBattlePurchasedValue}",
                 ["X2Speed"] = $"{Profile.X2SpeedPurchased}/{Values.X2SpeedPurchasedValue}",
-                ["RobotSkin"] = Profile.CurrentRobotSkin.ToString(),
-                ["AFVSkin"] = Profile.CurrentAFVSkin.ToString(),
+                ["RobotSkin"] = Profile.CurrentRobotSkin.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                ["AFVSkin"] = Profile.CurrentAFVSkin.ToString(System.Globalization.CultureInfo.InvariantCulture),
             };
             for (var i = 0; i < Data.BoostersData.Boosters.Count; i++)
                 s["Booster " + Data.BoostersData.Boosters[i].Id] = $"{Profile.GetBoostersCount(i)}/{Values.BoostersCountArray.GetElement(i + 1)}";
@@ -71,8 +71,8 @@ public class BonusGranterTests
     {
         var game = new Game();
         var before = game.Snapshot();
-        if (field == "RobotSkin") expected = game.Data.RobotSkins.Units.FindIndex(u => u.Id == expected).ToString();
-        if (field == "AFVSkin") expected = game.Data.AFVSkins.Units.FindIndex(u => u.Id == expected).ToString();
+        if (field == "RobotSkin") expected = game.Data.RobotSkins.Units.FindIndex(u => u.Id == expected).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (field == "AFVSkin") expected = game.Data.AFVSkins.Units.FindIndex(u => u.Id == expected).ToString(System.Globalization.CultureInfo.InvariantCulture);
         expected.ShouldNotBe("-1");
 
         game.Granter.GetBonus(game.Bonus(bonusId));

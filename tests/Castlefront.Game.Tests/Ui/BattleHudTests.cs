@@ -125,7 +125,7 @@ public class BattleHudTests
         f.Ui.Press(Key.C);
         f.Ui.Press(Key.X);
 
-        intents.Where(i => i.EndsWith(" On")).ShouldBe(["Army Shelter Toggle On", "Army Attack Toggle On", "Army Defense Toggle On"]);
+        intents.Where(i => i.EndsWith(" On", StringComparison.Ordinal)).ShouldBe(["Army Shelter Toggle On", "Army Attack Toggle On", "Army Defense Toggle On"]);
         f.Manager.DefenseButton!.IsOn.ShouldBeTrue();
         f.Manager.ShelterButton!.IsOn.ShouldBeFalse();
     }

@@ -132,10 +132,10 @@ public sealed class GameSpeedButton : Component
         if (Permanent) return localizer.Localize("Double speed: press F to switch");
         return status switch
         {
-            ButtonStatus.Active => string.Format(localizer.Localize("Double speed: {0} s left"), Seconds(ActiveSecondsLeft)),
-            ButtonStatus.Reloading => string.Format(localizer.Localize(RechargingKey), Seconds(ReadyInSeconds)),
+            ButtonStatus.Active => string.Format(System.Globalization.CultureInfo.CurrentCulture, localizer.Localize("Double speed: {0} s left"), Seconds(ActiveSecondsLeft)),
+            ButtonStatus.Reloading => string.Format(System.Globalization.CultureInfo.CurrentCulture, localizer.Localize(RechargingKey), Seconds(ReadyInSeconds)),
             ButtonStatus.Disabled => localizer.Localize("Double speed"),
-            _ => string.Format(localizer.Localize("Double speed for {0} s (F)"), Seconds(activeTime)),
+            _ => string.Format(System.Globalization.CultureInfo.CurrentCulture, localizer.Localize("Double speed for {0} s (F)"), Seconds(activeTime)),
         };
     }
 

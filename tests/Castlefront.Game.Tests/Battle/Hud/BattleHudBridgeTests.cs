@@ -142,11 +142,11 @@ public sealed class BattleHudBridgeTests
         var b = new HudBattle();
         var gold = b.Manager.BalancePanel!.moneyCounter!.TextField!;
         b.Frames(90);
-        gold.Content.ShouldBe(b.F.Player.Gold.ToString());
+        gold.Content.ShouldBe(b.F.Player.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         b.F.Player.AddGold(1000);
         b.Frames(120);
-        gold.Content.ShouldBe(b.F.Player.Gold.ToString());
+        gold.Content.ShouldBe(b.F.Player.Gold.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         var hiring = b.Manager.HireUnitsPanel!;
         hiring.Buttons.Length.ShouldBe(b.Logic.AvailableUnits.Count);
@@ -192,7 +192,7 @@ public sealed class BattleHudBridgeTests
         b.Frames(60 * 3 + 30); // the view holds on the falling castle first
         var result = b.Manager.VictoryPanel!;
         result.IsShown.ShouldBeTrue();
-        result.coinsRewardText!.Content.ShouldBe(level.MoneyReward.ToString());
+        result.coinsRewardText!.Content.ShouldBe(level.MoneyReward.ToString(System.Globalization.CultureInfo.InvariantCulture));
         b.F.Profile.Money.ShouldBe(money + level.MoneyReward);
         b.Manager.HireUnitsPanel!.IsShown.ShouldBeFalse();
         b.F.World.FindObjectsOfType<LevelManager>(true).Count.ShouldBe(1);

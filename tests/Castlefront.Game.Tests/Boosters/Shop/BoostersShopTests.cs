@@ -46,7 +46,7 @@ public class BoostersShopTests
         {
             s.Screen.boosters[i].Index.ShouldBe(i);
             s.Screen.boosters[i].BoosterData.ShouldBe(kinds[i]);
-            s.Screen.boosters[i].CostText!.Content.ShouldBe(kinds[i].Cost.ToString());
+            s.Screen.boosters[i].CostText!.Content.ShouldBe(kinds[i].Cost.ToString(System.Globalization.CultureInfo.InvariantCulture));
             s.Screen.boosters[i].ShineImage!.GameObject.ActiveSelf.ShouldBeFalse();
         }
         s.Screen.selectedBoosterItem.ShouldBe(s.Screen.boosters[0]);
@@ -82,7 +82,7 @@ public class BoostersShopTests
         s.Game.Values.PlayerMoneyValue.ShouldBe(s.Profile.Money);
         s.Stock(1).ShouldBe(sold ? stock + 1 : stock);
         s.Game.Values.BoostersCountArray.GetElementInt(2).ShouldBe(s.Stock(1));
-        s.Screen.boosters[1].CountText!.Content.ShouldBe(s.Stock(1).ToString());
+        s.Screen.boosters[1].CountText!.Content.ShouldBe(s.Stock(1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         for (var i = 0; i < s.Screen.boosters.Length; i++)
             if (i != 1) s.Stock(i).ShouldBe(0);
         (s.Saved != saved).ShouldBe(sold);
