@@ -1,3 +1,4 @@
+#pragma warning disable RS0030 // These tests check the window backend against Raylib itself.
 using System.Numerics;
 using Castlefront.Backend;
 using Castlefront.Engine.Diagnostics;

@@ -255,7 +255,9 @@ public sealed class PreferenceStore
 
     private void Quarantine(string reason)
     {
+#pragma warning disable RS0030 // Names the set-aside copy for a person looking in the folder; no rule reads it.
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         var aside = $"{FilePath}.corrupt-{stamp}";
         for (var i = 1; Exists(aside); i++) aside = $"{FilePath}.corrupt-{stamp}-{i}";
         try

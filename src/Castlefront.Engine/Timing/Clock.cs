@@ -54,7 +54,9 @@ public sealed class Clock
     public bool InFixedStep { get; private set; }
 
     /// <summary>The local calendar clock, replaceable in tests.</summary>
+#pragma warning disable RS0030 // The clock is the one place the wall clock enters the engine and the game.
     public Func<DateTime> Now { get; set; } = () => DateTime.Now;
+#pragma warning restore RS0030
 
     internal void BeginFrame(float realDelta)
     {
