@@ -16,7 +16,7 @@ namespace Castlefront.Game.Menus.DailyBonus;
 /// The daily bonus calendar of the main menu: one tile per reward in the authored order. On each new local date the
 /// next reward can be collected by watching a rewarded video; skipped dates do not break the sequence, and once the
 /// whole calendar is collected it starts again on a later date. Built from the profile every time the menu starts;
-/// after the player's first battle of the run it opens by itself when a reward is waiting.
+/// after the player's first battle of the run it opens by itself, once, when a reward is waiting.
 /// <para>
 /// The component stays on an always-active object so its start runs while the calendar is hidden; showing and hiding
 /// work on the calendar's <see cref="window"/>. Keys while shown: Enter collects, Escape closes.
@@ -92,7 +92,12 @@ public sealed class DailyBonusPanel : UIPanel
             if (state != BonusState.Available) continue;
             available = true;
             getBonusButton?.GameObject.SetActive(true);
-            if (data.BattleStarted) Show();
+            // After a battle it opens by itself once a run; later returns to the menu leave it to its button.
+            if (data.BattleStarted && !data.DailyBonusOffered)
+            {
+                data.DailyBonusOffered = true;
+                Show();
+            }
         }
         if (hintText != null)
             hintText.Content = MenuTexts.Get(World, available ? "Play every day to get bigger rewards" : "Come back tomorrow for a new reward!");
@@ -123,7 +128,7 @@ public sealed class DailyBonusPanel : UIPanel
         var bonuses = GameDataManager.Instance(world).DailyBonusesData.Bonuses;
         if ((uint)index >= (uint)bonuses.Count) return;
         var bonus = bonuses[index];
-        (Ads ?? AdsManager.Instance(world)).ShowRewardedVideo(AdPlacements.GetDailyBonus, () =>
+        (Ads ?? AdsManager.Instance(world)).ShowPacedRewardedVideo(AdPlacements.GetDailyBonus, () =>
         {
             var profile = PlayerDataManager.Instance(world);
             profile.LastRewardTime = world.Time.Now().Ticks;
