@@ -56,6 +56,22 @@ public class OutcomeTests
         f.Logic.ResultWindowOpenings.ShouldBe(3);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // the battle's clock stands (a pop-up, a lesson): the view still goes, on real time
+    public void TheViewGoesToTheFallenEnemyCastleWhateverTheBattleClock(float timeScale)
+    {
+        var f = new BattleFixture().Load(GameModeType.Campaign, 2);
+        var cam = f.Logic.MainCamera!;
+        var tower = f.Enemy.Tower!;
+        var start = cam.Transform.Position.X;
+        Math.Abs(start - tower.Transform.Position.X).ShouldBeGreaterThan(20f);
+        Fell(tower);
+        f.World.Time.TimeScale = timeScale;
+        f.World.Advance(GameLogicManager.CastleFallHold - 0.5f);
+        cam.Transform.Position.X.ShouldBe(tower.Transform.Position.X, 0.5f);
+    }
+
     [Fact]
     public void PlayerCastleFallingFailsBeforeThePosesAndTheLosePanelFollowsTwoSecondsLater()
     {
