@@ -43,6 +43,7 @@ public sealed class DailyBonusPanel : UIPanel
     public IAdsGateway? Ads;
 
     private Window? calendarWindow;
+    private Castlefront.Engine.Core.GameObject? videoMark;
     private DailyRewardButton[] buttons = [];
     private int currentDay;
     private TimeSpan lastSpan;
@@ -106,6 +107,13 @@ public sealed class DailyBonusPanel : UIPanel
     protected override void Update()
     {
         if (!IsShown || AdsManager.Blocks(World)) return;
+        // The claim button's video mark only while a claim would play one.
+        videoMark ??= getBonusButton?.Transform.Find("Video")?.GameObject;
+        if (videoMark != null && Ads == null && AdsManager.HasInstance(World))
+        {
+            var due = AdsManager.Instance(World).PaceAllowsAdvert;
+            if (videoMark.ActiveSelf != due) videoMark.SetActive(due);
+        }
         var input = World.Input;
         if (input.GetKeyDown(Key.Escape)) closeButton?.Click();
         else if (input.GetKeyDown(Key.Enter) && getBonusButton is { GameObject.ActiveSelf: true } get) get.Click();

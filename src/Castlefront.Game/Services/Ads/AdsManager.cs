@@ -151,10 +151,13 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IAdsGateway
     /// pacing lets an advertisement through; else it is granted at once, without one. A video shown counts towards
     /// the pace like an interstitial.
     /// </summary>
+    /// <summary>Whether the advertisement pace lets one through now (always, without a pace).</summary>
+    public bool PaceAllowsAdvert => Pacing == null || Pacing.Allows(World.Time.UnscaledTime);
+
     public void ShowPacedRewardedVideo(string placement, Action? callback)
     {
         var now = World.Time.UnscaledTime;
-        if (Pacing != null && !Pacing.Allows(now))
+        if (!PaceAllowsAdvert)
         {
             Guard($"grant \"{placement}\" without a video", () => callback?.Invoke());
             return;

@@ -198,6 +198,11 @@ public class DailyBonusTests
         var lessonsDone = false;
         ads.Pacing = new Castlefront.Game.Services.Ads.InterstitialPacing { MinSecondsBetween = 60f, LessonsDone = () => lessonsDone };
         c.OpenMenu();
+        c.Game.Tap(c.Menu.dailyBonusButton!);
+        c.Game.Seconds(0.3);
+        c.Panel.getBonusButton!.Transform.Find("Video")!.GameObject.ActiveSelf.ShouldBeFalse("no video mark when none would play");
+        c.Game.Tap(c.Panel.closeButton!);
+        c.Game.Seconds(0.3);
         c.Claim().ShouldBeFalse("no video before the first lessons are won");
         c.Game.Profile.Money.ShouldBe(100);
         c.States.ShouldBe("A------");
@@ -206,6 +211,11 @@ public class DailyBonusTests
         c.Game.Seconds(61);
         c.Now = Start.AddDays(1);
         c.OpenMenu();
+        c.Game.Tap(c.Menu.dailyBonusButton!);
+        c.Game.Seconds(0.3);
+        c.Panel.getBonusButton!.Transform.Find("Video")!.GameObject.ActiveSelf.ShouldBeTrue();
+        c.Game.Tap(c.Panel.closeButton!);
+        c.Game.Seconds(0.3);
         c.Claim().ShouldBeTrue("the pace lets one through");
         c.Game.Profile.UpgradePoints.ShouldBe(3);
 
