@@ -122,7 +122,9 @@ public sealed partial class GameLogicManager
     private void MoveCameraTo(float x)
     {
         if (MainCamera == null) return;
-        World.Tweens.MoveX(MainCamera.Transform, x, 1f).SetEase(Ease.InOutCubic).SetEveryFrame();
+        // On real time, like the hold before the result: a battle clock stopped at that moment (a pop-up, a lesson's
+        // pause) must not leave the view mid-lane while the HUD is already gone.
+        World.Tweens.MoveX(MainCamera.Transform, x, 1f).SetEase(Ease.InOutCubic).SetEveryFrame().SetRealTime();
     }
 
     private void OnLevelCompleted(int stars)

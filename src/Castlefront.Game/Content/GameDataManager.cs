@@ -34,6 +34,8 @@ public sealed class GameDataManager : GenericSingletonClass<GameDataManager>
     // ----- run time -----
     public GameModeType GameMode { get; set; } = GameModeType.Campaign;
     public bool BattleStarted { get; set; }
+    /// <summary>The daily bonus calendar already opened by itself in this run.</summary>
+    public bool DailyBonusOffered { get; set; }
     public bool GameStart { get; set; } = true;
     public DonateData? DonateItemToScroll { get; set; }
     public bool ShowDonateShopTutorial { get; set; }

@@ -18,7 +18,9 @@ public static class CampaignMapScene
     public const float SlotSpacing = 300f;
     public const float SlotSize = 150f;
     public const float MapHeight = 600f;
-    public const float MapWidth = 1680f;
+    /// <summary>The map's visible width: narrower than the window so the page arrows sit beside it, never over a level.</summary>
+    public const float MapWidth = 1500f;
+    public const float ArrowWidth = 96f;
 
     /// <summary>The footer naming the map's keys (a localisation key).</summary>
     public const string KeysHint = "Enter: next level   \u2190 \u2192: scroll   Esc: close";
@@ -114,7 +116,7 @@ public static class CampaignMapScene
         Button Arrow(string name, string caption, float side, Action click)
         {
             var arrow = Button(ui, parent, name, caption, 56f);
-            arrow.GetComponent<RectTransform>()!.Place(Centre, new Vector2(side * (MapWidth * 0.5f - 30f), 50f), new Vector2(96f, 150f));
+            arrow.GetComponent<RectTransform>()!.Place(Centre, new Vector2(side * (MapWidth * 0.5f + 8f + ArrowWidth * 0.5f), 50f), new Vector2(ArrowWidth, 150f));
             arrow.Clicked.AddWiredListener(click);
             return arrow;
         }

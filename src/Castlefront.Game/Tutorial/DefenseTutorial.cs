@@ -334,7 +334,10 @@ public sealed class DefenseTutorial : Component
 
     private HireUnitButton[] HireButtons => uiManager?.HireUnitsPanel?.Buttons ?? [];
 
-    private void SetSpeedButtonInteractable(bool on) => SetInteractable(uiManager?.GameSpeedButton?.GetComponent<Button>(), on);
+    private void SetSpeedButtonInteractable(bool on)
+    {
+        if (uiManager?.GameSpeedButton is { } speed) speed.LessonLocked = !on;
+    }
 
     private static void SetInteractable(Selectable? control, bool on)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Content;
+using Castlefront.Game.State;
 using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Tests.Battle;
@@ -53,6 +54,22 @@ public class OutcomeTests
         f.World.Advance(1.1f);
         hud.Reopenings.ShouldBe(2);
         f.Logic.ResultWindowOpenings.ShouldBe(3);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)] // the battle's clock stands (a pop-up, a lesson): the view still goes, on real time
+    public void TheViewGoesToTheFallenEnemyCastleWhateverTheBattleClock(float timeScale)
+    {
+        var f = new BattleFixture().Load(GameModeType.Campaign, 2);
+        var cam = f.Logic.MainCamera!;
+        var tower = f.Enemy.Tower!;
+        var start = cam.Transform.Position.X;
+        Math.Abs(start - tower.Transform.Position.X).ShouldBeGreaterThan(20f);
+        Fell(tower);
+        f.World.Time.TimeScale = timeScale;
+        f.World.Advance(GameLogicManager.CastleFallHold - 0.5f);
+        cam.Transform.Position.X.ShouldBe(tower.Transform.Position.X, 0.5f);
     }
 
     [Fact]
@@ -191,6 +208,18 @@ public class OutcomeTests
         f.Player.Population.ShouldBe(0);
         f.Player.Units.ShouldNotContain(hired);
         line.PointOf(hired).ShouldBeNull();
+    }
+
+    [Fact]
+    public void AStartingSoldierWhoFallsFreesHisPlace()
+    {
+        var f = new BattleFixture().Load(GameModeType.Campaign, 1);
+        var start = f.Player.Units[^1];
+        var before = f.Player.Population;
+        before.ShouldBeGreaterThan(0);
+        start.ApplyDamage(1e9f, Vector3.Zero, null, false);
+        f.Player.Population.ShouldBe(before - start.Data!.Population);
+        GameValues.Of(f.World).PlayerPopulationValue.ShouldBe(f.Player.Population);
     }
 }
 

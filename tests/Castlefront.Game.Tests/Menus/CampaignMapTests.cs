@@ -136,4 +136,20 @@ public class CampaignMapTests
         game.RunUntil(() => game.IsLoaded(SceneNames.Battle), 3).ShouldBeTrue();
         game.Profile.CurrentCampaignLevel.ShouldBe(3);
     }
+
+    [Fact]
+    public void ThePageArrowsSitBesideTheMapAndCoverNoLevel()
+    {
+        var game = MapOpen(completedUpTo: -1);
+        var map = game.Map!;
+        game.Seconds(0.5);
+        map.map!.GetComponent<Castlefront.Engine.UI.RectTransform>()!.GetCanvasRect(out var viewMin, out var viewMax);
+        map.scrollButtons!.nextScrollButton!.GameObject.ActiveSelf.ShouldBeTrue();
+        foreach (var arrow in new[] { map.scrollButtons.prevScrollButton!, map.scrollButtons.nextScrollButton })
+        {
+            arrow.GetComponent<Castlefront.Engine.UI.RectTransform>()!.GetCanvasRect(out var min, out var max);
+            var apart = max.X <= viewMin.X || min.X >= viewMax.X;
+            apart.ShouldBeTrue($"{arrow.GameObject.Name} spans {min.X}..{max.X}, the map {viewMin.X}..{viewMax.X}");
+        }
+    }
 }

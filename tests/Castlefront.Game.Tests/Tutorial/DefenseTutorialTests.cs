@@ -65,6 +65,7 @@ public sealed class DefenseTutorialTests
         t.Battle.RunUntil(() => lesson.Step == DefenseTutorialStep.Shelter, 8f).ShouldBeTrue();
         values.GameSpeedValue.ShouldBe(0f);
         hud.GameSpeedButton!.GetComponent<Button>()!.Interactable.ShouldBeFalse();
+        hud.GameSpeedButton.reloadingIndicator!.Color.ShouldBe(hud.GameSpeedButton.disabledColor); // locked looks locked
         t.Text.ShouldBe(TutorialTexts.Shelter);
         t.HandOn(hud.ShelterButton).ShouldBeTrue();
         hud.ShelterButton.Interactable.ShouldBeTrue();

@@ -36,6 +36,29 @@ public class SpeedAndAutoBattleTests
         speed.reloadingIndicator!.FillAmount.ShouldBe(1f);
     }
 
+    [Fact]
+    public void ALessonLockLooksGreyTakesNoPressAndOutlastsACompletedRecharge()
+    {
+        var f = Battle();
+        var speed = Speed(f);
+        var button = speed.GetComponent<Button>()!;
+        speed.LessonLocked = true;
+        speed.reloadingIndicator!.Color.ShouldBe(speed.disabledColor);
+        f.Ui.Seconds(10.5f); // the recharge completes under the lock
+        speed.Status.ShouldBe(ButtonStatus.Ready);
+        button.Interactable.ShouldBeFalse();
+        speed.reloadingIndicator.Color.ShouldBe(speed.disabledColor);
+        f.Ui.Press(Key.F);
+        f.Ui.Values.GameSpeedValue.ShouldBe(1f);
+        speed.Describe(new IdentityLocalizer()).ShouldBe(LockedLook.NotYetKey);
+
+        speed.LessonLocked = false;
+        button.Interactable.ShouldBeTrue();
+        speed.reloadingIndicator.Color.ShouldBe(speed.readyColor);
+        f.Ui.Press(Key.F);
+        f.Ui.Values.GameSpeedValue.ShouldBe(2f);
+    }
+
     [Theory]
     [InlineData(1f / 20f)]
     [InlineData(1f / 3f)] // the longest frame the clock takes: twenty fixed steps

@@ -16,7 +16,7 @@ namespace Castlefront.Game.Menus.DailyBonus;
 /// The daily bonus calendar of the main menu: one tile per reward in the authored order. On each new local date the
 /// next reward can be collected by watching a rewarded video; skipped dates do not break the sequence, and once the
 /// whole calendar is collected it starts again on a later date. Built from the profile every time the menu starts;
-/// after the player's first battle of the run it opens by itself when a reward is waiting.
+/// after the player's first battle of the run it opens by itself, once, when a reward is waiting.
 /// <para>
 /// The component stays on an always-active object so its start runs while the calendar is hidden; showing and hiding
 /// work on the calendar's <see cref="window"/>. Keys while shown: Enter collects, Escape closes.
@@ -43,6 +43,7 @@ public sealed class DailyBonusPanel : UIPanel
     public IAdsGateway? Ads;
 
     private Window? calendarWindow;
+    private Castlefront.Engine.Core.GameObject? videoMark;
     private DailyRewardButton[] buttons = [];
     private int currentDay;
     private TimeSpan lastSpan;
@@ -92,7 +93,12 @@ public sealed class DailyBonusPanel : UIPanel
             if (state != BonusState.Available) continue;
             available = true;
             getBonusButton?.GameObject.SetActive(true);
-            if (data.BattleStarted) Show();
+            // After a battle it opens by itself once a run; later returns to the menu leave it to its button.
+            if (data.BattleStarted && !data.DailyBonusOffered)
+            {
+                data.DailyBonusOffered = true;
+                Show();
+            }
         }
         if (hintText != null)
             hintText.Content = MenuTexts.Get(World, available ? "Play every day to get bigger rewards" : "Come back tomorrow for a new reward!");
@@ -101,6 +107,13 @@ public sealed class DailyBonusPanel : UIPanel
     protected override void Update()
     {
         if (!IsShown || AdsManager.Blocks(World)) return;
+        // The claim button's video mark only while a claim would play one.
+        videoMark ??= getBonusButton?.Transform.Find("Video")?.GameObject;
+        if (videoMark != null && Ads == null && AdsManager.HasInstance(World))
+        {
+            var due = AdsManager.Instance(World).PaceAllowsAdvert;
+            if (videoMark.ActiveSelf != due) videoMark.SetActive(due);
+        }
         var input = World.Input;
         if (input.GetKeyDown(Key.Escape)) closeButton?.Click();
         else if (input.GetKeyDown(Key.Enter) && getBonusButton is { GameObject.ActiveSelf: true } get) get.Click();
@@ -123,7 +136,7 @@ public sealed class DailyBonusPanel : UIPanel
         var bonuses = GameDataManager.Instance(world).DailyBonusesData.Bonuses;
         if ((uint)index >= (uint)bonuses.Count) return;
         var bonus = bonuses[index];
-        (Ads ?? AdsManager.Instance(world)).ShowRewardedVideo(AdPlacements.GetDailyBonus, () =>
+        (Ads ?? AdsManager.Instance(world)).ShowPacedRewardedVideo(AdPlacements.GetDailyBonus, () =>
         {
             var profile = PlayerDataManager.Instance(world);
             profile.LastRewardTime = world.Time.Now().Ticks;

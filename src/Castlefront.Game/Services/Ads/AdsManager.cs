@@ -146,6 +146,26 @@ public sealed class AdsManager : GenericSingletonClass<AdsManager>, IAdsGateway
         }
     }
 
+    /// <summary>
+    /// A reward the game hands out on its own schedule (the daily bonus) goes with a rewarded video only when the
+    /// pacing lets an advertisement through; else it is granted at once, without one. A video shown counts towards
+    /// the pace like an interstitial.
+    /// </summary>
+    /// <summary>Whether the advertisement pace lets one through now (always, without a pace).</summary>
+    public bool PaceAllowsAdvert => Pacing == null || Pacing.Allows(World.Time.UnscaledTime);
+
+    public void ShowPacedRewardedVideo(string placement, Action? callback)
+    {
+        var now = World.Time.UnscaledTime;
+        if (!PaceAllowsAdvert)
+        {
+            Guard($"grant \"{placement}\" without a video", () => callback?.Invoke());
+            return;
+        }
+        ShowRewardedVideo(placement, callback);
+        if (showing) Pacing?.Shown(now);
+    }
+
     public void HideBanner()
     {
         if (!Initialized || Service == null) return;

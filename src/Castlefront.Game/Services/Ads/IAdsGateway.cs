@@ -8,4 +8,7 @@ public interface IAdsGateway
 
     /// <summary>Shows a rewarded video; <paramref name="callback"/> runs only when it was watched to the end.</summary>
     void ShowRewardedVideo(string placement, Action? callback);
+
+    /// <summary>A reward the game offers on its own schedule: a rewarded video when the advertisement pace allows one, else the reward at once.</summary>
+    void ShowPacedRewardedVideo(string placement, Action? callback) => ShowRewardedVideo(placement, callback);
 }

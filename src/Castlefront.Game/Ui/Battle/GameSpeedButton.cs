@@ -28,6 +28,7 @@ public sealed class GameSpeedButton : Component
     public Color disabledColor = new(0.5f, 0.5f, 0.5f, 1f);
 
     private ButtonStatus status = ButtonStatus.Active;
+    private bool lessonLocked;
     private Tween activeTween;
     private Button? button;
     private SharedValue? reloadingValue;
@@ -39,8 +40,14 @@ public sealed class GameSpeedButton : Component
         set
         {
             status = value;
-            if (button != null) button.Interactable = value is ButtonStatus.Active or ButtonStatus.Ready;
+            if (button != null) button.Interactable = !lessonLocked && value is (ButtonStatus.Active or ButtonStatus.Ready);
             if (reloadingIndicator == null) return;
+            if (lessonLocked)
+            {
+                if (value == ButtonStatus.Ready) reloadingIndicator.FillAmount = 1f;
+                reloadingIndicator.Color = disabledColor;
+                return;
+            }
             switch (value)
             {
                 case ButtonStatus.Active: reloadingIndicator.Color = activeColor; break;
@@ -52,6 +59,20 @@ public sealed class GameSpeedButton : Component
     }
 
     public bool IsCountingDown => activeTween.IsActive;
+
+    /// <summary>
+    /// A lesson keeps the button closed while it talks: it looks grey and takes no press whatever its charge, and a
+    /// recharge that completes meanwhile does not open it.
+    /// </summary>
+    public bool LessonLocked
+    {
+        get => lessonLocked;
+        set
+        {
+            lessonLocked = value;
+            Status = status;
+        }
+    }
 
     private GameValues Values => GameValues.Of(World);
     private bool Permanent => Values.X2SpeedPurchasedValue;
@@ -129,6 +150,7 @@ public sealed class GameSpeedButton : Component
     public string Describe(ITextLocalizer localizer)
     {
         static string Seconds(float s) => MathF.Ceiling(s).ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        if (lessonLocked) return localizer.Localize(LockedLook.NotYetKey);
         if (Permanent) return localizer.Localize("Double speed: press F to switch");
         return status switch
         {

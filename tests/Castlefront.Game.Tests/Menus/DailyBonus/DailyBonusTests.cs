@@ -173,6 +173,61 @@ public class DailyBonusTests
     }
 
     [Fact]
+    public void AfterABattleTheCalendarOpensByItselfOnceARun()
+    {
+        var c = new Calendar(battleStarted: true);
+        c.OpenMenu();
+        c.Game.Seconds(0.3);
+        c.Panel.IsShown.ShouldBeTrue();
+        c.Game.Tap(c.Panel.closeButton!);
+        c.Game.Seconds(0.3);
+        c.Panel.IsShown.ShouldBeFalse();
+
+        c.OpenMenu(); // back from the next battle, the reward still waiting
+        c.Game.Seconds(0.3);
+        c.Panel.IsShown.ShouldBeFalse();
+        c.ClaimShown.ShouldBeTrue();
+        c.Claim().ShouldBeTrue("its button still opens it");
+    }
+
+    [Fact]
+    public void TheAdvertisementPaceDecidesWhetherTheDailyRewardComesWithAVideo()
+    {
+        var c = new Calendar();
+        var ads = Castlefront.Game.Services.Ads.AdsManager.Instance(c.Game.World);
+        var lessonsDone = false;
+        ads.Pacing = new Castlefront.Game.Services.Ads.InterstitialPacing { MinSecondsBetween = 60f, LessonsDone = () => lessonsDone };
+        c.OpenMenu();
+        c.Game.Tap(c.Menu.dailyBonusButton!);
+        c.Game.Seconds(0.3);
+        c.Panel.getBonusButton!.Transform.Find("Video")!.GameObject.ActiveSelf.ShouldBeFalse("no video mark when none would play");
+        c.Game.Tap(c.Panel.closeButton!);
+        c.Game.Seconds(0.3);
+        c.Claim().ShouldBeFalse("no video before the first lessons are won");
+        c.Game.Profile.Money.ShouldBe(100);
+        c.States.ShouldBe("A------");
+
+        lessonsDone = true;
+        c.Game.Seconds(61);
+        c.Now = Start.AddDays(1);
+        c.OpenMenu();
+        c.Game.Tap(c.Menu.dailyBonusButton!);
+        c.Game.Seconds(0.3);
+        c.Panel.getBonusButton!.Transform.Find("Video")!.GameObject.ActiveSelf.ShouldBeTrue();
+        c.Game.Tap(c.Panel.closeButton!);
+        c.Game.Seconds(0.3);
+        c.Claim().ShouldBeTrue("the pace lets one through");
+        c.Game.Profile.UpgradePoints.ShouldBe(3);
+
+        c.Now = Start.AddDays(2);
+        c.OpenMenu();
+        var money = c.Game.Profile.Money;
+        c.Claim().ShouldBeFalse("one a minute at most: the next reward comes without a video");
+        c.States.ShouldBe("AAA----");
+        c.Game.Profile.Money.ShouldBeGreaterThanOrEqualTo(money);
+    }
+
+    [Fact]
     public void EnterClaimsEscapeClosesAndTheMenuTakesNoKeysMeanwhile()
     {
         var c = new Calendar(battleStarted: true);
