@@ -163,21 +163,7 @@ public sealed partial class GameLogicManager
         var basePosition = point?.Position ?? side.Transform.Position;
         var rotation = point?.Rotation ?? side.Transform.Rotation;
         for (var i = 0; i < units.Count; i++)
-        {
-            var unit = SpawnUnit(side, units[i], basePosition + new Vector3(0f, 0f, i % 4 * 5f), rotation);
-            // The player's starting army is counted like a hired one, so the population counter shows the soldiers
-            // the player sees on the field, and one who falls frees his place.
-            if (side == Player) unit.Hired = true;
-        }
-    }
-
-    /// <summary>The population of the side's live units that count towards it (its starting army, at the battle's start).</summary>
-    private static int CountedPopulation(GameActor side)
-    {
-        var sum = 0;
-        foreach (var unit in side.Units)
-            if (unit.Hired && unit.Data != null) sum += unit.Data.Population;
-        return sum;
+            SpawnUnit(side, units[i], basePosition + new Vector3(0f, 0f, i % 4 * 5f), rotation);
     }
 
     /// <summary>Replaces the battlefield's scenery with copies of <paramref name="target"/>'s.</summary>
@@ -293,7 +279,7 @@ public sealed partial class GameLogicManager
     {
         var level = CurrentLevelData;
         if (level == null || Player == null) return;
-        Player.Population = CountedPopulation(Player);
+        Player.Population = 0;
         Player.MaxPopulation = level.MaxPopulation;
         Player.Gold = level.PlayerStartGold;
         if (Enemy != null)

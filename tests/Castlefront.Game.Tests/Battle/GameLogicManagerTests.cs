@@ -28,11 +28,6 @@ public class GameLogicManagerTests
         f.Enemy.Gold.ShouldBe(level.EnemyStartGold);
         f.Player.MaxPopulation.ShouldBe(level.MaxPopulation);
         var values = GameValues.Of(f.World);
-        // The counter counts the player's starting army; the enemy's never counted.
-        level.StartPlayerUnits.Count.ShouldBeGreaterThan(0);
-        f.Player.Population.ShouldBe(level.StartPlayerUnits.Sum(u => u.Population));
-        values.PlayerPopulationValue.ShouldBe(f.Player.Population);
-        f.Enemy.Population.ShouldBe(0);
         values.PlayerGoldValue.ShouldBe(level.PlayerStartGold);
         values.PlayerMaxPopulationValue.ShouldBe(level.MaxPopulation);
         values.UnitsTrainingValuesArray.Length.ShouldBe(f.Logic.AvailableUnits.Count + 1);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Content;
-using Castlefront.Game.State;
 using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Tests.Battle;
@@ -208,18 +207,6 @@ public class OutcomeTests
         f.Player.Population.ShouldBe(0);
         f.Player.Units.ShouldNotContain(hired);
         line.PointOf(hired).ShouldBeNull();
-    }
-
-    [Fact]
-    public void AStartingSoldierWhoFallsFreesHisPlace()
-    {
-        var f = new BattleFixture().Load(GameModeType.Campaign, 1);
-        var start = f.Player.Units[^1];
-        var before = f.Player.Population;
-        before.ShouldBeGreaterThan(0);
-        start.ApplyDamage(1e9f, Vector3.Zero, null, false);
-        f.Player.Population.ShouldBe(before - start.Data!.Population);
-        GameValues.Of(f.World).PlayerPopulationValue.ShouldBe(f.Player.Population);
     }
 }
 
