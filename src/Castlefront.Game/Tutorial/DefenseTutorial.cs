@@ -114,6 +114,7 @@ public sealed class DefenseTutorial : Component
         tutorialManager.ShowTutorHand(ui.BoostersButton?.GameObject);
         ui.BoostersButton?.Clicked.AddListener(OnBoostersOpened);
         StopBattle();
+        SetSpeedButtonInteractable(false);
         SetInteractable(ui.BoostersButton, true);
     }
 
@@ -135,6 +136,7 @@ public sealed class DefenseTutorial : Component
         if (Step != DefenseTutorialStep.UseGoldBooster) return;
         Step = DefenseTutorialStep.AttackBegun;
         ResumeBattle();
+        SetSpeedButtonInteractable(true);
         var ui = uiManager!;
         SetInteractable(ui.BoostersButton, true);
         // Press the boosters button to close the panel, unless the panel already closed itself on the use.

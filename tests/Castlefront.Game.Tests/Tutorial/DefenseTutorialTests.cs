@@ -39,6 +39,8 @@ public sealed class DefenseTutorialTests
         t.HandOn(hud.BoostersButton).ShouldBeTrue();
         values.GameSpeedValue.ShouldBe(0f);
         w.Time.TimeScale.ShouldBe(0f);
+        hud.GameSpeedButton!.GetComponent<Button>()!.Interactable.ShouldBeFalse();
+        hud.GameSpeedButton.reloadingIndicator!.Color.ShouldBe(hud.GameSpeedButton.disabledColor); // locked looks locked
         t.Run(3f); // the battle stands still
         lesson.Step.ShouldBe(DefenseTutorialStep.OpenBoosters);
 
@@ -55,6 +57,7 @@ public sealed class DefenseTutorialTests
 
         t.Click(panel.Buttons[0].ButtonWidget!);
         values.GameSpeedValue.ShouldBe(1f);
+        hud.GameSpeedButton.LessonLocked.ShouldBeFalse();
         panel.IsShown.ShouldBeFalse();
         t.HandShown.ShouldBeFalse();
         t.PanelShown.ShouldBeFalse();
