@@ -5,12 +5,25 @@ internal sealed class MotionSmoothing
 {
     private readonly List<SmoothMotion> objects = new(256);
 
+    // Each object knows its slot, so joining and leaving cost the same with thousands of units; the order of the
+    // list does not matter (every object is placed on its own).
     public void Add(SmoothMotion s)
     {
-        if (!objects.Contains(s)) objects.Add(s);
+        if (s.slot >= 0) return;
+        s.slot = objects.Count;
+        objects.Add(s);
     }
 
-    public void Remove(SmoothMotion s) => objects.Remove(s);
+    public void Remove(SmoothMotion s)
+    {
+        var i = s.slot;
+        if (i < 0 || i >= objects.Count || objects[i] != s) return;
+        var last = objects[^1];
+        objects[i] = last;
+        last.slot = i;
+        objects.RemoveAt(objects.Count - 1);
+        s.slot = -1;
+    }
 
     /// <summary>At the start of every fixed step: where each object stands before the step moves it.</summary>
     public void BeginFixedStep()

@@ -16,6 +16,8 @@ public sealed class SmoothMotion : Component
 
     [RuntimeState] internal Vector3 previous;
     [RuntimeState] internal Vector3 current;
+    /// <summary>Where the world's list keeps this object, or −1 while it is not in it.</summary>
+    [RuntimeState] internal int slot = -1;
 
     protected internal override void OnEnable()
     {

@@ -208,6 +208,7 @@ public sealed class HouseAdService : Component, IAdvertisementService
         bodyText!.Content = Localize(body);
         closeLabel!.Content = Localize(kind == Showing.Rewarded ? "SKIP" : "CLOSE");
         countdownText!.Content = "";
+        countdownShown = -1;
         if (kind == Showing.Rewarded) ShowCountdown();
         canvas!.GameObject.SetActive(true);
         card!.Show();
@@ -219,10 +220,15 @@ public sealed class HouseAdService : Component, IAdvertisementService
         if (canvas != null) canvas.GameObject.SetActive(false);
     }
 
+    private int countdownShown = -1;
+
     private void ShowCountdown()
     {
         if (countdownText == null) return;
         var seconds = (int)MathF.Ceiling(showTimer);
+        // The text changes once a second; the advert's frames in between keep it as it is.
+        if (seconds == countdownShown) return;
+        countdownShown = seconds;
         countdownText.Content = string.Format(CultureInfo.InvariantCulture, Localize("Reward in {0}"), seconds);
     }
 
