@@ -3,7 +3,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Diagnostics;
 using Castlefront.Engine.Input;
 using Castlefront.Engine.UI;
-using Castlefront.Game.Sandbox;
+using Castlefront.Game.Showcase;
 using Castlefront.Hosting;
 
 namespace Castlefront.Tests;

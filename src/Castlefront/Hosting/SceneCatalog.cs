@@ -1,5 +1,5 @@
 using Castlefront.Engine.Core;
-using Castlefront.Game.Sandbox;
+using Castlefront.Game.Showcase;
 
 namespace Castlefront.Hosting;
 
@@ -18,8 +18,8 @@ public static class SceneCatalog
     public static void RegisterAll(World world)
     {
         SandboxScene.Register(world);
-        Game.Art.ArtShowcaseScene.Register(world);
-        Game.Boosters.BoosterShowcaseScene.Register(world);
+        ArtShowcaseScene.Register(world);
+        BoosterShowcaseScene.Register(world);
         Game.Services.Consent.ConsentScene.Register(world);
         Game.Menus.MenuScenes.Register(world);
         Game.Menus.Options.OptionsPreviewScenes.Register(world);

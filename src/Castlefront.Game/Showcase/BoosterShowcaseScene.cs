@@ -3,12 +3,13 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Scheduling;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Boosters;
 using Castlefront.Game.Boosters.Ui;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
 using Castlefront.Game.Units;
 
-namespace Castlefront.Game.Boosters;
+namespace Castlefront.Game.Showcase;
 
 /// <summary>What a booster showcase scene fires.</summary>
 public enum BoosterShowcasePage { AirStrike, RainOfArrows, Boosts, Arrivals, Panel }

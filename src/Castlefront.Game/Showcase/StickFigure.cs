@@ -1,7 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Rendering;
 
-namespace Castlefront.Game.Sandbox;
+namespace Castlefront.Game.Showcase;
 
 public enum FigureGear { None, Sword, Spear, Bow }
 

@@ -1,6 +1,6 @@
 using Castlefront.Engine.Rendering;
 
-namespace Castlefront.Game.Sandbox;
+namespace Castlefront.Game.Showcase;
 
 /// <summary>The game's palette as the sandbox uses it.</summary>
 internal static class SandboxPalette

@@ -2,7 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.Tweens;
 
-namespace Castlefront.Game.Sandbox;
+namespace Castlefront.Game.Showcase;
 
 /// <summary>
 /// An archer's shot on a loop: the bow is drawn, the arrow flies a ballistic arc with a thin fading trail,

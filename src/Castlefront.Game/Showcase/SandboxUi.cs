@@ -7,7 +7,7 @@ using Castlefront.Engine.Tweens;
 using Castlefront.Engine.UI;
 using Castlefront.Engine.Values;
 
-namespace Castlefront.Game.Sandbox;
+namespace Castlefront.Game.Showcase;
 
 /// <summary>
 /// The sandbox's screen UI, on the canvas it sits on (1920×1080 reference, matched by height): a panel at the top

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Castlefront.Engine.Rendering;
+using Castlefront.Game.Art;
 
-namespace Castlefront.Game.Art;
+namespace Castlefront.Game.Showcase;
 
 /// <summary>What the showcase lays out.</summary>
 public enum ShowcasePage

@@ -2,7 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.Tweens;
 
-namespace Castlefront.Game.Sandbox;
+namespace Castlefront.Game.Showcase;
 
 /// <summary>
 /// A gold coin gliding back and forth between two points on a looping in-out cubic ping-pong tween (game time,

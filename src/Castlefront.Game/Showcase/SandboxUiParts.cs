@@ -3,7 +3,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
 
-namespace Castlefront.Game.Sandbox;
+namespace Castlefront.Game.Showcase;
 
 /// <summary>
 /// Builds the sandbox's UI elements out of the engine's widgets, in the look of the game's panels. Positions are

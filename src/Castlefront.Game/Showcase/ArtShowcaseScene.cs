@@ -1,8 +1,9 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
+using Castlefront.Game.Art;
 
-namespace Castlefront.Game.Art;
+namespace Castlefront.Game.Showcase;
 
 /// <summary>Scenes that show the art for screenshots, one per showcase page: "Art.FiguresA", "Art.Battle", ...</summary>
 public static class ArtShowcaseScene

@@ -3,7 +3,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Input;
 using Castlefront.Engine.Rendering;
 
-namespace Castlefront.Game.Sandbox;
+namespace Castlefront.Game.Showcase;
 
 /// <summary>Pans the camera with the arrow keys (or A / D) and zooms with the mouse wheel (not over the UI); Home resets both.</summary>
 public sealed class CameraRig : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.Tweens;
 
-namespace Castlefront.Game.Sandbox;
+namespace Castlefront.Game.Showcase;
 
 /// <summary>
 /// The layered backdrop: sky gradient, sun, far and near hills with parallax, the grass and the road.

@@ -1,6 +1,6 @@
 using Castlefront.Engine.TextShaping;
 
-namespace Castlefront.Game.Sandbox;
+namespace Castlefront.Game.Showcase;
 
 /// <summary>
 /// Sample lines in the three scripts the game ships. The Arabic lines are written as typed (logical order,

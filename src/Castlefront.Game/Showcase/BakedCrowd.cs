@@ -1,7 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Rendering;
 
-namespace Castlefront.Game.Sandbox;
+namespace Castlefront.Game.Showcase;
 
 /// <summary>
 /// A row of banner bearers along the back of the road, stamped from one picture baked on first draw — the way
