@@ -1,4 +1,4 @@
-namespace Castlefront.Game.Services.Consent;
+namespace Castlefront.Game.Menus.Consent;
 
 /// <summary>The consent screen's texts (localisation keys; a key the table lacks shows as itself).</summary>
 public static class ConsentTexts

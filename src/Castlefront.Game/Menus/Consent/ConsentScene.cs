@@ -1,11 +1,11 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.UI;
-using Castlefront.Game.Menus;
+using Castlefront.Game.Services.Consent;
 using Castlefront.Game.Ui.Battle;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
-namespace Castlefront.Game.Services.Consent;
+namespace Castlefront.Game.Menus.Consent;
 
 /// <summary>
 /// The run's first scene, "Consent": the menu's scenery with the consent question and its two answers as cards.
