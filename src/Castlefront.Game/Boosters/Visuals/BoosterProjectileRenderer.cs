@@ -7,7 +7,7 @@ using Castlefront.Game.Battle;
 namespace Castlefront.Game.Boosters.Visuals;
 
 /// <summary>A booster's bomb or arrow along its flight; a landed arrow sticks and fades.</summary>
-public sealed class ProjectileRenderer : Renderer
+public sealed class BoosterProjectileRenderer : Renderer
 {
     public bool Arrow;
 

@@ -5,7 +5,7 @@ using Castlefront.Engine.Rendering;
 namespace Castlefront.Game.Units;
 
 /// <summary>A flying thing drawn as a short stroke along its nose (arrows, spears, shells) or a ball (stones, bursts).</summary>
-public sealed class ProjectileRenderer : Renderer
+public sealed class WeaponProjectileRenderer : Renderer
 {
     public float Length = 0.6f;
     public float Width = 0.06f;
