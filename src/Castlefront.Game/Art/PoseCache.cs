@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
+using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Art;
 
@@ -27,7 +28,7 @@ public sealed class PoseCache
     private const int PaddingPixels = 2;
     private const int MaxSpritePixels = 2048;
 
-    private readonly record struct SetKey(FigureKind Kind, int Gear, ulong Tint, ClipState State, bool Mirrored);
+    private readonly record struct SetKey(FigureKind Kind, int Gear, ulong Tint, UnitState State, bool Mirrored);
 
     private struct Frame
     {
@@ -85,7 +86,7 @@ public sealed class PoseCache
     /// loops may run past 1), facing left or right, scaled by <paramref name="scale"/> (the Size bonus) and faded by
     /// <paramref name="alpha"/>. The death fade of the Death clip is applied on top.
     /// </summary>
-    public void Stamp(IPainter painter, FigureKind kind, int gear, SideTint tint, ClipState state, float normalizedTime,
+    public void Stamp(IPainter painter, FigureKind kind, int gear, SideTint tint, UnitState state, float normalizedTime,
         Vector2 feet, bool faceLeft, float scale = 1f, float alpha = 1f)
     {
         state = FigureClips.Resolve(kind, state);
@@ -121,7 +122,7 @@ public sealed class PoseCache
     }
 
     /// <summary>Bakes every frame of the listed states ahead of time (at the start of a battle, say).</summary>
-    public void Prewarm(IPainter painter, FigureKind kind, int gear, SideTint tint, ReadOnlySpan<ClipState> states, bool bothFacings = false)
+    public void Prewarm(IPainter painter, FigureKind kind, int gear, SideTint tint, ReadOnlySpan<UnitState> states, bool bothFacings = false)
     {
         if (Mode == FigureRenderMode.Shapes) return;
         gear = Math.Clamp(gear, 0, FigureDrawer.MaxGear);
@@ -138,7 +139,7 @@ public sealed class PoseCache
         }
     }
 
-    private void DrawShapes(IPainter painter, FigureKind kind, int gear, SideTint tint, ClipState state, ClipInfo clip,
+    private void DrawShapes(IPainter painter, FigureKind kind, int gear, SideTint tint, UnitState state, ClipInfo clip,
         float t, Vector2 feet, bool faceLeft, float scale, float opacity)
     {
         var canvas = new ArtCanvas(painter, feet, faceLeft ? -scale : scale, scale, opacity);
@@ -148,7 +149,7 @@ public sealed class PoseCache
 
     private static Frame none;
 
-    private ref Frame FrameOf(IPainter painter, FigureKind kind, int gear, SideTint tint, ClipState state, bool mirrored, int index, out bool ok)
+    private ref Frame FrameOf(IPainter painter, FigureKind kind, int gear, SideTint tint, UnitState state, bool mirrored, int index, out bool ok)
     {
         var key = new SetKey(kind, gear, tint.Key, state, mirrored);
         if (!sets.TryGetValue(key, out var set))
@@ -172,7 +173,7 @@ public sealed class PoseCache
         return ref frame;
     }
 
-    private void Bake(IPainter painter, FrameSet set, FigureKind kind, int gear, ClipState state, bool mirrored, int index, ref Frame frame)
+    private void Bake(IPainter painter, FrameSet set, FigureKind kind, int gear, UnitState state, bool mirrored, int index, ref Frame frame)
     {
         var pose = FigureClips.Sample(kind, state, set.Clip.FrameTime(index));
         pose.Alpha = 1f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Art;
+using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Showcase;
 
@@ -59,10 +60,10 @@ public sealed class ArtShowcase : Renderer
         FigureKind.ArmouredVehicle, FigureKind.Helicopter, FigureKind.Robot,
     ];
 
-    private static readonly ClipState[] Columns =
+    private static readonly UnitState[] Columns =
     [
-        ClipState.Idle, ClipState.Move, ClipState.Run, ClipState.Attack, ClipState.Mine,
-        ClipState.AttackDist, ClipState.Stun, ClipState.Death, ClipState.Victory,
+        UnitState.Idle, UnitState.Move, UnitState.Run, UnitState.Attack, UnitState.Mine,
+        UnitState.AttackDist, UnitState.Stun, UnitState.Death, UnitState.Victory,
     ];
 
     private static readonly Color Ink = Color.Hex("#1B1F2A");
@@ -91,7 +92,7 @@ public sealed class ArtShowcase : Renderer
     };
 
     /// <summary>A clip's normalised time for the showcase: loops run on, one-shot clips replay after a pause.</summary>
-    private static float ShowTime(FigureKind kind, ClipState state, float time, float offset = 0f)
+    private static float ShowTime(FigureKind kind, UnitState state, float time, float offset = 0f)
     {
         var clip = FigureClips.Clip(kind, state);
         var t = (time + offset) / clip.Length;
@@ -134,10 +135,10 @@ public sealed class ArtShowcase : Renderer
                 var feet = new Vector2(left + (label + (c + 0.5f) * cellW) * scale, y + 0.15f * scale);
                 var kScale = kind is FigureKind.ArmouredVehicle or FigureKind.Helicopter or FigureKind.Catapult ? 0.82f : 1f;
                 var t = ShowTime(kind, state, time, r * 0.13f);
-                if (kind == FigureKind.Miner && state is ClipState.Move or ClipState.Run or ClipState.Mine)
+                if (kind == FigureKind.Miner && state is UnitState.Move or UnitState.Run or UnitState.Mine)
                 {
-                    var cart = state == ClipState.Mine ? new Vector2(-1.5f, 0f) : CartArt.TowOffset;
-                    CartArt.Draw(painter, feet + cart * scale, false, state == ClipState.Mine ? PoseMath.Frac(time * 0.2f) : 0.6f, time * 1.2f, gear, time, scale);
+                    var cart = state == UnitState.Mine ? new Vector2(-1.5f, 0f) : CartArt.TowOffset;
+                    CartArt.Draw(painter, feet + cart * scale, false, state == UnitState.Mine ? PoseMath.Frac(time * 0.2f) : 0.6f, time * 1.2f, gear, time, scale);
                 }
                 cache.Stamp(painter, kind, gear, tint, state, t, feet, false, scale * kScale);
             }
@@ -159,7 +160,7 @@ public sealed class ArtShowcase : Renderer
             painter.Text(kind.ToString(), origin + new Vector2(0.3f, cellH - 0.3f) * scale, 0.5f * scale, Ink, TextAlign.Left, true);
             var big = FigureKinds.IsMachine(kind) || kind == FigureKind.Giant;
             var k = big ? 0.42f : 0.9f;
-            var state = kind == FigureKind.Catapult ? ClipState.Attack : ClipState.Idle;
+            var state = kind == FigureKind.Catapult ? UnitState.Attack : UnitState.Idle;
             var t = kind == FigureKind.Catapult ? 0.5f : time / FigureClips.Clip(kind, state).Length;
             for (var g = 0; g <= FigureDrawer.MaxGear; g++)
             {
@@ -223,7 +224,7 @@ public sealed class ArtShowcase : Renderer
         for (var i = 0; i < 4; i++)
             HealthBarArt.Draw(painter, P(18f + i * 2.5f, 8f), 2f * scale, 1f - i * 0.3f, 1f, i % 2 == 0 ? Palette.PlayerAccent : Palette.Enemy);
         EffectsArt.SelectionRing(painter, P(30f, 6f), 1.6f * scale, time, Palette.Gold);
-        cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Player, ClipState.Idle, time / 2.4f, P(30f, 6f), false, scale);
+        cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Player, UnitState.Idle, time / 2.4f, P(30f, 6f), false, scale);
         // Row 4: boosters.
         BoosterArt.Plane(painter, P(6f + 8f * longCycle, 3.6f), false, time, SideTint.Player, 0.8f * scale);
         BoosterArt.Bomb(painter, P(4f, 2.2f - longCycle), new Vector2(0.3f, -1f), scale);
@@ -231,7 +232,7 @@ public sealed class ArtShowcase : Renderer
         for (var m = 0; m <= (int)BoosterMarker.Summon; m++)
         {
             var feet = P(26f + m * 3f, 0.6f);
-            cache.Stamp(painter, FigureKind.Swordsman, 0, SideTint.Player, ClipState.Idle, time / 2.4f, feet, false, scale);
+            cache.Stamp(painter, FigureKind.Swordsman, 0, SideTint.Player, UnitState.Idle, time / 2.4f, feet, false, scale);
             BoosterArt.Marker(painter, (BoosterMarker)m, feet + new Vector2(0f, 1.1f * scale), 2.2f * scale, time);
         }
     }
@@ -247,21 +248,21 @@ public sealed class ArtShowcase : Renderer
         FixtureArt.Mine(painter, new Vector2(cx - 8.5f, 4.6f), time);
         FixtureArt.Wall(painter, new Vector2(cx + 8.5f, 3.2f), 0.4f, SideTint.Enemy, true);
         // Far rows first (higher on screen), near rows over them.
-        cache.Stamp(painter, FigureKind.Archer, 1, SideTint.Player, ClipState.Attack, time, new Vector2(cx - 17f + 5.9f, layout.RoadBack - 0.2f + 7.2f), false);
+        cache.Stamp(painter, FigureKind.Archer, 1, SideTint.Player, UnitState.Attack, time, new Vector2(cx - 17f + 5.9f, layout.RoadBack - 0.2f + 7.2f), false);
         CartArt.Draw(painter, new Vector2(cx - 10.6f, 3.9f), false, PoseMath.Frac(time * 0.2f), 0f, 0, time);
-        cache.Stamp(painter, FigureKind.Miner, 0, SideTint.Player, ClipState.Mine, time, new Vector2(cx - 9.6f, 3.9f), false);
-        cache.Stamp(painter, FigureKind.Catapult, 1, SideTint.Enemy, ClipState.Attack, time / 2f, new Vector2(cx + 12f, 4.2f), true);
-        cache.Stamp(painter, FigureKind.Helicopter, 0, SideTint.Enemy, ClipState.Move, time * 2f, new Vector2(cx + 4f, 4.5f), true);
-        cache.Stamp(painter, FigureKind.Giant, 0, SideTint.Enemy, ClipState.Attack, time / 1.6f, new Vector2(cx + 3.2f, 3f), true);
-        cache.Stamp(painter, FigureKind.Spearman, 2, SideTint.Player, ClipState.Stun, ShowTime(FigureKind.Spearman, ClipState.Stun, time), new Vector2(cx + 0.6f, 3f), false);
-        cache.Stamp(painter, FigureKind.Magician, 1, SideTint.Player, ClipState.Attack, time, new Vector2(cx - 4.5f, 2.2f), false);
-        cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Player, ClipState.Attack, time / 0.8f, new Vector2(cx - 0.4f, 1.2f), false);
-        cache.Stamp(painter, FigureKind.Swordsman, 0, SideTint.Enemy, ClipState.Attack, time / 0.8f + 0.5f, new Vector2(cx + 1.6f, 1.2f), true);
-        cache.Stamp(painter, FigureKind.Minion, 0, SideTint.Player, ClipState.Run, time / 0.36f, new Vector2(cx - 3f, 0.6f), false);
-        cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, ClipState.Death, ShowTime(FigureKind.Archer, ClipState.Death, time), new Vector2(cx + 5.5f, 0.9f), true);
-        cache.Stamp(painter, FigureKind.Gunner, 0, SideTint.Enemy, ClipState.Attack, time / 0.9f, new Vector2(cx + 7.5f, 0.4f), true);
-        cache.Stamp(painter, FigureKind.Archer, 1, SideTint.Player, ClipState.Attack, time, new Vector2(cx - 6.8f, 0.3f), false);
-        cache.Stamp(painter, FigureKind.Swordsman, 2, SideTint.Player, ClipState.Move, time / 0.8f, new Vector2(cx - 10.5f, 0.2f), false);
+        cache.Stamp(painter, FigureKind.Miner, 0, SideTint.Player, UnitState.Mine, time, new Vector2(cx - 9.6f, 3.9f), false);
+        cache.Stamp(painter, FigureKind.Catapult, 1, SideTint.Enemy, UnitState.Attack, time / 2f, new Vector2(cx + 12f, 4.2f), true);
+        cache.Stamp(painter, FigureKind.Helicopter, 0, SideTint.Enemy, UnitState.Move, time * 2f, new Vector2(cx + 4f, 4.5f), true);
+        cache.Stamp(painter, FigureKind.Giant, 0, SideTint.Enemy, UnitState.Attack, time / 1.6f, new Vector2(cx + 3.2f, 3f), true);
+        cache.Stamp(painter, FigureKind.Spearman, 2, SideTint.Player, UnitState.Stun, ShowTime(FigureKind.Spearman, UnitState.Stun, time), new Vector2(cx + 0.6f, 3f), false);
+        cache.Stamp(painter, FigureKind.Magician, 1, SideTint.Player, UnitState.Attack, time, new Vector2(cx - 4.5f, 2.2f), false);
+        cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Player, UnitState.Attack, time / 0.8f, new Vector2(cx - 0.4f, 1.2f), false);
+        cache.Stamp(painter, FigureKind.Swordsman, 0, SideTint.Enemy, UnitState.Attack, time / 0.8f + 0.5f, new Vector2(cx + 1.6f, 1.2f), true);
+        cache.Stamp(painter, FigureKind.Minion, 0, SideTint.Player, UnitState.Run, time / 0.36f, new Vector2(cx - 3f, 0.6f), false);
+        cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, UnitState.Death, ShowTime(FigureKind.Archer, UnitState.Death, time), new Vector2(cx + 5.5f, 0.9f), true);
+        cache.Stamp(painter, FigureKind.Gunner, 0, SideTint.Enemy, UnitState.Attack, time / 0.9f, new Vector2(cx + 7.5f, 0.4f), true);
+        cache.Stamp(painter, FigureKind.Archer, 1, SideTint.Player, UnitState.Attack, time, new Vector2(cx - 6.8f, 0.3f), false);
+        cache.Stamp(painter, FigureKind.Swordsman, 2, SideTint.Player, UnitState.Move, time / 0.8f, new Vector2(cx - 10.5f, 0.2f), false);
         HealthBarArt.Draw(painter, new Vector2(cx + 1.6f, 3.8f), 1.4f, 0.45f);
         HealthBarArt.Draw(painter, new Vector2(cx + 17f, layout.RoadBack + 13.5f), 5f, 0.35f);
         EffectsArt.HitBurst(painter, new Vector2(cx + 1f, 2.4f), PoseMath.Frac(time / 0.8f), 9);

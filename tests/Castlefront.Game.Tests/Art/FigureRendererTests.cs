@@ -3,6 +3,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Diagnostics;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Art;
+using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Tests.Art;
 
@@ -18,7 +19,7 @@ public class FigureRendererTests
         {
             var figure = world.CreateObject("Unit").AddComponent<FigureRenderer>();
             figure.Kind = FigureKind.Archer;
-            figure.State = ClipState.Move;
+            figure.State = UnitState.Move;
             figure.Transform.Position = new Vector3(i * 2f, 0f, 10f);
         }
         world.Step(0.02f);
