@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Units;
@@ -45,10 +44,8 @@ public sealed class PoseCache
         public readonly Frame[] Frames = new Frame[clip.Frames];
     }
 
-    private static readonly ConditionalWeakTable<World, PoseCache> PerWorld = new();
-
     /// <summary>The cache every figure of a world shares (made on first use, gone with the world).</summary>
-    public static PoseCache Shared(World world) => PerWorld.GetValue(world, static _ => new PoseCache());
+    public static PoseCache Shared(World world) => world.Services.Get<PoseCache>();
 
     private readonly Dictionary<SetKey, FrameSet> sets = new();
     private readonly MeasuringPainter measure = new();

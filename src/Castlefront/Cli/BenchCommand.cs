@@ -128,7 +128,7 @@ internal sealed class BenchCommand
 
     private void ReportGameStartUp(CultureInfo c, LaunchOptions options)
     {
-        var world = new Engine.Core.World(new MemoryLog());
+        var world = Game.GameServices.Register(new Engine.Core.World(new MemoryLog()));
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         GameStartup.Boot(world, options);
         var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(start);

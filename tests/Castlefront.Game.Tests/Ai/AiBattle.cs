@@ -30,7 +30,7 @@ public sealed class AiBattle
 
     public AiBattle(bool withHud = false, int seed = 7)
     {
-        World = new World(Log, seed);
+        World = GameServices.Register(new World(Log, seed));
         Profile = GameBootstrap.Start(World, TestPaths.ContentDirectory);
         BattleScene.Register(World, withHud);
         World.Step(Frame); // the profile's first frame

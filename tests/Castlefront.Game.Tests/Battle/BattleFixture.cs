@@ -25,7 +25,7 @@ public sealed class BattleFixture
 
     public BattleFixture(int seed = 7)
     {
-        World = new World(Log, seed);
+        World = GameServices.Register(new World(Log, seed));
         Profile = GameBootstrap.Start(World, TestPaths.ContentDirectory);
         // These battles are played by hand: no authored computer players.
         Castlefront.Game.Ai.OpponentScriptsLoader.UseScripts(World, new Castlefront.Game.Ai.OpponentScripts());
