@@ -21,7 +21,7 @@ internal sealed class HudBattle
         beforeLoad?.Invoke(F);
         F.World.Screen.Width = 1280;
         F.World.Screen.Height = 720;
-        F.Load(GameModeType.Campaign, level, beforeFirstFrame == null ? null : () => beforeFirstFrame(F));
+        F.Load(GameModeType.Campaign, level, beforeFirstFrame: beforeFirstFrame == null ? null : () => beforeFirstFrame(F));
         Manager = F.World.FindObjectOfType<UIManager>()!;
         Canvas = Manager.GetComponent<Canvas>()!;
         Input = F.World.FindObjectOfType<BattleInput>()!;
