@@ -229,11 +229,11 @@ public sealed class ArtShowcase : Renderer
         BoosterArt.Plane(painter, P(6f + 8f * longCycle, 3.6f), false, time, SideTint.Player, 0.8f * scale);
         BoosterArt.Bomb(painter, P(4f, 2.2f - longCycle), new Vector2(0.3f, -1f), scale);
         BoosterArt.ArrowRain(painter, P(20f, 0.8f), 6f * scale, longCycle, 5, SideTint.Enemy);
-        for (var m = 0; m <= (int)BoosterMarker.Summon; m++)
+        for (var m = 0; m <= (int)BoosterMarkerKind.Summon; m++)
         {
             var feet = P(26f + m * 3f, 0.6f);
             cache.Stamp(painter, FigureKind.Swordsman, 0, SideTint.Player, UnitState.Idle, time / 2.4f, feet, false, scale);
-            BoosterArt.Marker(painter, (BoosterMarker)m, feet + new Vector2(0f, 1.1f * scale), 2.2f * scale, time);
+            BoosterArt.Marker(painter, (BoosterMarkerKind)m, feet + new Vector2(0f, 1.1f * scale), 2.2f * scale, time);
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Castlefront.Game.Menus;
 
 /// <summary>Which campaign levels the player may start: every level up to one above the highest completed one.</summary>
-public static class CampaignProgress
+public static class CampaignLevelAccess
 {
     /// <summary>The highest index marked completed, −1 when none is.</summary>
     public static int LastCompletedIndex(bool[] completed)
