@@ -48,6 +48,7 @@ public static class BattleHudBridge
         input.Logic = logic;
         input.Hud = hud.Manager;
         FrontCamera.Attach(world, logic, input, hud.Manager, hud.Canvas.Transform, localizer.Localize);
+        HudIntentRouting.Route(hud.Canvas.GameObject, Commands.BattleCommands.Of(world));
         return hud;
     }
 
