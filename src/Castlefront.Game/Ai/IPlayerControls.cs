@@ -31,7 +31,7 @@ public sealed class BattleControls(World world) : IPlayerControls
         if (logic == null) return false;
         var index = CommandHiring.IndexOf(logic.AvailableUnits, unit);
         if (index < 0) return false;
-        logic.TryAddUnitToPlayerQueue(logic.AvailableUnits[index]);
+        BattleCommands.Of(world).Enter(BattleCommand.Hire(index));
         return true;
     }
 

@@ -15,7 +15,7 @@ public static class BattleHudBridge
         var localizer = new CsvTextLocalizer(world);
         var hud = BattleHudBuilder.Build(world, new BattleHudServices
         {
-            Hiring = logic,
+            Hiring = new Commands.CommandHiring(logic),
             Events = level,
             Session = logic,
             AutoBattle = new PlayerAutoBattle(logic),
