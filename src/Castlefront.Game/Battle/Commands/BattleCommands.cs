@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.UI;
 using Castlefront.Engine.Values;
@@ -28,22 +27,20 @@ public interface IBattleCommandHandler
 /// </summary>
 public sealed class BattleCommands : IIntentSink
 {
-    private static readonly ConditionalWeakTable<World, BattleCommands> ByWorld = new();
-
     private readonly World world;
     private List<BattleCommand> pending = new();
     private List<BattleCommand> handling = new();
     private bool mirroring;
 
-    private BattleCommands(World world)
+    public BattleCommands(World world)
     {
         this.world = world;
         world.FixedStepStarted += HandlePending;
         GameValues.Of(world).UserIntent.AddListener(OnIntentWritten);
     }
 
-    /// <summary>The commands of <paramref name="world"/>.</summary>
-    public static BattleCommands Of(World world) => ByWorld.GetValue(world, static w => new BattleCommands(w));
+    /// <summary>The commands of <paramref name="world"/> (a service of the world, made on its first lookup).</summary>
+    public static BattleCommands Of(World world) => world.Services.Get<BattleCommands>();
 
     /// <summary>The action the player holds for the unit under direct control; <see cref="UnitAction.None"/> when none.</summary>
     public UnitAction HeldAction { get; private set; }
@@ -71,7 +68,7 @@ public sealed class BattleCommands : IIntentSink
     {
         if (!IntentTable.TryParse(text, out var command))
         {
-            world.Log.Warning($"\"{text}\" is no battle command; it is ignored.");
+            Refuse(text);
             return false;
         }
         Accept(command, text, mirror: true);
@@ -97,10 +94,13 @@ public sealed class BattleCommands : IIntentSink
         if (IntentTable.TryParse(text, out var command)) Accept(command, text, mirror: false);
         else
         {
+            // The text is the current intent now, whatever it says: nothing is held any more.
             HeldAction = UnitAction.None;
-            world.Log.Warning($"\"{text}\" is no battle command; it is ignored.");
+            Refuse(text);
         }
     }
+
+    private void Refuse(string text) => world.Log.Warning($"\"{text}\" is no battle command; it is ignored.");
 
     private void Accept(in BattleCommand command, string? text, bool mirror)
     {
