@@ -17,9 +17,9 @@ namespace Castlefront.Game.Battle.Hud;
 /// own); a click (a gesture with no drag report) on one of the player's units presses its
 /// <see cref="ObjectButton"/>, which selects it; while a unit is selected WASD or
 /// the arrow keys steer it through the shared "JoystickDirection", Space holds the attack (the commands of
-/// "Attack Button Down" / "Up"), and Escape or a right click let the unit go (the command of "Deselect Button Up"). The camera is kept within the battlefield and its height
-/// follows the zoom so the ground stays in the same place on screen. Nothing reaches the battle while a panel
-/// that stops play is open.
+/// "Attack Button Down" / "Up"), and Escape or a right click let the unit go (the command of "Deselect Button Up").
+/// The camera is kept within the battlefield and its height follows the zoom so the ground stays in the same place
+/// on screen. Nothing reaches the battle while a panel that stops play is open.
 /// </summary>
 public sealed class BattleInput : Component
 {
