@@ -39,6 +39,8 @@ public static class GameServices
         // Battle: the spread of units' first decisions and the damage numbers shown again.
         services.Register(() => new DecisionStagger.FrameCount());
         services.Register(() => new FloatingTextPool.FreeCopies());
+        // The player's commands: where keys, buttons and the auto battle enter them, and their queue.
+        services.Register(() => new Battle.Commands.BattleCommands(world));
         // Drawing: the baked poses every figure shares.
         services.Register(() => new PoseCache());
         return world;

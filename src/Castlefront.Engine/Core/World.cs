@@ -59,6 +59,8 @@ public sealed partial class World
     public event Action? FixedStepServicesUpdating;
     /// <summary>Raised for every physics step, after the components' fixed steps (physics hooks in here).</summary>
     public event Action<float>? PhysicsStep;
+    /// <summary>Raised at the start of every fixed step, before anything of it runs (queued commands are handled here).</summary>
+    public event Action? FixedStepStarted;
 
     // ----- objects -----
 
@@ -254,6 +256,7 @@ public sealed partial class World
     {
         Time.BeginFixedStep();
         motionSmoothing?.BeginFixedStep();
+        FixedStepStarted?.Invoke();
         Lifecycle.RunPendingStarts();
         Lifecycle.RunFixedUpdates();
         PhysicsStep?.Invoke(fixedDelta);

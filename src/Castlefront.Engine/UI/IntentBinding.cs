@@ -3,6 +3,13 @@ using Castlefront.Engine.Values;
 
 namespace Castlefront.Engine.UI;
 
+/// <summary>Takes a control's intent texts where they enter, instead of the binding writing them to its shared value.</summary>
+public interface IIntentSink
+{
+    /// <summary>Takes <paramref name="text"/>; false when it is refused (a text the receiver does not know).</summary>
+    bool Enter(string text);
+}
+
 public enum IntentKind
 {
     /// <summary>Name + " Down" on press, name + " Up" on release.</summary>
@@ -17,7 +24,8 @@ public enum IntentKind
 /// a toggle name + " On" / " Off" when it changes. The name is <see cref="OverrideText"/> when set, else
 /// <see cref="ControlName"/>, else the object's name. Every use writes, so two presses in a row notify
 /// Down, Up, Down, Up. It is wired to the control (not a run-time listener), and a release caused by hiding
-/// the control still writes its " Up".
+/// the control still writes its " Up". With a <see cref="Sink"/> the texts go to it instead (it parses them once
+/// and keeps the shared value up to date itself).
 /// </summary>
 public sealed class IntentBinding : Component
 {
@@ -25,6 +33,8 @@ public sealed class IntentBinding : Component
     public string? ControlName;
     public string? OverrideText;
     public IntentKind Kind = IntentKind.Push;
+    /// <summary>Where the texts go instead of the shared value, when set.</summary>
+    public IIntentSink? Sink;
 
     [RuntimeState] private Selectable? bound;
     private Action? onPressed, onReleased, onClicked;
@@ -42,6 +52,11 @@ public sealed class IntentBinding : Component
     public void Send(string text)
     {
         if (!Enabled || owner == null) return;
+        if (Sink != null)
+        {
+            Sink.Enter(text);
+            return;
+        }
         var value = World.Values.Get(ValueName);
         if (value != null) value.Text = text;
     }

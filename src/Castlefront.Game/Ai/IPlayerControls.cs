@@ -1,8 +1,8 @@
 using Castlefront.Engine.Core;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
-using Castlefront.Game.State;
 
 namespace Castlefront.Game.Ai;
 
@@ -20,36 +20,21 @@ public interface IPlayerControls
 }
 
 /// <summary>
-/// The controls through the handlers the HUD's buttons call: a hiring button per available unit kind (in the
-/// battle's hiring order) queueing through the orchestrator, and the toggles' user intents.
+/// The controls without a HUD: the same commands the HUD's buttons enter, a hiring button per available unit kind
+/// (in the battle's hiring order) and the army-order toggles.
 /// </summary>
 public sealed class BattleControls(World world) : IPlayerControls
 {
-    public const string ShelterIntent = "Army Shelter Toggle On";
-    public const string DefenseIntent = "Army Defense Toggle On";
-    public const string AttackIntent = "Army Attack Toggle On";
-
     public bool PressHireButton(UnitData unit)
     {
         var logic = ServiceLocator.GetService<GameLogicManager>(world, false);
         if (logic == null) return false;
-        var buttons = logic.AvailableUnits;
-        for (var i = 0; i < buttons.Count; i++)
-        {
-            if (!ReferenceEquals(buttons[i], unit)) continue;
-            logic.TryAddUnitToPlayerQueue(buttons[i]);
-            return true;
-        }
-        return false;
+        var index = CommandHiring.IndexOf(logic.AvailableUnits, unit);
+        if (index < 0) return false;
+        BattleCommands.Of(world).Enter(BattleCommand.Hire(index));
+        return true;
     }
 
     public void PressArmyOrderButton(UnitBehaviour order) =>
-        GameValues.Of(world).UserIntent.Text = IntentOf(order);
-
-    public static string IntentOf(UnitBehaviour order) => order switch
-    {
-        UnitBehaviour.Shelter => ShelterIntent,
-        UnitBehaviour.Defense => DefenseIntent,
-        _ => AttackIntent,
-    };
+        BattleCommands.Of(world).Enter(BattleCommand.ArmyOrder(order));
 }

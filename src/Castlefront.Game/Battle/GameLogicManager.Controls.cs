@@ -1,6 +1,7 @@
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Scenes;
 using Castlefront.Engine.Values;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Battle.Orchestration;
 using Castlefront.Game.Content;
 using Castlefront.Game.Units;
@@ -11,22 +12,31 @@ public sealed partial class GameLogicManager
 {
     public const string BoostersShopScene = "BoostersShop";
 
-    // ----- user intents -----
+    // ----- the player's commands -----
 
-    private void OnUserIntent(SharedValue intent)
+    /// <summary>Acts on one of the player's commands (they come in through <see cref="BattleCommands"/>).</summary>
+    public void Handle(in BattleCommand command)
     {
-        switch (intent.Text)
+        switch (command.Kind)
         {
-            case "Deselect Button Up": DeselectUnit(); break;
-            case "Army Shelter Toggle On": SetPlayerOrder(UnitBehaviour.Shelter); break;
-            case "Army Defense Toggle On": SetPlayerOrder(UnitBehaviour.Defense); break;
-            case "Army Attack Toggle On": SetPlayerOrder(UnitBehaviour.Attack); break;
-            case "Restart Button Up": ShowInterstitial(Services.Ads.AdPlacements.Restart, () => levelManager?.RestartLevel()); break;
-            case "Menu Button Up": ShowInterstitial(Services.Ads.AdPlacements.ToMenu, () => levelManager?.ToMenu()); break;
-            case "Shop Button Up": OpenBoostersShop(); break;
-            case "Continue Button Up": levelManager?.Unpause(); break;
-            case "Pause Button Up": levelManager?.Pause(); break;
+            case CommandKind.Deselect: DeselectUnit(); break;
+            case CommandKind.ArmyOrder: SetPlayerOrder(command.Order); break;
+            case CommandKind.Hire: if (HiringButton(command) is { } hired) TryAddUnitToPlayerQueue(hired); break;
+            case CommandKind.CancelHire: if (HiringButton(command) is { } removed) RemoveUnitFromPlayerQueue(removed); break;
+            case CommandKind.Restart: ShowInterstitial(Services.Ads.AdPlacements.Restart, () => levelManager?.RestartLevel()); break;
+            case CommandKind.ToMenu: ShowInterstitial(Services.Ads.AdPlacements.ToMenu, () => levelManager?.ToMenu()); break;
+            case CommandKind.OpenShop: OpenBoostersShop(); break;
+            case CommandKind.Continue: levelManager?.Unpause(); break;
+            case CommandKind.Pause: levelManager?.Pause(); break;
         }
+    }
+
+    /// <summary>The unit kind of the command's hiring button; none (and a warning) for a button this battle does not have.</summary>
+    private UnitData? HiringButton(in BattleCommand command)
+    {
+        if (command.Index >= 0 && command.Index < AvailableUnits.Count) return AvailableUnits[command.Index];
+        World.Log.Warning($"There is no hiring button {command.Index} in this battle; \"{command}\" is ignored.");
+        return null;
     }
 
     private void SetPlayerOrder(UnitBehaviour order)

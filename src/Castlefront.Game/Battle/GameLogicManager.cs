@@ -13,17 +13,17 @@ namespace Castlefront.Game.Battle;
 
 /// <summary>
 /// The orchestrator of one battle: builds the battlefield for the game mode, places castles and starting
-/// units, decides the hiring list, turns user intents into orders, owns selection and camera focus, spends
+/// units, decides the hiring list, acts on the player's commands, owns selection and camera focus, spends
 /// boosters, mirrors the player side into the shared values, runs the assault countdown and the dusk, makes
 /// every unit (<see cref="SpawnUnit"/>) and decides the outcome.
 /// </summary>
 /// <remarks>
 /// Each responsibility has a file of its own: the set-up (<c>.Setup</c>, castles and units in <c>.Spawning</c>),
-/// user intents (<c>.Controls</c>), boosters (<c>.Boosters</c>) and the outcome (<c>.Outcome</c>). Those that keep
-/// state of their own are small classes in <c>Orchestration</c>, owned here: the hiring list, selection and camera
-/// focus, the assault countdown and dusk, the online sides and the result windows.
+/// the player's commands (<c>.Controls</c>), boosters (<c>.Boosters</c>) and the outcome (<c>.Outcome</c>). Those
+/// that keep state of their own are small classes in <c>Orchestration</c>, owned here: the hiring list, selection
+/// and camera focus, the assault countdown and dusk, the online sides and the result windows.
 /// </remarks>
-public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringService, Ui.Battle.IBattleSession
+public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringService, Ui.Battle.IBattleSession, Commands.IBattleCommandHandler
 {
     /// <summary>A rule of the battle: its routines step with game time, the same at every frame rate.</summary>
     protected override bool UpdatesOnFixedStep => true;
@@ -179,7 +179,6 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
     {
         if (on == listening) return;
         listening = on;
-        var intent = Values.UserIntent;
         var speed = Values.Get(GameValueNames.GameSpeed);
         if (on)
         {
@@ -196,7 +195,7 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
                 Player.QueueChanged += OnPlayerQueueChanged;
                 Player.CurrentUnitTrainingValueChanged += OnPlayerTrainingValueChanged;
             }
-            intent.AddListener(OnUserIntent);
+            Commands.BattleCommands.Of(World).Attach(this);
             speed.AddListener(OnGameSpeedChanged);
         }
         else
@@ -214,7 +213,7 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
                 Player.QueueChanged -= OnPlayerQueueChanged;
                 Player.CurrentUnitTrainingValueChanged -= OnPlayerTrainingValueChanged;
             }
-            intent.RemoveListener(OnUserIntent);
+            Commands.BattleCommands.Of(World).Detach(this);
             speed.RemoveListener(OnGameSpeedChanged);
         }
     }

@@ -1,12 +1,12 @@
 using System.Numerics;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.State;
 
 namespace Castlefront.Game.Units;
 
 public partial class BattleUnit
 {
-    private const string AttackButtonDown = "Attack Button Down";
     private const float JoystickDeadZone = 0.25f;
 
     // ----- per-frame step -----
@@ -52,9 +52,12 @@ public partial class BattleUnit
             }
             else CurrentState = UnitState.Idle;
         }
-        if (values.UserIntent.Text == AttackButtonDown && state != UnitState.Attack && state != UnitState.Reloading) Attack();
+        if (HeldAction == UnitAction.Attack && state != UnitState.Attack && state != UnitState.Reloading) Attack();
         else if (state == UnitState.Attack && AnimationNormalizedTime > 0.9f) CurrentState = UnitState.Idle;
     }
+
+    /// <summary>What the player holds for the unit under direct control (meaningful while it is selected).</summary>
+    protected UnitAction HeldAction => BattleCommands.Of(World).HeldAction;
 
     /// <summary>Turns the unit to face +x (90° about y) or −x (−90°).</summary>
     protected void FaceX(bool right) =>

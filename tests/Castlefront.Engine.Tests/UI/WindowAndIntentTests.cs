@@ -114,6 +114,30 @@ public class WindowAndIntentTests
         f.World.Log().Contains(LogLevel.Error, "Nowhere").ShouldBeTrue();
     }
 
+    private sealed class RecordingSink : IIntentSink
+    {
+        public List<string> Texts { get; } = new();
+        public bool Enter(string text) { Texts.Add(text); return true; }
+    }
+
+    [Fact]
+    public void With_a_sink_the_texts_go_there_and_not_into_the_shared_value()
+    {
+        var f = new UIFixture();
+        var button = f.Control<Button>("Pause Button", 100, 100, 100, 100);
+        var toggle = f.Control<Toggle>("Army Attack Toggle", 300, 100, 100, 100);
+        var sink = new RecordingSink();
+        button.GameObject.AddComponent<IntentBinding>().Sink = sink;
+        toggle.GameObject.AddComponent<IntentBinding>().Sink = sink;
+        var written = new List<string>();
+        f.World.Values.UserIntent.AddListener(v => written.Add(v.Text));
+
+        f.Tap(150, 150);
+        f.Tap(350, 150);
+        sink.Texts.ShouldBe(new[] { "Pause Button Down", "Pause Button Up", "Army Attack Toggle On" });
+        written.ShouldBeEmpty();
+    }
+
     [Fact]
     public void Copies_of_a_button_template_have_their_own_listeners_and_names()
     {

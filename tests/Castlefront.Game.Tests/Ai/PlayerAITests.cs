@@ -91,7 +91,7 @@ public class PlayerAITests
 
         b.Player.Units.ShouldContain(u => u.Data == b.Unit("swordsman"));
         hud.AttackButton!.IsOn.ShouldBeTrue();
-        intents.ShouldContain(BattleControls.AttackIntent);
+        intents.ShouldContain(Castlefront.Game.Battle.Commands.IntentTable.AttackToggle + Castlefront.Game.Battle.Commands.IntentTable.On);
         b.AutoBattle.Controls.ShouldBeOfType<HudControls>();
     }
 }

@@ -124,13 +124,18 @@ public class GameLogicManagerTests
     {
         var f = new BattleFixture().Load();
         var intent = GameValues.Of(f.World).UserIntent;
+        // Orders are handled at the start of the battle's next step; pausing and continuing at once.
         intent.Text = "Army Attack Toggle On";
+        f.World.Step(BattleFixture.Frame);
         f.Player.UnitsBehaviour.ShouldBe(UnitBehaviour.Attack);
         intent.Text = "Army Shelter Toggle On";
+        f.World.Step(BattleFixture.Frame);
         f.Player.UnitsBehaviour.ShouldBe(UnitBehaviour.Shelter);
         intent.Text = "Army Defense Toggle On";
+        f.World.Step(BattleFixture.Frame);
         f.Player.UnitsBehaviour.ShouldBe(UnitBehaviour.Defense);
         intent.Text = "Something Else";
+        f.World.Step(BattleFixture.Frame);
         f.Player.UnitsBehaviour.ShouldBe(UnitBehaviour.Defense);
         intent.Text = "Pause Button Up";
         f.Level.Paused.ShouldBeTrue();
@@ -155,6 +160,7 @@ public class GameLogicManagerTests
         b.Selected.ShouldBeFalse();
         f.Logic.Follower!.Enabled.ShouldBeTrue();
         GameValues.Of(f.World).UserIntent.Text = "Deselect Button Up";
+        f.World.Step(BattleFixture.Frame);
         f.Logic.SelectedUnit.ShouldBeNull();
         a.Selected.ShouldBeFalse();
         f.Logic.Follower.Enabled.ShouldBeFalse();

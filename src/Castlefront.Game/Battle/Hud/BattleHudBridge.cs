@@ -15,7 +15,7 @@ public static class BattleHudBridge
         var localizer = new CsvTextLocalizer(world);
         var hud = BattleHudBuilder.Build(world, new BattleHudServices
         {
-            Hiring = logic,
+            Hiring = new Commands.CommandHiring(logic),
             Events = level,
             Session = logic,
             AutoBattle = new PlayerAutoBattle(logic),
@@ -48,6 +48,7 @@ public static class BattleHudBridge
         input.Logic = logic;
         input.Hud = hud.Manager;
         FrontCamera.Attach(world, logic, input, hud.Manager, hud.Canvas.Transform, localizer.Localize);
+        HudIntentRouting.Route(hud.Canvas.GameObject, Commands.BattleCommands.Of(world));
         return hud;
     }
 

@@ -3,6 +3,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Input;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.State;
 using Castlefront.Game.Ui.Battle;
 using Castlefront.Game.Units;
@@ -15,17 +16,13 @@ namespace Castlefront.Game.Battle.Hud;
 /// comes from the <see cref="TouchController"/>, whose threshold scales with the window; the wheel is the camera's
 /// own); a click (a gesture with no drag report) on one of the player's units presses its
 /// <see cref="ObjectButton"/>, which selects it; while a unit is selected WASD or
-/// the arrow keys steer it through the shared "JoystickDirection", Space sends "Attack Button Down" / "Up", and
-/// Escape or a right click send "Deselect Button Up". The camera is kept within the battlefield and its height
-/// follows the zoom so the ground stays in the same place on screen. Nothing reaches the battle while a panel
-/// that stops play is open.
+/// the arrow keys steer it through the shared "JoystickDirection", Space holds the attack (the commands of
+/// "Attack Button Down" / "Up"), and Escape or a right click let the unit go (the command of "Deselect Button Up").
+/// The camera is kept within the battlefield and its height follows the zoom so the ground stays in the same place
+/// on screen. Nothing reaches the battle while a panel that stops play is open.
 /// </summary>
 public sealed class BattleInput : Component
 {
-    public const string AttackDown = "Attack Button Down";
-    public const string AttackUp = "Attack Button Up";
-    public const string DeselectUp = "Deselect Button Up";
-
     /// <summary>Camera pan speed in view heights per second (keys and screen edges).</summary>
     public float PanSpeed = 1.4f;
     /// <summary>Width in pixels of the screen edges that pan the camera.</summary>
@@ -174,7 +171,7 @@ public sealed class BattleInput : Component
     public bool OnEscape()
     {
         if (Logic?.SelectedUnit == null || Blocked) return false;
-        SendIntent(DeselectUp);
+        Enter(BattleCommand.Deselect);
         return true;
     }
 
@@ -250,12 +247,12 @@ public sealed class BattleInput : Component
         if (input.GetKeyDown(Key.Space))
         {
             attackHeld = true;
-            SendIntent(AttackDown);
+            Enter(BattleCommand.Hold(UnitAction.Attack));
         }
         else if (attackHeld && !input.GetKey(Key.Space))
         {
             attackHeld = false;
-            SendIntent(AttackUp);
+            Enter(BattleCommand.ReleaseAction(UnitAction.Attack));
         }
     }
 
@@ -270,7 +267,7 @@ public sealed class BattleInput : Component
         if (attackHeld)
         {
             attackHeld = false;
-            SendIntent(AttackUp);
+            Enter(BattleCommand.ReleaseAction(UnitAction.Attack));
         }
     }
 
@@ -280,8 +277,8 @@ public sealed class BattleInput : Component
         if (!input.PointerInWindow) return;
         var pointer = input.PointerPosition;
         if (input.GetButtonDown(MouseButton.Right) && selected != null && !World.UI().IsPointerOverUI(pointer))
-            SendIntent(DeselectUp);
+            Enter(BattleCommand.Deselect);
     }
 
-    private void SendIntent(string text) => GameValues.Of(World).UserIntent.Text = text;
+    private void Enter(in BattleCommand command) => BattleCommands.Of(World).Enter(command);
 }

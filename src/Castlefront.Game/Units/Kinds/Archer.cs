@@ -1,6 +1,6 @@
 using Castlefront.Engine.Core;
 using Castlefront.Game.Content;
-using Castlefront.Game.State;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Utilities;
 
 namespace Castlefront.Game.Units;
@@ -11,7 +11,6 @@ namespace Castlefront.Game.Units;
 /// </summary>
 public class Archer : BattleUnit, IUnitAnimationEvents
 {
-    protected const string ShootButtonDown = "Shoot Button Down";
     /// <summary>How far beyond its reach a target may be at the firing moment and still be aimed at.</summary>
     public const float AimedShotReach = 1.3f;
 
@@ -51,7 +50,7 @@ public class Archer : BattleUnit, IUnitAnimationEvents
         if (IsAlive && Selected && ShootOrdered() && CurrentState != UnitState.Attack) Attack();
     }
 
-    protected virtual bool ShootOrdered() => GameValues.Of(World).UserIntent.Text == ShootButtonDown;
+    protected virtual bool ShootOrdered() => HeldAction == UnitAction.Shoot;
 
     protected override void OnStateChanged(UnitState value)
     {

@@ -1,7 +1,7 @@
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Content;
-using Castlefront.Game.State;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Utilities;
 
 namespace Castlefront.Game.Units;
@@ -18,7 +18,6 @@ public sealed class CatapultUpgrade : Component
 /// </summary>
 public class Catapult : BattleUnit, IUnitAnimationEvents
 {
-    protected const string ShootButtonDown = "Shoot Button Down";
 
     public List<UnitItem> Parts = new();
     public List<Engine.Animation.Animator> crewmenAnimators = new();
@@ -62,7 +61,7 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
     /// <summary>A selected machine fires while the shoot button is held and idles the moment it is released.</summary>
     public static void ShootButtonRule(BattleUnit unit)
     {
-        if (GameValues.Of(unit.World).UserIntent.Text == ShootButtonDown)
+        if (BattleCommands.Of(unit.World).HeldAction == UnitAction.Shoot)
         {
             if (unit.CurrentState != UnitState.Attack) unit.CurrentState = UnitState.Attack;
         }

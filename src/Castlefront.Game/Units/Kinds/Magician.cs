@@ -2,7 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Content;
-using Castlefront.Game.State;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Utilities;
 
 namespace Castlefront.Game.Units;
@@ -13,8 +13,6 @@ namespace Castlefront.Game.Units;
 /// </summary>
 public class Magician : BattleUnit
 {
-    private const string AttackButtonDownIntent = "Attack Button Down";
-    private const string SummonButtonDown = "Summon Button Down";
     /// <summary>How far ahead a minion appears.</summary>
     public const float MinionDistance = 5f;
 
@@ -84,8 +82,8 @@ public class Magician : BattleUnit
         if (minions.Count < MaxMinionsCount) spawnReloadingTimer += Time.DeltaTime;
         if (Selected)
         {
-            var intent = GameValues.Of(World).UserIntent.Text;
-            if (intent == AttackButtonDownIntent)
+            var held = HeldAction;
+            if (held == UnitAction.Attack)
             {
                 if (CurrentState != UnitState.Attack)
                 {
@@ -94,7 +92,7 @@ public class Magician : BattleUnit
                 }
                 return;
             }
-            if (intent == SummonButtonDown)
+            if (held == UnitAction.Summon)
             {
                 if (CurrentState == UnitState.Attack || CurrentState == UnitState.AttackDist || spawnReloadingTimer < spawnReloadingTime) return;
                 spawnReloadingTimer = 0f;

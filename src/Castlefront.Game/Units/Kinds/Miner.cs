@@ -4,7 +4,7 @@ using Castlefront.Engine.Physics;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Content;
-using Castlefront.Game.State;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Utilities;
 
 namespace Castlefront.Game.Units;
@@ -19,8 +19,6 @@ public sealed class Miner : BattleUnit, IUnitAnimationEvents, ITriggerEnterHandl
     public const string MineTag = "Mine";
     /// <summary>Fullness one productive blow adds.</summary>
     public const float goldPerHit = 0.2f;
-    private const string MineButtonDown = "Mine Button Down";
-    private const string AttackButtonDownIntent = "Attack Button Down";
 
     public Cart? Cart;
     public GameObject? hitParticlesPrefab;
@@ -269,11 +267,11 @@ public sealed class Miner : BattleUnit, IUnitAnimationEvents, ITriggerEnterHandl
     private void MiningStep()
     {
         if (!IsActiveAndEnabled || Stunned || OverrideControl || !IsAlive) return;
-        var intent = GameValues.Of(World).UserIntent.Text;
         if (Selected)
         {
-            if (intent == MineButtonDown && CurrentState != UnitState.Mine) Mine();
-            else if (intent == AttackButtonDownIntent && CurrentState != UnitState.Attack) Attack();
+            var held = HeldAction;
+            if (held == UnitAction.Mine && CurrentState != UnitState.Mine) Mine();
+            else if (held == UnitAction.Attack && CurrentState != UnitState.Attack) Attack();
             else if (CurrentState == UnitState.Mine && AnimationNormalizedTime > 0.9f) CurrentState = UnitState.Idle;
         }
         if (justAttacked || Behaviour == UnitBehaviour.Shelter) return;

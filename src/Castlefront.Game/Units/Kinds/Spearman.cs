@@ -1,7 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Physics;
 using Castlefront.Game.Content;
-using Castlefront.Game.State;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Utilities;
 
 namespace Castlefront.Game.Units;
@@ -12,7 +12,6 @@ namespace Castlefront.Game.Units;
 /// </summary>
 public class Spearman : BattleUnit
 {
-    private const string ShootButtonDown = "Shoot Button Down";
 
     public UnitItem? Helmet;
     public UnitItem? Shield;
@@ -47,7 +46,7 @@ public class Spearman : BattleUnit
         if (!IsAlive) return;
         if (!throwReloaded) throwTimer += Time.DeltaTime;
         if (!Selected) return;
-        if (GameValues.Of(World).UserIntent.Text == ShootButtonDown && CurrentState != UnitState.Attack && CurrentState != UnitState.AttackDist)
+        if (HeldAction == UnitAction.Shoot && CurrentState != UnitState.Attack && CurrentState != UnitState.AttackDist)
         {
             throwing = true;
             CurrentState = UnitState.AttackDist;

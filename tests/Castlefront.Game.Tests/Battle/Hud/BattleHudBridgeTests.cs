@@ -82,6 +82,7 @@ public sealed class BattleHudBridgeTests
         var kind = b.Logic.AvailableUnits[1];
         var gold = b.F.Player.Gold;
         b.Click(b.ScreenCentre(button.ButtonWidget!));
+        b.Frame(); // the press is handled at the start of the next step of the battle
         b.F.Player.UnitsInQueue.ShouldContain(kind);
         b.F.Player.Gold.ShouldBe(gold - kind.Cost);
 
