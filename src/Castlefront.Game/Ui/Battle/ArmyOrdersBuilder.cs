@@ -1,6 +1,5 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
-using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
 using static Castlefront.Game.Ui.Battle.BattleHudBuilder;
 using static Castlefront.Game.Ui.Battle.HudStyle;
