@@ -12,7 +12,7 @@ internal static class ArmyOrdersBuilder
     internal static UIPanel BuildArmyOrders(UISystem ui, Transform root, UIManager manager, ITextLocalizer localizer)
     {
         var panel = Panel(ui, root, "Units Behaviour Panel");
-        panel.RectTransform.Place(BottomLeft, new Vector2(Margin, -Margin), HudLayout.OrdersSize);
+        panel.RectTransform.Place(BottomLeft, HudLayout.OrdersPosition, HudLayout.OrdersSize);
         var behaviour = panel.GameObject.AddComponent<UIPanel>();
         Windowed(panel.GameObject);
         var group = panel.GameObject.AddComponent<ToggleGroup>();

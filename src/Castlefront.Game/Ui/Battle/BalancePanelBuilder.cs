@@ -13,7 +13,7 @@ internal static class BalancePanelBuilder
     internal static BalancePanel BuildBalance(UISystem ui, Transform root)
     {
         var panel = Panel(ui, root, "Balance Panel");
-        panel.RectTransform.Place(TopLeft, new Vector2(Margin, Margin), HudLayout.BalanceSize);
+        panel.RectTransform.Place(TopLeft, HudLayout.BalancePosition, HudLayout.BalanceSize);
         var balance = panel.GameObject.AddComponent<BalancePanel>();
         Windowed(panel.GameObject);
 

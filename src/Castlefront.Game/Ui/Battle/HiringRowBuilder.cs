@@ -14,7 +14,7 @@ internal static class HiringRowBuilder
     internal static HireUnitsPanel BuildHiring(World world, UISystem ui, Transform root, BattleHudServices services)
     {
         var holder = ui.CreateElement("Hire Units Panel", root);
-        holder.Place(BottomCentre, new Vector2(0f, -Margin), new Vector2(9f * (HireButtonWidth + 12f), HireButtonHeight + 8f));
+        holder.Place(BottomCentre, HudLayout.HireRowPosition, new Vector2(9f * (HireButtonWidth + 12f), HireButtonHeight + 8f));
         var panel = holder.GameObject.AddComponent<HireUnitsPanel>();
         var fit = holder.GameObject.AddComponent<HireRowFit>();
         fit.Panel = panel;

@@ -15,7 +15,7 @@ internal static class PlayStopPanelsBuilder
     internal static CounterPanel BuildCounter(UISystem ui, Transform root)
     {
         var holder = ui.CreateElement("Counter Panel", root);
-        holder.Place(Centre, new Vector2(0f, -80f), new Vector2(420f, 260f));
+        holder.Place(Centre, HudLayout.CounterPosition, HudLayout.CounterSize);
         Windowed(holder.GameObject);
         var text = Label(ui, holder.Transform, "Counter", "", 150f, Gold, bold: true);
         text.OutlineColor = new Color(0f, 0f, 0f, 0.7f);

@@ -12,7 +12,7 @@ internal static class TopBandBuilder
     internal static UIPanel BuildTimer(UISystem ui, Transform root)
     {
         var panel = Panel(ui, root, "Timer Panel");
-        panel.RectTransform.Place(TopCentre, new Vector2(0f, Margin), new Vector2(260f, 90f));
+        panel.RectTransform.Place(TopCentre, HudLayout.TimerPosition, HudLayout.TimerSize);
         var timer = panel.GameObject.AddComponent<UIPanel>();
         Windowed(panel.GameObject);
         var text = Label(ui, panel.Transform, "Assault Timer", "00:00", 52f, Gold, bold: true);

@@ -13,12 +13,12 @@ internal static class TopRightButtonsBuilder
     internal static void BuildTopRight(UISystem ui, Transform root, UIManager manager, BattleHudServices services)
     {
         var pause = Button(ui, root, "Pause Button", "II", 48f, intent: "Pause Button");
-        pause.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-Margin, Margin), new Vector2(IconButton, IconButton));
+        pause.GetComponent<RectTransform>()!.Place(TopRight, HudLayout.PauseButtonPosition, HudLayout.TopButtonSize);
         Hotkey(ui, pause.Transform, "Esc");
         manager.PauseButton = pause;
 
         var speedImage = Panel(ui, root, "Game Speed Button", ButtonColor);
-        speedImage.RectTransform.Place(TopRight, new Vector2(-Margin - (IconButton + 16f), Margin), new Vector2(IconButton, IconButton));
+        speedImage.RectTransform.Place(TopRight, HudLayout.GameSpeedButtonPosition, HudLayout.TopButtonSize);
         speedImage.GameObject.AddComponent<Button>();
         var speedFill = Indicator(ui, speedImage.Transform, "Reloading Indicator");
         var activeFill = ui.CreateElement<Image>("Active Indicator", speedImage.Transform);
@@ -35,7 +35,7 @@ internal static class TopRightButtonsBuilder
         manager.GameSpeedButton = speed;
 
         var autoImage = Panel(ui, root, "Auto Battle Button", ButtonColor);
-        autoImage.RectTransform.Place(TopRight, new Vector2(-Margin - 2f * (IconButton + 16f), Margin), new Vector2(IconButton, IconButton));
+        autoImage.RectTransform.Place(TopRight, HudLayout.AutoBattleButtonPosition, HudLayout.TopButtonSize);
         autoImage.GameObject.AddComponent<Button>();
         var autoFill = Indicator(ui, autoImage.Transform, "Reloading Indicator");
         autoFill.Fill = FillMethod.None;

@@ -24,7 +24,7 @@ internal static class UnitActionsBuilder
     internal static UnitButtonsPanel BuildUnitButtons(UISystem ui, Transform root, ITextLocalizer localizer)
     {
         var holder = ui.CreateElement("Unit Buttons Panel", root);
-        holder.Place(BottomRight, new Vector2(-Margin, -Margin), HudLayout.ActionsSize);
+        holder.Place(BottomRight, HudLayout.ActionsPosition, HudLayout.ActionsSize);
         Windowed(holder.GameObject);
 
         Button Action(string name, string caption, int slot)
