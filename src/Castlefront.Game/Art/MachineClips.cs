@@ -9,6 +9,9 @@ namespace Castlefront.Game.Art;
 /// <see cref="Pose.Action"/> is the recoil or, for the catapult, how far the arm is wound back,
 /// <see cref="Pose.Effect"/> the muzzle flash, <see cref="Pose.Spin"/> the wheels, tracks and rotor,
 /// <see cref="Pose.Aim"/> the phase angle (radians) of the catapult crew's own cycle, and the leg channels the robot's legs.
+/// One file for all machines: they share that channel layout, and each clip family (travel, fire, wreck) is one
+/// switch over the same few machines, so a machine's whole motion reads side by side; the catapult crew is here
+/// because its cycle is driven by the machine's clip.
 /// </summary>
 internal static class MachineClips
 {

@@ -3,6 +3,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
 using Castlefront.Game.Content;
+using Castlefront.Game.Ui;
 using Castlefront.Game.Ui.Battle;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
@@ -30,28 +31,17 @@ public static class CampaignMapScene
     public static CampaignMap Build(World world)
     {
         var ui = world.UI();
-        var canvas = ui.CreateCanvas("Campaign Map Canvas", SortOrder);
-        canvas.GameObject.AddComponent<HudCanvasFit>();
-        var shade = ui.CreateElement<Image>("Shade", canvas.Transform);
-        shade.RectTransform.Stretch();
-        shade.Color = Shade;
-
-        var window = Panel(ui, shade.Transform, "Campaign Map Window");
-        window.RectTransform.Place(Centre, Vector2.Zero, new Vector2(1780f, 920f));
-
-        var title = Label(ui, window.Transform, "Title", MenuTexts.Get(world, MenuTexts.CampaignMap), 60f, Gold, bold: true);
-        title.RectTransform.Place(TopCentre, new Vector2(0f, 30f), new Vector2(1000f, 76f));
+        var screen = OverlayScreenBuilder.OnOwnCanvas(ui, "Campaign Map Canvas", SortOrder);
+        var canvas = screen.Canvas!;
+        var window = screen.AddWindow("Campaign Map Window", new Vector2(1780f, 920f));
+        screen.AddTitle(MenuTexts.Get(world, MenuTexts.CampaignMap), 60f, new Vector2(0f, 30f), new Vector2(1000f, 76f));
         var subtitle = Label(ui, window.Transform, "Subtitle", MenuTexts.Get(world, MenuTexts.SelectLevel), 32f, TextColor.WithAlpha(0.7f));
         subtitle.RectTransform.Place(TopCentre, new Vector2(0f, 106f), new Vector2(1000f, 44f));
 
         var component = canvas.GameObject.AddComponent<CampaignMap>();
         component.completeColor = Gold;
 
-        var close = Button(ui, window.Transform, "Close Button", MenuTexts.Get(world, MenuTexts.Close), 36f);
-        close.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-30f, 30f), new Vector2(220f, 90f));
-        Hotkey(ui, close.Transform, "Esc");
-        close.Clicked.AddWiredListener(component.OnCloseClick);
-        component.closeButton = close;
+        component.closeButton = screen.AddClose(MenuTexts.Get(world, MenuTexts.Close), component.OnCloseClick, new Vector2(-30f, 30f));
 
         var levels = GameDataManager.Instance(world).CampaignLevelsData.Levels.Count;
         BuildMap(ui, window.Transform, component, Math.Max(1, levels));

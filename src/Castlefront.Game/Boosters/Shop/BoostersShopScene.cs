@@ -6,6 +6,7 @@ using Castlefront.Game.Content;
 using Castlefront.Game.Menus;
 using Castlefront.Game.Rewards;
 using Castlefront.Game.State;
+using Castlefront.Game.Ui;
 using Castlefront.Game.Ui.Battle;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
@@ -32,22 +33,13 @@ public static class BoostersShopScene
     {
         GameValues.Define(world);
         var ui = world.UI();
-        var canvas = ui.CreateCanvas("Boosters Shop Canvas", SortOrder);
-        canvas.GameObject.AddComponent<HudCanvasFit>();
-        var backdrop = ui.CreateElement<Image>("Backdrop", canvas.Transform);
-        backdrop.RectTransform.Stretch();
-        backdrop.Color = Backdrop;
-        var root = backdrop.Transform;
+        var screen = OverlayScreenBuilder.OnOwnCanvas(ui, "Boosters Shop Canvas", SortOrder, "Backdrop", Backdrop);
+        var canvas = screen.Canvas!;
+        var root = screen.Backdrop.Transform;
         var shop = canvas.GameObject.AddComponent<BoostersShop>();
 
-        var title = Label(ui, root, "Title", MenuTexts.Get(world, BoosterShopTexts.Title), 72f, Gold, bold: true);
-        title.RectTransform.Place(TopCentre, new Vector2(0f, 34f), new Vector2(1000f, 96f));
-
-        var close = Button(ui, root, "Close Button", MenuTexts.Get(world, MenuTexts.Close), 36f);
-        close.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-Margin - 20f, 34f), new Vector2(220f, 90f));
-        Hotkey(ui, close.Transform, "Esc");
-        close.Clicked.AddWiredListener(shop.Close);
-        shop.closeButton = close;
+        screen.AddTitle(MenuTexts.Get(world, BoosterShopTexts.Title), 72f, new Vector2(0f, 34f), new Vector2(1000f, 96f));
+        shop.closeButton = screen.AddClose(MenuTexts.Get(world, MenuTexts.Close), shop.Close, new Vector2(-Margin - 20f, 34f));
 
         BuildCoins(world, ui, root, shop);
         BuildItems(world, ui, root, shop);

@@ -5,6 +5,7 @@ using Castlefront.Engine.UI;
 using Castlefront.Game.Content;
 using Castlefront.Game.Menus.DailyBonus;
 using Castlefront.Game.Rewards;
+using Castlefront.Game.Ui;
 using Castlefront.Game.Ui.Battle;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
@@ -30,26 +31,15 @@ public static class ChestScreenScene
     public static ChestsScreen Build(World world)
     {
         var ui = world.UI();
-        var canvas = ui.CreateCanvas("Chest Screen Canvas", SortOrder);
-        canvas.GameObject.AddComponent<HudCanvasFit>();
-        var shade = ui.CreateElement<Image>("Shade", canvas.Transform);
-        shade.RectTransform.Stretch();
-        shade.Color = Shade;
+        var overlay = OverlayScreenBuilder.OnOwnCanvas(ui, "Chest Screen Canvas", SortOrder);
+        var window = overlay.AddWindow("Chest Window", new Vector2(1500f, 900f), Color.Hex("#1B1F2A"));
+        var screen = overlay.Canvas!.GameObject.AddComponent<ChestsScreen>();
 
-        var window = Panel(ui, shade.Transform, "Chest Window", Color.Hex("#1B1F2A"));
-        window.RectTransform.Place(Centre, Vector2.Zero, new Vector2(1500f, 900f));
-        var screen = canvas.GameObject.AddComponent<ChestsScreen>();
-
-        var title = Label(ui, window.Transform, "Title", MenuTexts.Get(world, Title), 60f, Gold, bold: true);
-        title.RectTransform.Place(TopCentre, new Vector2(0f, 30f), new Vector2(900f, 76f));
+        overlay.AddTitle(MenuTexts.Get(world, Title), 60f, new Vector2(0f, 30f), new Vector2(900f, 76f));
         var hint = Label(ui, window.Transform, "Hint", MenuTexts.Get(world, Hint), 30f, TextColor.WithAlpha(0.7f));
         hint.RectTransform.Place(TopCentre, new Vector2(0f, 106f), new Vector2(1000f, 44f));
 
-        var close = Button(ui, window.Transform, "Close Button", MenuTexts.Get(world, MenuTexts.Close), 36f);
-        close.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-30f, 30f), new Vector2(220f, 90f));
-        Hotkey(ui, close.Transform, "Esc");
-        close.Clicked.AddWiredListener(screen.OnCloseClick);
-        screen.closeButton = close;
+        screen.closeButton = overlay.AddClose(MenuTexts.Get(world, MenuTexts.Close), screen.OnCloseClick, new Vector2(-30f, 30f));
 
         var light = ui.CreateElement<ChestSparkles>("Open Chest Light", window.Transform);
         light.RectTransform.Place(Centre, new Vector2(-340f, -60f), new Vector2(640f, 560f));

@@ -4,6 +4,7 @@ using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
 using Castlefront.Game.Content;
 using Castlefront.Game.Rewards;
+using Castlefront.Game.Ui;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
 namespace Castlefront.Game.Menus.DailyBonus;
@@ -28,13 +29,12 @@ public static class DailyBonusPanelBuilder
         holder.Stretch();
         var panel = holder.GameObject.AddComponent<DailyBonusPanel>();
 
-        var shade = Modal(ui, holder.Transform, "Daily Bonus Shade");
-        var box = Panel(ui, shade.Transform, "Daily Bonus Window", Color.Hex("#1B1F2A"));
+        var overlay = OverlayScreenBuilder.OverShade(ui, holder.Transform, "Daily Bonus Shade");
+        var shade = overlay.Backdrop;
         var listWidth = (days - 1) * TileSpacing + TileWidth;
-        box.RectTransform.Place(Centre, Vector2.Zero, new Vector2(Math.Max(1100f, listWidth + 120f), 720f));
+        var box = overlay.AddWindow("Daily Bonus Window", new Vector2(Math.Max(1100f, listWidth + 120f), 720f), Color.Hex("#1B1F2A"));
 
-        var title = Label(ui, box.Transform, "Title", MenuTexts.Get(world, Title), 60f, Gold, bold: true);
-        title.RectTransform.Place(TopCentre, new Vector2(0f, 30f), new Vector2(900f, 76f));
+        overlay.AddTitle(MenuTexts.Get(world, Title), 60f, new Vector2(0f, 30f), new Vector2(900f, 76f));
 
         var list = ui.CreateElement("Days", box.Transform);
         list.Place(Centre, new Vector2(0f, -10f), new Vector2(listWidth, TileHeight));
@@ -49,10 +49,7 @@ public static class DailyBonusPanelBuilder
         VideoMark(ui, claim.Transform);
         claim.Clicked.AddWiredListener(panel.OnGetBonusClick);
 
-        var close = Button(ui, box.Transform, "Close Button", MenuTexts.Get(world, MenuTexts.Close), 36f);
-        close.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-30f, 30f), new Vector2(220f, 90f));
-        Hotkey(ui, close.Transform, "Esc");
-        close.Clicked.AddWiredListener(panel.OnCloseClick);
+        var close = overlay.AddClose(MenuTexts.Get(world, MenuTexts.Close), panel.OnCloseClick, new Vector2(-30f, 30f));
 
         panel.window = shade.GetComponent<Window>();
         panel.bonusesList = list;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
+using Castlefront.Game.Ui;
 using Castlefront.Game.Ui.Battle;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
@@ -19,12 +20,10 @@ public static class OptionsPanelBuilder
     /// <summary>The main menu's options window, hidden; <paramref name="localize"/> gives the captions.</summary>
     public static OptionsPanel BuildWindow(World world, UISystem ui, Transform root, Func<string, string> localize)
     {
-        var shade = Modal(ui, root, "Options Panel");
-        var panel = shade.GameObject.AddComponent<OptionsPanel>();
-        var card = Panel(ui, shade.Transform, "Options Card", PanelColor with { A = 0.96f });
-        card.RectTransform.Place(Centre, Vector2.Zero, new Vector2(760f, 1040f));
-        var title = Label(ui, card.Transform, "Title", localize(OptionsTexts.Options), 60f, Gold, bold: true);
-        title.RectTransform.Place(TopCentre, new Vector2(0f, 32f), new Vector2(700f, 84f));
+        var overlay = OverlayScreenBuilder.OverShade(ui, root, "Options Panel");
+        var panel = overlay.Backdrop.GameObject.AddComponent<OptionsPanel>();
+        var card = overlay.AddWindow("Options Card", new Vector2(760f, 1040f), PanelColor with { A = 0.96f });
+        overlay.AddTitle(localize(OptionsTexts.Options), 60f, new Vector2(0f, 32f), new Vector2(700f, 84f));
         AddSwitches(ui, card.Transform, panel, localize, 140f, 640f);
 
         var languageTop = 140f + 3f * (RowHeight + RowGap);
@@ -56,11 +55,7 @@ public static class OptionsPanelBuilder
         privacy.Clicked.AddWiredListener(link.OnClick);
         panel.privacyLink = link;
 
-        var close = Button(ui, card.Transform, "Close Button", localize(OptionsTexts.Close), 40f, color: Gold);
-        close.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, -36f), new Vector2(340f, 100f));
-        close.Transform.Find("Caption")!.GetComponent<Text>()!.Color = Color.Hex("#1B1F2A");
-        Hotkey(ui, close.Transform, "Esc");
-        close.Clicked.AddWiredListener(panel.Hide);
+        overlay.AddClose(localize(OptionsTexts.Close), panel.Hide, new Vector2(0f, -36f), new Vector2(340f, 100f), BottomCentre, 40f, Gold);
         panel.HideAtOnce();
         if (OptionsPanel.TakeReopenAfterReload(world)) panel.Show();
         return panel;

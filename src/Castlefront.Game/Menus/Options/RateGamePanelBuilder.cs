@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
+using Castlefront.Game.Ui;
 using Castlefront.Game.Ui.Battle;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
@@ -16,12 +17,10 @@ public static class RateGamePanelBuilder
 
     public static RateGamePanel Build(UISystem ui, Transform root, Func<string, string> localize)
     {
-        var shade = Modal(ui, root, "Rate Game Panel");
-        var panel = shade.GameObject.AddComponent<RateGamePanel>();
-        var card = Panel(ui, shade.Transform, "Card", PanelColor with { A = 0.96f });
-        card.RectTransform.Place(Centre, Vector2.Zero, new Vector2(900f, 580f));
-        var title = Label(ui, card.Transform, "Title", localize(OptionsTexts.RateTitle), 56f, Gold, bold: true);
-        title.RectTransform.Place(TopCentre, new Vector2(0f, 36f), new Vector2(840f, 80f));
+        var overlay = OverlayScreenBuilder.OverShade(ui, root, "Rate Game Panel");
+        var panel = overlay.Backdrop.GameObject.AddComponent<RateGamePanel>();
+        var card = overlay.AddWindow("Card", new Vector2(900f, 580f), PanelColor with { A = 0.96f });
+        overlay.AddTitle(localize(OptionsTexts.RateTitle), 56f, new Vector2(0f, 36f), new Vector2(840f, 80f));
         var question = Label(ui, card.Transform, "Question", localize(OptionsTexts.RateQuestion), 38f);
         question.RectTransform.Place(TopCentre, new Vector2(0f, 120f), new Vector2(840f, 60f));
 
@@ -53,10 +52,8 @@ public static class RateGamePanelBuilder
         rate.Clicked.AddWiredListener(panel.RateGame);
         panel.rateGameButton = rate;
 
-        var close = Button(ui, card.Transform, "Close Button", localize(OptionsTexts.NotNow), 28f);
-        close.GetComponent<RectTransform>()!.Place(BottomRight, new Vector2(-30f, -48f), new Vector2(200f, 88f));
-        close.Clicked.AddWiredListener(panel.Hide);
-        panel.closeButton = close;
+        // No key chip on "Not now": the main menu handles Escape while the rating is up.
+        panel.closeButton = overlay.AddClose(localize(OptionsTexts.NotNow), panel.Hide, new Vector2(-30f, -48f), new Vector2(200f, 88f), BottomRight, 28f, hotkey: null);
         panel.HideAtOnce();
         return panel;
     }

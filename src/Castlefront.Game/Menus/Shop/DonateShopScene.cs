@@ -6,6 +6,7 @@ using Castlefront.Game.Boosters.Shop;
 using Castlefront.Game.Content;
 using Castlefront.Game.Rewards;
 using Castlefront.Game.State;
+using Castlefront.Game.Ui;
 using Castlefront.Game.Ui.Battle;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
@@ -31,22 +32,14 @@ public static class DonateShopScene
     {
         GameValues.Define(world);
         var ui = world.UI();
-        var canvas = ui.CreateCanvas("Donate Shop Canvas", SortOrder);
-        canvas.GameObject.AddComponent<HudCanvasFit>();
-        var shade = ui.CreateElement<Image>("Shade", canvas.Transform);
-        shade.RectTransform.Stretch();
-        shade.Color = Color.Hex("#07090D").WithAlpha(0.86f);
-        var window = Panel(ui, shade.Transform, "Donate Window", Color.Hex("#1B1F2A"));
-        window.RectTransform.Place(Centre, Vector2.Zero, new Vector2(WindowWidth, WindowHeight));
+        var screen = OverlayScreenBuilder.OnOwnCanvas(ui, "Donate Shop Canvas", SortOrder, backdrop: Color.Hex("#07090D").WithAlpha(0.86f));
+        var canvas = screen.Canvas!;
+        var window = screen.AddWindow("Donate Window", new Vector2(WindowWidth, WindowHeight), Color.Hex("#1B1F2A"));
         var shop = canvas.GameObject.AddComponent<DonatesShop>();
         shop.Spacing = Spacing;
 
-        var title = Label(ui, window.Transform, "Title", MenuTexts.Get(world, DonateShopTexts.Title), 64f, Gold, bold: true);
-        title.RectTransform.Place(TopCentre, new Vector2(0f, 28f), new Vector2(800f, 84f));
-        var close = Button(ui, window.Transform, "Close Button", MenuTexts.Get(world, MenuTexts.Close), 36f);
-        close.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-30f, 28f), new Vector2(220f, 90f));
-        Hotkey(ui, close.Transform, "Esc");
-        close.Clicked.AddWiredListener(shop.OnCloseClick);
+        screen.AddTitle(MenuTexts.Get(world, DonateShopTexts.Title), 64f, new Vector2(0f, 28f), new Vector2(800f, 84f));
+        var close = screen.AddClose(MenuTexts.Get(world, MenuTexts.Close), shop.OnCloseClick, new Vector2(-30f, 28f));
         shop.closeButton = close;
         BuildBalances(world, ui, window.Transform);
 

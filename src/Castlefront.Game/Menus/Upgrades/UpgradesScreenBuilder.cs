@@ -5,6 +5,7 @@ using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
 using Castlefront.Game.Content;
 using Castlefront.Game.State;
+using Castlefront.Game.Ui;
 using Castlefront.Game.Ui.Battle;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
@@ -29,25 +30,15 @@ public static class UpgradesScreenBuilder
 
     public static UpgradesScreen Build(World world, UISystem ui, Transform root)
     {
-        var shade = ui.CreateElement<Image>("Upgrades Screen", root);
-        shade.RectTransform.Stretch();
-        shade.Color = Shade;
-        Windowed(shade.GameObject);
-        var screen = shade.GameObject.AddComponent<UpgradesScreen>();
+        var overlay = OverlayScreenBuilder.OverShade(ui, root, "Upgrades Screen");
+        var screen = overlay.Backdrop.GameObject.AddComponent<UpgradesScreen>();
         screen.RowStride = RowStride;
 
-        var window = Panel(ui, shade.Transform, "Upgrades Window", Color.Hex("#1B1F2A"));
-        window.RectTransform.Place(Centre, Vector2.Zero, new Vector2(1820f, 1000f));
-
-        var title = Label(ui, window.Transform, "Title", MenuTexts.Get(world, UpgradeTexts.Title), 56f, Gold, TextAlign.Left, bold: true);
-        title.RectTransform.Place(TopLeft, new Vector2(40f, 24f), new Vector2(600f, 76f));
+        var window = overlay.AddWindow("Upgrades Window", new Vector2(1820f, 1000f), Color.Hex("#1B1F2A"));
+        overlay.AddTitle(MenuTexts.Get(world, UpgradeTexts.Title), 56f, new Vector2(40f, 24f), new Vector2(600f, 76f), TopLeft, TextAlign.Left);
         BuildPoints(world, ui, window.Transform);
 
-        var close = Button(ui, window.Transform, "Close Button", MenuTexts.Get(world, MenuTexts.Close), 36f);
-        close.GetComponent<RectTransform>()!.Place(TopRight, new Vector2(-30f, 24f), new Vector2(220f, 80f));
-        Hotkey(ui, close.Transform, "Esc");
-        close.Clicked.AddWiredListener(screen.Close);
-        screen.closeButton = close;
+        screen.closeButton = overlay.AddClose(MenuTexts.Get(world, MenuTexts.Close), screen.Close, new Vector2(-30f, 24f), new Vector2(220f, 80f));
 
         var stage = ui.CreateElement<PreviewStage>("Stage", window.Transform);
         stage.RectTransform.Place(TopLeft, new Vector2(500f, 120f), new Vector2(1290f, 460f));

@@ -28,6 +28,7 @@ public static class HudLayout
     public const float IconButton = 120f;
 
     // top-left
+    public static readonly Vector2 BalancePosition = new(Margin, Margin);
     public static readonly Vector2 BalanceSize = new(440f, 168f);
     public static readonly Vector2 PlayerCastleBarPosition = new(Margin, Margin + 168f + 12f);
     public static readonly Vector2 PlayerCastleBarSize = new(440f, 56f);
@@ -37,6 +38,10 @@ public static class HudLayout
 
     // top-right: pause, x2, auto-battle from the corner inwards
     public const float TopButtonStep = IconButton + 16f;
+    public static readonly Vector2 PauseButtonPosition = new(-Margin, Margin);
+    public static readonly Vector2 GameSpeedButtonPosition = new(-Margin - TopButtonStep, Margin);
+    public static readonly Vector2 AutoBattleButtonPosition = new(-Margin - 2f * TopButtonStep, Margin);
+    public static readonly Vector2 TopButtonSize = new(IconButton, IconButton);
     public static readonly Vector2 EnemyCastleBarPosition = new(-Margin, Margin + IconButton + 12f);
     public static readonly Vector2 EnemyCastleBarSize = new(3f * IconButton + 2f * 16f, 56f);
     public static readonly Vector2 UnitControlsPosition = new(-Margin, 220f);
@@ -48,16 +53,26 @@ public static class HudLayout
     public static readonly Vector2 OfferPosition = new(-Margin - 168f - 16f, 404f);
 
     // top-centre
+    public static readonly Vector2 TimerPosition = new(0f, Margin);
+    public static readonly Vector2 TimerSize = new(260f, 90f);
     public static readonly Vector2 LevelBannerPosition = new(0f, 130f);
     public static readonly Vector2 LevelBannerSize = new(480f, 96f);
     public static readonly Vector2 TutorPosition = new(0f, 296f);
     public static readonly Vector2 TutorSize = new(880f, 170f);
 
+    // centre: the start countdown
+    public static readonly Vector2 CounterPosition = new(0f, -80f);
+    public static readonly Vector2 CounterSize = new(420f, 260f);
+
     // bottom
+    public static readonly Vector2 OrdersPosition = new(Margin, -Margin);
     public static readonly Vector2 OrdersSize = new(IconButton + 24f, 3f * IconButton + 48f);
     /// <summary>Back plus at most two actions (no unit kind has more).</summary>
     public const int ActionSlots = 3;
+    public static readonly Vector2 ActionsPosition = new(-Margin, -Margin);
     public static readonly Vector2 ActionsSize = new(IconButton, ActionSlots * IconButton + (ActionSlots - 1) * Gap);
+    /// <summary>The hiring row's bottom-centre anchor point; its width follows its buttons (<see cref="HireRowFit"/>).</summary>
+    public static readonly Vector2 HireRowPosition = new(0f, -Margin);
     /// <summary>What the hiring row leaves free on each side: the wider of the two side columns, its margin and a gap.</summary>
     public const float HireRowSideReserve = Margin + IconButton + 24f + 16f;
 }
