@@ -1,0 +1,54 @@
+using System.Numerics;
+using Castlefront.Game.Battle;
+using Castlefront.Game.State;
+
+namespace Castlefront.Game.Units;
+
+/// <summary>Direct control: the player selects a unit of theirs, steers it with the joystick and strikes.</summary>
+public partial class BattleUnit
+{
+    private const string AttackButtonDown = "Attack Button Down";
+    private const float JoystickDeadZone = 0.25f;
+
+    // ----- commands -----
+
+    public virtual void Attack()
+    {
+        if (!Stunned) CurrentState = UnitState.Attack;
+    }
+
+    /// <summary>The player touched the unit: a living unit of the player's side asks to be selected.</summary>
+    public void Select()
+    {
+        if (!IsAlive || Owner == null || !Owner.isPlayer) return;
+        PointToMove = Transform.Position;
+        Logic?.SelectUnit(this);
+    }
+
+    protected virtual void OnSelectionChanged(BattleUnit unit, bool value)
+    {
+        if (value) return;
+        if (behaviour == UnitBehaviour.Shelter) MoveToShelter();
+        else if (behaviour == UnitBehaviour.Defense) MoveToDefensePoint();
+    }
+
+    private void ManualControl()
+    {
+        var values = GameValues.Of(World);
+        if (state == UnitState.Idle || state == UnitState.Move || state == UnitState.Run)
+        {
+            var j = values.JoystickDirectionValue;
+            if (j.Length() > JoystickDeadZone)
+            {
+                var target = Transform.Position + new Vector3(j.X, 0f, j.Y);
+                var logic = Logic;
+                if (logic != null) target = logic.levelBounds.Clamp(target);
+                PointToMove = target;
+                CurrentState = UnitState.Move;
+            }
+            else CurrentState = UnitState.Idle;
+        }
+        if (values.UserIntent.Text == AttackButtonDown && state != UnitState.Attack && state != UnitState.Reloading) Attack();
+        else if (state == UnitState.Attack && AnimationNormalizedTime > 0.9f) CurrentState = UnitState.Idle;
+    }
+}
