@@ -61,6 +61,14 @@ public partial class BattleUnit
         }
     }
 
+    /// <summary>The visual of the side's level of <paramref name="track"/> (a chosen vehicle skin shows at the top level).</summary>
+    public TemplateRef? UpgradeObject(UpgradeData track)
+    {
+        if (track.Levels.Count == 0) return null;
+        var level = Math.Clamp(Owner?.GetUpgradeLevel(track) ?? 0, 0, track.Levels.Count - 1);
+        return GameDataManager.Instance(World).LevelObject(track, level);
+    }
+
     /// <summary>Puts on the unit's equipment; the base only finds the weapon among the unit's parts.</summary>
     public virtual void SetItems()
     {

@@ -103,8 +103,7 @@ public class Vehicle : BattleUnit, IUnitAnimationEvents
         foreach (var track in Data.Upgrades)
         {
             if (track.Levels.Count == 0) continue;
-            var level = Math.Clamp(Owner?.GetUpgradeLevel(track) ?? 0, 0, track.Levels.Count - 1);
-            var upgraded = track.Levels[level].ObjectPrefab?.GetComponent<Vehicle>(World);
+            var upgraded = UpgradeObject(track)?.GetComponent<Vehicle>(World);
             if (upgraded == null) continue;
             BaseAttackAnimationSpeed = upgraded.BaseAttackAnimationSpeed;
             SetAttackAnimationSpeed(BaseAttackAnimationSpeed);
