@@ -1,5 +1,6 @@
 using Castlefront.Engine.Core;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
 using Castlefront.Game.State;

@@ -3,6 +3,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Scenes;
 using Castlefront.Engine.Scheduling;
 using Castlefront.Engine.Values;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Units;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Castlefront.Engine.Scheduling;
 using Castlefront.Engine.Tweens;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Profile;
 using Castlefront.Game.Units;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.Values;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
 using Castlefront.Game.Profile;
@@ -16,7 +17,7 @@ namespace Castlefront.Game.Battle;
 /// boosters, mirrors the player side into the shared values, runs the assault countdown and the dusk, makes
 /// every unit (<see cref="SpawnUnit"/>) and decides the outcome.
 /// </summary>
-public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringService, Ui.Battle.IBattleSession
+public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringService, Ui.Battle.IBattleSession, IBattleTexts
 {
     /// <summary>A rule of the battle: its routines step with game time, the same at every frame rate.</summary>
     protected override bool UpdatesOnFixedStep => true;
@@ -89,6 +90,8 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
         Localize = LocalizeOrKey;
         ShowInterstitial = (placement, then) => Services.Ads.AdsManager.Instance(World).ShowInterstitialAd(placement, then);
     }
+
+    string IBattleTexts.Text(string key) => Localize(key);
 
     /// <summary>The localised text of <paramref name="key"/>, or the key itself when the table has none.</summary>
     private string LocalizeOrKey(string key)

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.State;
 
 namespace Castlefront.Game.Units;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
-using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Units;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Physics;
 using Castlefront.Engine.Rendering;
-using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.State;
 using Castlefront.Game.Utilities;
