@@ -353,6 +353,7 @@ public sealed partial class GameLogicManager
         if (tower.ReinforcementsPoint != null) tower.ReinforcementsPoint.Rotation = facing;
         tower.GameObject.Name = owner.Name + " Tower";
         tower.Owner = owner;
+        tower.Battlefield = this;
         tower.GameObject.Layer = owner.UnitsLayer;
         tower.IsEnemy = !owner.isPlayer;
         tower.Died += OnTowerDestroyed;
@@ -366,6 +367,7 @@ public sealed partial class GameLogicManager
         var template = unitData.Prefab.GetComponent<BattleUnit>(World)
                        ?? throw new InvalidOperationException($"The template of \"{unitData.Name}\" carries no BattleUnit.");
         var unit = World.Instantiate(template, position, rotation, owner.Transform);
+        unit.Battlefield = this;
         unit.Owner = owner;
         var other = OpponentOf(owner);
         unit.EnemyTower = other?.Tower;

@@ -38,19 +38,17 @@ public partial class BattleUnit
     /// <summary>The enemy unit nearest along x within <paramref name="range"/>, skipping the ones that cannot be fought.</summary>
     protected BattleUnit? NearestEnemy(float range)
     {
-        var logic = Logic;
-        if (logic == null || Owner == null) return null;
-        var enemySide = Owner.isPlayer ? logic.Enemy : logic.Player;
-        if (enemySide == null) return null;
-        return enemySide.UnitsByX.Nearest(Transform.Position.X, range);
+        var field = Battlefield;
+        if (field == null || Owner == null) return null;
+        return field.NearestEnemy(Owner, Transform.Position.X, range);
     }
 
     /// <summary>The same search over the battlefield's walls (of both sides).</summary>
     public virtual Wall? FindClosestWall()
     {
-        var logic = Logic;
-        if (logic == null) return null;
-        var walls = logic.Walls;
+        var field = Battlefield;
+        if (field == null) return null;
+        var walls = field.Walls;
         var x = Transform.Position.X;
         Wall? best = null;
         var bestDistance = float.MaxValue;

@@ -22,7 +22,7 @@ public partial class BattleUnit
     {
         if (!IsAlive || Owner == null || !Owner.isPlayer) return;
         PointToMove = Transform.Position;
-        Logic?.SelectUnit(this);
+        Battlefield?.SelectUnit(this);
     }
 
     protected virtual void OnSelectionChanged(BattleUnit unit, bool value)
@@ -41,8 +41,8 @@ public partial class BattleUnit
             if (j.Length() > JoystickDeadZone)
             {
                 var target = Transform.Position + new Vector3(j.X, 0f, j.Y);
-                var logic = Logic;
-                if (logic != null) target = logic.levelBounds.Clamp(target);
+                var field = Battlefield;
+                if (field != null) target = field.LevelBounds.Clamp(target);
                 PointToMove = target;
                 CurrentState = UnitState.Move;
             }

@@ -56,7 +56,7 @@ public partial class BattleUnit
         var shapes = GameObject.GetComponentsInChildren<IBattleBounds>(includeInactive: true);
         foreach (var shape in shapes) shape.ColliderEnabled = false;
         foreach (var collider in GameObject.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true)) collider.Enabled = false;
-        if (selected) Logic?.DeselectUnit();
+        if (selected) Battlefield?.DeselectUnit();
         animator?.SetBool("isAlive", false);
         if (!Stunned) CurrentState = UnitState.Death;
         World.Destroy(GameObject, 3f);

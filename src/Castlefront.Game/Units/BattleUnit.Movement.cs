@@ -35,7 +35,7 @@ public partial class BattleUnit
             currentMoveAnimationSpeed = d.Length() * MoveAnimationSpeed;
             FaceX(d.X > 0f);
             var dt = Time.DeltaTime;
-            var zCoef = Logic?.zMoveSpeedCoef ?? 5f;
+            var zCoef = Battlefield?.ZMoveSpeedCoef ?? 5f;
             Transform.Position = position + new Vector3(d.X * MoveSpeed * dt, 0f, d.Z * zCoef * MoveSpeed * dt);
         }
         else if (state != UnitState.Move && state != UnitState.Run)

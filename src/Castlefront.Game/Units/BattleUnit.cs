@@ -4,7 +4,6 @@ using Castlefront.Engine.Rendering;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
-using Castlefront.Game.Core;
 
 namespace Castlefront.Game.Units;
 
@@ -46,7 +45,7 @@ public partial class BattleUnit : Damageable
     [RuntimeState] private bool selected;
     [RuntimeState] private UnitBehaviour behaviour = UnitBehaviour.Shelter;
     [RuntimeState] protected IUnitAnimator? animator;
-    [RuntimeState] protected GameLogicManager? logic;
+    [RuntimeState] private IBattlefield? battlefield;
     [RuntimeState] protected BattleUnit? lastAttackingUnit;
     [RuntimeState] protected BattleUnit? closestEnemyUnit;
     [RuntimeState] protected Wall? closestWall;
@@ -113,7 +112,12 @@ public partial class BattleUnit : Damageable
         }
     }
 
-    protected GameLogicManager? Logic => logic != null && logic.Exists ? logic : logic = ServiceLocator.GetService<GameLogicManager>(World, false);
+    /// <summary>The battle the unit fights in, handed over when it is made (none outside a battle, or once the battle is gone).</summary>
+    public IBattlefield? Battlefield
+    {
+        get => battlefield is Component { Exists: false } ? null : battlefield;
+        set => battlefield = value;
+    }
 
     // ----- lifecycle -----
 

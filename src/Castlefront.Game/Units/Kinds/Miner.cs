@@ -148,13 +148,15 @@ public sealed class Miner : BattleUnit, IUnitAnimationEvents, ITriggerEnterHandl
     /// <summary>The free mine nearest to the miner (full distance); the first listed wins a tie.</summary>
     public Mine? FindClosestMine()
     {
-        var logic = Logic;
-        if (logic == null) return null;
+        var field = Battlefield;
+        if (field == null) return null;
         Mine? best = null;
         var bestDistance = float.MaxValue;
         var position = Transform.Position;
-        foreach (var m in logic.Mines)
+        var mines = field.Mines;
+        for (var i = 0; i < mines.Count; i++)
         {
+            var m = mines[i];
             if (m == null || !m.Exists || !m.isFree) continue;
             var d = Vector3.Distance(m.Transform.Position, position);
             if (d < bestDistance)
@@ -209,7 +211,7 @@ public sealed class Miner : BattleUnit, IUnitAnimationEvents, ITriggerEnterHandl
             t.LocalRotation = cartLocalRotation;
             return;
         }
-        var level = Logic?.CurrentLevelObject?.Transform;
+        var level = Battlefield?.LevelRoot;
         if (level != null) t.SetParent(level, worldPositionStays: true);
         if (cartLeavedPoint != null)
         {
