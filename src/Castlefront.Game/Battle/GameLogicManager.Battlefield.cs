@@ -6,9 +6,11 @@ using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Battle;
 
-/// <summary>The battle as its units see it (handed to each unit at spawn).</summary>
-public sealed partial class GameLogicManager : IBattlefield
+/// <summary>The battle as its units see it (handed to each unit at spawn), and its texts for what a hit shows.</summary>
+public sealed partial class GameLogicManager : IBattlefield, IBattleTexts
 {
+    string IBattleTexts.Text(string key) => Localize(key);
+
     GameActor? IBattlefield.Player => Player;
     GameActor? IBattlefield.Enemy => Enemy;
 

@@ -166,7 +166,7 @@ public static class BoosterTemplates
                 projectile.canBeBlocked = false;
                 projectile.explosionPrefab = Blast(w);
             }
-            var look = t.AddComponent<ProjectileRenderer>();
+            var look = t.AddComponent<BoosterProjectileRenderer>();
             look.Arrow = arrow;
             look.SortingLayer = 5;
             return t;
