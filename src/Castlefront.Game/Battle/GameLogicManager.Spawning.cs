@@ -82,13 +82,7 @@ public sealed partial class GameLogicManager
             unit.DefenseLine.AddUnitPoint(unit);
         }
 
-        unit.ActiveDefense = unitData.ActiveDefense;
-        unit.ActiveAttack = unitData.ActiveAttack;
-        unit.AttackDamage = unitData.AttackPower;
-        unit.MaxHitPoints = unitData.HitPoints;
-        unit.MaxArmour = unitData.Armour;
-        unit.BlockChance = unitData.BlockChance;
-        unit.MoveSpeed = unitData.MoveSpeed;
+        unit.TakeBaseStats();
         unit.SetItems();
         unit.ApplyUpgrades();
         unit.Behaviour = owner.UnitsBehaviour;

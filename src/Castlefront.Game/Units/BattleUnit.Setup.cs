@@ -28,6 +28,22 @@ public partial class BattleUnit
         }
     }
 
+    /// <summary>
+    /// The unit's own statistics start from its kind's record (which stays as loaded); equipment and upgrades
+    /// then change the unit's copies.
+    /// </summary>
+    public void TakeBaseStats()
+    {
+        if (Data == null) return;
+        ActiveDefense = Data.ActiveDefense;
+        ActiveAttack = Data.ActiveAttack;
+        AttackDamage = Data.AttackPower;
+        MaxHitPoints = Data.HitPoints;
+        MaxArmour = Data.Armour;
+        BlockChance = Data.BlockChance;
+        MoveSpeed = Data.MoveSpeed;
+    }
+
     /// <summary>Applies the side's level of each of the kind's upgrade tracks (level 0 included).</summary>
     public virtual void ApplyUpgrades()
     {
