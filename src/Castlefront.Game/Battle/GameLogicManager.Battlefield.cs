@@ -1,6 +1,7 @@
 using Castlefront.Engine.Core;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Combat;
+using Castlefront.Game.Content;
 using Castlefront.Game.Core;
 using Castlefront.Game.Units;
 
@@ -25,6 +26,8 @@ public sealed partial class GameLogicManager : IBattlefield, IBattleTexts
     Bounds3 IBattlefield.LevelBounds => levelBounds;
     float IBattlefield.ZMoveSpeedCoef => zMoveSpeedCoef;
     Transform? IBattlefield.LevelRoot => CurrentLevelObject?.Transform;
+
+    TemplateRef? IBattlefield.UpgradeObject(UpgradeData track, int level) => Data.LevelObject(track, level);
 
     bool IBattlefield.LevelCompleted => ServiceLocator.GetService<LevelManager>(World, false) is { Completed: true };
     bool IBattlefield.LevelFailed => ServiceLocator.GetService<LevelManager>(World, false) is { Failed: true };

@@ -77,12 +77,16 @@ public partial class BattleUnit
         }
     }
 
-    /// <summary>The visual of the side's level of <paramref name="track"/> (a chosen vehicle skin shows at the top level).</summary>
+    /// <summary>
+    /// The visual of the side's level of <paramref name="track"/>, as the battle shows it (a chosen vehicle skin
+    /// at the top level); outside a battle the authored one.
+    /// </summary>
     public TemplateRef? UpgradeObject(UpgradeData track)
     {
         if (track.Levels.Count == 0) return null;
         var level = Math.Clamp(Owner?.GetUpgradeLevel(track) ?? 0, 0, track.Levels.Count - 1);
-        return GameDataManager.Instance(World).LevelObject(track, level);
+        var field = Battlefield;
+        return field != null ? field.UpgradeObject(track, level) : track.Levels[level].ObjectPrefab;
     }
 
     /// <summary>Puts on the unit's equipment; the base only finds the weapon among the unit's parts.</summary>

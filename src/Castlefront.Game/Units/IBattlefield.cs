@@ -8,8 +8,8 @@ namespace Castlefront.Game.Units;
 
 /// <summary>
 /// What a unit asks of the battle it fights in: the sides and the enemy search, the battlefield's walls, mines,
-/// walkable lane and root, the player's selection, new units (a magician's minions) and whether the level has
-/// ended. The battle hands it to every unit it makes, and to its castles' archers.
+/// walkable lane and root, the player's selection, new units (a magician's minions), the look of upgrade levels
+/// and whether the level has ended. The battle hands it to every unit it makes, and to its castles' archers.
 /// </summary>
 public interface IBattlefield
 {
@@ -37,6 +37,9 @@ public interface IBattlefield
 
     /// <summary>Makes a unit of <paramref name="kind"/> for <paramref name="owner"/>, the one way units are made.</summary>
     BattleUnit SpawnUnit(GameActor owner, UnitData kind, Vector3 position, Quaternion rotation);
+
+    /// <summary>The visual of <paramref name="track"/>'s <paramref name="level"/> (a chosen vehicle skin stands for the top level).</summary>
+    TemplateRef? UpgradeObject(UpgradeData track, int level);
 
     bool LevelCompleted { get; }
     bool LevelFailed { get; }

@@ -33,6 +33,7 @@ public class BattlefieldTests
         public void SelectUnit(BattleUnit unit) => Asked.Add($"select {unit.GameObject.Name}");
         public void DeselectUnit() => Asked.Add("deselect");
         public BattleUnit SpawnUnit(GameActor owner, UnitData kind, Vector3 position, Quaternion rotation) => throw new NotSupportedException();
+        public TemplateRef? UpgradeObject(UpgradeData track, int level) => track.Levels[level].ObjectPrefab;
         public bool LevelCompleted => false;
         public bool LevelFailed => false;
     }
@@ -46,6 +47,23 @@ public class BattlefieldTests
         foreach (var u in f.Player.Units.Concat(f.Enemy.Units)) u.Battlefield.ShouldBeSameAs(f.Logic, u.GameObject.Name);
         f.Player.Tower!.Archers.ShouldNotBeEmpty();
         foreach (var archer in f.Player.Tower.Archers) archer.Battlefield.ShouldBeSameAs(f.Logic);
+    }
+
+    [Fact]
+    public void AChosenVehicleSkinIsTheTopLevelLookOfItsKindInTheBattle()
+    {
+        var f = new BattleFixture().Load();
+        var skin = f.Data.RobotSkins.Units[0];
+        f.Data.SetUnitSkin(skin);
+        var robot = f.Data.MainUnitsData.Units.Find(u => u.Type == UnitType.Robot)!;
+        var hull = f.Data.Content.Upgrade("robot-hull");
+        f.Player.UpgradesLevels[hull] = 3;
+        var u = f.Logic.SpawnUnit(f.Player, robot, new Vector3(0f, 0f, 5f), Quaternion.Identity);
+
+        u.UpgradeObject(hull).ShouldBe(skin.Prefab);
+        hull.Levels[3].ObjectPrefab!.Id.ShouldBe("unit/robot-mk3");
+        f.Player.UpgradesLevels[hull] = 2;
+        u.UpgradeObject(hull)!.Id.ShouldBe("unit/robot-mk2");
     }
 
     [Fact]
