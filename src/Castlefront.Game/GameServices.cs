@@ -2,6 +2,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Game.Ai;
 using Castlefront.Game.Art;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.State;
 using Castlefront.Game.Units;

@@ -26,9 +26,13 @@ public static class TestGame
     public static PlayerDataManager Start(World world) => GameBootstrap.Start(world, TestPaths.ContentDirectory);
 
     /// <summary>Gives the world its content (changed by <paramref name="change"/>) without creating the profile yet.</summary>
-    public static GameDataManager LoadContent(World world, Action<GameContent>? change = null)
+    public static GameDataManager LoadContent(World world, Action<GameContent>? change = null) =>
+        LoadContent(world, TestPaths.ContentDirectory, change);
+
+    /// <summary>Loads the content of <paramref name="directory"/>; <paramref name="change"/> may swap the holder's list entries.</summary>
+    public static GameDataManager LoadContent(World world, string directory, Action<GameContent>? change = null)
     {
-        var content = ContentLoader.Load(TestPaths.ContentDirectory);
+        var content = ContentLoader.Load(directory);
         change?.Invoke(content);
         var data = GameDataManager.Instance(world);
         data.SetContent(content);

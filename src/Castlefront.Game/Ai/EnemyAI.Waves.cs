@@ -3,6 +3,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Scheduling;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Units;
 

@@ -1,5 +1,6 @@
 using Castlefront.Engine.UI;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Ui.Battle;
 

@@ -1,6 +1,7 @@
 using Castlefront.Engine.Core;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Battle.Commands;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Scheduling;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
 using Castlefront.Game.Ui.Battle;

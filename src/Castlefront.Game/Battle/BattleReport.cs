@@ -1,3 +1,4 @@
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Units;
 

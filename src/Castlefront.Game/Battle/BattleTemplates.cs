@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Audio;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Units;
 

@@ -3,6 +3,7 @@ using Castlefront.Engine.Scenes;
 using Castlefront.Engine.Values;
 using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Battle.Orchestration;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Units;
 

@@ -117,7 +117,7 @@ public sealed partial class GameLogicManager
         return pick.levelPrefab?.GetComponent<Level>(World);
     }
 
-    private void SpawnStartUnits(GameActor side, List<UnitData> units)
+    private void SpawnStartUnits(GameActor side, IReadOnlyList<UnitData> units)
     {
         var point = side.UnitsSpawnPoint;
         var basePosition = point?.Position ?? side.Transform.Position;

@@ -40,6 +40,7 @@ public sealed partial class GameLogicManager
         if (tower.ReinforcementsPoint != null) tower.ReinforcementsPoint.Rotation = facing;
         tower.GameObject.Name = owner.Name + " Tower";
         tower.Owner = owner;
+        tower.Battlefield = this;
         tower.GameObject.Layer = owner.UnitsLayer;
         tower.IsEnemy = !owner.isPlayer;
         tower.Died += OnTowerDestroyed;
@@ -53,6 +54,7 @@ public sealed partial class GameLogicManager
         var template = unitData.Prefab.GetComponent<BattleUnit>(World)
                        ?? throw new InvalidOperationException($"The template of \"{unitData.Name}\" carries no BattleUnit.");
         var unit = World.Instantiate(template, position, rotation, owner.Transform);
+        unit.Battlefield = this;
         unit.Owner = owner;
         var other = OpponentOf(owner);
         unit.EnemyTower = other?.Tower;
@@ -80,13 +82,7 @@ public sealed partial class GameLogicManager
             unit.DefenseLine.AddUnitPoint(unit);
         }
 
-        unit.ActiveDefense = unitData.ActiveDefense;
-        unit.ActiveAttack = unitData.ActiveAttack;
-        unit.AttackDamage = unitData.AttackPower;
-        unit.MaxHitPoints = unitData.HitPoints;
-        unit.MaxArmour = unitData.Armour;
-        unit.BlockChance = unitData.BlockChance;
-        unit.MoveSpeed = unitData.MoveSpeed;
+        unit.TakeBaseStats();
         unit.SetItems();
         unit.ApplyUpgrades();
         unit.Behaviour = owner.UnitsBehaviour;

@@ -1,5 +1,6 @@
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
+using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Battle;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.Scheduling;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
 using Castlefront.Game.Units;
@@ -49,6 +50,8 @@ public sealed class Tower : Damageable
 
     [field: RuntimeState] public bool EnemyNearby { get; private set; }
     [field: RuntimeState] public GameActor? Owner { get; set; }
+    /// <summary>The battle the castle stands in; its archers fight in it too.</summary>
+    [field: RuntimeState] public IBattlefield? Battlefield { get; set; }
     public List<BattleUnit> CoveredUnits => coveredUnits;
     [field: RuntimeState] public TowerCondition Condition { get; private set; } = TowerCondition.Full;
     [field: RuntimeState] public bool VisorShown { get; private set; } = true;
@@ -103,6 +106,7 @@ public sealed class Tower : Damageable
         foreach (var archer in Archers)
         {
             if (archer == null) continue;
+            archer.Battlefield = Battlefield;
             archer.Owner = Owner;
             if (Data != null) archer.AttackDamage = Data.ArchersDamage;
             archer.ApplyUpgrades();

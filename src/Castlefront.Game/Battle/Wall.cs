@@ -1,6 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Tweens;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Battle;

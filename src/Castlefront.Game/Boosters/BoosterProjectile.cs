@@ -3,6 +3,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Physics;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Boosters.Visuals;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Boosters;

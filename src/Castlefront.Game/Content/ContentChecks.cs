@@ -57,7 +57,7 @@ internal static class ContentChecks
                 Error(ContentFiles.Levels, record, "HasEnemyCastle",
                     $"is {Bool(level.HasEnemyCastle)}, but the battlefield \"{prefab.Id}\" {(TemplateIds.HasEnemyCastle(prefab.Id) ? "places" : "places no")} enemy castle");
             for (var i = 0; i < level.AvailableUnits.Count; i++)
-                if (level.AvailableUnits.IndexOf(level.AvailableUnits[i]) != i)
+                if (level.AvailableUnits.PositionOf(level.AvailableUnits[i]) != i)
                     Error(ContentFiles.Levels, record, $"AvailableUnits[{i}]", $"the unit \"{level.AvailableUnits[i].Id}\" is listed twice");
         }
 

@@ -6,8 +6,8 @@ namespace Castlefront.Game.Content;
 
 /// <summary>
 /// Holds the loaded content for the whole run, and the few facts that travel between scenes (the game mode,
-/// one-shot tutorial requests). Content is read-only, except that a vehicle skin replaces the level-3 visual
-/// of its kind's tracks (<see cref="SetUnitSkin"/>).
+/// one-shot tutorial requests). Content is read-only; the vehicle skins the player owns are a look-up beside it
+/// (kind → chosen skin), which <see cref="LevelObject"/> consults for the top level's visual of the kind's tracks.
 /// </summary>
 public sealed class GameDataManager : GenericSingletonClass<GameDataManager>
 {
@@ -40,6 +40,23 @@ public sealed class GameDataManager : GenericSingletonClass<GameDataManager>
     public DonateData? DonateItemToScroll { get; set; }
     public bool ShowDonateShopTutorial { get; set; }
     public bool ShowBoostersShopTutorial { get; set; }
+
+    private const int SkinLevel = 3;
+    private readonly Dictionary<UnitType, UnitData> chosenSkins = new();
+    private readonly Dictionary<UpgradeData, UnitData> skinnedTracks = new();
+
+    /// <summary>The vehicle skin chosen for each kind that has one (by the kind's type).</summary>
+    public IReadOnlyDictionary<UnitType, UnitData> ChosenSkins => chosenSkins;
+
+    /// <summary>
+    /// The visual of a track's level as the game shows it: the authored one, except that a chosen skin's unit
+    /// template stands for the top level of its kind's tracks that have a top-level visual.
+    /// </summary>
+    public TemplateRef? LevelObject(UpgradeData track, int level)
+    {
+        if (level == SkinLevel && skinnedTracks.TryGetValue(track, out var skin)) return skin.Prefab;
+        return level >= 0 && level < track.Levels.Count ? track.Levels[level].ObjectPrefab : null;
+    }
 
     /// <summary>Raised at the end of <see cref="SetUnitsSkins"/>.</summary>
     public event Action? OnUnitSkinsChanged;
@@ -92,8 +109,8 @@ public sealed class GameDataManager : GenericSingletonClass<GameDataManager>
     }
 
     /// <summary>
-    /// Applies one vehicle skin: unlocks the main kind of the skin's type, puts its tracks at level 3 and makes
-    /// the skin's template the level-3 visual of those tracks (for the rest of the run).
+    /// Applies one vehicle skin: unlocks the main kind of the skin's type, puts its tracks at level 3 and chooses
+    /// the skin for the kind, so its template is the level-3 visual of those tracks (for the rest of the run).
     /// </summary>
     public void SetUnitSkin(UnitData skin)
     {
@@ -106,7 +123,7 @@ public sealed class GameDataManager : GenericSingletonClass<GameDataManager>
         var profile = PlayerDataManager.Instance(World);
         profile.SetUnitLocked(index, false);
         var upgrades = GameValues.Of(World).UpgradesArray;
-        const int skinLevel = 3;
+        chosenSkins[skin.Type] = skin;
         foreach (var track in MainUnitsData.Units[index].Upgrades)
         {
             var i = UpgradesData.Upgrades.IndexOf(track);
@@ -115,10 +132,10 @@ public sealed class GameDataManager : GenericSingletonClass<GameDataManager>
                 World.Log.Error($"The track \"{track.Name}\" of {MainUnitsData.Units[index].Name} is not in the upgrade list; it is left as it is.");
                 continue;
             }
-            profile.SetUpgradeLevel(i, skinLevel);
-            upgrades.SetElement(i + 1, skinLevel);
-            if (track.Levels.Count > skinLevel && track.Levels[skinLevel].ObjectPrefab != null && skin.Prefab != null)
-                track.Levels[skinLevel].ObjectPrefab = skin.Prefab;
+            profile.SetUpgradeLevel(i, SkinLevel);
+            upgrades.SetElement(i + 1, SkinLevel);
+            if (track.Levels.Count > SkinLevel && track.Levels[SkinLevel].ObjectPrefab != null && skin.Prefab != null)
+                skinnedTracks[track] = skin;
         }
     }
 }

@@ -6,11 +6,11 @@ public sealed class UnitsDataList
     public List<UnitData> Units = new();
 
     /// <summary>The command buttons a selected unit shows.</summary>
-    public sealed class UnitButtons
+    public sealed record UnitButtons
     {
-        public bool AttackButton;
-        public bool MineButton;
-        public bool ShootButton;
-        public bool SummonButton;
+        public bool AttackButton { get; init; }
+        public bool MineButton { get; init; }
+        public bool ShootButton { get; init; }
+        public bool SummonButton { get; init; }
     }
 }

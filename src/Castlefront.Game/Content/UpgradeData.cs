@@ -1,28 +1,33 @@
 namespace Castlefront.Game.Content;
 
-/// <summary>One upgrade track (a unit kind's damage, the castle's walls, ...).</summary>
-public sealed class UpgradeData
+/// <summary>One upgrade track (a unit kind's damage, the castle's walls, ...); read-only once loaded.</summary>
+public sealed record UpgradeData
 {
     /// <summary>Content id (not part of the game's logic).</summary>
-    public string Id { get; set; } = "";
+    public string Id { get; init; } = "";
 
-    public string Name = "";
-    public string Picture = "";
-    public string Description = "";
+    public string Name { get; init; } = "";
+    public string Picture { get; init; } = "";
+    public string Description { get; init; } = "";
     /// <summary>Index 0 is the un-upgraded state.</summary>
-    public List<UpgradeLevel> Levels = new();
+    public IReadOnlyList<UpgradeLevel> Levels { get; init; } = [];
 
     /// <summary>One level of a track.</summary>
-    public sealed class UpgradeLevel
+    public sealed record UpgradeLevel
     {
         /// <summary>The parameter changes in force at this level (absolute, not added over levels).</summary>
-        public UnitParamFloatDictionary Bonuses = new();
+        public UnitParamFloatDictionary Bonuses { get; init; } = new();
         /// <summary>Visual of the level: castle, equipment piece, upgraded vehicle or catapult parts; may be empty.</summary>
-        public TemplateRef? ObjectPrefab;
+        public TemplateRef? ObjectPrefab { get; init; }
         /// <summary>Upgrade points to reach this level from the previous one.</summary>
-        public int Cost;
+        public int Cost { get; init; }
+
+        public bool Equals(UpgradeLevel? other) => ReferenceEquals(this, other);
+        public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
     }
 
+    public bool Equals(UpgradeData? other) => ReferenceEquals(this, other);
+    public override int GetHashCode() => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(this);
     public override string ToString() => $"UpgradeData {Id} ({Name})";
 }
 

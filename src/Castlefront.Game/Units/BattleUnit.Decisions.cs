@@ -1,71 +1,10 @@
 using System.Numerics;
-using Castlefront.Game.Battle;
-using Castlefront.Game.Battle.Commands;
-using Castlefront.Game.State;
+using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Units;
 
 public partial class BattleUnit
 {
-    private const float JoystickDeadZone = 0.25f;
-
-    // ----- per-frame step -----
-
-    protected override void Update()
-    {
-        if (!IsAlive || Stunned) return;
-        if (selected) ManualControl();
-        var position = Transform.Position;
-        if ((state == UnitState.Move || state == UnitState.Run) && Vector3.Distance(position, PointToMove) > positionThreshold)
-        {
-            var d = PointToMove - position;
-            var lengthSq = d.LengthSquared();
-            if (lengthSq > 1f) d /= MathF.Sqrt(lengthSq);
-            MoveDirection = d;
-            currentMoveAnimationSpeed = d.Length() * MoveAnimationSpeed;
-            FaceX(d.X > 0f);
-            var dt = Time.DeltaTime;
-            var zCoef = Logic?.zMoveSpeedCoef ?? 5f;
-            Transform.Position = position + new Vector3(d.X * MoveSpeed * dt, 0f, d.Z * zCoef * MoveSpeed * dt);
-        }
-        else if (state != UnitState.Move && state != UnitState.Run)
-        {
-            MoveDirection = Vector3.Zero;
-            currentMoveAnimationSpeed = MoveAnimationSpeed;
-        }
-        animator?.SetFloat("MoveAnimationSpeed", currentMoveAnimationSpeed);
-    }
-
-    private void ManualControl()
-    {
-        var values = GameValues.Of(World);
-        if (state == UnitState.Idle || state == UnitState.Move || state == UnitState.Run)
-        {
-            var j = values.JoystickDirectionValue;
-            if (j.Length() > JoystickDeadZone)
-            {
-                var target = Transform.Position + new Vector3(j.X, 0f, j.Y);
-                var logic = Logic;
-                if (logic != null) target = logic.levelBounds.Clamp(target);
-                PointToMove = target;
-                CurrentState = UnitState.Move;
-            }
-            else CurrentState = UnitState.Idle;
-        }
-        if (HeldAction == UnitAction.Attack && state != UnitState.Attack && state != UnitState.Reloading) Attack();
-        else if (state == UnitState.Attack && AnimationNormalizedTime > 0.9f) CurrentState = UnitState.Idle;
-    }
-
-    /// <summary>What the player holds for the unit under direct control (meaningful while it is selected).</summary>
-    protected UnitAction HeldAction => BattleCommands.Of(World).HeldAction;
-
-    /// <summary>Turns the unit to face +x (90° about y) or −x (−90°).</summary>
-    protected void FaceX(bool right) =>
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (right ? 90f : -90f) * MathF.PI / 180f);
-
-    /// <summary>True when the unit faces +x.</summary>
-    public bool FacingRight => Transform.Forward.X >= 0f;
-
     // ----- decision step -----
 
     public virtual void MainAIControl()
@@ -276,94 +215,5 @@ public partial class BattleUnit
         var attacker = lastAttackingUnit;
         if (attacker != null && attacker.Exists && Vector3.Distance(attacker.Transform.Position, Transform.Position) <= SelfDefenseRange)
             SetTargetToAttack(attacker);
-    }
-
-    public void CheckClosestEnemy()
-    {
-        if (IsActiveAndEnabled) closestEnemyUnit = FindClosestEnemy();
-    }
-
-    public void CheckClosestWall()
-    {
-        if (IsActiveAndEnabled) closestWall = FindClosestWall();
-    }
-
-    /// <summary>
-    /// The enemy unit nearest along x within <see cref="SelfDefenseRange"/> (inclusive); dead, invulnerable and
-    /// inactive units are skipped; on a tie the one earlier in the enemy side's list wins.
-    /// </summary>
-    public virtual BattleUnit? FindClosestEnemy() => NearestEnemy(SelfDefenseRange);
-
-    /// <summary>The enemy unit nearest along x within <paramref name="range"/>, skipping the ones that cannot be fought.</summary>
-    protected BattleUnit? NearestEnemy(float range)
-    {
-        var logic = Logic;
-        if (logic == null || Owner == null) return null;
-        var enemySide = Owner.isPlayer ? logic.Enemy : logic.Player;
-        if (enemySide == null) return null;
-        return enemySide.UnitsByX.Nearest(Transform.Position.X, range);
-    }
-
-    /// <summary>The same search over the battlefield's walls (of both sides).</summary>
-    public virtual Wall? FindClosestWall()
-    {
-        var logic = Logic;
-        if (logic == null) return null;
-        var walls = logic.Walls;
-        var x = Transform.Position.X;
-        Wall? best = null;
-        var bestDistance = float.MaxValue;
-        for (var i = 0; i < walls.Count; i++)
-        {
-            var w = walls[i];
-            if (w == null || !w.Exists || !w.IsAlive || w.Invulnerable || !w.IsActiveAndEnabled) continue;
-            var d = MathF.Abs(w.Transform.Position.X - x);
-            if (d > SelfDefenseRange || d >= bestDistance) continue;
-            best = w;
-            bestDistance = d;
-        }
-        return best;
-    }
-
-    /// <summary>The point two half-widths back from the target's nearest point, towards this unit's side.</summary>
-    protected Vector3 EngagementPoint(Damageable target, out Vector3 closest)
-    {
-        var position = Transform.Position;
-        closest = target.ClosestPoint(position);
-        var s = target.Transform.Position.X >= position.X ? 1f : -1f;
-        return closest + new Vector3(-2f * unitWidth * s, 0f, 0f);
-    }
-
-    /// <summary>Takes <paramref name="target"/> as the target and walks to the engagement point, or attacks when close enough.</summary>
-    public void SetTargetToAttack(Damageable? target)
-    {
-        if (target == null || !target.Exists || !target.IsAlive || !target.IsActiveAndEnabled)
-        {
-            TargetToAttack = null;
-            return;
-        }
-        TargetToAttack = target;
-        var position = Transform.Position;
-        var e = EngagementPoint(target, out var c);
-        if (Melee)
-        {
-            if (Vector3.Distance(position, e) > positionThreshold && Vector3.Distance(position, c) > 2.3f * unitWidth)
-            {
-                PointToMove = e;
-                if (!Stunned && state != UnitState.Move && state != UnitState.Attack && state != UnitState.Reloading)
-                    CurrentState = UnitState.Move;
-                return;
-            }
-            if (!Stunned && state != UnitState.Reloading) CurrentState = UnitState.Attack;
-            return;
-        }
-        if (Vector3.Distance(position, e) > SelfDefenseRange)
-        {
-            PointToMove = e;
-            if (!Stunned && state != UnitState.Attack && state != UnitState.Reloading) CurrentState = UnitState.Move;
-            return;
-        }
-        if (Stunned) PointToMove = e;
-        else CurrentState = UnitState.Attack;
     }
 }

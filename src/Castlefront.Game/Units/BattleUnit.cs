@@ -2,9 +2,8 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
-using Castlefront.Game.Core;
-using Castlefront.Game.State;
 
 namespace Castlefront.Game.Units;
 
@@ -46,7 +45,7 @@ public partial class BattleUnit : Damageable
     [RuntimeState] private bool selected;
     [RuntimeState] private UnitBehaviour behaviour = UnitBehaviour.Shelter;
     [RuntimeState] protected IUnitAnimator? animator;
-    [RuntimeState] protected GameLogicManager? logic;
+    [RuntimeState] private IBattlefield? battlefield;
     [RuntimeState] protected BattleUnit? lastAttackingUnit;
     [RuntimeState] protected BattleUnit? closestEnemyUnit;
     [RuntimeState] protected Wall? closestWall;
@@ -113,21 +112,12 @@ public partial class BattleUnit : Damageable
         }
     }
 
-    protected GameLogicManager? Logic => logic != null && logic.Exists ? logic : logic = ServiceLocator.GetService<GameLogicManager>(World, false);
-
-    // ----- distances -----
-
-    /// <summary>Distance in the x–z plane.</summary>
-    public static float GroundDistance(Vector3 a, Vector3 b)
+    /// <summary>The battle the unit fights in, handed over when it is made (none outside a battle, or once the battle is gone).</summary>
+    public IBattlefield? Battlefield
     {
-        var dx = a.X - b.X;
-        var dz = a.Z - b.Z;
-        return MathF.Sqrt(dx * dx + dz * dz);
+        get => battlefield is Component { Exists: false } ? null : battlefield;
+        set => battlefield = value;
     }
-
-    public static float XDistance(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X);
-
-    public static bool SamePosition(Vector3 a, Vector3 b) => (a - b).LengthSquared() < SamePositionEpsilon;
 
     // ----- lifecycle -----
 
@@ -205,114 +195,6 @@ public partial class BattleUnit : Damageable
 
     public void SetPointToMove(Vector3 value) => PointToMove = value;
 
-    // ----- set-up operations -----
-
-    /// <summary>The unit and its skeleton take the side's unit layer, the weapon the weapons layer.</summary>
-    public virtual void SetLayers()
-    {
-        if (Owner == null) return;
-        GameObject.Layer = Owner.UnitsLayer;
-        if (skeleton != null) SetLayerBelow(skeleton, Owner.UnitsLayer);
-        if (Weapon != null) Weapon.GameObject.Layer = Owner.WeaponsLayer;
-    }
-
-    private static void SetLayerBelow(Transform t, int layer)
-    {
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i);
-            child.GameObject.Layer = layer;
-            SetLayerBelow(child, layer);
-        }
-    }
-
-    /// <summary>Applies the side's level of each of the kind's upgrade tracks (level 0 included).</summary>
-    public virtual void ApplyUpgrades()
-    {
-        if (Data == null) return;
-        foreach (var track in Data.Upgrades)
-        {
-            var level = Owner?.GetUpgradeLevel(track) ?? 0;
-            if (level < 0 || level >= track.Levels.Count) continue;
-            foreach (var (param, value) in track.Levels[level].Bonuses) ApplyBonus(param, value);
-        }
-    }
-
-    /// <summary>One upgrade bonus; kinds handle their own parameters and call the base for the rest.</summary>
-    protected virtual void ApplyBonus(BonusParam param, float value)
-    {
-        var c = value / 100f;
-        var b = 1f + c;
-        switch (param)
-        {
-            case BonusParam.Damage: AttackDamage *= b; break;
-            case BonusParam.Health: MaxHitPoints *= b; break;
-            case BonusParam.Armour: MaxArmour *= b; break;
-            case BonusParam.MoveSpeed: MoveSpeed *= b; MoveAnimationSpeed *= b; break;
-            case BonusParam.AttackSpeed:
-                BaseAttackAnimationSpeed *= b;
-                if (Weapon != null) Weapon.AttackDelay *= 1f - c;
-                break;
-            case BonusParam.Size: Transform.LocalScale *= b; break;
-            case BonusParam.ImmuneToStun: ImmuneToStun = true; break;
-            case BonusParam.BlockChance: BlockChance *= b; break;
-        }
-    }
-
-    /// <summary>Puts on the unit's equipment; the base only finds the weapon among the unit's parts.</summary>
-    public virtual void SetItems()
-    {
-        Weapon = GetComponentInChildren<Weapon>() ?? Weapon;
-    }
-
-    /// <summary>Tints the unit.</summary>
-    public virtual void SetColor(Color color) => BodyColor = color;
-
-    // ----- commands -----
-
-    public virtual void Attack()
-    {
-        if (!Stunned) CurrentState = UnitState.Attack;
-    }
-
-    public void Stun()
-    {
-        if (ImmuneToStun || Stunned) return;
-        Stunned = true;
-        CurrentState = UnitState.Stun;
-    }
-
-    public void OffStun()
-    {
-        if (!IsAlive) return;
-        Stunned = false;
-        CurrentState = UnitState.Idle;
-    }
-
-    public virtual void WeaponStartHit()
-    {
-        if (Weapon != null) Weapon.ColliderEnabled = true;
-    }
-
-    public virtual void WeaponEndHit() { }
-
-    protected virtual void OnWeaponHit(Damageable target) { }
-
-    /// <summary>The player touched the unit: a living unit of the player's side asks to be selected.</summary>
-    public void Select()
-    {
-        if (!IsAlive || Owner == null || !Owner.isPlayer) return;
-        PointToMove = Transform.Position;
-        Logic?.SelectUnit(this);
-    }
-
-    protected virtual void OnSelectionChanged(BattleUnit unit, bool value)
-    {
-        if (value) return;
-        if (behaviour == UnitBehaviour.Shelter) MoveToShelter();
-        else if (behaviour == UnitBehaviour.Defense) MoveToDefensePoint();
-    }
-
     protected virtual void OnStateChanged(UnitState value) { }
 
     /// <summary>Trigger hooks for the kinds (mines, pick-ups).</summary>
@@ -321,43 +203,4 @@ public partial class BattleUnit : Damageable
 
     protected void RaiseMovedCloseToObject(GameObject other) => MovedCloseToObject?.Invoke(this, other);
     protected void RaiseMovedAwayFromObject(GameObject other) => MovedAwayFromObject?.Invoke(this, other);
-
-    // ----- hits -----
-
-    public override void ApplyDamage(float damage, Vector3 hitPoint) => ApplyDamage(damage, hitPoint, null, true);
-
-    /// <summary>A hit from <paramref name="attackingUnit"/>; a blockable one may be stopped by the block chance.</summary>
-    public virtual void ApplyDamage(float damage, Vector3 hitPoint, BattleUnit? attackingUnit, bool canBlock)
-    {
-        if (Invulnerable) return;
-        if (canBlock && World.Random.Value < BlockChance / 100f) damage = 0f;
-        base.ApplyDamage(damage, hitPoint);
-        animator?.SetFloat("Health", CurrentHitPoints);
-        justAttacked = true;
-        if (justAttackedTweenId > 0) World.Tweens.Cancel(justAttackedTweenId);
-        justAttackedTweenId = World.Tweens.DelayedCall(3f, clearJustAttacked ??= ClearJustAttacked, GameObject).Id;
-        lastAttackingUnit = attackingUnit;
-        if (damageParticlesPrefab != null) World.Instantiate(damageParticlesPrefab, hitPoint, damageParticlesPrefab.Transform.Rotation);
-        if (IsAlive && (TargetToAttack == null || closestEnemyUnit == null)) SelfDefense();
-    }
-
-    [RuntimeState] private Action? clearJustAttacked;
-
-    private void ClearJustAttacked()
-    {
-        justAttacked = false;
-        justAttackedTweenId = 0;
-    }
-
-    public override void OnDied()
-    {
-        base.OnDied();
-        var shapes = GameObject.GetComponentsInChildren<IBattleBounds>(includeInactive: true);
-        foreach (var shape in shapes) shape.ColliderEnabled = false;
-        foreach (var collider in GameObject.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true)) collider.Enabled = false;
-        if (selected) Logic?.DeselectUnit();
-        animator?.SetBool("isAlive", false);
-        if (!Stunned) CurrentState = UnitState.Death;
-        World.Destroy(GameObject, 3f);
-    }
 }

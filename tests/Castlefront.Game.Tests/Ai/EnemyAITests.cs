@@ -1,5 +1,6 @@
 using Castlefront.Game.Ai;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Units;
 using Castlefront.Game.Tests.Battle;

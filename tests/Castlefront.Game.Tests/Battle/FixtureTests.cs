@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Diagnostics;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Tests.Battle;

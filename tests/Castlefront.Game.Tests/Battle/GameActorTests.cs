@@ -1,4 +1,5 @@
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 
 namespace Castlefront.Game.Tests.Battle;
@@ -9,10 +10,8 @@ public class GameActorTests
     private static (BattleFixture F, UnitData A, UnitData B) QueueFixture()
     {
         var f = new BattleFixture().Load();
-        var a = f.Unit("swordsman").Clone();
-        a.Name = "A"; a.Cost = 100; a.Population = 1; a.TimeToTrain = 4f;
-        var b = f.Unit("miner").Clone();
-        b.Name = "B"; b.Cost = 50; b.Population = 2; b.TimeToTrain = 6f;
+        var a = f.Unit("swordsman") with { Name = "A", Cost = 100, Population = 1, TimeToTrain = 4f };
+        var b = f.Unit("miner") with { Name = "B", Cost = 50, Population = 2, TimeToTrain = 6f };
         f.Player.Gold = 1000;
         return (f, a, b);
     }
@@ -91,7 +90,7 @@ public class GameActorTests
     public void AUnitThatTrainsInNoTimeIsSpawnedOnTheFirstFrameAtTheFront()
     {
         var (f, a, _) = QueueFixture();
-        a.TimeToTrain = 0f;
+        a = a with { TimeToTrain = 0f };
         var before = f.Player.Units.Count;
         f.Player.AddUnitToQueue(a);
         f.World.Step(BattleFixture.Frame);

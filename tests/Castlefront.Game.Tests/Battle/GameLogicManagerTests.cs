@@ -1,5 +1,6 @@
 using System.Numerics;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.State;
 using Castlefront.Game.Units;
@@ -48,7 +49,8 @@ public class GameLogicManagerTests
     public void SixStartingUnitsRepeatTheDepthOffsetsEveryFour()
     {
         var f = new BattleFixture();
-        f.Data.CampaignLevelsData.Levels[0].StartPlayerUnits = Enumerable.Repeat(f.Unit("swordsman"), 6).ToList();
+        var levels = f.Data.CampaignLevelsData.Levels;
+        levels[0] = levels[0] with { StartPlayerUnits = Enumerable.Repeat(f.Unit("swordsman"), 6).ToList() };
         f.Data.GameMode = GameModeType.Campaign;
         // The units are made in the scene's creation step: read them before any frame moves them.
         f.World.Scenes.LoadImmediately(BattleScene.Name);
@@ -108,7 +110,7 @@ public class GameLogicManagerTests
         var last = f.Data.CampaignLevelsData.Levels.Count - 1;
         f.Load(GameModeType.Campaign, last);
         var skin = f.Data.RobotSkins.Units[0];
-        var robotIndex = f.Data.CampaignLevelsData.Levels[last].AvailableUnits.FindIndex(u => u.Type == UnitType.Robot);
+        var robotIndex = f.Data.CampaignLevelsData.Levels[last].AvailableUnits.ToList().FindIndex(u => u.Type == UnitType.Robot);
         f.Logic.AvailableUnits[robotIndex].ShouldBeSameAs(skin);
         f.Logic.AvailableUnits.Count.ShouldBe(f.Data.CampaignLevelsData.Levels[last].AvailableUnits.Count);
 

@@ -162,10 +162,8 @@ public class OutcomeTests
         for (var wave = 1; wave <= 7; wave++) opponent.SendWave(wave);
         f.Logic.CurrentWave.ShouldBe(7);
 
-        var two = f.Unit("swordsman").Clone();
-        two.Population = 2;
-        var three = f.Unit("swordsman").Clone();
-        three.Population = 3;
+        var two = f.Unit("swordsman") with { Population = 2 };
+        var three = f.Unit("swordsman") with { Population = 3 };
         var a = f.Logic.SpawnUnit(f.Enemy, two, Vector3.Zero, Quaternion.Identity);
         var b = f.Logic.SpawnUnit(f.Enemy, three, Vector3.Zero, Quaternion.Identity);
         f.World.Step(BattleFixture.Frame);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Units;
 
@@ -11,7 +12,7 @@ public class TowerTests
     private static UpgradeData Track(BonusParam param, float value) => new()
     {
         Name = $"{param} {value}",
-        Levels = { new UpgradeData.UpgradeLevel { Bonuses = new UnitParamFloatDictionary { [param] = value } } },
+        Levels = [new UpgradeData.UpgradeLevel { Bonuses = new UnitParamFloatDictionary { [param] = value } }],
     };
 
     [Theory]
@@ -22,8 +23,7 @@ public class TowerTests
     {
         var f = new BattleFixture().Load();
         var tower = f.Player.Tower!;
-        var data = new TowerData { HitPoints = 1000f, Armour = 5f };
-        foreach (var b in bonuses) data.Upgrades.Add(Track(BonusParam.Health, b));
+        var data = new TowerData { HitPoints = 1000f, Armour = 5f, Upgrades = [.. bonuses.Select(b => Track(BonusParam.Health, b))] };
         tower.Data = data;
         tower.ApplyUpgrades();
         tower.MaxHitPoints.ShouldBe(expected, 0.01f);
@@ -35,10 +35,11 @@ public class TowerTests
     {
         var f = new BattleFixture().Load();
         var tower = f.Player.Tower!;
-        var data = new TowerData { GoldPerSecond = 2 };
-        data.Upgrades.Add(Track(BonusParam.Health, 0f));
-        data.Upgrades.Add(Track(BonusParam.Armour, 0f));
-        data.Upgrades.Add(Track(BonusParam.GoldPerSecond, 1.5f));
+        var data = new TowerData
+        {
+            GoldPerSecond = 2,
+            Upgrades = [Track(BonusParam.Health, 0f), Track(BonusParam.Armour, 0f), Track(BonusParam.GoldPerSecond, 1.5f)],
+        };
         tower.Data = data;
         tower.IncomeAmount().ShouldBe(35);
         tower.addGoldTime = 7f;

@@ -15,10 +15,15 @@ public class PlayerUseTests
         public GameValues Values { get; }
         public List<BoosterData> Kinds { get; }
 
-        public PanelFixture(params (string Id, int Count)[] stock)
+        public PanelFixture(params (string Id, int Count)[] stock) : this(null, stock) { }
+
+        /// <param name="kind">Makes a variant of each booster kind before the panel is built (records are read-only).</param>
+        public PanelFixture(Func<BoosterData, BoosterData>? kind, params (string Id, int Count)[] stock)
         {
             Values = GameValues.Of(World);
             Kinds = F.Battle.Data.BoostersData.Boosters;
+            if (kind != null)
+                for (var i = 0; i < Kinds.Count; i++) Kinds[i] = kind(Kinds[i]);
             for (var i = 0; i < Kinds.Count; i++) SetStock(i, 0);
             foreach (var (id, count) in stock) SetStock(IndexOf(id), count);
             var canvas = World.UI().CreateCanvas("Test HUD");
@@ -117,8 +122,7 @@ public class PlayerUseTests
     [InlineData(2f, 5f)]
     public void TheCoolDownLastsTheReloadingTimeInGameTime(float timeScale, float realSeconds)
     {
-        var p = new PanelFixture(("healing", 3));
-        p.Kinds[p.IndexOf("healing")].ReloadingTime = 10f;
+        var p = new PanelFixture(k => k.Id == "healing" ? k with { ReloadingTime = 10f } : k, ("healing", 3));
         var button = p.Button("healing");
         p.F.Battle.World.Time.TimeScale = timeScale;
         button.ButtonWidget!.Click();

@@ -17,6 +17,11 @@ public class ContentErrorTests
             "levels.json: level \"campaign-02\": field \"AvailableUnits[3]\": unknown unit id \"dragon\""
         },
         {
+            "a unit offered twice",
+            f => f.Edit("levels.json", r => Record(r, "CampaignLevelsData", "campaign-01")["AvailableUnits"]!.AsArray().Add("miner")),
+            "levels.json: level \"campaign-01\": field \"AvailableUnits[2]\": the unit \"miner\" is listed twice"
+        },
+        {
             "missing required reference",
             f => f.Edit("units.json", r => Record(r, "MainUnitsData", "archer").Remove("Prefab")),
             "units.json: unit \"archer\": field \"Prefab\": is required"

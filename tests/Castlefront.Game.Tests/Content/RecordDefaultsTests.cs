@@ -32,11 +32,34 @@ public class RecordDefaultsTests
     public void ClonesAreShallow()
     {
         var unit = new UnitData { Name = "Giant", HitPoints = 900 };
-        var copy = unit.Clone();
+        var copy = unit with { };
         copy.ShouldNotBeSameAs(unit);
         (copy.Name, copy.HitPoints).ShouldBe(("Giant", 900f));
         copy.Upgrades.ShouldBeSameAs(unit.Upgrades);
-        new TowerData().Clone().Upgrades.ShouldNotBeNull();
+        (new TowerData() with { }).Upgrades.ShouldNotBeNull();
+        // Records are told apart by identity (map keys, positions in lists), never by equal contents.
+        copy.ShouldNotBe(unit);
+        new HashSet<UnitData> { unit, copy, new UnitData { Name = "Giant", HitPoints = 900 } }.Count.ShouldBe(3);
+    }
+
+    [Fact]
+    public void LoadedRecordsCannotBeChanged()
+    {
+        var records = new[]
+        {
+            typeof(UnitData), typeof(UnitsDataList.UnitButtons), typeof(UpgradeData), typeof(UpgradeData.UpgradeLevel),
+            typeof(TowerData), typeof(LevelData), typeof(BoosterData), typeof(BonusData), typeof(HeroSkinData), typeof(DonateData),
+        };
+        foreach (var type in records)
+        {
+            type.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance).ShouldBeEmpty(type.Name);
+            foreach (var property in type.GetProperties())
+                if (property.SetMethod is { IsPublic: true } set)
+                    set.ReturnParameter.GetRequiredCustomModifiers().ShouldContain(typeof(System.Runtime.CompilerServices.IsExternalInit), $"{type.Name}.{property.Name}");
+            foreach (var property in type.GetProperties())
+                if (property.PropertyType.IsGenericType && property.PropertyType.GetGenericTypeDefinition() == typeof(List<>))
+                    throw new ShouldAssertException($"{type.Name}.{property.Name} is a changeable list");
+        }
     }
 
     [Fact]

@@ -32,10 +32,13 @@ public class UnitSkinTests
                 upgrades.GetElementInt(i + 1).ShouldBe(3, track.Id);
             }
         }
-        data.Content.Upgrade("robot-hull").Levels[3].ObjectPrefab.ShouldBe(data.RobotSkins.Units[1].Prefab);
-        data.Content.Upgrade("robot-hull").Levels[2].ObjectPrefab!.Id.ShouldBe("unit/robot-mk2");
-        data.Content.Upgrade("robot-damage").Levels[3].ObjectPrefab.ShouldBeNull();
-        data.Content.Upgrade("armoured-vehicle-hull").Levels[3].ObjectPrefab!.Id.ShouldBe("unit/armoured-vehicle-desert");
+        data.LevelObject(data.Content.Upgrade("robot-hull"), 3).ShouldBe(data.RobotSkins.Units[1].Prefab);
+        data.LevelObject(data.Content.Upgrade("robot-hull"), 2)!.Id.ShouldBe("unit/robot-mk2");
+        data.LevelObject(data.Content.Upgrade("robot-damage"), 3).ShouldBeNull();
+        data.LevelObject(data.Content.Upgrade("armoured-vehicle-hull"), 3)!.Id.ShouldBe("unit/armoured-vehicle-desert");
+        (data.ChosenSkins[UnitType.Robot], data.ChosenSkins[UnitType.AFV]).ShouldBe((data.RobotSkins.Units[1], data.AFVSkins.Units[0]));
+        // The choice is a look-up beside the content: the loaded track keeps its authored top level.
+        data.Content.Upgrade("robot-hull").Levels[3].ObjectPrefab!.Id.ShouldBe("unit/robot-mk3");
     }
 
     [Fact]
@@ -53,7 +56,7 @@ public class UnitSkinTests
         profile.UnitsLocked[robot].ShouldBeFalse();
         foreach (var track in data.MainUnitsData.Units[robot].Upgrades)
             profile.UpgradesLevels[data.UpgradesData.Upgrades.IndexOf(track)].ShouldBe(3);
-        data.Content.Upgrade("robot-hull").Levels[3].ObjectPrefab!.Id.ShouldBe("unit/robot-crimson");
+        data.LevelObject(data.Content.Upgrade("robot-hull"), 3)!.Id.ShouldBe("unit/robot-crimson");
     }
 
     [Fact]
@@ -67,7 +70,9 @@ public class UnitSkinTests
         TestGame.Start(other);
         other.Step(TestGame.Frame);
 
-        GameDataManager.Instance(other).Content.Upgrade("robot-hull").Levels[3].ObjectPrefab!.Id.ShouldBe("unit/robot-mk3");
+        var otherData = GameDataManager.Instance(other);
+        otherData.LevelObject(otherData.Content.Upgrade("robot-hull"), 3)!.Id.ShouldBe("unit/robot-mk3");
+        otherData.ChosenSkins.ShouldBeEmpty();
         PlayerDataManager.Instance(other).CurrentRobotSkin.ShouldBe(-1);
     }
 }

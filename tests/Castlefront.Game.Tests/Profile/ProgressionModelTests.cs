@@ -1,3 +1,4 @@
+using Castlefront.Game.Tests.Content;
 using Castlefront.Game.Content;
 using Castlefront.Game.Profile;
 
@@ -12,25 +13,32 @@ public class ProgressionModelTests
     private static GameDataManager Fixture()
     {
         var world = TestGame.NewWorld();
-        return TestGame.LoadContent(world, c =>
+        // Loaded records are read-only: the prices go into a copy of the files, the rest into the holder's lists.
+        using var files = new ContentFixture();
+        var castleTracks = new HashSet<string>();
+        files.Edit("tower.json", t =>
+        {
+            foreach (var id in t["TowerData"]!["Upgrades"]!.AsArray()) castleTracks.Add((string)id!);
+        });
+        files.Edit("upgrades.json", u =>
+        {
+            foreach (var track in u["UpgradesData"]!.AsArray())
+            {
+                var levels = track!["Levels"]!.AsArray();
+                for (var l = 1; l < levels.Count; l++) levels[l]!["Cost"] = castleTracks.Contains((string)track["Id"]!) ? 5 : 3;
+            }
+        });
+        return TestGame.LoadContent(world, files.Directory, c =>
         {
             var levels = c.CampaignLevelsData.Levels;
             for (var k = 0; k < levels.Count; k++)
-            {
-                levels[k].MoneyReward = 100 * (k + 1);
-                levels[k].UpgradePointsReward = k + 1;
-                levels[k].KeysReward = 1;
-            }
+                levels[k] = levels[k] with { MoneyReward = 100 * (k + 1), UpgradePointsReward = k + 1, KeysReward = 1 };
             c.DailyBonusesData.Bonuses =
             [
                 new BonusData { Type = BonusType.Money, Value = 50 },
                 new BonusData { Type = BonusType.UpgradePoints, Value = 2 },
                 new BonusData { Type = BonusType.Key, Value = 1, EveryDay = true },
             ];
-            foreach (var track in c.UpgradesData.Upgrades)
-                for (var l = 1; l < track.Levels.Count; l++) track.Levels[l].Cost = 3;
-            foreach (var track in c.TowerData.Upgrades)
-                for (var l = 1; l < track.Levels.Count; l++) track.Levels[l].Cost = 5;
         });
     }
 

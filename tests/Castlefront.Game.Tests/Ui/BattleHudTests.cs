@@ -204,10 +204,8 @@ public class BattleHudTests
         var f = new BattleHudFixture();
         var panel = f.Manager.UnitButtonsPanel!;
         panel.IsShown.ShouldBeFalse();
-        var miner = new UnitData { Name = "Miner" };
-        miner.AvailableButtons.MineButton = true;
-        var knight = new UnitData { Name = "Knight" };
-        knight.AvailableButtons.AttackButton = true;
+        var miner = new UnitData { Name = "Miner", AvailableButtons = new() { MineButton = true } };
+        var knight = new UnitData { Name = "Knight", AvailableButtons = new() { AttackButton = true } };
 
         panel.Show(miner);
         f.Ui.Seconds(0.3f);
@@ -257,9 +255,7 @@ public class BattleHudTests
         var follow = Castlefront.Game.Battle.Hud.FrontCamera.BuildToggle(f.Ui.World.UI(), f.Hud.Canvas.Transform, key => key);
         m.UnitControlsPanel!.Show();
         // A kind with the most actions any kind has: two, over the back button.
-        var giant = new UnitData();
-        giant.AvailableButtons.AttackButton = true;
-        giant.AvailableButtons.SummonButton = true;
+        var giant = new UnitData { AvailableButtons = new() { AttackButton = true, SummonButton = true } };
         m.UnitButtonsPanel!.Show(giant);
         m.TimerPanel!.Show();
         m.TutorPanel!.Show();

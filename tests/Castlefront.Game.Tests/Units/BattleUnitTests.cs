@@ -1,5 +1,6 @@
 using System.Numerics;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.State;
 using Castlefront.Game.Tests.Battle;
@@ -212,20 +213,24 @@ public class BattleUnitTests
     public void UpgradesApplyTheSidesLevelOfEachTrack()
     {
         var f = Quiet();
-        var kind = f.Unit("swordsman").Clone();
-        var track = new UpgradeData { Name = "test" };
-        track.Levels.Add(new UpgradeData.UpgradeLevel());
-        track.Levels.Add(new UpgradeData.UpgradeLevel
+        var track = new UpgradeData
         {
-            Bonuses = new UnitParamFloatDictionary
-            {
-                [BonusParam.Damage] = 50f, [BonusParam.Health] = 10f, [BonusParam.MoveSpeed] = 100f,
-                [BonusParam.BlockChance] = 50f, [BonusParam.Size] = 20f, [BonusParam.ImmuneToStun] = 0f,
-                [BonusParam.AttackSpeed] = 20f,
-            },
-        });
-        kind.Upgrades = [track];
-        kind.AttackPower = 10f; kind.HitPoints = 100f; kind.MoveSpeed = 2f; kind.BlockChance = 10f;
+            Name = "test",
+            Levels =
+            [
+                new UpgradeData.UpgradeLevel(),
+                new UpgradeData.UpgradeLevel
+                {
+                    Bonuses = new UnitParamFloatDictionary
+                    {
+                        [BonusParam.Damage] = 50f, [BonusParam.Health] = 10f, [BonusParam.MoveSpeed] = 100f,
+                        [BonusParam.BlockChance] = 50f, [BonusParam.Size] = 20f, [BonusParam.ImmuneToStun] = 0f,
+                        [BonusParam.AttackSpeed] = 20f,
+                    },
+                },
+            ],
+        };
+        var kind = f.Unit("swordsman") with { Upgrades = [track], AttackPower = 10f, HitPoints = 100f, MoveSpeed = 2f, BlockChance = 10f };
         f.Player.UpgradesLevels[track] = 1;
         var u = f.Logic.SpawnUnit(f.Player, kind, Vector3.Zero, Quaternion.Identity);
         u.AttackDamage.ShouldBe(15f);

@@ -1,3 +1,5 @@
+using Castlefront.Game.Combat;
+
 namespace Castlefront.Game.Battle.Commands;
 
 /// <summary>What the player (or the auto battle on the player's behalf) asks of the battle.</summary>

@@ -1,3 +1,5 @@
+using Castlefront.Game.Combat;
+
 namespace Castlefront.Game.Battle.Commands;
 
 /// <summary>

@@ -3,6 +3,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Art;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Boosters.Visuals;
 

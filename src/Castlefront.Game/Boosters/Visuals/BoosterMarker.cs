@@ -1,5 +1,6 @@
 using Castlefront.Engine.Core;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Boosters.Visuals;
 

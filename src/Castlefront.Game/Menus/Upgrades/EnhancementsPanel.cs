@@ -41,7 +41,7 @@ public sealed class EnhancementsPanel : UIPanel
             World.DestroyImmediate(row.GameObject);
         }
         upgradePanels = [];
-        List<UpgradeData> tracks;
+        IReadOnlyList<UpgradeData> tracks;
         string name;
         if (unit is MenuTower tower)
         {

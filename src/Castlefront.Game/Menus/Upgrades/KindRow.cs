@@ -42,7 +42,7 @@ public sealed class KindRow : Component
     }
 
     /// <summary>"Level 1 · 0 · 3": the player's level of every track, in order.</summary>
-    public static string LevelsSummary(World world, List<UpgradeData>? tracks)
+    public static string LevelsSummary(World world, IReadOnlyList<UpgradeData>? tracks)
     {
         if (tracks == null || tracks.Count == 0) return "";
         var all = GameDataManager.Instance(world).UpgradesData.Upgrades;

@@ -1,6 +1,6 @@
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Animation;
-using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 
 namespace Castlefront.Game.Units;

@@ -116,8 +116,7 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
         foreach (var track in Data.Upgrades)
         {
             if (track.Levels.Count == 0) continue;
-            var level = Math.Clamp(Owner?.GetUpgradeLevel(track) ?? 0, 0, track.Levels.Count - 1);
-            var upgrade = track.Levels[level].ObjectPrefab?.GetComponent<CatapultUpgrade>(World);
+            var upgrade = UpgradeObject(track)?.GetComponent<CatapultUpgrade>(World);
             if (upgrade == null) continue;
             for (var j = 0; j < upgrade.Parts.Count && j < Parts.Count; j++)
             {

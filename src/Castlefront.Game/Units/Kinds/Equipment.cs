@@ -44,8 +44,7 @@ public static class Equipment
             var levelZero = track.Levels[0].ObjectPrefab?.GetComponent<UnitItem>(world);
             if (levelZero == null || levelZero.Type != piece.Type) continue;
             if (piece.Type == ItemType.Weapon && !unit.ReplaceWeaponWithUpgrade) continue;
-            var level = Math.Clamp(unit.Owner?.GetUpgradeLevel(track) ?? 0, 0, track.Levels.Count - 1);
-            var current = track.Levels[level].ObjectPrefab?.GetComponent<UnitItem>(world);
+            var current = unit.UpgradeObject(track)?.GetComponent<UnitItem>(world);
             if (current != null) Replace(world, piece, current);
         }
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
-using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Utilities;
@@ -150,10 +150,10 @@ public class Magician : BattleUnit
         var ahead = Utils.FacesPlusX(Transform) ? MinionDistance : -MinionDistance;
         var at = Transform.Position + new Vector3(ahead, 0f, 0f);
         if (spawnParticlesPrefab != null) World.Instantiate(spawnParticlesPrefab, at, spawnParticlesPrefab.Transform.Rotation);
-        var logic = Logic;
-        if (Minion != null && logic != null && Owner != null)
+        var field = Battlefield;
+        if (Minion != null && field != null && Owner != null)
         {
-            var minion = logic.SpawnUnit(Owner, Minion, at, Transform.Rotation);
+            var minion = field.SpawnUnit(Owner, Minion, at, Transform.Rotation);
             minions.Add(minion);
             minion.Died += OnMinionDied;
         }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Physics;
 using Castlefront.Engine.Rendering;
-using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Utilities;
@@ -146,13 +146,15 @@ public sealed class Miner : BattleUnit, IUnitAnimationEvents, ITriggerEnterHandl
     /// <summary>The free mine nearest to the miner (full distance); the first listed wins a tie.</summary>
     public Mine? FindClosestMine()
     {
-        var logic = Logic;
-        if (logic == null) return null;
+        var field = Battlefield;
+        if (field == null) return null;
         Mine? best = null;
         var bestDistance = float.MaxValue;
         var position = Transform.Position;
-        foreach (var m in logic.Mines)
+        var mines = field.Mines;
+        for (var i = 0; i < mines.Count; i++)
         {
+            var m = mines[i];
             if (m == null || !m.Exists || !m.isFree) continue;
             var d = Vector3.Distance(m.Transform.Position, position);
             if (d < bestDistance)
@@ -207,7 +209,7 @@ public sealed class Miner : BattleUnit, IUnitAnimationEvents, ITriggerEnterHandl
             t.LocalRotation = cartLocalRotation;
             return;
         }
-        var level = Logic?.CurrentLevelObject?.Transform;
+        var level = Battlefield?.LevelRoot;
         if (level != null) t.SetParent(level, worldPositionStays: true);
         if (cartLeavedPoint != null)
         {

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
-using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
-using Castlefront.Game.Core;
 
 namespace Castlefront.Game.Units;
 
@@ -38,8 +37,8 @@ public class Shooter : Archer
 
     protected override void LateUpdate()
     {
-        var level = ServiceLocator.GetService<LevelManager>(World, false);
-        if (level != null && (level.Completed || level.Failed)) return;
+        var field = Battlefield;
+        if (field != null && (field.LevelCompleted || field.LevelFailed)) return;
         var target = TargetToAttack;
         if (Torso == null || !IsAlive || CurrentState != UnitState.Attack || target == null || !target.Exists || !target.IsAlive) return;
         Torso.LookAt(AimPoint(target));

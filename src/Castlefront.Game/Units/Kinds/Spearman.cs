@@ -95,7 +95,7 @@ public class Spearman : BattleUnit
         var lifetime = go.GetComponent<AutoDestructable>() ?? go.AddComponent<AutoDestructable>();
         lifetime.lifeTime = 2f;
         spear.SetCollider(true);
-        var level = Logic?.CurrentLevelObject?.Transform;
+        var level = Battlefield?.LevelRoot;
         spear.Transform.SetParent(level, worldPositionStays: true);
         var s = Utils.FacesPlusX(Transform) ? 1f : -1f;
         spear.Transform.Rotation = Utils.YRotation(s * 90f);

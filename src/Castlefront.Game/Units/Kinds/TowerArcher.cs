@@ -1,8 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
-using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
-using Castlefront.Game.Core;
 using Castlefront.Game.Utilities;
 
 namespace Castlefront.Game.Units;
@@ -17,8 +16,6 @@ public class TowerArcher : BattleUnit, IUnitAnimationEvents
     public GameObject? arrowPrefab;
     public float bowForce = 50f;
     public Transform? Torso;
-
-    [RuntimeState] private LevelManager? levelManager;
 
     protected override void Awake()
     {
@@ -47,8 +44,6 @@ public class TowerArcher : BattleUnit, IUnitAnimationEvents
         bow.forceCoef = bowForce;
     }
 
-    private LevelManager? Level => levelManager != null && levelManager.Exists ? levelManager : levelManager = ServiceLocator.GetService<LevelManager>(World, false);
-
     public override void MainAIControl()
     {
         if (IsActiveAndEnabled) closestEnemyUnit = FindClosestEnemy();
@@ -56,9 +51,9 @@ public class TowerArcher : BattleUnit, IUnitAnimationEvents
 
     protected override void Update()
     {
-        var level = Level;
-        if (level != null && level.Failed) return;
-        if (level != null && level.Completed)
+        var field = Battlefield;
+        if (field != null && field.LevelFailed) return;
+        if (field != null && field.LevelCompleted)
         {
             if (CurrentState != UnitState.Victory) CurrentState = UnitState.Victory;
             return;
@@ -73,9 +68,9 @@ public class TowerArcher : BattleUnit, IUnitAnimationEvents
 
     protected override void LateUpdate()
     {
-        var level = Level;
-        if (level != null && level.Failed) return;
-        if (level != null && level.Completed)
+        var field = Battlefield;
+        if (field != null && field.LevelFailed) return;
+        if (field != null && field.LevelCompleted)
         {
             if (CurrentState != UnitState.Victory) CurrentState = UnitState.Victory;
             return;

@@ -4,6 +4,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Physics;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 
 namespace Castlefront.Game.Units;

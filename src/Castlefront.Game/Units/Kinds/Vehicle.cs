@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.Tweens;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Utilities;
 
@@ -103,8 +104,7 @@ public class Vehicle : BattleUnit, IUnitAnimationEvents
         foreach (var track in Data.Upgrades)
         {
             if (track.Levels.Count == 0) continue;
-            var level = Math.Clamp(Owner?.GetUpgradeLevel(track) ?? 0, 0, track.Levels.Count - 1);
-            var upgraded = track.Levels[level].ObjectPrefab?.GetComponent<Vehicle>(World);
+            var upgraded = UpgradeObject(track)?.GetComponent<Vehicle>(World);
             if (upgraded == null) continue;
             BaseAttackAnimationSpeed = upgraded.BaseAttackAnimationSpeed;
             SetAttackAnimationSpeed(BaseAttackAnimationSpeed);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Physics;
-using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Units;
 

@@ -201,7 +201,7 @@ public static class CombatTemplates
         cart.GoldParticles = sparkle;
         var bar = world.CreateObject("FullnessBar", go.Transform);
         bar.Transform.LocalPosition = new Vector3(0f, 1.2f, 0f);
-        var gauge = bar.AddComponent<Battle.HealthBar>();
+        var gauge = bar.AddComponent<Combat.HealthBar>();
         gauge.size = new Vector2(0.8f, 0.12f);
         gauge.fillColor = Color.Hex("#F2C230");
         gauge.autoHide = false;

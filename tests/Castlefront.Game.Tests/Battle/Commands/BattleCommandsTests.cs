@@ -5,6 +5,7 @@ using Castlefront.Game.Ai;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Battle.Hud;
+using Castlefront.Game.Combat;
 using Castlefront.Game.State;
 using Castlefront.Game.Tests.Battle.Hud;
 using Shouldly;

@@ -1,5 +1,6 @@
 using Castlefront.Game.Battle;
 using Castlefront.Game.Battle.Commands;
+using Castlefront.Game.Combat;
 using Shouldly;
 using Xunit;
 

@@ -64,11 +64,10 @@ public class MinerTests
     public void CartAndPickUpgradesChangeCapacityAndDiggingSpeed(float cart, float? mining, int capacity, float speed)
     {
         var u = new UnitsFixture();
-        var kind = u.F.Unit("miner").Clone();
         var level = new UpgradeData.UpgradeLevel();
         level.Bonuses[BonusParam.MaxGoldInCart] = cart;
         if (mining is { } m) level.Bonuses[BonusParam.MiningSpeed] = m;
-        kind.Upgrades = [new UpgradeData { Name = "Test", Levels = [level] }];
+        var kind = u.F.Unit("miner") with { Upgrades = [new UpgradeData { Name = "Test", Levels = [level] }] };
         var miner = (Miner)u.F.Logic.SpawnUnit(u.F.Player, kind, new System.Numerics.Vector3(-20f, 0f, 5f), System.Numerics.Quaternion.Identity);
         miner.MaxGoldInCart.ShouldBe(capacity);
         miner.MiningSpeed.ShouldBe(speed, 1e-5f);

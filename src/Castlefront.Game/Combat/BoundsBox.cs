@@ -1,7 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
 
-namespace Castlefront.Game.Battle;
+namespace Castlefront.Game.Combat;
 
 /// <summary>A box around an object, in its local units: <see cref="Center"/> offset and <see cref="Size"/>, scaled by the object's world scale.</summary>
 public sealed class BoundsBox : Component, IBattleBounds

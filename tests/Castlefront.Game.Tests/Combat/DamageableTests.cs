@@ -1,9 +1,9 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Diagnostics;
-using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 
-namespace Castlefront.Game.Tests.Battle;
+namespace Castlefront.Game.Tests.Combat;
 
 /// <summary>Hit points, the armour rule, healing, death and the health bar.</summary>
 public class DamageableTests
@@ -48,6 +48,26 @@ public class DamageableTests
         t.D.CurrentHitPoints.ShouldBe(100f - removed);
         t.Taken.ShouldBe([removed]);
         t.LastNumber.ShouldBe(shown);
+    }
+
+    private sealed class GermanTexts : Component, IBattleTexts
+    {
+        public string Text(string key) => key == "Blocked" ? "Geblockt" : key;
+    }
+
+    [Fact]
+    public void BlockedIsWrittenInTheBattlesLanguageWhileABattleIsThere()
+    {
+        var t = new Target(100f, 5f);
+        var texts = t.World.CreateObject("Battle").AddComponent<GermanTexts>();
+        t.D.ApplyDamage(1f, Vector3.Zero);
+        t.LastNumber.ShouldBe("Geblockt");
+
+        // Once the battle is gone the key itself is shown.
+        t.World.DestroyImmediate(texts.GameObject);
+        for (var i = 0; i < 300; i++) t.World.Step(1f / 60f);
+        t.D.ApplyDamage(1f, Vector3.Zero);
+        t.World.FindObjectsOfType<FloatingText>().Select(n => n.Text).ShouldContain("Blocked");
     }
 
     [Fact]

@@ -1,7 +1,6 @@
 using Castlefront.Engine.Core;
-using Castlefront.Game.Units;
 
-namespace Castlefront.Game.Battle;
+namespace Castlefront.Game.Combat;
 
 /// <summary>A gold mine: up to <see cref="maxMiners"/> miners dig here at once.</summary>
 public sealed class Mine : Component
@@ -9,17 +8,18 @@ public sealed class Mine : Component
     public bool isFree = true;
     public int maxMiners = 1;
 
-    [RuntimeState] private List<Miner> miners = new();
+    [RuntimeState] private List<Component> miners = new();
 
-    public IReadOnlyList<Miner> Miners => miners;
+    /// <summary>The miners digging here, in the order they came.</summary>
+    public IReadOnlyList<Component> Miners => miners;
 
-    public void TryAddMiner(Miner miner)
+    public void TryAddMiner(Component miner)
     {
         if (isFree && !miners.Contains(miner)) miners.Add(miner);
         isFree = miners.Count < maxMiners;
     }
 
-    public void TryRemoveMiner(Miner miner)
+    public void TryRemoveMiner(Component miner)
     {
         miners.Remove(miner);
         isFree = miners.Count < maxMiners;

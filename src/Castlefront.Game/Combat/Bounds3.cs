@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Castlefront.Game.Battle;
+namespace Castlefront.Game.Combat;
 
 /// <summary>An axis-aligned box in world space.</summary>
 public readonly record struct Bounds3(Vector3 Center, Vector3 Extents)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Physics;
 
-namespace Castlefront.Game.Battle;
+namespace Castlefront.Game.Combat;
 
 /// <summary>A physics collider seen as a battle shape: a damageable with a collider and no <see cref="BoundsBox"/> targets through it.</summary>
 public sealed class ColliderBounds : IBattleBounds

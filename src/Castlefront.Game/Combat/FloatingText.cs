@@ -1,7 +1,7 @@
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 
-namespace Castlefront.Game.Battle;
+namespace Castlefront.Game.Combat;
 
 /// <summary>
 /// A short-lived text in the world (a damage number, an income "+20"): rises and fades, then removes itself.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Castlefront.Game.Battle;
+namespace Castlefront.Game.Combat;
 
 /// <summary>
 /// Damage numbers come and go several times a frame in a large battle: each template keeps the numbers that have

@@ -2,7 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 
-namespace Castlefront.Game.Battle;
+namespace Castlefront.Game.Combat;
 
 /// <summary>
 /// The small bar above a damageable. Shown for <see cref="autoHideDelay"/> seconds of game time after each

@@ -1,4 +1,4 @@
-namespace Castlefront.Game.Battle;
+namespace Castlefront.Game.Combat;
 
 /// <summary>The army order of a side.</summary>
 public enum UnitBehaviour

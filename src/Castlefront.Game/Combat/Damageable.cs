@@ -4,7 +4,7 @@ using Castlefront.Engine.Audio;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 
-namespace Castlefront.Game.Battle;
+namespace Castlefront.Game.Combat;
 
 /// <summary>
 /// Anything in a battle with hit points: units, castles and walls. Armour is a flat reduction per hit that
@@ -144,11 +144,15 @@ public class Damageable : Component
 
     private static string Shown(float amount) => FloatingTextPool.Number(MathF.Round(amount, MidpointRounding.ToEven));
 
+    [RuntimeState] private IBattleTexts? texts;
+
     /// <summary>"Blocked" in the player's language (the key itself where the table has no text).</summary>
     private string BlockedText()
     {
         const string key = "Blocked";
-        var word = Core.ServiceLocator.GetService<GameLogicManager>(World, false)?.Localize(key);
+        if (texts is Component { Exists: false }) texts = null;
+        texts ??= World.FindObjectOfType<IBattleTexts>();
+        var word = texts?.Text(key);
         return string.IsNullOrEmpty(word) ? key : word;
     }
 

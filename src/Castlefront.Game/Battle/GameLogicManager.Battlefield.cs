@@ -1,0 +1,34 @@
+using Castlefront.Engine.Core;
+using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
+using Castlefront.Game.Content;
+using Castlefront.Game.Core;
+using Castlefront.Game.Units;
+
+namespace Castlefront.Game.Battle;
+
+/// <summary>The battle as its units see it (handed to each unit at spawn), and its texts for what a hit shows.</summary>
+public sealed partial class GameLogicManager : IBattlefield, IBattleTexts
+{
+    string IBattleTexts.Text(string key) => Localize(key);
+
+    GameActor? IBattlefield.Player => Player;
+    GameActor? IBattlefield.Enemy => Enemy;
+
+    BattleUnit? IBattlefield.NearestEnemy(GameActor side, float x, float range)
+    {
+        var enemySide = side.isPlayer ? Enemy : Player;
+        return enemySide?.UnitsByX.Nearest(x, range);
+    }
+
+    IReadOnlyList<Wall> IBattlefield.Walls => Walls;
+    IReadOnlyList<Mine> IBattlefield.Mines => Mines;
+    Bounds3 IBattlefield.LevelBounds => levelBounds;
+    float IBattlefield.ZMoveSpeedCoef => zMoveSpeedCoef;
+    Transform? IBattlefield.LevelRoot => CurrentLevelObject?.Transform;
+
+    TemplateRef? IBattlefield.UpgradeObject(UpgradeData track, int level) => Data.LevelObject(track, level);
+
+    bool IBattlefield.LevelCompleted => ServiceLocator.GetService<LevelManager>(World, false) is { Completed: true };
+    bool IBattlefield.LevelFailed => ServiceLocator.GetService<LevelManager>(World, false) is { Failed: true };
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
+
+namespace Castlefront.Game.Units;
+
+/// <summary>Finding enemies and walls, the engagement point and taking a target; the weapon's strike hooks.</summary>
+public partial class BattleUnit
+{
+    // ----- strikes -----
+
+    public virtual void WeaponStartHit()
+    {
+        if (Weapon != null) Weapon.ColliderEnabled = true;
+    }
+
+    public virtual void WeaponEndHit() { }
+
+    protected virtual void OnWeaponHit(Damageable target) { }
+    // ----- targets -----
+
+    public void CheckClosestEnemy()
+    {
+        if (IsActiveAndEnabled) closestEnemyUnit = FindClosestEnemy();
+    }
+
+    public void CheckClosestWall()
+    {
+        if (IsActiveAndEnabled) closestWall = FindClosestWall();
+    }
+
+    /// <summary>
+    /// The enemy unit nearest along x within <see cref="SelfDefenseRange"/> (inclusive); dead, invulnerable and
+    /// inactive units are skipped; on a tie the one earlier in the enemy side's list wins.
+    /// </summary>
+    public virtual BattleUnit? FindClosestEnemy() => NearestEnemy(SelfDefenseRange);
+
+    /// <summary>The enemy unit nearest along x within <paramref name="range"/>, skipping the ones that cannot be fought.</summary>
+    protected BattleUnit? NearestEnemy(float range)
+    {
+        var field = Battlefield;
+        if (field == null || Owner == null) return null;
+        return field.NearestEnemy(Owner, Transform.Position.X, range);
+    }
+
+    /// <summary>The same search over the battlefield's walls (of both sides).</summary>
+    public virtual Wall? FindClosestWall()
+    {
+        var field = Battlefield;
+        if (field == null) return null;
+        var walls = field.Walls;
+        var x = Transform.Position.X;
+        Wall? best = null;
+        var bestDistance = float.MaxValue;
+        for (var i = 0; i < walls.Count; i++)
+        {
+            var w = walls[i];
+            if (w == null || !w.Exists || !w.IsAlive || w.Invulnerable || !w.IsActiveAndEnabled) continue;
+            var d = MathF.Abs(w.Transform.Position.X - x);
+            if (d > SelfDefenseRange || d >= bestDistance) continue;
+            best = w;
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    /// <summary>The point two half-widths back from the target's nearest point, towards this unit's side.</summary>
+    protected Vector3 EngagementPoint(Damageable target, out Vector3 closest)
+    {
+        var position = Transform.Position;
+        closest = target.ClosestPoint(position);
+        var s = target.Transform.Position.X >= position.X ? 1f : -1f;
+        return closest + new Vector3(-2f * unitWidth * s, 0f, 0f);
+    }
+
+    /// <summary>Takes <paramref name="target"/> as the target and walks to the engagement point, or attacks when close enough.</summary>
+    public void SetTargetToAttack(Damageable? target)
+    {
+        if (target == null || !target.Exists || !target.IsAlive || !target.IsActiveAndEnabled)
+        {
+            TargetToAttack = null;
+            return;
+        }
+        TargetToAttack = target;
+        var position = Transform.Position;
+        var e = EngagementPoint(target, out var c);
+        if (Melee)
+        {
+            if (Vector3.Distance(position, e) > positionThreshold && Vector3.Distance(position, c) > 2.3f * unitWidth)
+            {
+                PointToMove = e;
+                if (!Stunned && state != UnitState.Move && state != UnitState.Attack && state != UnitState.Reloading)
+                    CurrentState = UnitState.Move;
+                return;
+            }
+            if (!Stunned && state != UnitState.Reloading) CurrentState = UnitState.Attack;
+            return;
+        }
+        if (Vector3.Distance(position, e) > SelfDefenseRange)
+        {
+            PointToMove = e;
+            if (!Stunned && state != UnitState.Attack && state != UnitState.Reloading) CurrentState = UnitState.Move;
+            return;
+        }
+        if (Stunned) PointToMove = e;
+        else CurrentState = UnitState.Attack;
+    }
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+using Castlefront.Game.Combat;
+
+namespace Castlefront.Game.Units;
+
+/// <summary>Taking hits: block chance, the "just attacked" mark, self-defence, stun and death.</summary>
+public partial class BattleUnit
+{
+    // ----- stun -----
+
+    public void Stun()
+    {
+        if (ImmuneToStun || Stunned) return;
+        Stunned = true;
+        CurrentState = UnitState.Stun;
+    }
+
+    public void OffStun()
+    {
+        if (!IsAlive) return;
+        Stunned = false;
+        CurrentState = UnitState.Idle;
+    }
+
+    // ----- hits -----
+
+    public override void ApplyDamage(float damage, Vector3 hitPoint) => ApplyDamage(damage, hitPoint, null, true);
+
+    /// <summary>A hit from <paramref name="attackingUnit"/>; a blockable one may be stopped by the block chance.</summary>
+    public virtual void ApplyDamage(float damage, Vector3 hitPoint, BattleUnit? attackingUnit, bool canBlock)
+    {
+        if (Invulnerable) return;
+        if (canBlock && World.Random.Value < BlockChance / 100f) damage = 0f;
+        base.ApplyDamage(damage, hitPoint);
+        animator?.SetFloat("Health", CurrentHitPoints);
+        justAttacked = true;
+        if (justAttackedTweenId > 0) World.Tweens.Cancel(justAttackedTweenId);
+        justAttackedTweenId = World.Tweens.DelayedCall(3f, clearJustAttacked ??= ClearJustAttacked, GameObject).Id;
+        lastAttackingUnit = attackingUnit;
+        if (damageParticlesPrefab != null) World.Instantiate(damageParticlesPrefab, hitPoint, damageParticlesPrefab.Transform.Rotation);
+        if (IsAlive && (TargetToAttack == null || closestEnemyUnit == null)) SelfDefense();
+    }
+
+    [RuntimeState] private Action? clearJustAttacked;
+
+    private void ClearJustAttacked()
+    {
+        justAttacked = false;
+        justAttackedTweenId = 0;
+    }
+
+    public override void OnDied()
+    {
+        base.OnDied();
+        var shapes = GameObject.GetComponentsInChildren<IBattleBounds>(includeInactive: true);
+        foreach (var shape in shapes) shape.ColliderEnabled = false;
+        foreach (var collider in GameObject.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true)) collider.Enabled = false;
+        if (selected) Battlefield?.DeselectUnit();
+        animator?.SetBool("isAlive", false);
+        if (!Stunned) CurrentState = UnitState.Death;
+        World.Destroy(GameObject, 3f);
+    }
+}
