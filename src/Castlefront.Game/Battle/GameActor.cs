@@ -1,5 +1,6 @@
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
+using Castlefront.Engine.Values;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
 using Castlefront.Game.Profile;
@@ -12,7 +13,7 @@ namespace Castlefront.Game.Battle;
 /// timer of the unit in training, the army order, upgrade levels, the castle and the look of its units.
 /// Every change is announced by an event; the side never checks whether a purchase is allowed.
 /// </summary>
-public sealed class GameActor : Component
+public sealed class GameActor : Component, Ui.Battle.ISideValues
 {
     /// <summary>A rule of the battle: steps with game time, the same at every frame rate.</summary>
     protected override bool UpdatesOnFixedStep => true;
@@ -33,9 +34,10 @@ public sealed class GameActor : Component
     [RuntimeState] private List<DefenseLine> defenseLines = new();
     [RuntimeState] private List<BattleUnit> units = new();
     [RuntimeState] private List<UnitData> unitsInQueue = new();
-    [RuntimeState] private int gold;
-    [RuntimeState] private int population;
-    [RuntimeState] private int maxPopulation;
+    [RuntimeState] private readonly Bindable<int> gold = new() { Name = "Gold" };
+    [RuntimeState] private readonly Bindable<int> population = new() { Name = "Population" };
+    [RuntimeState] private readonly Bindable<int> maxPopulation = new() { Name = "MaxPopulation" };
+    [RuntimeState] private readonly QueueCounts queueCounts = new();
     [RuntimeState] private UnitBehaviour unitsBehaviour;
     [RuntimeState] private Tower? tower;
     [RuntimeState] private LevelManager? levelManager;
@@ -71,16 +73,16 @@ public sealed class GameActor : Component
 
     public int Gold
     {
-        get => gold;
-        set { gold = value; GoldChanged?.Invoke(value); }
+        get => gold.Value;
+        set { gold.Value = value; GoldChanged?.Invoke(value); }
     }
 
     public int Population
     {
-        get => population;
+        get => population.Value;
         set
         {
-            population = value;
+            population.Value = value;
             if (value > PeakPopulation) PeakPopulation = value;
             PopulationChanged?.Invoke(value);
         }
@@ -88,9 +90,21 @@ public sealed class GameActor : Component
 
     public int MaxPopulation
     {
-        get => maxPopulation;
-        set { maxPopulation = value; MaxPopulationChanged?.Invoke(value); }
+        get => maxPopulation.Value;
+        set { maxPopulation.Value = value; MaxPopulationChanged?.Invoke(value); }
     }
+
+    /// <summary>The gold, told only when it changes (the events above are raised on every write).</summary>
+    public IReadOnlyBindable<int> GoldBindable => gold;
+    public IReadOnlyBindable<int> PopulationBindable => population;
+    public IReadOnlyBindable<int> MaxPopulationBindable => maxPopulation;
+
+    /// <summary>How many units of <paramref name="kind"/> wait in the training queue; told once per change of that count.</summary>
+    public IReadOnlyBindable<int> QueuedCount(UnitData kind) => queueCounts.Of(kind, unitsInQueue);
+
+    IReadOnlyBindable<int> Ui.Battle.ISideValues.Gold => gold;
+    IReadOnlyBindable<int> Ui.Battle.ISideValues.Population => population;
+    IReadOnlyBindable<int> Ui.Battle.ISideValues.MaxPopulation => maxPopulation;
 
     /// <summary>The army order: every unit of the side takes it; the event is raised also when the order does not change.</summary>
     public UnitBehaviour UnitsBehaviour
@@ -109,6 +123,7 @@ public sealed class GameActor : Component
 
     protected override void Awake()
     {
+        gold.Log = population.Log = maxPopulation.Log = queueCounts.Log = World.Log;
         levelManager = ServiceLocator.GetService<LevelManager>(World, true);
     }
 
@@ -132,7 +147,7 @@ public sealed class GameActor : Component
     public void AddGold(int amount)
     {
         GoldEarned += amount;
-        Gold = gold + amount;
+        Gold = Gold + amount;
     }
 
     /// <summary>Fills the upgrade levels: the player's from the profile; every track without entry gets level 0.</summary>
@@ -169,15 +184,15 @@ public sealed class GameActor : Component
     public bool AddUnitToQueue(UnitData unit)
     {
         GoldSpent += unit.Cost;
-        Gold = gold - unit.Cost;
-        Population = population + unit.Population;
+        Gold = Gold - unit.Cost;
+        Population = Population + unit.Population;
         unitsInQueue.Add(unit);
         if (unitsInQueue.Count == 1)
         {
             CurrentUnitInQueue = unit;
             CurrentUnitTimeToTrain = unit.TimeToTrain;
         }
-        QueueChanged?.Invoke(unitsInQueue);
+        OnQueueChanged(unit);
         return true;
     }
 
@@ -188,8 +203,8 @@ public sealed class GameActor : Component
     public void RemoveUnitFromQueue(UnitData unit)
     {
         GoldSpent -= unit.Cost;
-        Gold = gold + unit.Cost;
-        Population = population - unit.Population;
+        Gold = Gold + unit.Cost;
+        Population = Population - unit.Population;
         if (unitsInQueue.Count > 0 && ReferenceEquals(unitsInQueue[0], unit))
         {
             var sameName = 0;
@@ -212,7 +227,7 @@ public sealed class GameActor : Component
             var last = unitsInQueue.LastIndexOf(unit);
             if (last >= 0) unitsInQueue.RemoveAt(last);
         }
-        QueueChanged?.Invoke(unitsInQueue);
+        OnQueueChanged(unit);
         if (unitsInQueue.Count == 0)
         {
             TrainingTimer = 0f;
@@ -247,6 +262,7 @@ public sealed class GameActor : Component
     {
         TrainingTimer = 0f;
         CurrentUnitTrainingValueChanged?.Invoke(0f);
+        var trained = unitsInQueue[0];
         unitsInQueue.RemoveAt(0);
         if (unitsInQueue.Count > 0)
         {
@@ -254,6 +270,13 @@ public sealed class GameActor : Component
             CurrentUnitTimeToTrain = unitsInQueue[0].TimeToTrain;
         }
         else CurrentUnitInQueue = null;
+        OnQueueChanged(trained);
+    }
+
+    /// <summary>The count of the kind that came or went first, then the whole queue's listeners.</summary>
+    private void OnQueueChanged(UnitData kind)
+    {
+        queueCounts.Refresh(kind, unitsInQueue);
         QueueChanged?.Invoke(unitsInQueue);
     }
 

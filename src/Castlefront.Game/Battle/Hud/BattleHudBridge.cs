@@ -16,6 +16,7 @@ public static class BattleHudBridge
         var hud = BattleHudBuilder.Build(world, new BattleHudServices
         {
             Hiring = logic,
+            PlayerSide = logic.Player,
             Events = level,
             Session = logic,
             AutoBattle = new PlayerAutoBattle(logic),

@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
+using Castlefront.Engine.Values;
 using Castlefront.Game.Services.Ads;
 using Castlefront.Game.State;
 using static Castlefront.Game.Ui.Battle.HudStyle;
@@ -39,7 +40,7 @@ public static class BattleHudBuilder
         manager.gameLogicManager = services.Session;
         var ads = services.Ads ?? AdsManager.Instance(world);
 
-        manager.BalancePanel = BuildBalance(ui, root);
+        manager.BalancePanel = BuildBalance(ui, root, services.PlayerSide);
         manager.TimerPanel = BuildTimer(ui, root);
         manager.LevelNumberPanel = BuildLevelNumber(ui, root, services);
         manager.TutorPanel = BuildTutor(ui, root);
@@ -90,20 +91,20 @@ public static class BattleHudBuilder
 
     // ----- top-left: gold and population -----
 
-    private static BalancePanel BuildBalance(UISystem ui, Transform root)
+    private static BalancePanel BuildBalance(UISystem ui, Transform root, ISideValues? side)
     {
         var panel = Panel(ui, root, "Balance Panel");
         panel.RectTransform.Place(TopLeft, new Vector2(Margin, Margin), HudLayout.BalanceSize);
         var balance = panel.GameObject.AddComponent<BalancePanel>();
         Windowed(panel.GameObject);
 
-        var (money, moneyIcon, moneyCounter) = BalanceRow(ui, panel.Transform, "Money", 12f, Gold, GameValueNames.PlayerGold);
-        var (population, populationIcon, populationCounter) = BalanceRow(ui, panel.Transform, "Population", 90f, TextColor, GameValueNames.PlayerPopulation);
+        var (money, moneyIcon, moneyCounter) = BalanceRow(ui, panel.Transform, "Money", 12f, Gold, side?.Gold);
+        var (population, populationIcon, populationCounter) = BalanceRow(ui, panel.Transform, "Population", 90f, TextColor, side?.Population);
         var max = Label(ui, population.Transform, "Max Population", "", 40f, new Color(0.96f, 0.95f, 0.92f, 0.7f), TextAlign.Left);
         max.RectTransform.Stretch(left: 230f);
-        var maxBinding = max.GameObject.AddComponent<SharedValueTextBinding>();
+        var maxBinding = max.GameObject.AddComponent<BindableTextBinding>();
         maxBinding.Format = "/ {0}";
-        maxBinding.ValueName = GameValueNames.Full(GameValueNames.PlayerMaxPopulation);
+        maxBinding.Source = side?.MaxPopulation;
 
         balance.moneyPanel = money;
         balance.populationPanel = population;
@@ -115,7 +116,7 @@ public static class BattleHudBuilder
         return balance;
     }
 
-    private static (FlashAnimation Row, Image Icon, AnimatedCounter Counter) BalanceRow(UISystem ui, Transform parent, string name, float y, Color accent, string valueName)
+    private static (FlashAnimation Row, Image Icon, AnimatedCounter Counter) BalanceRow(UISystem ui, Transform parent, string name, float y, Color accent, IReadOnlyBindable<int>? value)
     {
         var row = ui.CreateElement<Image>(name + " Panel", parent);
         row.RectTransform.Place(TopLeft, new Vector2(12f, y), new Vector2(416f, 66f));
@@ -134,7 +135,7 @@ public static class BattleHudBuilder
         // Pinned by its left edge, so the count swells to the right, clear of the icon.
         text.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(76f, 0f), new Vector2(150f, 66f));
         var counter = text.GameObject.AddComponent<AnimatedCounter>();
-        text.GameObject.AddComponent<SharedValueCounterBinding>().ValueName = GameValueNames.Full(valueName);
+        text.GameObject.AddComponent<BindableCounterBinding>().Source = value;
         return (flash, icon, counter);
     }
 
@@ -331,11 +332,11 @@ public static class BattleHudBuilder
         Windowed(holder.GameObject);
         panel.ButtonSpacing = HireButtonWidth + 12f;
         panel.gameLogicManager = services.Hiring;
+        panel.Side = services.PlayerSide;
         panel.IconResolver = services.IconResolver;
         panel.Localizer = services.Localizer;
         var values = GameValues.Of(world);
         panel.DsTrainingValues = values.UnitsTrainingValuesArray;
-        panel.DsUnitsQueues = values.UnitsQueuesArray;
         panel.ButtonPrefab = HireButtonTemplate(world, ui);
         return panel;
     }

@@ -8,6 +8,8 @@ public sealed class BattleHudServices
 {
     /// <summary>The unit kinds and the player's training queue (hiring buttons).</summary>
     public IHiringService? Hiring { get; set; }
+    /// <summary>The player's gold, population and queued counts (balance and hiring buttons).</summary>
+    public ISideValues? PlayerSide { get; set; }
     /// <summary>Level loaded / started / failed / completed / paused / unpaused.</summary>
     public IBattleEvents? Events { get; set; }
     /// <summary>Mode, wave count and the way back to the menu.</summary>

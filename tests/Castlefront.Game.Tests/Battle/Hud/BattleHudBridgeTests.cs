@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Input;
 using Castlefront.Engine.UI;
+using Castlefront.Engine.Values;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Battle.Hud;
 using Castlefront.Game.Content;
@@ -160,6 +161,60 @@ public sealed class BattleHudBridgeTests
         b.Frame();
         queueText.Content.ShouldBe("1");
         b.F.Problems.ShouldBeEmpty();
+    }
+
+    [Fact]
+    public void AQueueChangeReachesItsOwnHiringButtonOnceAndAnEqualWriteReachesNoCounter()
+    {
+        var b = new HudBattle();
+        var units = b.Logic.AvailableUnits;
+        units.Count.ShouldBeGreaterThan(1);
+        // Each button listens to its own kind's count; nothing in the HUD re-reads the shared queue text.
+        var heard = new int[units.Count];
+        for (var k = 0; k < units.Count; k++)
+        {
+            var count = (Bindable<int>)b.F.Player.QueuedCount(units[k]);
+            count.ListenerCount.ShouldBe(1);
+            var kind = k;
+            count.BindValueChanged(_ => heard[kind]++);
+        }
+        b.Values.UnitsQueuesArray.ListenerCount.ShouldBe(0);
+        b.F.Player.AddGold(1000);
+
+        b.Logic.TryAddUnitToPlayerQueue(units[1]).ShouldBeTrue();
+        heard.ShouldBe(Enumerable.Range(0, units.Count).Select(k => k == 1 ? 1 : 0));
+        var button = b.Manager.HireUnitsPanel!.Buttons[1];
+        button.QueueLengthText!.Content.ShouldBe("1");
+        // The shared value the save, the lessons and the reports read still mirrors the queue.
+        b.Values.UnitsQueuesArray.GetElementInt(2).ShouldBe(1);
+        b.Values.PlayerGoldValue.ShouldBe(b.F.Player.Gold);
+
+        var counter = b.Manager.BalancePanel!.moneyCounter!;
+        b.Frames(90);
+        var (shown, before) = (counter.CurrentValue, counter.PreviousValue);
+        b.F.Player.Gold = b.F.Player.Gold;
+        b.F.Player.AddGold(0);
+        (counter.CurrentValue, counter.PreviousValue).ShouldBe((shown, before));
+        b.F.Problems.ShouldBeEmpty();
+    }
+
+    [Fact]
+    public void LeavingTheBattleLeavesNoListenerOnTheSide()
+    {
+        var b = new HudBattle();
+        var player = b.F.Player;
+        var counts = b.Logic.AvailableUnits.Select(u => (Bindable<int>)player.QueuedCount(u)).ToList();
+        var gold = (Bindable<int>)player.GoldBindable;
+        gold.ListenerCount.ShouldBe(1);
+        counts.ShouldAllBe(c => c.ListenerCount == 1);
+
+        b.F.World.Destroy(b.Canvas.GameObject);
+        b.Frame();
+
+        gold.ListenerCount.ShouldBe(0);
+        ((Bindable<int>)player.PopulationBindable).ListenerCount.ShouldBe(0);
+        ((Bindable<int>)player.MaxPopulationBindable).ListenerCount.ShouldBe(0);
+        counts.ShouldAllBe(c => c.ListenerCount == 0);
     }
 
     [Fact]
