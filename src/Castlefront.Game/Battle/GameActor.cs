@@ -38,6 +38,7 @@ public sealed class GameActor : Component, Ui.Battle.ISideValues
     [RuntimeState] private readonly Bindable<int> population = new() { Name = "Population" };
     [RuntimeState] private readonly Bindable<int> maxPopulation = new() { Name = "MaxPopulation" };
     [RuntimeState] private readonly QueueCounts queueCounts = new();
+    [RuntimeState] private readonly Bindable<float> castleHealth = new(-1f) { Name = "CastleHealth" };
     [RuntimeState] private UnitBehaviour unitsBehaviour;
     [RuntimeState] private Tower? tower;
     [RuntimeState] private LevelManager? levelManager;
@@ -102,6 +103,9 @@ public sealed class GameActor : Component, Ui.Battle.ISideValues
     /// <summary>How many units of <paramref name="kind"/> wait in the training queue; told once per change of that count.</summary>
     public IReadOnlyBindable<int> QueuedCount(UnitData kind) => queueCounts.Of(kind, unitsInQueue);
 
+    /// <summary>The fraction 0…1 of hit points the side's castle has left; −1 while the side has no castle.</summary>
+    public IReadOnlyBindable<float> CastleHealth => castleHealth;
+
     IReadOnlyBindable<int> Ui.Battle.ISideValues.Gold => gold;
     IReadOnlyBindable<int> Ui.Battle.ISideValues.Population => population;
     IReadOnlyBindable<int> Ui.Battle.ISideValues.MaxPopulation => maxPopulation;
@@ -123,7 +127,7 @@ public sealed class GameActor : Component, Ui.Battle.ISideValues
 
     protected override void Awake()
     {
-        gold.Log = population.Log = maxPopulation.Log = queueCounts.Log = World.Log;
+        gold.Log = population.Log = maxPopulation.Log = queueCounts.Log = castleHealth.Log = World.Log;
         levelManager = ServiceLocator.GetService<LevelManager>(World, true);
     }
 
@@ -172,12 +176,29 @@ public sealed class GameActor : Component, Ui.Battle.ISideValues
 
     public void SetTower(Tower? castle)
     {
-        if (tower != null) tower.Died -= OnTowerDied;
+        if (tower != null)
+        {
+            tower.Died -= OnTowerDied;
+            tower.HitPointsChanged -= OnTowerHitPointsChanged;
+        }
         tower = castle;
+        PublishCastleHealth();
         if (castle == null) return;
         if (castle.ReinforcementsPoint != null) UnitsSpawnPoint = castle.ReinforcementsPoint;
         defenseLines = castle.DefenseLines;
         castle.Died += OnTowerDied;
+        // Followed also after the battle ends (the side is disabled then): the castle's bar shows its last blows.
+        castle.HitPointsChanged += OnTowerHitPointsChanged;
+    }
+
+    private void OnTowerHitPointsChanged(Damageable _) => PublishCastleHealth();
+
+    private void PublishCastleHealth()
+    {
+        var castle = tower;
+        castleHealth.Value = castle == null || !castle.Exists || castle.MaxHitPoints <= 0f
+            ? -1f
+            : castle.CurrentHitPoints / castle.MaxHitPoints;
     }
 
     /// <summary>Queues a unit: takes its gold and population at once. Always succeeds.</summary>

@@ -199,6 +199,27 @@ public sealed class BattleHudBridgeTests
     }
 
     [Fact]
+    public void TheCastleBarsFollowTheirCastlesHitPointsAndHideWithoutACastle()
+    {
+        var b = new HudBattle();
+        var bar = b.Manager.PlayerCastleBar!;
+        var tower = b.F.Player.Tower!;
+        (bar.Fill!.FillAmount, bar.Group!.Alpha).ShouldBe((1f, 1f));
+        b.Manager.EnemyCastleBar!.Group!.Alpha.ShouldBe(1f);
+
+        tower.ApplyDamage(tower.MaxHitPoints * 0.25f + tower.CurrentArmour, tower.Transform.Position);
+        bar.Fill.FillAmount.ShouldBe(tower.CurrentHitPoints / tower.MaxHitPoints, 1e-5f);
+        bar.Fill.FillAmount.ShouldBeLessThan(1f);
+        tower.Heal(tower.MaxHitPoints);
+        bar.Fill.FillAmount.ShouldBe(1f);
+
+        b.F.Enemy.SetTower(null);
+        b.Manager.EnemyCastleBar.Group.Alpha.ShouldBe(0f);
+        b.Frame();
+        b.Manager.EnemyCastleBar.Group.Alpha.ShouldBe(0f);
+    }
+
+    [Fact]
     public void LeavingTheBattleLeavesNoListenerOnTheSide()
     {
         var b = new HudBattle();
@@ -207,6 +228,8 @@ public sealed class BattleHudBridgeTests
         var gold = (Bindable<int>)player.GoldBindable;
         gold.ListenerCount.ShouldBe(1);
         counts.ShouldAllBe(c => c.ListenerCount == 1);
+        var castle = (Bindable<float>)player.CastleHealth;
+        castle.ListenerCount.ShouldBe(1);
 
         b.F.World.Destroy(b.Canvas.GameObject);
         b.Frame();
@@ -215,6 +238,7 @@ public sealed class BattleHudBridgeTests
         ((Bindable<int>)player.PopulationBindable).ListenerCount.ShouldBe(0);
         ((Bindable<int>)player.MaxPopulationBindable).ListenerCount.ShouldBe(0);
         counts.ShouldAllBe(c => c.ListenerCount == 0);
+        castle.ListenerCount.ShouldBe(0);
     }
 
     [Fact]
