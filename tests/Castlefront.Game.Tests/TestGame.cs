@@ -16,7 +16,7 @@ public static class TestGame
     public static World NewWorld(string? prefsPath = null)
     {
         var log = new MemoryLog();
-        var world = new World(log, seed: 1);
+        var world = GameServices.Register(new World(log, seed: 1));
         world.Time.Now = () => Today;
         world.Prefs = new PreferenceStore(prefsPath, log);
         return world;

@@ -3,7 +3,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Diagnostics;
 using Castlefront.Engine.Input;
 using Castlefront.Engine.UI;
-using Castlefront.Game.Sandbox;
+using Castlefront.Game.Showcase;
 using Castlefront.Hosting;
 
 namespace Castlefront.Tests;
@@ -14,7 +14,7 @@ public sealed class HeadlessSandboxTests
     private static (World World, MemoryLog Log, HeadlessHost Host) Start(int seed = 0)
     {
         var log = new MemoryLog();
-        var world = new World(log, seed);
+        var world = Castlefront.Game.GameServices.Register(new World(log, seed));
         SceneCatalog.RegisterAll(world);
         world.Scenes.LoadImmediately(SandboxScene.Name);
         return (world, log, new HeadlessHost(world));

@@ -4,7 +4,7 @@ using Castlefront.Engine.Core;
 namespace Castlefront.Engine.Physics;
 
 /// <summary>
-/// What 3D and 2D colliders share for the contact pass: an id for stable ordering, the trigger flag, the world
+/// What the contact pass keeps of a collider: an id for stable ordering, the trigger flag, the world
 /// bounds of the last refresh and the body it moves with. A collider takes part in physics while it is enabled
 /// and its object is active in the hierarchy; it leaves when disabled, deactivated or destroyed.
 /// </summary>

@@ -23,21 +23,3 @@ public sealed class Collision
     /// <summary>This side's velocity minus the other side's (kinematic and missing bodies count as still).</summary>
     public Vector3 RelativeVelocity { get; }
 }
-
-/// <summary>The 2D counterpart of <see cref="Collision"/>, in the lane's x/y plane.</summary>
-public sealed class Collision2D
-{
-    internal Collision2D(Collider2D collider, Vector2 point, Vector2 relativeVelocity)
-    {
-        Collider = collider;
-        Point = point;
-        RelativeVelocity = relativeVelocity;
-    }
-
-    public Collider2D Collider { get; }
-    public Rigidbody2D? Rigidbody => Collider.AttachedRigidbody;
-    public GameObject GameObject => Collider.GameObject;
-    public Transform Transform => Collider.Transform;
-    public Vector2 Point { get; }
-    public Vector2 RelativeVelocity { get; }
-}

@@ -14,11 +14,3 @@ public interface ITriggerExitHandler { void OnTriggerExit(Collider other); }
 
 /// <summary>First contact of a solid pair where at least one side has a moving (non-kinematic) body.</summary>
 public interface ICollisionEnterHandler { void OnCollisionEnter(Collision collision); }
-
-public interface ITriggerEnter2DHandler { void OnTriggerEnter2D(Collider2D other); }
-
-public interface ITriggerStay2DHandler { void OnTriggerStay2D(Collider2D other); }
-
-public interface ITriggerExit2DHandler { void OnTriggerExit2D(Collider2D other); }
-
-public interface ICollisionEnter2DHandler { void OnCollisionEnter2D(Collision2D collision); }

@@ -4,7 +4,7 @@ using Castlefront.Engine.Core;
 namespace Castlefront.Engine.Physics;
 
 /// <summary>
-/// Finds the overlapping pairs of one family of colliders (3D or 2D) and raises enter / stay / exit by comparing
+/// Finds the overlapping pairs of the colliders and raises enter / stay / exit by comparing
 /// them with the last step's pairs.
 /// <para>Broadphase: colliders kept sorted by the left edge of their bounds (insertion sort; nearly sorted from
 /// step to step along a lane), swept along x; bounds are compared on the other axes before the exact shape test.</para>
@@ -22,7 +22,6 @@ internal sealed class ContactPass
     }
 
     private readonly PhysicsWorld physics;
-    private readonly bool planar;
     internal readonly List<ColliderBase> colliders = new(1024);
     private struct PairRef : IComparable<PairRef>
     {
@@ -40,11 +39,7 @@ internal sealed class ContactPass
     private readonly Stack<List<Component>> snapshots = new();
     private long lastFrame = -1;
 
-    public ContactPass(PhysicsWorld physics, bool planar)
-    {
-        this.physics = physics;
-        this.planar = planar;
-    }
+    public ContactPass(PhysicsWorld physics) => this.physics = physics;
 
     /// <summary>Pairs overlapping after the last run (for tests and diagnostics).</summary>
     public int PairCount => previous.Count;
@@ -191,7 +186,7 @@ internal sealed class ContactPass
                 if (!aActive && !b.triggerNow && !b.dynamicNow) continue;
                 var bb = b.worldBounds;
                 if (MathF.Abs(ab.Center.Y - bb.Center.Y) > ab.Extents.Y + bb.Extents.Y) continue;
-                if (!planar && MathF.Abs(ab.Center.Z - bb.Center.Z) > ab.Extents.Z + bb.Extents.Z) continue;
+                if (MathF.Abs(ab.Center.Z - bb.Center.Z) > ab.Extents.Z + bb.Extents.Z) continue;
                 var trigger = a.triggerNow || b.triggerNow;
                 if (a.objectNow == b.objectNow || (a.bodyNow != null && a.bodyNow == b.bodyNow)) continue;
                 if (!layers.GetLayerCollision(a.layerNow, b.layerNow)) continue;

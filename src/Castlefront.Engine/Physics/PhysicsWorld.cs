@@ -11,7 +11,7 @@ namespace Castlefront.Engine.Physics;
 /// <item>non-kinematic bodies gain gravity and pending forces and move by their velocity; a 3D body whose
 /// collider centre would cross a solid collider on the way stops at that collider's surface (so fast arrows do
 /// not pass through thin targets); its velocity is left for the game to handle;</item>
-/// <item>3D and then 2D contacts are found and reported: trigger enter / stay / exit, collision enter.</item>
+/// <item>contacts are found and reported: trigger enter / stay / exit, collision enter.</item>
 /// </list>
 /// Contact rules:
 /// <list type="bullet">
@@ -28,9 +28,7 @@ public sealed class PhysicsWorld
 {
     private readonly World world;
     private readonly ContactPass pass3D;
-    private readonly ContactPass pass2D;
     private readonly List<Rigidbody> bodies = new(256);
-    private readonly List<Rigidbody2D> bodies2D = new(64);
     private readonly List<RaycastHit> hitScratch = new(16);
     private int nextId;
     private bool stepping;
@@ -38,8 +36,7 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(World world)
     {
         this.world = world;
-        pass3D = new ContactPass(this, planar: false);
-        pass2D = new ContactPass(this, planar: true);
+        pass3D = new ContactPass(this);
         world.PhysicsStep += Step;
     }
 
@@ -48,11 +45,7 @@ public sealed class PhysicsWorld
     /// <summary>Acceleration of 3D bodies that use gravity.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Acceleration of 2D bodies, times their gravity scale.</summary>
-    public Vector2 Gravity2D { get; set; } = new(0f, -9.81f);
-
     public int ColliderCount => pass3D.colliders.Count;
-    public int Collider2DCount => pass2D.colliders.Count;
     public int BodyCount => bodies.Count;
     /// <summary>3D pairs overlapping after the last step.</summary>
     public int ContactCount => pass3D.PairCount;
@@ -66,14 +59,14 @@ public sealed class PhysicsWorld
         c.inPhysics = true;
         c.bodyKnown = false;
         c.RefreshShape();
-        (c is Collider2D ? pass2D : pass3D).Add(c);
+        pass3D.Add(c);
     }
 
     internal void Unregister(ColliderBase c)
     {
         if (!c.inPhysics) return;
         c.inPhysics = false;
-        (c is Collider2D ? pass2D : pass3D).Remove(c);
+        pass3D.Remove(c);
     }
 
     internal void Register(Rigidbody b)
@@ -93,23 +86,6 @@ public sealed class PhysicsWorld
         ColliderBase.ForgetBodies(b.Transform);
     }
 
-    internal void Register(Rigidbody2D b)
-    {
-        if (b.inPhysics) return;
-        if (b.id == 0) b.id = ++nextId;
-        b.inPhysics = true;
-        bodies2D.Add(b);
-        ColliderBase.ForgetBodies(b.Transform);
-    }
-
-    internal void Unregister(Rigidbody2D b)
-    {
-        if (!b.inPhysics) return;
-        b.inPhysics = false;
-        bodies2D.Remove(b);
-        ColliderBase.ForgetBodies(b.Transform);
-    }
-
     // ----- the step -----
 
     /// <summary>One physics step of <paramref name="dt"/> seconds: move bodies, then report contacts.</summary>
@@ -120,14 +96,9 @@ public sealed class PhysicsWorld
         try
         {
             var shapesFresh = false;
-            if (dt > 0f)
-            {
-                shapesFresh = MoveBodies(dt);
-                MoveBodies2D(dt);
-            }
+            if (dt > 0f) shapesFresh = MoveBodies(dt);
             var frame = world.Time.FrameCount;
             pass3D.Run(frame, onlyMovedShapes: shapesFresh);
-            pass2D.Run(frame);
         }
         finally { stepping = false; }
     }
@@ -157,22 +128,6 @@ public sealed class PhysicsWorld
             b.Transform.Position += LimitBySolids(b, d);
         }
         return shapesFresh;
-    }
-
-    private void MoveBodies2D(float dt)
-    {
-        var gravity = Gravity2D;
-        for (var i = 0; i < bodies2D.Count; i++)
-        {
-            var b = bodies2D[i];
-            if (b.IsKinematic) continue;
-            var v = b.Velocity + gravity * (b.GravityScale * dt);
-            b.Velocity = v;
-            if (v == Vector2.Zero) continue;
-            var t = b.Transform;
-            var p = t.Position;
-            t.Position = new Vector3(p.X + v.X * dt, p.Y + v.Y * dt, p.Z);
-        }
     }
 
     /// <summary>
@@ -305,21 +260,6 @@ public sealed class PhysicsWorld
     /// <summary>Picks the nearest collider under a screen pixel of <paramref name="camera"/>.</summary>
     public bool PickAtScreen(Camera camera, Vector2 screenPoint, out RaycastHit hit, int layerMask = PhysicsLayers.AllLayers, bool includeTriggers = true) =>
         PickAtView(camera.ScreenToView(screenPoint), camera.DepthLift, out hit, layerMask, includeTriggers);
-
-    /// <summary>The first 2D collider (lowest id) that contains the lane point, or null.</summary>
-    public Collider2D? OverlapPoint2D(Vector2 point, int layerMask = PhysicsLayers.AllLayers)
-    {
-        Collider2D? best = null;
-        var list = pass2D.colliders;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = (Collider2D)list[i];
-            if (!PhysicsLayers.InMask(c.Layer, layerMask)) continue;
-            c.RefreshShape();
-            if (c.ContainsCached(point) && (best == null || c.id < best.id)) best = c;
-        }
-        return best;
-    }
 
     private static bool Candidate(ColliderBase c, int layerMask, bool includeTriggers, out Collider collider)
     {

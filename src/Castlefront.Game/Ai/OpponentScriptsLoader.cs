@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Castlefront.Engine.Core;
 using Castlefront.Game.Content;
@@ -14,19 +13,20 @@ public static class OpponentScriptsLoader
 {
     public const string FileName = "opponents.json";
 
-    private static readonly ConditionalWeakTable<World, OpponentScripts> ByWorld = new();
-
     /// <summary>
     /// The scripts of <paramref name="world"/>'s content folder, read once. Broken scripts are logged as errors,
     /// one a line, and the battles then run without computer players.
     /// </summary>
-    public static OpponentScripts Of(World world) => ByWorld.GetValue(world, w =>
+    public static OpponentScripts Of(World world) => world.Services.Get<OpponentScripts>();
+
+    /// <summary>Reads the scripts of <paramref name="world"/>'s content folder, logging every error (the world's first lookup does this).</summary>
+    internal static OpponentScripts ReadFor(World world)
     {
-        var content = GameDataManager.Instance(w).Content;
+        var content = GameDataManager.Instance(world).Content;
         var scripts = Read(content.Directory, content);
-        foreach (var error in scripts.Errors) w.Log.Error(error.ToString());
+        foreach (var error in scripts.Errors) world.Log.Error(error.ToString());
         return scripts;
-    });
+    }
 
     /// <summary>
     /// The battles of <paramref name="world"/> use <paramref name="scripts"/> instead of the content folder's
@@ -34,8 +34,7 @@ public static class OpponentScriptsLoader
     /// </summary>
     public static void UseScripts(World world, OpponentScripts scripts)
     {
-        ByWorld.Remove(world);
-        ByWorld.Add(world, scripts);
+        world.Services.Set(scripts);
     }
 
     /// <summary>Reads the file of <paramref name="contentDirectory"/>; throws <see cref="ContentException"/> listing every error.</summary>

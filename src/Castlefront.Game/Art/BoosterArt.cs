@@ -4,7 +4,7 @@ using Castlefront.Engine.Rendering;
 namespace Castlefront.Game.Art;
 
 /// <summary>The marker a booster puts on every unit it affects.</summary>
-public enum BoosterMarker
+public enum BoosterMarkerKind
 {
     /// <summary>Stronger blows: a red glow with rising chevrons.</summary>
     Damage,
@@ -79,13 +79,13 @@ public static class BoosterArt
     /// The marker of a booster on a unit whose body centre is <paramref name="center"/> and height <paramref name="height"/>;
     /// <paramref name="time"/> in seconds animates it.
     /// </summary>
-    public static void Marker(IPainter painter, BoosterMarker marker, Vector2 center, float height, float time)
+    public static void Marker(IPainter painter, BoosterMarkerKind marker, Vector2 center, float height, float time)
     {
         var c = new ArtCanvas(painter, center, 1f, 1f);
         var h = MathF.Max(0.5f, height);
         switch (marker)
         {
-            case BoosterMarker.Damage:
+            case BoosterMarkerKind.Damage:
             {
                 // Battle fury: the body burns with a red glow and tongues of flame, and chevrons climb over it.
                 var pulse = 0.8f + 0.2f * MathF.Sin(time * 9f);
@@ -109,7 +109,7 @@ public static class BoosterArt
                 }
                 break;
             }
-            case BoosterMarker.Invulnerability:
+            case BoosterMarkerKind.Invulnerability:
             {
                 var pulse = 1f + 0.04f * MathF.Sin(time * 5f);
                 c.Ellipse(Vector2.Zero, h * 0.45f * pulse, h * 0.62f * pulse, Palette.Gold.WithAlpha(0.18f), 0f, 18);
@@ -117,7 +117,7 @@ public static class BoosterArt
                 c.Circle(new Vector2(-h * 0.18f, h * 0.3f), h * 0.08f, Color.White.WithAlpha(0.5f));
                 break;
             }
-            case BoosterMarker.Mining:
+            case BoosterMarkerKind.Mining:
                 for (var i = 0; i < 4; i++)
                 {
                     var k = PoseMath.Frac(time * 0.8f + i / 4f);
@@ -125,7 +125,7 @@ public static class BoosterArt
                     c.Star(p, 0.1f * (1f - k) + 0.03f, Palette.Gold.WithAlpha(1f - k), time * 3f + i);
                 }
                 break;
-            case BoosterMarker.Speed:
+            case BoosterMarkerKind.Speed:
                 for (var i = 0; i < 4; i++)
                 {
                     var k = PoseMath.Frac(time * 2.2f + i / 4f);
@@ -134,7 +134,7 @@ public static class BoosterArt
                     c.Line(new Vector2(x, y), new Vector2(x - h * 0.35f, y), 0.05f, Color.White.WithAlpha(0.75f * (1f - k)));
                 }
                 break;
-            case BoosterMarker.Healing:
+            case BoosterMarkerKind.Healing:
                 for (var i = 0; i < 3; i++)
                 {
                     var k = PoseMath.Frac(time * 0.7f + i / 3f);
@@ -144,7 +144,7 @@ public static class BoosterArt
                     c.Line(p - new Vector2(0f, 0.12f), p + new Vector2(0f, 0.12f), 0.08f, Heal.WithAlpha(a));
                 }
                 break;
-            case BoosterMarker.Summon:
+            case BoosterMarkerKind.Summon:
             {
                 var k = PoseMath.Frac(time);
                 c.Ellipse(new Vector2(0f, -h * 0.5f), h * (0.3f + 0.7f * k), h * 0.12f * (0.3f + 0.7f * k), Palette.Glow.WithAlpha(0.6f * (1f - k)), 0f, 16);

@@ -1,3 +1,5 @@
+using Castlefront.Game.Units;
+
 namespace Castlefront.Game.Art;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Castlefront.Game.Art;
 /// </summary>
 public sealed class ClipInfo
 {
-    public ClipInfo(FigureKind kind, ClipState state, float length, bool loop, int frames, params ClipEvent[] events)
+    public ClipInfo(FigureKind kind, UnitState state, float length, bool loop, int frames, params ClipEvent[] events)
     {
         if (length <= 0f) throw new ArgumentOutOfRangeException(nameof(length));
         if (frames < 2) throw new ArgumentOutOfRangeException(nameof(frames));
@@ -24,7 +26,7 @@ public sealed class ClipInfo
     }
 
     public FigureKind Kind { get; }
-    public ClipState State { get; }
+    public UnitState State { get; }
     /// <summary>The state's name, which is also the animator's bool parameter ("Attack", "Mine", …).</summary>
     public string Name => ClipStates.Name(State);
     /// <summary>Length in seconds at animation speed 1.</summary>

@@ -1,3 +1,5 @@
+using Castlefront.Game.Units;
+
 namespace Castlefront.Game.Art;
 
 /// <summary>The clips of one figure kind, by state.</summary>
@@ -18,9 +20,9 @@ public sealed class ClipTable
         clips.Add(clip);
     }
 
-    public bool Has(ClipState state) => (uint)state < ClipStates.Count && byState[(int)state] != null;
+    public bool Has(UnitState state) => (uint)state < ClipStates.Count && byState[(int)state] != null;
 
     /// <summary>The clip for a state; a state the kind does not use plays its idle clip.</summary>
-    public ClipInfo Get(ClipState state) =>
-        ((uint)state < ClipStates.Count ? byState[(int)state] : null) ?? byState[(int)ClipState.Idle]!;
+    public ClipInfo Get(UnitState state) =>
+        ((uint)state < ClipStates.Count ? byState[(int)state] : null) ?? byState[(int)UnitState.Idle]!;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.Rendering;
+using Castlefront.Game.Units;
 using static Castlefront.Game.Art.ArtCanvas;
 
 namespace Castlefront.Game.Art;
@@ -17,7 +18,7 @@ public static class FigureDrawer
     public const int MaxGear = 3;
 
     /// <summary>Draws <paramref name="kind"/> at gear level 0 … 3, tinted, in <paramref name="pose"/>.</summary>
-    public static void Draw(in ArtCanvas c, FigureKind kind, int gear, SideTint tint, ClipState state, in Pose pose)
+    public static void Draw(in ArtCanvas c, FigureKind kind, int gear, SideTint tint, UnitState state, in Pose pose)
     {
         gear = Math.Clamp(gear, 0, MaxGear);
         if (FigureKinds.IsMachine(kind)) MachineDrawer.Draw(c, kind, gear, tint, state, pose);
@@ -25,7 +26,7 @@ public static class FigureDrawer
     }
 
     /// <summary>Draws the pose of a kind's clip at normalised time <paramref name="t"/>.</summary>
-    public static void Draw(in ArtCanvas c, FigureKind kind, int gear, SideTint tint, ClipState state, float t)
+    public static void Draw(in ArtCanvas c, FigureKind kind, int gear, SideTint tint, UnitState state, float t)
     {
         var pose = FigureClips.Sample(kind, state, t);
         Draw(c, kind, gear, tint, FigureClips.Resolve(kind, state), pose);

@@ -1,4 +1,5 @@
 using Castlefront.Engine.Rendering;
+using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Art;
 
@@ -12,7 +13,7 @@ public sealed class FigureRenderer : Renderer
     public FigureKind Kind = FigureKind.Swordsman;
     public int Gear;
     public SideTint Tint = SideTint.Player;
-    public ClipState State = ClipState.Idle;
+    public UnitState State = UnitState.Idle;
     /// <summary>Normalised time of the current state's clip (may run past 1 for a loop).</summary>
     public float NormalizedTime;
     public bool FaceLeft;

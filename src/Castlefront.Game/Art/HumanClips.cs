@@ -1,4 +1,5 @@
 using System.Numerics;
+using Castlefront.Game.Units;
 using static Castlefront.Game.Art.PoseMath;
 
 namespace Castlefront.Game.Art;
@@ -16,19 +17,19 @@ internal static class HumanClips
     private static readonly Pose[] MineKeys = BuildMineKeys();
     private static readonly Pose[] ThrowKeys = BuildThrowKeys();
 
-    public static Pose Sample(FigureKind kind, ClipState state, float t)
+    public static Pose Sample(FigureKind kind, UnitState state, float t)
     {
         var b = FigureBuild.For(kind);
         var p = state switch
         {
-            ClipState.Move => Walk(kind, t, false),
-            ClipState.Run => Walk(kind, t, true),
-            ClipState.Attack => Attack(kind, b, t),
-            ClipState.Mine => Keys(t, MineTimes, MineKeys),
-            ClipState.AttackDist => Throw(t),
-            ClipState.Stun => Stun(kind, t),
-            ClipState.Death => Death(kind, t),
-            ClipState.Victory => Victory(kind, b, t),
+            UnitState.Move => Walk(kind, t, false),
+            UnitState.Run => Walk(kind, t, true),
+            UnitState.Attack => Attack(kind, b, t),
+            UnitState.Mine => Keys(t, MineTimes, MineKeys),
+            UnitState.AttackDist => Throw(t),
+            UnitState.Stun => Stun(kind, t),
+            UnitState.Death => Death(kind, t),
+            UnitState.Victory => Victory(kind, b, t),
             _ => Idle(kind, t),
         };
         Hands(kind, state, b, t, ref p);
@@ -256,7 +257,7 @@ internal static class HumanClips
             p.ArmBackUpper = Lerp(p.ArmBackUpper, 1.8f, fall);
             p.ArmBackLower = Lerp(p.ArmBackLower, 0.3f, fall);
         }
-        p.Alpha = FigureClips.Opacity(ClipState.Death, t);
+        p.Alpha = FigureClips.Opacity(UnitState.Death, t);
         return p;
     }
 
@@ -283,7 +284,7 @@ internal static class HumanClips
     }
 
     /// <summary>Two-handed grips placed by reach: guns, the hero's sword, the miner's pick and the giant's club.</summary>
-    private static void Hands(FigureKind kind, ClipState state, in FigureBuild b, float t, ref Pose p)
+    private static void Hands(FigureKind kind, UnitState state, in FigureBuild b, float t, ref Pose p)
     {
         switch (kind)
         {
@@ -292,28 +293,28 @@ internal static class HumanClips
             case FigureKind.Flamethrower:
             {
                 var (grip, fore) = GunGrip(kind, state, p);
-                if (state == ClipState.Victory) grip = new Vector2(0.12f, 0.62f);
+                if (state == UnitState.Victory) grip = new Vector2(0.12f, 0.62f);
                 ReachFront(ref p, b, grip, false);
                 ReachBack(ref p, b, grip + ArtCanvas.Dir(p.Tool) * fore, false);
                 break;
             }
-            case FigureKind.CastleHero when state is ClipState.Idle or ClipState.Death:
+            case FigureKind.CastleHero when state is UnitState.Idle or UnitState.Death:
             {
                 var grip = new Vector2(0.32f, -0.5f);
                 ReachFront(ref p, b, grip, false);
                 ReachBack(ref p, b, grip + new Vector2(-0.02f, 0.06f), false);
                 break;
             }
-            case FigureKind.Miner when state is ClipState.Mine or ClipState.Attack:
-            case FigureKind.Giant when state == ClipState.Attack:
+            case FigureKind.Miner when state is UnitState.Mine or UnitState.Attack:
+            case FigureKind.Giant when state == UnitState.Attack:
                 ReachBack(ref p, b, FrontHand(p, b) - ArtCanvas.Dir(p.Tool) * (kind == FigureKind.Giant ? 0.4f : 0.22f), false);
                 break;
         }
     }
 
-    private static (Vector2 Grip, float Fore) GunGrip(FigureKind kind, ClipState state, in Pose p)
+    private static (Vector2 Grip, float Fore) GunGrip(FigureKind kind, UnitState state, in Pose p)
     {
-        var attack = state == ClipState.Attack;
+        var attack = state == UnitState.Attack;
         return kind switch
         {
             FigureKind.Gunner => (attack ? new Vector2(0.2f - 0.08f * p.Action, -0.04f + 0.02f * p.Action) : new Vector2(0.2f, -0.38f), 0.42f),

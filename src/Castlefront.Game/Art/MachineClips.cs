@@ -1,3 +1,4 @@
+using Castlefront.Game.Units;
 using static Castlefront.Game.Art.PoseMath;
 
 namespace Castlefront.Game.Art;
@@ -11,13 +12,13 @@ namespace Castlefront.Game.Art;
 /// </summary>
 internal static class MachineClips
 {
-    public static Pose Sample(FigureKind kind, ClipState state, float t)
+    public static Pose Sample(FigureKind kind, UnitState state, float t)
     {
         var p = new Pose { Alpha = 1f, Stars = -1f, Tool = kind == FigureKind.Helicopter ? -0.25f : 0.05f };
         var s = MathF.Sin(Tau * t);
         switch (state)
         {
-            case ClipState.Idle:
+            case UnitState.Idle:
                 p.Offset.Y = kind switch
                 {
                     FigureKind.Helicopter => 0.1f * s,
@@ -27,14 +28,14 @@ internal static class MachineClips
                 p.Aim = Tau * t;
                 p.Spin = kind == FigureKind.Helicopter ? Frac(3f * t) : 0f;
                 break;
-            case ClipState.Move:
-            case ClipState.Run:
-                Travel(kind, state == ClipState.Run, t, ref p);
+            case UnitState.Move:
+            case UnitState.Run:
+                Travel(kind, state == UnitState.Run, t, ref p);
                 break;
-            case ClipState.Attack:
+            case UnitState.Attack:
                 Fire(kind, t, ref p);
                 break;
-            case ClipState.Stun:
+            case UnitState.Stun:
             {
                 var w = MathF.Sin(Tau * 3f * t);
                 var calm = 1f - Window(t, 0.85f, 1f);
@@ -46,10 +47,10 @@ internal static class MachineClips
                 p.Stars = t < 0.9f ? 2.5f * t : -1f;
                 break;
             }
-            case ClipState.Death:
+            case UnitState.Death:
                 Wreck(kind, t, ref p);
                 break;
-            case ClipState.Victory:
+            case UnitState.Victory:
                 p.Aim = Tau * t;
                 p.Offset.Y = kind == FigureKind.Helicopter ? 0.25f * s : kind == FigureKind.Robot ? 0.08f * (0.5f - 0.5f * MathF.Cos(Tau * t)) : 0f;
                 p.Tool = kind == FigureKind.Helicopter ? -0.1f : 0.45f + 0.2f * s;
@@ -134,7 +135,7 @@ internal static class MachineClips
     {
         var hit = Window(t, 0f, 0.4f);
         p.Dark = hit;
-        p.Alpha = FigureClips.Opacity(ClipState.Death, t);
+        p.Alpha = FigureClips.Opacity(UnitState.Death, t);
         p.Aim = Tau * t;
         switch (kind)
         {
@@ -172,7 +173,7 @@ internal static class MachineClips
     }
 
     /// <summary>The catapult crew's pose for the machine's state and the crew's phase.</summary>
-    internal static Pose Crew(ClipState state, float phase, float action, int member)
+    internal static Pose Crew(UnitState state, float phase, float action, int member)
     {
         var p = new Pose
         {
@@ -183,8 +184,8 @@ internal static class MachineClips
         var ph = Tau * (phase + member * 0.5f);
         switch (state)
         {
-            case ClipState.Move:
-            case ClipState.Run:
+            case UnitState.Move:
+            case UnitState.Run:
             {
                 var (s, c) = MathF.SinCos(ph);
                 p.Torso = 0.5f;
@@ -195,7 +196,7 @@ internal static class MachineClips
                 p.Offset.Y = -0.06f - 0.03f * (0.5f - 0.5f * MathF.Cos(2f * ph));
                 break;
             }
-            case ClipState.Attack:
+            case UnitState.Attack:
                 // One cranks the winch, the other watches the shot.
                 if (member == 0)
                 {
@@ -209,7 +210,7 @@ internal static class MachineClips
                     p.LegFrontUpper = 0.1f; p.LegBackUpper = -0.1f;
                 }
                 break;
-            case ClipState.Victory:
+            case UnitState.Victory:
             {
                 var hop = 0.5f - 0.5f * MathF.Cos(ph);
                 p.Torso = 0f;
@@ -218,11 +219,11 @@ internal static class MachineClips
                 p.LegFrontUpper = 0.2f * hop; p.LegFrontLower = -0.5f * hop; p.LegBackLower = -0.5f * hop;
                 break;
             }
-            case ClipState.Stun:
+            case UnitState.Stun:
                 p.Torso = 0.1f + 0.2f * MathF.Sin(ph * 2f);
                 p.Head = 0.3f * MathF.Sin(ph * 2f + 1f);
                 break;
-            case ClipState.Death:
+            case UnitState.Death:
                 p.Tilt = 1.5f * Window(phase, 0f, 0.2f);
                 p.ArmFrontUpper = 2.2f;
                 break;

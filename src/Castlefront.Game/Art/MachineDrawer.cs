@@ -1,5 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.Rendering;
+using Castlefront.Game.Units;
 using static Castlefront.Game.Art.ArtCanvas;
 
 namespace Castlefront.Game.Art;
@@ -10,7 +11,7 @@ internal static class MachineDrawer
     private static readonly Color Track = Color.Hex("#2E3136");
     private static readonly FigureBuild RobotLegs = new(0.85f, 0.85f, 0f, 0f, 0f, 0f, 0f, 0.26f, 0f);
 
-    public static void Draw(in ArtCanvas c, FigureKind kind, int gear, SideTint tint, ClipState state, in Pose pose)
+    public static void Draw(in ArtCanvas c, FigureKind kind, int gear, SideTint tint, UnitState state, in Pose pose)
     {
         switch (kind)
         {
@@ -54,7 +55,7 @@ internal static class MachineDrawer
             c.Circle(at + new Vector2(-0.25f * i, 0.4f * i + 0.3f * p.Dark), 0.25f + 0.12f * i, Palette.Smoke.WithAlpha(0.55f * p.Dark));
     }
 
-    private static void Catapult(in ArtCanvas c, int gear, SideTint tint, ClipState state, in Pose p)
+    private static void Catapult(in ArtCanvas c, int gear, SideTint tint, UnitState state, in Pose p)
     {
         c.Ellipse(new Vector2(-0.4f, 0.03f), 2.3f, 0.12f, Palette.Shadow, 0f, 14);
         // Crew behind the frame, pushing or working the winch.

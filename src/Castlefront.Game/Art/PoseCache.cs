@@ -1,7 +1,7 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
+using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Art;
 
@@ -27,7 +27,7 @@ public sealed class PoseCache
     private const int PaddingPixels = 2;
     private const int MaxSpritePixels = 2048;
 
-    private readonly record struct SetKey(FigureKind Kind, int Gear, ulong Tint, ClipState State, bool Mirrored);
+    private readonly record struct SetKey(FigureKind Kind, int Gear, ulong Tint, UnitState State, bool Mirrored);
 
     private struct Frame
     {
@@ -44,10 +44,8 @@ public sealed class PoseCache
         public readonly Frame[] Frames = new Frame[clip.Frames];
     }
 
-    private static readonly ConditionalWeakTable<World, PoseCache> PerWorld = new();
-
     /// <summary>The cache every figure of a world shares (made on first use, gone with the world).</summary>
-    public static PoseCache Shared(World world) => PerWorld.GetValue(world, static _ => new PoseCache());
+    public static PoseCache Shared(World world) => world.Services.Get<PoseCache>();
 
     private readonly Dictionary<SetKey, FrameSet> sets = new();
     private readonly MeasuringPainter measure = new();
@@ -85,7 +83,7 @@ public sealed class PoseCache
     /// loops may run past 1), facing left or right, scaled by <paramref name="scale"/> (the Size bonus) and faded by
     /// <paramref name="alpha"/>. The death fade of the Death clip is applied on top.
     /// </summary>
-    public void Stamp(IPainter painter, FigureKind kind, int gear, SideTint tint, ClipState state, float normalizedTime,
+    public void Stamp(IPainter painter, FigureKind kind, int gear, SideTint tint, UnitState state, float normalizedTime,
         Vector2 feet, bool faceLeft, float scale = 1f, float alpha = 1f)
     {
         state = FigureClips.Resolve(kind, state);
@@ -121,7 +119,7 @@ public sealed class PoseCache
     }
 
     /// <summary>Bakes every frame of the listed states ahead of time (at the start of a battle, say).</summary>
-    public void Prewarm(IPainter painter, FigureKind kind, int gear, SideTint tint, ReadOnlySpan<ClipState> states, bool bothFacings = false)
+    public void Prewarm(IPainter painter, FigureKind kind, int gear, SideTint tint, ReadOnlySpan<UnitState> states, bool bothFacings = false)
     {
         if (Mode == FigureRenderMode.Shapes) return;
         gear = Math.Clamp(gear, 0, FigureDrawer.MaxGear);
@@ -138,7 +136,7 @@ public sealed class PoseCache
         }
     }
 
-    private void DrawShapes(IPainter painter, FigureKind kind, int gear, SideTint tint, ClipState state, ClipInfo clip,
+    private void DrawShapes(IPainter painter, FigureKind kind, int gear, SideTint tint, UnitState state, ClipInfo clip,
         float t, Vector2 feet, bool faceLeft, float scale, float opacity)
     {
         var canvas = new ArtCanvas(painter, feet, faceLeft ? -scale : scale, scale, opacity);
@@ -148,7 +146,7 @@ public sealed class PoseCache
 
     private static Frame none;
 
-    private ref Frame FrameOf(IPainter painter, FigureKind kind, int gear, SideTint tint, ClipState state, bool mirrored, int index, out bool ok)
+    private ref Frame FrameOf(IPainter painter, FigureKind kind, int gear, SideTint tint, UnitState state, bool mirrored, int index, out bool ok)
     {
         var key = new SetKey(kind, gear, tint.Key, state, mirrored);
         if (!sets.TryGetValue(key, out var set))
@@ -172,7 +170,7 @@ public sealed class PoseCache
         return ref frame;
     }
 
-    private void Bake(IPainter painter, FrameSet set, FigureKind kind, int gear, ClipState state, bool mirrored, int index, ref Frame frame)
+    private void Bake(IPainter painter, FrameSet set, FigureKind kind, int gear, UnitState state, bool mirrored, int index, ref Frame frame)
     {
         var pose = FigureClips.Sample(kind, state, set.Clip.FrameTime(index));
         pose.Alpha = 1f;

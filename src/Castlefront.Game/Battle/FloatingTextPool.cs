@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Castlefront.Game.Battle;
 
@@ -13,16 +12,22 @@ public static class FloatingTextPool
 {
     private const int KeptNumbers = 10_000;
     private static readonly string?[] Numbers = new string?[KeptNumbers];
-    private static readonly ConditionalWeakTable<FloatingText, Stack<FloatingText>> Free = new();
+
+    /// <summary>One world's faded copies, by the template they were copied from.</summary>
+    internal sealed class FreeCopies
+    {
+        public readonly Dictionary<FloatingText, Stack<FloatingText>> ByTemplate = new();
+    }
 
     /// <summary>A copy of <paramref name="template"/> at the given place, a faded one shown again when there is one.</summary>
     public static FloatingText Take(Engine.Core.World world, FloatingText template, Vector3 position, Quaternion rotation)
     {
-        var free = Free.GetValue(template, static _ => new Stack<FloatingText>());
+        var byTemplate = world.Services.Get<FreeCopies>().ByTemplate;
+        if (!byTemplate.TryGetValue(template, out var free)) byTemplate[template] = free = new Stack<FloatingText>();
         while (free.Count > 0)
         {
             var t = free.Pop();
-            if (!t.Exists || t.World != world) continue;
+            if (!t.Exists) continue;
             t.Transform.SetPositionAndRotation(position, rotation);
             t.GameObject.SetActive(true);
             return t;

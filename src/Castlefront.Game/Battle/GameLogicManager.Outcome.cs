@@ -1,6 +1,3 @@
-using System.Collections;
-using Castlefront.Engine.Scheduling;
-using Castlefront.Engine.Tweens;
 using Castlefront.Game.Content;
 using Castlefront.Game.Profile;
 using Castlefront.Game.Units;
@@ -19,10 +16,6 @@ public sealed partial class GameLogicManager
     /// </summary>
     public const float CastleFallHold = Tower.FallSeconds + 0.5f;
     public const float DefeatWindowDelay = 2f;
-
-    private bool resultShown;
-    private Routine? victoryLoop;
-    private float firstVictoryWait = VictoryWindowDelay;
 
     /// <summary>The outcome, decided once per battle: a later castle death or wipe changes nothing.</summary>
     public BattleOutcome Outcome
@@ -44,7 +37,7 @@ public sealed partial class GameLogicManager
     public event Action<BattleOutcome>? OutcomeDecided;
 
     /// <summary>Times the result window has been opened (the victory window is reopened when closed).</summary>
-    public int ResultWindowOpenings { get; private set; }
+    public int ResultWindowOpenings => Results.Openings;
 
     private void OnWaveSent(int wave)
     {
@@ -77,7 +70,7 @@ public sealed partial class GameLogicManager
         if (owner == Enemy && owner.Tower == null && owner.Units.Count == 0 && (opponent?.NoUnitsRemain ?? true))
         {
             if (!Decide(BattleOutcome.Victory)) return;
-            if (playerTower != null) MoveCameraTo(playerTower.Transform.Position.X);
+            if (playerTower != null) Selection.MoveTo(playerTower.Transform.Position.X);
             Player?.OnVictory();
             if (Player != null) Player.Enabled = false;
             Enemy.Enabled = false;
@@ -90,10 +83,10 @@ public sealed partial class GameLogicManager
     {
         if (d is not Tower tower) return;
         if (!Decide(tower.IsEnemy ? BattleOutcome.Victory : BattleOutcome.Defeat)) return;
-        MoveCameraTo(tower.Transform.Position.X);
+        Selection.MoveTo(tower.Transform.Position.X);
         if (tower.IsEnemy)
         {
-            firstVictoryWait = CastleFallHold;
+            Results.FirstVictoryWait = CastleFallHold;
             Player?.OnVictory();
             Enemy?.OnLose();
             levelManager?.MarkCompleted();
@@ -119,14 +112,6 @@ public sealed partial class GameLogicManager
         return true;
     }
 
-    private void MoveCameraTo(float x)
-    {
-        if (MainCamera == null) return;
-        // On real time, like the hold before the result: a battle clock stopped at that moment (a pop-up, a lesson's
-        // pause) must not leave the view mid-lane while the HUD is already gone.
-        World.Tweens.MoveX(MainCamera.Transform, x, 1f).SetEase(Ease.InOutCubic).SetEveryFrame().SetRealTime();
-    }
-
     private void OnLevelCompleted(int stars)
     {
         // The level manager's own CompleteLevel also lands here: the outcome is taken once.
@@ -138,32 +123,11 @@ public sealed partial class GameLogicManager
         {
             CampaignProgress.RecordWin(Data, Profile, Profile.CurrentCampaignLevel);
         }
-        if (victoryLoop == null) victoryLoop = StartRoutine(VictoryWindowLoop());
-    }
-
-    private IEnumerator VictoryWindowLoop()
-    {
-        var wait = firstVictoryWait;
-        while (true)
-        {
-            yield return new WaitForSecondsRealtime(wait);
-            wait = VictoryWindowDelay;
-            if (ResultScreens.IsResultOpen) continue;
-            ResultWindowOpenings++;
-            if (resultShown)
-            {
-                // The window paid when it first opened; opening it again pays nothing.
-                ResultScreens.ReopenResult();
-                continue;
-            }
-            resultShown = true;
-            var level = CurrentLevelData ?? new LevelData();
-            ResultScreens.ShowResult(true, level.MoneyReward, level.UpgradePointsReward, level.KeysReward, Localize(level.VictoryMessage));
-        }
+        Results.StartVictory();
     }
 
     /// <summary>True once the result window has been asked to open (and so to pay).</summary>
-    public bool ResultShown => resultShown;
+    public bool ResultShown => Results.Shown;
 
     private void OnLevelFailed()
     {
@@ -174,19 +138,12 @@ public sealed partial class GameLogicManager
         {
             LevelFinished?.Invoke(false, CurrentWave);
             var description = SurvivalDescription(CurrentWave);
-            var reward = TotalReward;
-            Invoke(() =>
-            {
-                if (resultShown) return;
-                resultShown = true;
-                ResultWindowOpenings++;
-                ResultScreens.ShowResult(false, reward, 0, 0, description);
-            }, DefeatWindowDelay);
+            Results.ShowSurvivalDefeat(TotalReward, description);
         }
         else
         {
             LevelFinished?.Invoke(false, 0);
-            Invoke(() => ResultScreens.ShowLosePanel(), DefeatWindowDelay);
+            Results.ShowLosePanel();
         }
     }
 

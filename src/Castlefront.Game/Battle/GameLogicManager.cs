@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.Values;
+using Castlefront.Game.Battle.Orchestration;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
 using Castlefront.Game.Profile;
@@ -16,6 +17,12 @@ namespace Castlefront.Game.Battle;
 /// boosters, mirrors the player side into the shared values, runs the assault countdown and the dusk, makes
 /// every unit (<see cref="SpawnUnit"/>) and decides the outcome.
 /// </summary>
+/// <remarks>
+/// Each responsibility has a file of its own: the set-up (<c>.Setup</c>, castles and units in <c>.Spawning</c>),
+/// user intents (<c>.Controls</c>), boosters (<c>.Boosters</c>) and the outcome (<c>.Outcome</c>). Those that keep
+/// state of their own are small classes in <c>Orchestration</c>, owned here: the hiring list, selection and camera
+/// focus, the assault countdown and dusk, the online sides and the result windows.
+/// </remarks>
 public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringService, Ui.Battle.IBattleSession
 {
     /// <summary>A rule of the battle: its routines step with game time, the same at every frame rate.</summary>
@@ -32,13 +39,19 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
     public List<Mine> Mines { get; } = new();
     public List<Wall> Walls { get; } = new();
     public Bounds3 levelBounds;
-    public BattleUnit? SelectedUnit { get; private set; }
-    public Camera? MainCamera { get; private set; }
-    public List<UnitData> AvailableUnits { get; private set; } = new();
+    public BattleUnit? SelectedUnit => Selection.Selected;
+    public Camera? MainCamera => Selection.Camera;
+    public List<UnitData> AvailableUnits => Hiring.Units;
     public int CurrentWave { get; private set; }
     public int TotalReward { get; private set; }
     public int TotalKilledUnits { get; private set; }
-    public float timerValue;
+
+    /// <summary>The seconds the assault countdown still shows.</summary>
+    public float timerValue
+    {
+        get => Clock.Remaining;
+        set => Clock.Remaining = value;
+    }
 
     /// <summary>Raised for every unit made by <see cref="SpawnUnit"/>.</summary>
     public event Action<BattleUnit>? OnUnitSpawned;
@@ -70,19 +83,30 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
     public Action<string, Action> ShowInterstitial { get; set; }
 
     private LevelManager? levelManager;
-    private CameraPanZoom? panZoom;
-    private SmoothFollow? follower;
     private GameValues? values;
     private bool listening;
     private Tower? playerTower;
     private Tower? enemyTower;
     private IEnemyOpponent? opponent;
 
+    // The collaborators, made on first use (a copied battle object makes its own).
+    [RuntimeState] private HiringList? hiring;
+    [RuntimeState] private SelectionFocus? selection;
+    [RuntimeState] private AssaultClock? clock;
+    [RuntimeState] private OnlineSides? sides;
+    [RuntimeState] private ResultWindows? results;
+
+    private HiringList Hiring => hiring ??= new HiringList(this);
+    private SelectionFocus Selection => selection ??= new SelectionFocus(this);
+    private AssaultClock Clock => clock ??= new AssaultClock(this);
+    private OnlineSides Sides => sides ??= new OnlineSides(this);
+    private ResultWindows Results => results ??= new ResultWindows(this);
+
     public LevelManager? LevelManager => levelManager;
-    public SmoothFollow? Follower => follower;
+    public SmoothFollow? Follower => Selection.Follower;
     private GameValues Values => values ??= GameValues.Of(World);
-    private GameDataManager Data => GameDataManager.Instance(World);
-    private PlayerDataManager Profile => PlayerDataManager.Instance(World);
+    internal GameDataManager Data => GameDataManager.Instance(World);
+    internal PlayerDataManager Profile => PlayerDataManager.Instance(World);
 
     public GameLogicManager()
     {
@@ -109,13 +133,7 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
         Time.TimeScale = 1f;
         Values.GameSpeedValue = 1f;
 
-        MainCamera = FindMainCamera();
-        if (MainCamera != null)
-        {
-            panZoom = MainCamera.GetComponent<CameraPanZoom>();
-            follower = MainCamera.GetComponent<SmoothFollow>();
-            if (follower != null) follower.Enabled = false;
-        }
+        Selection.Attach(FindMainCamera());
 
         Player ??= FindPlayerSide();
         if (Player == null)
@@ -207,26 +225,8 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
     private void OnPlayerPopulationChanged(int population) => Values.PlayerPopulationValue = population;
     private void OnPlayerMaxPopulationChanged(int limit) => Values.PlayerMaxPopulationValue = limit;
 
-    private void OnPlayerQueueChanged(List<UnitData> queue)
-    {
-        var array = Values.UnitsQueuesArray;
-        array.SetLength(AvailableUnits.Count + 1);
-        for (var k = 0; k < AvailableUnits.Count; k++)
-        {
-            var count = 0;
-            for (var q = 0; q < queue.Count; q++)
-                if (ReferenceEquals(queue[q], AvailableUnits[k])) count++;
-            array.SetElement(k + 1, count);
-        }
-    }
-
-    private void OnPlayerTrainingValueChanged(float value)
-    {
-        if (Player?.CurrentUnitInQueue == null) return;
-        var index = AvailableUnits.IndexOf(Player.CurrentUnitInQueue);
-        if (index < 0) return;
-        Values.UnitsTrainingValuesArray.SetElement(index + 1, SharedValue.FormatFloat(value));
-    }
+    private void OnPlayerQueueChanged(List<UnitData> queue) => Hiring.PublishQueue(Values, queue);
+    private void OnPlayerTrainingValueChanged(float value) => Hiring.PublishTraining(Values, Player?.CurrentUnitInQueue, value);
 
     private void OnGameSpeedChanged(SharedValue speed)
     {
@@ -237,22 +237,7 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
     // ----- hiring -----
 
     /// <summary>Queues a unit for the player when the population limit and the gold allow; the refusal is shown by the HUD.</summary>
-    public bool TryAddUnitToPlayerQueue(UnitData unitData)
-    {
-        if (Player == null || CurrentLevelData == null) return false;
-        if (CurrentLevelData.MaxPopulation < unitData.Population + Player.Population)
-        {
-            Hud.PopulationOverflow();
-            return false;
-        }
-        if (Player.Gold >= unitData.Cost)
-        {
-            Player.AddUnitToQueue(unitData);
-            return true;
-        }
-        Hud.NotEnoughGold();
-        return false;
-    }
+    public bool TryAddUnitToPlayerQueue(UnitData unitData) => Hiring.TryQueue(Player, CurrentLevelData, unitData);
 
     public void RemoveUnitFromPlayerQueue(UnitData unitData)
     {

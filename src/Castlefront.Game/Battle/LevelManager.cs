@@ -32,10 +32,11 @@ public sealed class LevelManager : Component, Ui.Battle.IBattleEvents
     public event Action? LevelPaused;
     public event Action? LevelUnpaused;
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<World, Action<World>> MenuLoaders = new();
+    /// <summary>The way back to the menu a world's scene flow plugged in, kept in its services.</summary>
+    private sealed record MenuLoader(Action<World> Load);
 
     /// <summary>How <paramref name="world"/> goes back to the main menu; the scene flow plugs in its loading-screen path here.</summary>
-    public static void SetMenuLoader(World world, Action<World> loader) => MenuLoaders.AddOrUpdate(world, loader);
+    public static void SetMenuLoader(World world, Action<World> loader) => world.Services.Set(new MenuLoader(loader));
 
     protected override void Start()
     {
@@ -116,7 +117,7 @@ public sealed class LevelManager : Component, Ui.Battle.IBattleEvents
     {
         Time.TimeScale = 1f;
         PlayerDataManager.Instance(World).SaveData();
-        if (MenuLoaders.TryGetValue(World, out var loader)) loader(World);
+        if (World.Services.TryGet<MenuLoader>(out var loader)) loader.Load(World);
         else if (World.Scenes.IsRegistered(MainMenuScene)) World.Scenes.LoadSceneAsync(MainMenuScene);
         else World.Log.Warning($"No \"{MainMenuScene}\" scene to go back to.");
     }

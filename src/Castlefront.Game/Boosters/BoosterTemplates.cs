@@ -36,7 +36,7 @@ public static class BoosterTemplates
         {
             case Mining:
                 var mining = root.AddComponent<MiningBooster>();
-                mining.boosterParticlesPrefab = Marker(world, "mining", Art.BoosterMarker.Mining);
+                mining.boosterParticlesPrefab = Marker(world, "mining", Art.BoosterMarkerKind.Mining);
                 break;
             case AirStrike:
                 var air = root.AddComponent<AirStrikeBooster>();
@@ -47,17 +47,17 @@ public static class BoosterTemplates
                 root.AddComponent<RainOfArrowsBooster>().arrowPrefab = Projectile(world, "fx/booster-arrow", arrow: true);
                 break;
             case Damage:
-                root.AddComponent<DamageBooster>().boosterParticlesPrefab = Marker(world, "damage", Art.BoosterMarker.Damage);
+                root.AddComponent<DamageBooster>().boosterParticlesPrefab = Marker(world, "damage", Art.BoosterMarkerKind.Damage);
                 break;
             case Healing:
-                root.AddComponent<HealingBooster>().boosterParticlesPrefab = Marker(world, "healing", Art.BoosterMarker.Healing);
+                root.AddComponent<HealingBooster>().boosterParticlesPrefab = Marker(world, "healing", Art.BoosterMarkerKind.Healing);
                 break;
             case Invulnerability:
                 var shield = root.AddComponent<InvulnerabilityBooster>();
-                shield.boosterParticlesPrefab = Marker(world, "invulnerability", Art.BoosterMarker.Invulnerability);
+                shield.boosterParticlesPrefab = Marker(world, "invulnerability", Art.BoosterMarkerKind.Invulnerability);
                 break;
             case SwordsmenSpeed:
-                root.AddComponent<SwordsmenSpeedBooster>().boosterParticlesPrefab = Marker(world, "swordsmen-speed", Art.BoosterMarker.Speed);
+                root.AddComponent<SwordsmenSpeedBooster>().boosterParticlesPrefab = Marker(world, "swordsmen-speed", Art.BoosterMarkerKind.Speed);
                 break;
             case Reinforcements:
                 var reinforcements = root.AddComponent<ReinforcementsBooster>();
@@ -98,7 +98,7 @@ public static class BoosterTemplates
         return registry.Get(id);
     }
 
-    private static GameObject Marker(World world, string kind, Art.BoosterMarker look) =>
+    private static GameObject Marker(World world, string kind, Art.BoosterMarkerKind look) =>
         Shared(world, "fx/booster-marker-" + kind, w =>
         {
             var t = w.CreateTemplate("fx/booster-marker-" + kind);
@@ -166,7 +166,7 @@ public static class BoosterTemplates
                 projectile.canBeBlocked = false;
                 projectile.explosionPrefab = Blast(w);
             }
-            var look = t.AddComponent<ProjectileRenderer>();
+            var look = t.AddComponent<BoosterProjectileRenderer>();
             look.Arrow = arrow;
             look.SortingLayer = 5;
             return t;

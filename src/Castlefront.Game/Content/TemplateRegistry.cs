@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Castlefront.Engine.Core;
 
 namespace Castlefront.Game.Content;
@@ -9,17 +8,15 @@ namespace Castlefront.Game.Content;
 /// </summary>
 public sealed class TemplateRegistry
 {
-    private static readonly ConditionalWeakTable<World, TemplateRegistry> Registries = new();
-
     private readonly World world;
     private readonly Dictionary<string, Func<World, GameObject>> builders = new(StringComparer.Ordinal);
     private readonly Dictionary<string, GameObject> built = new(StringComparer.Ordinal);
     private readonly HashSet<string> building = new(StringComparer.Ordinal);
 
-    private TemplateRegistry(World world) => this.world = world;
+    internal TemplateRegistry(World world) => this.world = world;
 
     /// <summary>The registry of <paramref name="world"/>.</summary>
-    public static TemplateRegistry Of(World world) => Registries.GetValue(world, w => new TemplateRegistry(w));
+    public static TemplateRegistry Of(World world) => world.Services.Get<TemplateRegistry>();
 
     public IEnumerable<string> RegisteredIds => builders.Keys;
 

@@ -1,39 +1,36 @@
-using System.Runtime.CompilerServices;
 using Castlefront.Engine.Core;
 
 namespace Castlefront.Game.Core;
 
 /// <summary>
-/// An application-wide manager: one instance per running world, kept across scene changes. A second copy
-/// (a manager placed in a scene that is loaded again) destroys its whole object in its creation step,
-/// before its enable step runs, so the first instance stays.
+/// An application-wide manager: one instance per running world, kept across scene changes and held in the world's
+/// service container under its own type. A second copy (a manager placed in a scene that is loaded again) destroys
+/// its whole object in its creation step, before its enable step runs, so the first instance stays.
 /// </summary>
 public abstract class GenericSingletonClass<T> : Component where T : GenericSingletonClass<T>, new()
 {
-    private static readonly ConditionalWeakTable<World, T> Instances = new();
-
     /// <summary>The single instance, found in the loaded scenes or made on demand.</summary>
     public static T Instance(World world)
     {
-        if (Instances.TryGetValue(world, out var current) && current.Exists) return current;
+        if (world.Services.TryGet<T>(out var current)) return current;
         var found = world.FindObjectOfType<T>();
         if (found == null) return world.CreateObject<T>(typeof(T).Name);
         // A found object that has not run its creation step yet takes the place now.
-        Instances.AddOrUpdate(world, found);
+        world.Services.Set(found);
         return found;
     }
 
     /// <summary>True when an instance exists in <paramref name="world"/>.</summary>
-    public static bool HasInstance(World world) => Instances.TryGetValue(world, out var current) && current.Exists;
+    public static bool HasInstance(World world) => world.Services.TryGet<T>(out _);
 
     protected override void Awake()
     {
-        if (Instances.TryGetValue(World, out var current) && current.Exists && current != this)
+        if (World.Services.TryGet<T>(out var current) && current != this)
         {
             World.DestroyImmediate(GameObject);
             return;
         }
-        Instances.AddOrUpdate(World, (T)this);
+        World.Services.Set((T)this);
         World.DontDestroyOnLoad(GameObject);
         OnSingletonAwake();
     }

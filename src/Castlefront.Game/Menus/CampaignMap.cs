@@ -46,7 +46,7 @@ public sealed class CampaignMap : Component
         var levels = GameDataManager.Instance(World).CampaignLevelsData.Levels;
         var profile = PlayerDataManager.Instance(World);
         var localization = CSVLocalizationManager.Instance(World);
-        lastComletedLevelIndex = CampaignProgress.LastCompletedIndex(profile.CampaignLevelsCompleted);
+        lastComletedLevelIndex = CampaignLevelAccess.LastCompletedIndex(profile.CampaignLevelsCompleted);
 
         for (var i = 0; i < levelsIcons.Count; i++)
         {
@@ -60,7 +60,7 @@ public sealed class CampaignMap : Component
             icon.Picture = reached ? level.Icon : level.LockedIcon;
             // The next level keeps its locked picture but is drawn open (and animated), so it reads as playable.
             icon.Completed = reached;
-            icon.Locked = !CampaignProgress.IsPlayable(i, lastComletedLevelIndex);
+            icon.Locked = !CampaignLevelAccess.IsPlayable(i, lastComletedLevelIndex);
             if (reached && icon.NameText != null)
             {
                 icon.NameText.Color = completeColor;
@@ -122,7 +122,7 @@ public sealed class CampaignMap : Component
 
     public void OnLevelIconClick(int index)
     {
-        if (!CampaignProgress.IsPlayable(index, lastComletedLevelIndex) || starting) return;
+        if (!CampaignLevelAccess.IsPlayable(index, lastComletedLevelIndex) || starting) return;
         // One start per opening: a second tap while the advertisement or the loading is on its way does nothing.
         starting = true;
         (Ads ?? AdsManager.Instance(World)).ShowInterstitialAd(AdPlacements.CampaignMap, () =>

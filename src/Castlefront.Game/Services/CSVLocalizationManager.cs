@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.TextShaping;
 using Castlefront.Game.Core;
@@ -21,7 +20,8 @@ public sealed class CSVLocalizationManager : GenericSingletonClass<CSVLocalizati
     /// <summary>The language codes the game ships texts for.</summary>
     public static IReadOnlyList<string> SupportedLanguages { get; } = ["EN", "RU", "DE", "FR", "ES", "AR"];
 
-    private static readonly ConditionalWeakTable<World, string> ForcedLanguages = new();
+    /// <summary>The language the command line forced on a world, kept in its services.</summary>
+    private sealed record LanguageChoice(string Code);
 
     private string? csvFile;
     private string tablePath = DefaultTablePath;
@@ -83,12 +83,12 @@ public sealed class CSVLocalizationManager : GenericSingletonClass<CSVLocalizati
         if (!TryNormalizeLanguage(code, out var normalized))
             throw new ArgumentException(
                 $"Unknown language \"{code}\"; use one of {string.Join(", ", SupportedLanguages)}.", nameof(code));
-        ForcedLanguages.AddOrUpdate(world, normalized);
+        world.Services.Set(new LanguageChoice(normalized));
         if (HasInstance(world)) Instance(world).Lang = normalized;
     }
 
     /// <summary>The language forced for <paramref name="world"/>, or null.</summary>
-    public static string? ForcedLanguage(World world) => ForcedLanguages.TryGetValue(world, out var code) ? code : null;
+    public static string? ForcedLanguage(World world) => world.Services.TryGet<LanguageChoice>(out var choice) ? choice.Code : null;
 
     /// <summary>True when <paramref name="input"/> names a supported language, in any letter case; gives its code.</summary>
     public static bool TryNormalizeLanguage(string? input, out string code)

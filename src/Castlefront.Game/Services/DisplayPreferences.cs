@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Castlefront.Engine.Core;
 
 namespace Castlefront.Game.Services;
@@ -16,23 +15,20 @@ public static class DisplayPreferences
     public const int UiScaleStep = 25;
 
     /// <summary>The values as last read or written, so the per-frame readers (figures, canvases) do not parse the store.</summary>
-    private sealed class Cached
+    internal sealed class Cached
     {
+        public bool Read;
         public bool ColorBlind;
         public int UiScale;
     }
 
-    private static readonly ConditionalWeakTable<World, Cached> Cache = new();
-
     private static Cached Of(World world)
     {
-        if (Cache.TryGetValue(world, out var cached)) return cached;
-        cached = new Cached
-        {
-            ColorBlind = world.Prefs.GetInt(SidePaletteKey, 0) == 1,
-            UiScale = Math.Clamp(world.Prefs.GetInt(UiScaleKey, 100), MinUiScale, MaxUiScale),
-        };
-        Cache.AddOrUpdate(world, cached);
+        var cached = world.Services.Get<Cached>();
+        if (cached.Read) return cached;
+        cached.ColorBlind = world.Prefs.GetInt(SidePaletteKey, 0) == 1;
+        cached.UiScale = Math.Clamp(world.Prefs.GetInt(UiScaleKey, 100), MinUiScale, MaxUiScale);
+        cached.Read = true;
         return cached;
     }
 
@@ -58,7 +54,7 @@ public static class DisplayPreferences
     }
 
     /// <summary>Forgets the cached values (the store was replaced or reloaded).</summary>
-    public static void Reload(World world) => Cache.Remove(world);
+    public static void Reload(World world) => world.Services.Get<Cached>().Read = false;
 
     /// <summary>The next size in 25 % steps, back to 75 % after 150 %.</summary>
     public static int NextUiScale(int percent) => percent >= MaxUiScale ? MinUiScale : Math.Clamp(percent + UiScaleStep, MinUiScale, MaxUiScale);

@@ -13,7 +13,7 @@ public static class ScreenTextKeys
     [
         typeof(Menus.MenuTexts), typeof(Menus.Options.OptionsTexts), typeof(Menus.Upgrades.UpgradeTexts),
         typeof(Menus.Shop.DonateShopTexts), typeof(Boosters.Shop.BoosterShopTexts), typeof(Tutorial.TutorialTexts),
-        typeof(Consent.ConsentTexts),
+        typeof(Menus.Consent.ConsentTexts),
     ];
 
     private static readonly string[] Scattered =

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Values;
 using static Castlefront.Game.State.GameValueNames;
@@ -52,12 +51,10 @@ public sealed class GameValues
 
     private const bool Persistent = false;
 
-    private static readonly ConditionalWeakTable<World, GameValues> ByWorld = new();
-
     private readonly SharedValueStore store;
     private readonly Dictionary<string, SharedValue> cache = new(StringComparer.Ordinal);
 
-    private GameValues(SharedValueStore store) => this.store = store;
+    internal GameValues(SharedValueStore store) => this.store = store;
 
     /// <summary>Defines every game value in <paramref name="world"/>'s store (values already defined are kept).</summary>
     public static GameValues Define(World world)
@@ -67,7 +64,7 @@ public sealed class GameValues
     }
 
     /// <summary>Typed access to the game values of <paramref name="world"/>.</summary>
-    public static GameValues Of(World world) => ByWorld.GetValue(world, w => new GameValues(w.Values));
+    public static GameValues Of(World world) => world.Services.Get<GameValues>();
 
     /// <summary>The value of short name <paramref name="shortName"/>; logs an error naming it and throws when it is not defined.</summary>
     public SharedValue Get(string shortName)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Castlefront.Engine.Core;
 
 namespace Castlefront.Game.Units;
@@ -16,18 +15,16 @@ public static class DecisionStagger
     /// <summary>Groups the rest is spread over (one a frame at 60 frames a second).</summary>
     public const int Groups = 15;
 
-    private sealed class FrameCount
+    internal sealed class FrameCount
     {
         public long Frame = -1;
         public int Started;
     }
 
-    private static readonly ConditionalWeakTable<World, FrameCount> Counts = new();
-
     /// <summary>The delay before the first decision of a unit starting now.</summary>
     public static float FirstDelay(World world, float interval)
     {
-        var c = Counts.GetValue(world, static _ => new FrameCount());
+        var c = world.Services.Get<FrameCount>();
         var frame = world.Time.FrameCount;
         if (c.Frame != frame)
         {

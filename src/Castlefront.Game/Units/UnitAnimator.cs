@@ -45,7 +45,7 @@ public sealed class UnitAnimator : Component, IUnitAnimator
     {
         length = state == nameof(UnitState.Stun) ? StunSeconds : CycleSeconds;
         hitAt = HitTime;
-        if (!Enum.TryParse<Art.ClipState>(state, out var clipState)) return;
+        if (!Enum.TryParse<UnitState>(state, out var clipState)) return;
         var clip = Art.FigureClips.Clip(kind, Art.FigureClips.Resolve(kind, clipState));
         length = clip.Length;
         var hit = clip.EventTime(Art.ClipEvents.WeaponStartHit);

@@ -33,7 +33,7 @@ public sealed class UnitFigureRenderer : Renderer
         var size = MathF.Abs(Transform.LossyScale.Y);
         if (unit == null)
         {
-            PoseCache.Shared(World).Stamp(painter, Kind, Gear, SideTints.For(Side), ClipState.Idle, (float)Time.Time * 0.5f, feet, Transform.LossyScale.X < 0f, size);
+            PoseCache.Shared(World).Stamp(painter, Kind, Gear, SideTints.For(Side), UnitState.Idle, (float)Time.Time * 0.5f, feet, Transform.LossyScale.X < 0f, size);
             return;
         }
         if (gear < 0)
@@ -42,7 +42,7 @@ public sealed class UnitFigureRenderer : Renderer
             // Kinds that share a unit type (the firearms, the machines) are told apart by their content type.
             if (unit.Data != null) Kind = FigureKinds.FromUnitTypeCode((int)unit.Data.Type);
         }
-        var state = (ClipState)unit.CurrentState;
+        var state = unit.CurrentState;
         var time = unit.Animator?.NormalizedTime ?? 0f;
         PoseCache.Shared(World).Stamp(painter, Kind, gear, SideTints.For(unit.Owner), state, time, feet, !unit.FacingRight, size);
         if (unit.Selected) painter.StrokeCircle(feet, 0.8f * size, 0.06f, Palette.Gold);

@@ -69,14 +69,72 @@ internal sealed class RaylibFonts : IDisposable
     /// <summary>
     /// Loads both faces from <paramref name="fontDirectory"/> with the Latin scripts and the script of
     /// <paramref name="language"/> (a language code such as "ru" or "ar"; null for the Latin ones); a missing face falls
-    /// back to raylib's built-in font with a warning.
+    /// back to raylib's built-in font with a warning. Glyphs already rasterised by <see cref="Prepare"/> for the same
+    /// language are used instead of rasterising them again (call from the window's thread, once the window is open).
     /// </summary>
-    public static RaylibFonts Load(string fontDirectory, ILog log, string? language = null)
+    public static RaylibFonts Load(string fontDirectory, ILog log, string? language = null, Prepared? prepared = null)
+    {
+        var (cyrillic, arabic) = ScriptsFor(language);
+        var fonts = new RaylibFonts { fontDirectory = fontDirectory, log = log };
+        if (prepared != null && prepared.Cyrillic == cyrillic && prepared.Arabic == arabic)
+        {
+            var (regular, bold) = prepared.Take();
+            fonts.hasCyrillic = cyrillic;
+            fonts.hasArabic = arabic;
+            fonts.Install(regular, bold);
+        }
+        else
+        {
+            prepared?.Discard();
+            fonts.Rasterise(cyrillic, arabic);
+        }
+        return fonts;
+    }
+
+    /// <summary>
+    /// Starts rasterising the faces <see cref="Load"/> will need for <paramref name="language"/> on a worker thread:
+    /// that needs no window, so it runs while the window opens.
+    /// </summary>
+    public static Prepared Prepare(string fontDirectory, string? language)
+    {
+        var (cyrillic, arabic) = ScriptsFor(language);
+        return new Prepared(cyrillic, arabic, Task.Run(() =>
+        {
+            var codepoints = Codepoints(cyrillic, arabic);
+            return (FaceGlyphs.Rasterise(Path.Combine(fontDirectory, RegularFile), BaseSize, codepoints),
+                FaceGlyphs.Rasterise(Path.Combine(fontDirectory, BoldFile), BaseSize, codepoints));
+        }));
+    }
+
+    /// <summary>Faces being rasterised ahead of the window (see <see cref="Prepare"/>).</summary>
+    internal sealed class Prepared(bool cyrillic, bool arabic, Task<(FaceGlyphs? Regular, FaceGlyphs? Bold)> work)
+    {
+        public bool Cyrillic { get; } = cyrillic;
+        public bool Arabic { get; } = arabic;
+        private bool taken;
+
+        /// <summary>Waits for the glyphs and hands them over (once).</summary>
+        public (FaceGlyphs? Regular, FaceGlyphs? Bold) Take()
+        {
+            if (taken) throw new InvalidOperationException("The prepared faces were already taken.");
+            taken = true;
+            return work.GetAwaiter().GetResult();
+        }
+
+        /// <summary>Releases the glyphs if nobody took them.</summary>
+        public void Discard()
+        {
+            if (taken) return;
+            var (regular, bold) = Take();
+            regular?.Discard();
+            bold?.Discard();
+        }
+    }
+
+    private static (bool Cyrillic, bool Arabic) ScriptsFor(string? language)
     {
         var code = language?.Trim().ToUpperInvariant();
-        var fonts = new RaylibFonts { fontDirectory = fontDirectory, log = log };
-        fonts.Rasterise(cyrillic: code == "RU", arabic: code == "AR");
-        return fonts;
+        return (code == "RU", code == "AR");
     }
 
     /// <summary>Makes sure every script <paramref name="text"/> uses is rasterised (rasterising the full set the first time one is not).</summary>
@@ -115,37 +173,27 @@ internal sealed class RaylibFonts : IDisposable
         hasCyrillic = cyrillic;
         hasArabic = arabic;
         var codepoints = Codepoints(cyrillic, arabic);
-        var fonts = this;
-        // raylib warns for every glyph taller than the nominal size (tall Cyrillic and Arabic marks): harmless noise.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        try
-        {
-            (fonts.Regular, fonts.ownsRegular) = LoadFace(Path.Combine(fontDirectory, RegularFile), codepoints, log);
-            (fonts.Bold, fonts.ownsBold) = LoadFace(Path.Combine(fontDirectory, BoldFile), codepoints, log);
-        }
-        finally
-        {
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        }
+        Install(FaceGlyphs.Rasterise(Path.Combine(fontDirectory, RegularFile), BaseSize, codepoints),
+            FaceGlyphs.Rasterise(Path.Combine(fontDirectory, BoldFile), BaseSize, codepoints));
     }
 
-    private static (Font, bool) LoadFace(string path, int[] codepoints, ILog log)
+    private void Install(FaceGlyphs? regular, FaceGlyphs? bold)
     {
-        if (!File.Exists(path))
+        (Regular, ownsRegular) = Upload(regular, Path.Combine(fontDirectory, RegularFile), log);
+        (Bold, ownsBold) = Upload(bold, Path.Combine(fontDirectory, BoldFile), log);
+    }
+
+    private static (Font, bool) Upload(FaceGlyphs? glyphs, string path, ILog log)
+    {
+        if (glyphs == null)
         {
-            log.Warning($"Font {path} is missing; text falls back to the built-in font (Latin only).");
+            log.Warning(File.Exists(path)
+                ? $"Font {path} could not be loaded; text falls back to the built-in font (Latin only)."
+                : $"Font {path} is missing; text falls back to the built-in font (Latin only).");
             return (Raylib.GetFontDefault(), false);
         }
-        var font = Raylib.LoadFontEx(path, BaseSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
-        {
-            log.Warning($"Font {path} could not be loaded; text falls back to the built-in font (Latin only).");
-            return (Raylib.GetFontDefault(), false);
-        }
-        // Mipmaps keep small text legible when the 48 px atlas is drawn at 12–20 px.
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
+        // The atlas comes with its mipmaps (see FaceGlyphs), so small text stays legible.
+        var font = glyphs.Upload();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return (font, true);
     }

@@ -24,14 +24,32 @@ internal sealed class WindowHost : IDisposable
     private bool fullScreen;
     private bool closed;
 
-    /// <summary>Opens the window. Ask <see cref="DisplayProbe"/> first: without a display raylib kills the process.</summary>
+    /// <summary>Opens the window (unless <see cref="Open"/> already did). Ask <see cref="DisplayProbe"/> first: without a display raylib kills the process.</summary>
     /// <param name="language">The language the game starts in, if known: its script is rasterised with the fonts at once, the others when first needed.</param>
-    public WindowHost(World world, ILog log, int width = DefaultWidth, int height = DefaultHeight, bool resizable = true, string? language = null)
+    /// <param name="faces">The faces for <paramref name="language"/>, rasterised ahead (see <see cref="RaylibFonts.Prepare"/>).</param>
+    public WindowHost(World world, ILog log, int width = DefaultWidth, int height = DefaultHeight, bool resizable = true,
+        string? language = null, RaylibFonts.Prepared? faces = null)
     {
-        if (!DisplayProbe.IsAvailable) throw new InvalidOperationException(DisplayProbe.Reason);
+        if (!Raylib.IsWindowReady()) Open(width, height, resizable);
         this.world = world;
         loop = new Hosting.FrameLoop(world);
         this.log = log;
+        fonts = RaylibFonts.Load(FontDirectory, log, language, faces);
+        Painter = new RaylibPainter(fonts);
+        GlfwMouseHook.TryInstall(log);
+        SyncScreen();
+    }
+
+    /// <summary>Where the bundled faces are.</summary>
+    public static string FontDirectory => Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+
+    /// <summary>
+    /// Opens the native window before the world is ready, so the game can start up while it opens; the host made
+    /// next takes it over. Ask <see cref="DisplayProbe"/> first: without a display raylib kills the process.
+    /// </summary>
+    public static void Open(int width = DefaultWidth, int height = DefaultHeight, bool resizable = true)
+    {
+        if (!DisplayProbe.IsAvailable) throw new InvalidOperationException(DisplayProbe.Reason);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (resizable) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, Title);
@@ -39,10 +57,12 @@ internal sealed class WindowHost : IDisposable
         Raylib.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        fonts = RaylibFonts.Load(Path.Combine(AppContext.BaseDirectory, "content", "fonts"), log, language);
-        Painter = new RaylibPainter(fonts);
-        GlfwMouseHook.TryInstall(log);
-        SyncScreen();
+    }
+
+    /// <summary>Closes a window <see cref="Open"/> opened when no host took it over (start-up failed).</summary>
+    public static void CloseUnclaimed()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
     public RaylibPainter Painter { get; }

@@ -128,7 +128,7 @@ internal sealed class BenchCommand
 
     private void ReportGameStartUp(CultureInfo c, LaunchOptions options)
     {
-        var world = new Engine.Core.World(new MemoryLog());
+        var world = Game.GameServices.Register(new Engine.Core.World(new MemoryLog()));
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         GameStartup.Boot(world, options);
         var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(start);
@@ -151,7 +151,7 @@ internal sealed class BenchCommand
         Raylib_cs.Raylib.ClearBackground(Raylib_cs.Color.Black);
         Raylib_cs.Raylib.EndDrawing();
         var bare = System.Diagnostics.Stopwatch.GetElapsedTime(bareStart);
-        var fontDirectory = Path.Combine(AppContext.BaseDirectory, "content", "fonts");
+        var fontDirectory = Backend.WindowHost.FontDirectory;
         var latinStart = System.Diagnostics.Stopwatch.GetTimestamp();
         using (Backend.RaylibFonts.Load(fontDirectory, new MemoryLog())) { }
         var latin = System.Diagnostics.Stopwatch.GetElapsedTime(latinStart);

@@ -47,20 +47,46 @@ internal sealed class PlayCommand
         var start = battle.Resolve(parse, scene);
         if (start.StartsBattle) sceneName = Game.Battle.BattleScene.Name;
         if (!DisplayProbe.IsAvailable) throw new UsageException($"play needs a window, and there is {DisplayProbe.Reason}.");
+        // The window opens on this thread while the content, the session with its profile and the game's managers
+        // start on workers, and the fonts' glyphs are rasterised on a third: the first frame waits only for the slowest.
         var content = GameStartup.PreloadContent();
-        // A profile from a file is played in memory: nothing of the run is written to the preferences.
-        var inMemory = start.ProfileJson != null;
-        using var session = GameSession.Start(options, LogLevel.Info, persistentPrefs: !inMemory, bootGame: false);
-        BattleStartOptions.PlaceProfile(session.World, start);
-        session.EnsureScene(sceneName);
-        session.Log.Info($"Castlefront starting: data folder {options.DataDir}, seed {options.Seed}, language {options.Language ?? "(default)"}.");
         // The fonts rasterise the script of the language the game will start in first, the others when first shown.
         var language = options.Language ?? Game.Services.CSVLocalizationManager.LanguageFor(System.Globalization.CultureInfo.CurrentUICulture);
-        using (var host = new WindowHost(session.World, session.Log, language: language))
+        var faces = RaylibFonts.Prepare(WindowHost.FontDirectory, language);
+        // A profile from a file is played in memory: nothing of the run is written to the preferences.
+        var inMemory = start.ProfileJson != null;
+        var starting = Task.Run(() => StartSession(options, start, sceneName, inMemory, content));
+        InvalidOperationException? windowFailed = null;
+        try
+        {
+            WindowHost.Open();
+        }
+        catch (InvalidOperationException e)
+        {
+            windowFailed = e;
+        }
+        GameSession session;
+        try
+        {
+            session = starting.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            // The start-up's own error explains more than the window's.
+            faces.Discard();
+            WindowHost.CloseUnclaimed();
+            throw;
+        }
+        if (windowFailed != null)
+        {
+            faces.Discard();
+            session.Dispose();
+            throw windowFailed;
+        }
+        using var owned = session;
+        using (var host = new WindowHost(session.World, session.Log, language: language, faces: faces))
         {
             host.QuitAfterSeconds = parse.GetValue(quitAfter);
-            GameStartup.Boot(session.World, options, preloaded: content);
-            if (start.StartsBattle) BattleStartOptions.PrepareBattle(session.World, start, freshProfile: false);
             using var audio = new RaylibAudioBackend(session.Log);
             session.World.Audio.Backend = audio;
             session.LoadScene(sceneName);
@@ -69,5 +95,26 @@ internal sealed class PlayCommand
         if (!inMemory) session.World.Prefs.Save();
         session.Log.Info("Castlefront closed.");
         return ExitCodes.Ok;
+    }
+
+    /// <summary>The session, its profile and the game's managers, ready for the first scene (runs on a worker while the window opens).</summary>
+    private static GameSession StartSession(LaunchOptions options, BattleStartOptions.Choice start, string sceneName, bool inMemory,
+        Task<Game.Content.GameContent> content)
+    {
+        var session = GameSession.Start(options, LogLevel.Info, persistentPrefs: !inMemory, bootGame: false);
+        try
+        {
+            BattleStartOptions.PlaceProfile(session.World, start);
+            session.EnsureScene(sceneName);
+            session.Log.Info($"Castlefront starting: data folder {options.DataDir}, seed {options.Seed}, language {options.Language ?? "(default)"}.");
+            GameStartup.Boot(session.World, options, preloaded: content);
+            if (start.StartsBattle) BattleStartOptions.PrepareBattle(session.World, start, freshProfile: false);
+            return session;
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
     }
 }

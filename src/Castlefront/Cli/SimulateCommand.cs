@@ -105,7 +105,7 @@ internal sealed class SimulateCommand
         var perRun = parse.GetValue(json);
 
         using var log = Logging.SerilogLog.Create(options.DataDir, LogLevel.Error);
-        var runner = new ParallelBattles(seeds.Count, perRun ? output : null, ProgressBar.ForStandardError(seeds.Count));
+        var runner = new ParallelBattles(seeds.Count, perRun ? output : null, TerminalProgressBar.ForStandardError(seeds.Count));
         runner.Run(i =>
         {
             var seed = seeds[i];

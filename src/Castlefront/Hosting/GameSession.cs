@@ -57,7 +57,7 @@ internal sealed class GameSession : IDisposable
     {
         try
         {
-            var world = new World(log, options.Seed);
+            var world = Game.GameServices.Register(new World(log, options.Seed));
             world.Prefs = persistentPrefs
                 ? new PreferenceStore(Path.Combine(options.DataDir, "preferences.json"), log)
                 : new PreferenceStore(log);

@@ -1,5 +1,5 @@
 using Castlefront.Engine.Core;
-using Castlefront.Game.Sandbox;
+using Castlefront.Game.Showcase;
 
 namespace Castlefront.Hosting;
 
@@ -10,7 +10,7 @@ public static class SceneCatalog
     /// The scene <c>play</c> and <c>screenshot</c> open when none is named: the consent screen, which goes on to the
     /// game's main menu once consent is settled (a first run goes on into the first battle).
     /// </summary>
-    public const string DefaultScene = Game.Services.Consent.ConsentScene.Name;
+    public const string DefaultScene = Game.Menus.Consent.ConsentScene.Name;
 
     /// <summary>The scene of the headless tools (<c>simulate</c> without battle options, <c>bench</c>): the engine sandbox, which needs no content.</summary>
     public const string ToolScene = SandboxScene.Name;
@@ -18,9 +18,9 @@ public static class SceneCatalog
     public static void RegisterAll(World world)
     {
         SandboxScene.Register(world);
-        Game.Art.ArtShowcaseScene.Register(world);
-        Game.Boosters.BoosterShowcaseScene.Register(world);
-        Game.Services.Consent.ConsentScene.Register(world);
+        ArtShowcaseScene.Register(world);
+        BoosterShowcaseScene.Register(world);
+        Game.Menus.Consent.ConsentScene.Register(world);
         Game.Menus.MenuScenes.Register(world);
         Game.Menus.Options.OptionsPreviewScenes.Register(world);
         Game.Battle.BattleScene.Register(world);

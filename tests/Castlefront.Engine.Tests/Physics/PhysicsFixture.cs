@@ -51,8 +51,7 @@ internal static class PhysicsFixture
 }
 
 internal sealed class ContactRecorder : Component,
-    ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, ICollisionEnterHandler,
-    ITriggerEnter2DHandler, ITriggerStay2DHandler, ITriggerExit2DHandler, ICollisionEnter2DHandler
+    ITriggerEnterHandler, ITriggerStayHandler, ITriggerExitHandler, ICollisionEnterHandler
 {
     public List<string> Log = new();
     public List<Collision> Collisions = new();
@@ -65,9 +64,4 @@ internal sealed class ContactRecorder : Component,
         Collisions.Add(collision);
         Log.Add($"{Name} collide {collision.Collider.Name}");
     }
-
-    public void OnTriggerEnter2D(Collider2D other) => Log.Add($"{Name} enter2D {other.Name}");
-    public void OnTriggerStay2D(Collider2D other) => Log.Add($"{Name} stay2D {other.Name}");
-    public void OnTriggerExit2D(Collider2D other) => Log.Add($"{Name} exit2D {other.Name}");
-    public void OnCollisionEnter2D(Collision2D collision) => Log.Add($"{Name} collide2D {collision.Collider.Name}");
 }

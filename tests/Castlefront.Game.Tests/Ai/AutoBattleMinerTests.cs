@@ -1,6 +1,7 @@
 using Castlefront.Game.Ai;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Content;
+using Castlefront.Game.Tests.Battle;
 
 namespace Castlefront.Game.Tests.Ai;
 
@@ -10,7 +11,7 @@ public class AutoBattleMinerTests
     [Fact]
     public void TheTargetStrengthLeavesMinersOut()
     {
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         var miner = b.Unit("miner");
         var swordsman = b.Unit("swordsman");
         PlayerAI.TrainingTargetStrength([new AIUnitTraining(miner, 2, 9), new AIUnitTraining(swordsman, 4, 1)])
@@ -21,10 +22,10 @@ public class AutoBattleMinerTests
     [Fact]
     public void WithAMinerRuleTheFullArmyOfTheFirstLevelAttacksAndHitsTheCastle()
     {
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         b.Profile.AutoBattlePurchased = true;
-        b.Load(GameModeType.Campaign, 0, null, x =>
-            x.AutoBattle.trainingRules.Insert(0, new AIUnitTraining(x.Unit("miner"), 1, 200)));
+        b.Load(GameModeType.Campaign, 0, null, () =>
+            b.AutoBattle.trainingRules.Insert(0, new AIUnitTraining(b.Unit("miner"), 1, 200)));
         b.Run(1.5f);
         b.AutoBattle.trainingRules.ShouldContain(r => r.UnitData == b.Unit("miner"));
 

@@ -1,6 +1,7 @@
 using Castlefront.Game.Ai;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Content;
+using Castlefront.Game.Tests.Battle;
 
 namespace Castlefront.Game.Tests.Ai;
 
@@ -10,13 +11,13 @@ public class DefenceLevelScenarioTests
     [Fact]
     public void TheLevelIsWonOnceEveryWaveIsSentAndTheEnemyIsWipedOut()
     {
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         var completed = new List<int>();
         b.Load(GameModeType.Campaign, 4, ai =>
         {
-            ai.attackWaves.Add(AiBattle.Wave(2f, b.Unit("swordsman"), b.Unit("swordsman")));
-            ai.attackWaves.Add(AiBattle.Wave(20f, b.Unit("archer")));
-        }, x => x.Logic.LevelManager!.LevelCompleted += completed.Add);
+            ai.attackWaves.Add(BattleFixture.Wave(2f, b.Unit("swordsman"), b.Unit("swordsman")));
+            ai.attackWaves.Add(BattleFixture.Wave(20f, b.Unit("archer")));
+        }, () => b.Logic.LevelManager!.LevelCompleted += completed.Add);
         b.Enemy.Tower.ShouldBeNull();
 
         b.RunUntil(() => b.Logic.CurrentWave == 1 && b.Enemy.Units.Count == 2, 10f).ShouldBeTrue();

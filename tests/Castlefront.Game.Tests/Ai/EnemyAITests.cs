@@ -2,6 +2,7 @@ using Castlefront.Game.Ai;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Content;
 using Castlefront.Game.Units;
+using Castlefront.Game.Tests.Battle;
 
 namespace Castlefront.Game.Tests.Ai;
 
@@ -13,17 +14,17 @@ public class EnemyAITests
     [Fact]
     public void AnOpponentOnThePlayersSideDoesNothing()
     {
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         EnemyAI? stray = null;
         var sent = 0;
-        b.Load(GameModeType.Campaign, 3, beforeFirstFrame: x =>
+        b.Load(GameModeType.Campaign, 3, beforeFirstFrame: () =>
         {
-            stray = x.Player.GameObject.AddComponent<EnemyAI>();
+            stray = b.Player.GameObject.AddComponent<EnemyAI>();
             stray.AILevel = 10;
             stray.gameStyle = AIGameStyle.Aggressive;
-            stray.trainingRules.Add(new AIUnitTraining(x.Unit("swordsman"), 5, 1));
-            stray.attackWaves.Add(AiBattle.Wave(1f, x.Unit("swordsman")));
-            stray.BoostersToUse.Add(x.Data.Content.Booster("healing"));
+            stray.trainingRules.Add(new AIUnitTraining(b.Unit("swordsman"), 5, 1));
+            stray.attackWaves.Add(BattleFixture.Wave(1f, b.Unit("swordsman")));
+            stray.BoostersToUse.Add(b.Data.Content.Booster("healing"));
             stray.WaveSent += _ => sent++;
         });
         var gold = b.Player.Gold;
@@ -42,7 +43,7 @@ public class EnemyAITests
     public void TrainingWalksTheRulesByPriorityAndWaitsBySatisfiedOrShort()
     {
         var queued = new List<(string Kind, double At)>();
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         b.Load(GameModeType.Campaign, 3, ai =>
         {
             ai.AILevel = 3; // 8.5 s after a training attempt
@@ -52,7 +53,7 @@ public class EnemyAITests
                 new AIUnitTraining(b.Unit("archer"), 0, 20),  // satisfied: half a second
                 new AIUnitTraining(b.Unit("giant"), 1, 10),   // short but too dear: the full delay, nothing queued
             ]);
-        }, x => x.Enemy.QueueChanged += q => { if (q.Count > 0) queued.Add((q[^1].Name, x.Now)); });
+        }, () => b.Enemy.QueueChanged += q => { if (q.Count > 0) queued.Add((q[^1].Name, b.Now)); });
         b.Opponent.trainingRules.Select(r => r.UnitData!.Name).ShouldBe(["Archer", "Giant", "Swordsman"]);
         var start = b.Now;
 
@@ -71,15 +72,15 @@ public class EnemyAITests
     public void ArmyOrderDecisionsComeAtTheLevelsPace(int level, float seconds, int least, int most)
     {
         var orders = 0;
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         b.Load(GameModeType.Campaign, 0, ai =>
         {
             ai.AILevel = level;
             ai.gameStyle = AIGameStyle.Aggressive; // orders Attack at every decision
             ai.trainingRules.Add(new AIUnitTraining(b.Unit("swordsman"), 0, 1));
-        }, x => x.Enemy.UnitsBehaviourChanged += _ => orders++);
+        }, () => b.Enemy.UnitsBehaviourChanged += _ => orders++);
         orders = 0;
-        b.Run(seconds - AiBattle.Frame / 2f);
+        b.Run(seconds - BattleFixture.Frame / 2f);
         orders.ShouldBeInRange(least, most);
         b.Enemy.UnitsBehaviour.ShouldBe(UnitBehaviour.Attack);
     }
@@ -88,11 +89,11 @@ public class EnemyAITests
     public void CampaignWavesComeByTheirDelaysAndThenNoUnitsRemain()
     {
         var sent = new List<double>();
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         b.Load(GameModeType.Campaign, 0, ai =>
         {
-            ai.attackWaves.Add(AiBattle.Wave(10f, b.Unit("swordsman"), b.Unit("swordsman")));
-            ai.attackWaves.Add(AiBattle.Wave(20f, b.Unit("swordsman")));
+            ai.attackWaves.Add(BattleFixture.Wave(10f, b.Unit("swordsman"), b.Unit("swordsman")));
+            ai.attackWaves.Add(BattleFixture.Wave(20f, b.Unit("swordsman")));
             ai.WaveSent += _ => sent.Add(b.Now);
         });
         var start = b.Now;
@@ -115,12 +116,12 @@ public class EnemyAITests
     public void OnlineOpponentAttacksAtOnceButNeverSendsAWave()
     {
         var sent = 0;
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         // The battle's own online rules stay; only a wave is added.
-        b.Load(GameModeType.Online, 0, beforeFirstFrame: x =>
+        b.Load(GameModeType.Online, 0, beforeFirstFrame: () =>
         {
-            x.Opponent.attackWaves.Add(AiBattle.Wave(1f, x.Unit("swordsman")));
-            x.Opponent.WaveSent += _ => sent++;
+            b.Opponent.attackWaves.Add(BattleFixture.Wave(1f, b.Unit("swordsman")));
+            b.Opponent.WaveSent += _ => sent++;
         });
         b.Enemy.UnitsBehaviour.ShouldBe(UnitBehaviour.Attack);
         b.Opponent.AILevel.ShouldBeInRange(3, 10);
@@ -135,11 +136,11 @@ public class EnemyAITests
     [Fact]
     public void GeneratedCampaignWavesGrowByInfantryAndEveryThirdByAVehicle()
     {
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         b.Load(GameModeType.Campaign, 0, ai =>
         {
-            ai.attackWaves.Add(AiBattle.Wave(5f, b.Unit("swordsman")));
-            ai.attackWaves.Add(AiBattle.Wave(5f, b.Unit("swordsman")));
+            ai.attackWaves.Add(BattleFixture.Wave(5f, b.Unit("swordsman")));
+            ai.attackWaves.Add(BattleFixture.Wave(5f, b.Unit("swordsman")));
             ai.RandomUnits = true;
             ai.Infantry = new UnitsDataList { Units = [b.Unit("archer")] };
             ai.Vehicles = new UnitsDataList { Units = [b.Unit("giant")] };
@@ -162,7 +163,7 @@ public class EnemyAITests
     public void ReinforcementsFireOnceEachInOrderAndTogetherWhenOneHitPassesBoth()
     {
         var calls = new List<(float Threshold, long Frame)>();
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         b.Load(GameModeType.Campaign, 0, ai =>
         {
             ai.trainingRules.Add(new AIUnitTraining(b.Unit("swordsman"), 0, 1));
@@ -194,10 +195,10 @@ public class EnemyAITests
     public void AWaveOfNineCyclesItsRowsWithinTheLaneAndTakesTwoSeconds()
     {
         var spawned = new List<(double At, float Z)>();
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         b.Load(GameModeType.Campaign, 0, _ => { });
         var point = b.Enemy.UnitsSpawnPoint!;
-        var wave = AiBattle.Wave(0f, Enumerable.Repeat(b.Unit("swordsman"), 9).ToArray());
+        var wave = BattleFixture.Wave(0f, Enumerable.Repeat(b.Unit("swordsman"), 9).ToArray());
         var waves = new List<AttackWave>();
         b.Opponent.WaveSent += waves.Add;
         b.Logic.OnUnitSpawned += u => spawned.Add((b.Now, u.Transform.Position.Z - point.Position.Z));
@@ -220,7 +221,7 @@ public class EnemyAITests
     [Fact]
     public void TheAssaultStandsAtItsPostsThenAttacksAndNothingMoreComes()
     {
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         b.Load(GameModeType.Campaign, 4, ai =>
         {
             ai.assaultArmy.attackDelay = 5f;
@@ -247,7 +248,7 @@ public class EnemyAITests
     [Fact]
     public void BoostersComeOneAfterAnotherAndNeverAtTheStart()
     {
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         b.Load(GameModeType.Campaign, 0, ai =>
         {
             ai.AILevel = 10; // 40 s apart

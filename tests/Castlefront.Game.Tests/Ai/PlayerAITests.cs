@@ -1,6 +1,7 @@
 using Castlefront.Game.Ai;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Content;
+using Castlefront.Game.Tests.Battle;
 
 namespace Castlefront.Game.Tests.Ai;
 
@@ -10,7 +11,7 @@ public class PlayerAITests
     [Fact]
     public void RulesForKindsNotOfferedAreDroppedAndNeverPressed()
     {
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         b.Profile.AutoBattlePurchased = true;
         b.Load(GameModeType.Campaign, 0, _ => { });
         var offered = b.Logic.AvailableUnits.ToList();
@@ -30,21 +31,21 @@ public class PlayerAITests
     public void AWalkPressesAShortRuleOnceThenWaits()
     {
         var presses = new List<double>();
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         b.Profile.AutoBattlePurchased = true;
-        b.Load(GameModeType.Campaign, 1, _ => { }, x =>
+        b.Load(GameModeType.Campaign, 1, _ => { }, () =>
         {
             // Three satisfied rules (the level starts with a miner) and one short one, last in the order.
-            var miner = x.Unit("miner");
-            x.AutoBattle.trainingRules =
+            var miner = b.Unit("miner");
+            b.AutoBattle.trainingRules =
             [
                 new AIUnitTraining(miner, 1, 9), new AIUnitTraining(miner, 1, 8), new AIUnitTraining(miner, 1, 7),
-                new AIUnitTraining(x.Unit("swordsman"), 50, 1),
+                new AIUnitTraining(b.Unit("swordsman"), 50, 1),
             ];
             var length = 0;
-            x.Player.QueueChanged += q =>
+            b.Player.QueueChanged += q =>
             {
-                if (q.Count > length) presses.Add(x.Now);
+                if (q.Count > length) presses.Add(b.Now);
                 length = q.Count;
             };
         });
@@ -60,7 +61,7 @@ public class PlayerAITests
     [Fact]
     public void SwitchedOffItKeepsItsBeatButPressesNothing()
     {
-        var b = new AiBattle();
+        var b = BattleFixture.WithOpponentScripts();
         b.Load(GameModeType.Campaign, 0, _ => { });
         b.AutoBattle.AutobattleEnabled.ShouldBeFalse();
         b.Run(20f);
@@ -76,11 +77,11 @@ public class PlayerAITests
     [Fact]
     public void ItHiresAndOrdersThroughTheHudsOwnButtons()
     {
-        var b = new AiBattle(withHud: true);
+        var b = BattleFixture.WithOpponentScripts(withHud: true);
         b.Profile.AutoBattlePurchased = true;
         // Level 2 (0-based): the lessons of the first two levels lock the army orders until they teach them.
-        b.Load(GameModeType.Campaign, 2, _ => { }, x =>
-            x.AutoBattle.trainingRules = [new AIUnitTraining(x.Unit("swordsman"), 1, 1)]);
+        b.Load(GameModeType.Campaign, 2, _ => { }, () =>
+            b.AutoBattle.trainingRules = [new AIUnitTraining(b.Unit("swordsman"), 1, 1)], dismissStartPopup: false);
         var hud = b.Hud.ShouldNotBeNull();
         hud.PopupPanel!.Hide(); // the start pop-up stops the game until it is dismissed
         var intents = new List<string>();

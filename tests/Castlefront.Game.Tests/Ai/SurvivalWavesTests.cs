@@ -1,5 +1,6 @@
 using Castlefront.Game.Ai;
 using Castlefront.Game.Content;
+using Castlefront.Game.Tests.Battle;
 
 namespace Castlefront.Game.Tests.Ai;
 
@@ -10,12 +11,12 @@ public class SurvivalWavesTests
     public void FirstWaveComesUnannouncedLaterOnesAfterTheAnnouncementAndAClearedField()
     {
         var sent = new List<double>();
-        var b = new AiBattle(withHud: true);
+        var b = BattleFixture.WithOpponentScripts(withHud: true);
         b.Load(GameModeType.Survival, 0, ai =>
         {
-            for (var i = 0; i < 3; i++) ai.attackWaves.Add(AiBattle.Wave(2f, b.Unit("swordsman")));
+            for (var i = 0; i < 3; i++) ai.attackWaves.Add(BattleFixture.Wave(2f, b.Unit("swordsman")));
             ai.WaveSent += _ => sent.Add(b.Now);
-        });
+        }, dismissStartPopup: false);
         var popup = b.Hud!.PopupPanel!;
         popup.Hide(); // the start pop-up
         b.Wipe(b.Enemy);
@@ -34,7 +35,7 @@ public class SurvivalWavesTests
         b.Opponent.WaveCounter.ShouldBe(2);
 
         // The pop-up stops the game: the wave spawns 5 s of game time after it is dismissed.
-        for (var i = 0; i < 600; i++) b.World.Step(AiBattle.Frame);
+        for (var i = 0; i < 600; i++) b.World.Step(BattleFixture.Frame);
         sent.Count.ShouldBe(1);
         popup.Hide();
         var dismissed = b.Now;

@@ -1,36 +1,37 @@
 using Castlefront.Game.Art;
+using Castlefront.Game.Units;
 using static Castlefront.Game.Art.ClipEvents;
 
 namespace Castlefront.Game.Tests.Art;
 
 public class FigureClipsTests
 {
-    private static readonly ClipState[] Soldier =
-        [ClipState.Idle, ClipState.Move, ClipState.Run, ClipState.Attack, ClipState.Stun, ClipState.Death, ClipState.Victory];
+    private static readonly UnitState[] Soldier =
+        [UnitState.Idle, UnitState.Move, UnitState.Run, UnitState.Attack, UnitState.Stun, UnitState.Death, UnitState.Victory];
 
-    public static TheoryData<FigureKind, ClipState, string[]> RequiredEvents() => new()
+    public static TheoryData<FigureKind, UnitState, string[]> RequiredEvents() => new()
     {
-        { FigureKind.Miner, ClipState.Mine, [PickHit] },
-        { FigureKind.Miner, ClipState.Attack, [WeaponStartHit, WeaponEndHit] },
-        { FigureKind.Swordsman, ClipState.Attack, [WeaponStartHit, WeaponEndHit] },
-        { FigureKind.Spearman, ClipState.Attack, [WeaponStartHit, WeaponEndHit] },
-        { FigureKind.Spearman, ClipState.AttackDist, [WeaponEndHit, HideProjectile, ShowProjectile] },
-        { FigureKind.Archer, ClipState.Attack, [ShowArrowInHand, HideArrowInHand, Shoot] },
-        { FigureKind.Magician, ClipState.Attack, [WeaponEndHit] },
-        { FigureKind.Minion, ClipState.Attack, [WeaponStartHit, WeaponEndHit] },
-        { FigureKind.Giant, ClipState.Attack, [WeaponStartHit, WeaponEndHit] },
-        { FigureKind.Gunner, ClipState.Attack, [Shoot] },
-        { FigureKind.Bazookaman, ClipState.Attack, [Shoot] },
-        { FigureKind.Flamethrower, ClipState.Attack, [Shoot] },
-        { FigureKind.Catapult, ClipState.Attack, [WeaponStartHit, ShowProjectile, Shoot, HideProjectile] },
-        { FigureKind.ArmouredVehicle, ClipState.Attack, [Shoot] },
-        { FigureKind.Helicopter, ClipState.Attack, [Shoot] },
-        { FigureKind.Robot, ClipState.Attack, [Shoot] },
+        { FigureKind.Miner, UnitState.Mine, [PickHit] },
+        { FigureKind.Miner, UnitState.Attack, [WeaponStartHit, WeaponEndHit] },
+        { FigureKind.Swordsman, UnitState.Attack, [WeaponStartHit, WeaponEndHit] },
+        { FigureKind.Spearman, UnitState.Attack, [WeaponStartHit, WeaponEndHit] },
+        { FigureKind.Spearman, UnitState.AttackDist, [WeaponEndHit, HideProjectile, ShowProjectile] },
+        { FigureKind.Archer, UnitState.Attack, [ShowArrowInHand, HideArrowInHand, Shoot] },
+        { FigureKind.Magician, UnitState.Attack, [WeaponEndHit] },
+        { FigureKind.Minion, UnitState.Attack, [WeaponStartHit, WeaponEndHit] },
+        { FigureKind.Giant, UnitState.Attack, [WeaponStartHit, WeaponEndHit] },
+        { FigureKind.Gunner, UnitState.Attack, [Shoot] },
+        { FigureKind.Bazookaman, UnitState.Attack, [Shoot] },
+        { FigureKind.Flamethrower, UnitState.Attack, [Shoot] },
+        { FigureKind.Catapult, UnitState.Attack, [WeaponStartHit, ShowProjectile, Shoot, HideProjectile] },
+        { FigureKind.ArmouredVehicle, UnitState.Attack, [Shoot] },
+        { FigureKind.Helicopter, UnitState.Attack, [Shoot] },
+        { FigureKind.Robot, UnitState.Attack, [Shoot] },
     };
 
     [Theory]
     [MemberData(nameof(RequiredEvents))]
-    public void Clips_carry_the_events_their_kind_listens_for(FigureKind kind, ClipState state, string[] events)
+    public void Clips_carry_the_events_their_kind_listens_for(FigureKind kind, UnitState state, string[] events)
     {
         var table = FigureClips.Table(kind);
         table.Has(state).ShouldBeTrue();
@@ -46,13 +47,13 @@ public class FigureClipsTests
             if (kind == FigureKind.CastleHero) continue;
             var table = FigureClips.Table(kind);
             foreach (var s in Soldier) table.Has(s).ShouldBeTrue($"{kind} {s}");
-            var stun = table.Get(ClipState.Stun);
+            var stun = table.Get(UnitState.Stun);
             stun.Loop.ShouldBeFalse();
             stun.EventTime(OffStun).ShouldBeGreaterThan(0.8f, kind.ToString());
         }
-        FigureClips.Table(FigureKind.Miner).Has(ClipState.Mine).ShouldBeTrue();
-        FigureClips.Table(FigureKind.Spearman).Has(ClipState.AttackDist).ShouldBeTrue();
-        FigureClips.Table(FigureKind.CastleHero).Has(ClipState.Idle).ShouldBeTrue();
+        FigureClips.Table(FigureKind.Miner).Has(UnitState.Mine).ShouldBeTrue();
+        FigureClips.Table(FigureKind.Spearman).Has(UnitState.AttackDist).ShouldBeTrue();
+        FigureClips.Table(FigureKind.CastleHero).Has(UnitState.Idle).ShouldBeTrue();
     }
 
     [Fact]
@@ -68,8 +69,8 @@ public class FigureClipsTests
                 if (start >= 0 && end >= 0) start.ShouldBeLessThan(end, clip.ToString());
                 var show = clip.EventTime(ShowArrowInHand);
                 if (show >= 0) show.ShouldBeLessThan(clip.EventTime(Shoot), clip.ToString());
-                if (clip.State is ClipState.Death) clip.Loop.ShouldBeFalse();
-                if (clip.State is ClipState.Idle or ClipState.Move or ClipState.Run or ClipState.Victory) clip.Loop.ShouldBeTrue();
+                if (clip.State is UnitState.Death) clip.Loop.ShouldBeFalse();
+                if (clip.State is UnitState.Idle or UnitState.Move or UnitState.Run or UnitState.Victory) clip.Loop.ShouldBeTrue();
             }
     }
 
@@ -96,31 +97,31 @@ public class FigureClipsTests
     [Fact]
     public void The_props_follow_the_events_that_show_and_hide_them()
     {
-        var archer = FigureClips.Clip(FigureKind.Archer, ClipState.Attack);
+        var archer = FigureClips.Clip(FigureKind.Archer, UnitState.Attack);
         var show = archer.EventTime(ShowArrowInHand);
         var hide = archer.EventTime(HideArrowInHand);
-        FigureClips.Sample(FigureKind.Archer, ClipState.Attack, show + 0.02f).Prop.ShouldBe(1f);
-        FigureClips.Sample(FigureKind.Archer, ClipState.Attack, hide + 0.02f).Prop.ShouldBe(0f);
-        FigureClips.Sample(FigureKind.Archer, ClipState.Attack, show - 0.05f).Prop.ShouldBe(0f);
+        FigureClips.Sample(FigureKind.Archer, UnitState.Attack, show + 0.02f).Prop.ShouldBe(1f);
+        FigureClips.Sample(FigureKind.Archer, UnitState.Attack, hide + 0.02f).Prop.ShouldBe(0f);
+        FigureClips.Sample(FigureKind.Archer, UnitState.Attack, show - 0.05f).Prop.ShouldBe(0f);
         // The bow is fully drawn just before the shot.
-        FigureClips.Sample(FigureKind.Archer, ClipState.Attack, archer.EventTime(Shoot) - 0.03f).Action.ShouldBeGreaterThan(0.9f);
+        FigureClips.Sample(FigureKind.Archer, UnitState.Attack, archer.EventTime(Shoot) - 0.03f).Action.ShouldBeGreaterThan(0.9f);
 
-        var catapult = FigureClips.Clip(FigureKind.Catapult, ClipState.Attack);
-        FigureClips.Sample(FigureKind.Catapult, ClipState.Attack, catapult.EventTime(ShowProjectile) + 0.02f).Prop.ShouldBe(1f);
-        FigureClips.Sample(FigureKind.Catapult, ClipState.Attack, catapult.EventTime(HideProjectile) + 0.02f).Prop.ShouldBe(0f);
+        var catapult = FigureClips.Clip(FigureKind.Catapult, UnitState.Attack);
+        FigureClips.Sample(FigureKind.Catapult, UnitState.Attack, catapult.EventTime(ShowProjectile) + 0.02f).Prop.ShouldBe(1f);
+        FigureClips.Sample(FigureKind.Catapult, UnitState.Attack, catapult.EventTime(HideProjectile) + 0.02f).Prop.ShouldBe(0f);
 
-        var toss = FigureClips.Clip(FigureKind.Spearman, ClipState.AttackDist);
-        FigureClips.Sample(FigureKind.Spearman, ClipState.AttackDist, toss.EventTime(HideProjectile) + 0.02f).Prop.ShouldBe(0f);
-        FigureClips.Sample(FigureKind.Spearman, ClipState.AttackDist, toss.EventTime(ShowProjectile) + 0.02f).Prop.ShouldBe(1f);
+        var toss = FigureClips.Clip(FigureKind.Spearman, UnitState.AttackDist);
+        FigureClips.Sample(FigureKind.Spearman, UnitState.AttackDist, toss.EventTime(HideProjectile) + 0.02f).Prop.ShouldBe(0f);
+        FigureClips.Sample(FigureKind.Spearman, UnitState.AttackDist, toss.EventTime(ShowProjectile) + 0.02f).Prop.ShouldBe(1f);
     }
 
     [Fact]
     public void A_swing_lands_between_its_hit_events()
     {
         // The blade is at its lowest, most forward point between WeaponStartHit and WeaponEndHit.
-        var clip = FigureClips.Clip(FigureKind.Swordsman, ClipState.Attack);
-        var windUp = FigureClips.Sample(FigureKind.Swordsman, ClipState.Attack, 0.3f);
-        var strike = FigureClips.Sample(FigureKind.Swordsman, ClipState.Attack, 0.5f);
+        var clip = FigureClips.Clip(FigureKind.Swordsman, UnitState.Attack);
+        var windUp = FigureClips.Sample(FigureKind.Swordsman, UnitState.Attack, 0.3f);
+        var strike = FigureClips.Sample(FigureKind.Swordsman, UnitState.Attack, 0.5f);
         0.5f.ShouldBeInRange(clip.EventTime(WeaponStartHit), clip.EventTime(WeaponEndHit));
         windUp.Tool.ShouldBeGreaterThan(1.5f);
         strike.Tool.ShouldBeLessThan(0f);
@@ -129,13 +130,13 @@ public class FigureClipsTests
     [Fact]
     public void Frames_wrap_for_loops_and_clamp_for_one_shots()
     {
-        var walk = FigureClips.Clip(FigureKind.Swordsman, ClipState.Move);
+        var walk = FigureClips.Clip(FigureKind.Swordsman, UnitState.Move);
         walk.FrameAt(0f).ShouldBe(0);
         walk.FrameAt(1f).ShouldBe(0);
         walk.FrameAt(2.5f).ShouldBe(walk.FrameAt(0.5f));
         walk.FrameAt(0.999f).ShouldBe(0);
         walk.FrameAt(float.NaN).ShouldBe(0);
-        var death = FigureClips.Clip(FigureKind.Swordsman, ClipState.Death);
+        var death = FigureClips.Clip(FigureKind.Swordsman, UnitState.Death);
         death.FrameAt(5f).ShouldBe(death.Frames - 1);
         death.FrameAt(-1f).ShouldBe(0);
         death.FrameTime(death.Frames - 1).ShouldBe(1f);
@@ -146,23 +147,23 @@ public class FigureClipsTests
     [InlineData(-0.1f)]
     [InlineData(float.NaN)]
     public void A_clip_refuses_an_event_outside_it(float time) =>
-        Should.Throw<ArgumentException>(() => new ClipInfo(FigureKind.Archer, ClipState.Attack, 1f, true, 8, new ClipEvent(Shoot, time)));
+        Should.Throw<ArgumentException>(() => new ClipInfo(FigureKind.Archer, UnitState.Attack, 1f, true, 8, new ClipEvent(Shoot, time)));
 
     [Fact]
     public void A_state_the_kind_does_not_use_plays_idle()
     {
-        FigureClips.Resolve(FigureKind.Swordsman, ClipState.Mine).ShouldBe(ClipState.Idle);
-        FigureClips.Clip(FigureKind.Swordsman, ClipState.Reloading).State.ShouldBe(ClipState.Idle);
-        FigureClips.Clip(FigureKind.Archer, (ClipState)99).State.ShouldBe(ClipState.Idle);
+        FigureClips.Resolve(FigureKind.Swordsman, UnitState.Mine).ShouldBe(UnitState.Idle);
+        FigureClips.Clip(FigureKind.Swordsman, UnitState.Reloading).State.ShouldBe(UnitState.Idle);
+        FigureClips.Clip(FigureKind.Archer, (UnitState)99).State.ShouldBe(UnitState.Idle);
     }
 
     [Fact]
     public void Death_fades_out_after_the_fall()
     {
-        FigureClips.Opacity(ClipState.Death, 0.3f).ShouldBe(1f);
-        FigureClips.Opacity(ClipState.Death, 0.8f).ShouldBeInRange(0.05f, 0.95f);
-        FigureClips.Opacity(ClipState.Death, 1f).ShouldBe(0f);
-        FigureClips.Opacity(ClipState.Idle, 1f).ShouldBe(1f);
-        FigureClips.Sample(FigureKind.Archer, ClipState.Death, 0.5f).Tilt.ShouldBeGreaterThan(1.3f);
+        FigureClips.Opacity(UnitState.Death, 0.3f).ShouldBe(1f);
+        FigureClips.Opacity(UnitState.Death, 0.8f).ShouldBeInRange(0.05f, 0.95f);
+        FigureClips.Opacity(UnitState.Death, 1f).ShouldBe(0f);
+        FigureClips.Opacity(UnitState.Idle, 1f).ShouldBe(1f);
+        FigureClips.Sample(FigureKind.Archer, UnitState.Death, 0.5f).Tilt.ShouldBeGreaterThan(1.3f);
     }
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Castlefront.Game.Art;
+using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Tests.Art;
 
 public class FigureDrawerTests
 {
-    private static (int Shapes, Vector2 Min, Vector2 Max) Measure(FigureKind kind, int gear, ClipState state = ClipState.Idle, float t = 0f)
+    private static (int Shapes, Vector2 Min, Vector2 Max) Measure(FigureKind kind, int gear, UnitState state = UnitState.Idle, float t = 0f)
     {
         var m = new MeasuringPainter();
         FigureDrawer.Draw(ArtCanvas.World(m), kind, gear, SideTint.Player, state, t);
@@ -18,7 +19,7 @@ public class FigureDrawerTests
         for (var k = 0; k < FigureKinds.Count; k++)
         {
             var kind = (FigureKind)k;
-            var state = kind == FigureKind.Catapult ? ClipState.Attack : ClipState.Idle;
+            var state = kind == FigureKind.Catapult ? UnitState.Attack : UnitState.Idle;
             var t = kind == FigureKind.Catapult ? 0.5f : 0f;
             for (var g = 1; g <= FigureDrawer.MaxGear; g++)
             {
@@ -57,8 +58,8 @@ public class FigureDrawerTests
     {
         var right = new MeasuringPainter();
         var left = new MeasuringPainter();
-        FigureDrawer.Draw(new ArtCanvas(right, Vector2.Zero, 1f, 1f), FigureKind.Spearman, 1, SideTint.Enemy, ClipState.Attack, 0.5f);
-        FigureDrawer.Draw(new ArtCanvas(left, Vector2.Zero, -1f, 1f), FigureKind.Spearman, 1, SideTint.Enemy, ClipState.Attack, 0.5f);
+        FigureDrawer.Draw(new ArtCanvas(right, Vector2.Zero, 1f, 1f), FigureKind.Spearman, 1, SideTint.Enemy, UnitState.Attack, 0.5f);
+        FigureDrawer.Draw(new ArtCanvas(left, Vector2.Zero, -1f, 1f), FigureKind.Spearman, 1, SideTint.Enemy, UnitState.Attack, 0.5f);
         left.Shapes.ShouldBe(right.Shapes);
         left.Min.X.ShouldBe(-right.Max.X, 1e-4f);
         left.Max.X.ShouldBe(-right.Min.X, 1e-4f);
@@ -68,9 +69,9 @@ public class FigureDrawerTests
     [Fact]
     public void Stars_circle_only_while_stunned()
     {
-        var stunned = Measure(FigureKind.Archer, 0, ClipState.Stun, 0.3f);
-        var idle = Measure(FigureKind.Archer, 0, ClipState.Idle, 0.3f);
+        var stunned = Measure(FigureKind.Archer, 0, UnitState.Stun, 0.3f);
+        var idle = Measure(FigureKind.Archer, 0, UnitState.Idle, 0.3f);
         stunned.Shapes.ShouldBeGreaterThan(idle.Shapes + 5);
-        Measure(FigureKind.Robot, 0, ClipState.Stun, 0.3f).Shapes.ShouldBeGreaterThan(Measure(FigureKind.Robot, 0, ClipState.Idle, 0.3f).Shapes);
+        Measure(FigureKind.Robot, 0, UnitState.Stun, 0.3f).Shapes.ShouldBeGreaterThan(Measure(FigureKind.Robot, 0, UnitState.Idle, 0.3f).Shapes);
     }
 }

@@ -3,6 +3,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Diagnostics;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Art;
+using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Tests.Art;
 
@@ -11,14 +12,14 @@ public class FigureRendererTests
     [Fact]
     public void Figures_in_one_world_share_a_cache_and_stand_where_the_camera_sees_them()
     {
-        var world = new World(new MemoryLog(), 1);
+        var world = GameServices.Register(new World(new MemoryLog(), 1));
         var cam = world.CreateObject("Camera").AddComponent<Camera>();
         cam.GameObject.Tag = Camera.MainCameraTag;
         for (var i = 0; i < 3; i++)
         {
             var figure = world.CreateObject("Unit").AddComponent<FigureRenderer>();
             figure.Kind = FigureKind.Archer;
-            figure.State = ClipState.Move;
+            figure.State = UnitState.Move;
             figure.Transform.Position = new Vector3(i * 2f, 0f, 10f);
         }
         world.Step(0.02f);
@@ -27,7 +28,7 @@ public class FigureRendererTests
         painter.SpritesDrawn.ShouldBe(3);
         painter.SpritesCreated.ShouldBe(1, "the same frame is baked once for all three");
         PoseCache.Shared(world).BakedFrames.ShouldBe(1);
-        PoseCache.Shared(new World(new MemoryLog(), 1)).ShouldNotBeSameAs(PoseCache.Shared(world));
+        PoseCache.Shared(GameServices.Register(new World(new MemoryLog(), 1))).ShouldNotBeSameAs(PoseCache.Shared(world));
         // Depth lifts the figure by the camera's lift: its sprite sits above y = 3.
         foreach (var stamp in painter.Stamps) (stamp.Center.Y - stamp.Size.Y / 2f).ShouldBeGreaterThan(2.7f);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Art;
+using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Tests.Art;
 
@@ -11,28 +12,28 @@ public class PoseCacheTests
     {
         var painter = new RecordingPainter();
         var cache = new PoseCache();
-        var walk = FigureClips.Clip(FigureKind.Swordsman, ClipState.Move);
+        var walk = FigureClips.Clip(FigureKind.Swordsman, UnitState.Move);
         for (var i = 0; i < 5; i++)
-            cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Player, ClipState.Move, 0.02f + i, new Vector2(i, 0), false);
+            cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Player, UnitState.Move, 0.02f + i, new Vector2(i, 0), false);
         painter.SpritesCreated.ShouldBe(1);
         painter.SpritesDrawn.ShouldBe(5);
 
         // Another frame, the other side's tint, another gear level, the other facing: each its own bake.
-        cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Player, ClipState.Move, 0.5f, Vector2.Zero, false);
-        cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Enemy, ClipState.Move, 0.02f, Vector2.Zero, false);
-        cache.Stamp(painter, FigureKind.Swordsman, 2, SideTint.Player, ClipState.Move, 0.02f, Vector2.Zero, false);
-        cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Player, ClipState.Move, 0.02f, Vector2.Zero, true);
+        cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Player, UnitState.Move, 0.5f, Vector2.Zero, false);
+        cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Enemy, UnitState.Move, 0.02f, Vector2.Zero, false);
+        cache.Stamp(painter, FigureKind.Swordsman, 2, SideTint.Player, UnitState.Move, 0.02f, Vector2.Zero, false);
+        cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Player, UnitState.Move, 0.02f, Vector2.Zero, true);
         painter.SpritesCreated.ShouldBe(4, "facing left mirrors the same frame");
         cache.MirrorBySize = false;
-        cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Player, ClipState.Move, 0.02f, Vector2.Zero, true);
-        cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Player, ClipState.Move, 0.02f, Vector2.Zero, true);
+        cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Player, UnitState.Move, 0.02f, Vector2.Zero, true);
+        cache.Stamp(painter, FigureKind.Swordsman, 1, SideTint.Player, UnitState.Move, 0.02f, Vector2.Zero, true);
         painter.SpritesCreated.ShouldBe(5);
 
         // Running through the whole loop bakes exactly its frames.
         var before = painter.SpritesCreated;
         for (var i = 0; i < 200; i++)
-            cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Player, ClipState.Move, i / 37f, Vector2.Zero, false);
-        (painter.SpritesCreated - before).ShouldBe(FigureClips.Clip(FigureKind.Archer, ClipState.Move).Frames);
+            cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Player, UnitState.Move, i / 37f, Vector2.Zero, false);
+        (painter.SpritesCreated - before).ShouldBe(FigureClips.Clip(FigureKind.Archer, UnitState.Move).Frames);
         cache.BakedFrames.ShouldBe(painter.SpritesCreated);
         walk.Frames.ShouldBeGreaterThanOrEqualTo(8);
     }
@@ -43,9 +44,9 @@ public class PoseCacheTests
         var painter = new RecordingPainter();
         var cache = new PoseCache();
         var feet = new Vector2(10f, 2f);
-        cache.Stamp(painter, FigureKind.Spearman, 0, SideTint.Player, ClipState.Idle, 0f, feet, false);
-        cache.Stamp(painter, FigureKind.Spearman, 0, SideTint.Player, ClipState.Idle, 0f, feet, true);
-        cache.Stamp(painter, FigureKind.Spearman, 0, SideTint.Player, ClipState.Idle, 0f, feet, false, 1.5f);
+        cache.Stamp(painter, FigureKind.Spearman, 0, SideTint.Player, UnitState.Idle, 0f, feet, false);
+        cache.Stamp(painter, FigureKind.Spearman, 0, SideTint.Player, UnitState.Idle, 0f, feet, true);
+        cache.Stamp(painter, FigureKind.Spearman, 0, SideTint.Player, UnitState.Idle, 0f, feet, false, 1.5f);
         var (right, left, big) = (painter.Stamps[0], painter.Stamps[1], painter.Stamps[2]);
         right.Size.X.ShouldBeGreaterThan(0f);
         left.Size.X.ShouldBe(-right.Size.X);
@@ -62,11 +63,11 @@ public class PoseCacheTests
     {
         var painter = new RecordingPainter();
         var cache = new PoseCache();
-        cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, ClipState.Death, 0.3f, Vector2.Zero, true, 1f, 0.5f);
-        cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, ClipState.Death, 0.85f, Vector2.Zero, true);
-        cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, ClipState.Death, 1f, Vector2.Zero, true);
-        cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, ClipState.Idle, 0.2f, Vector2.Zero, true, float.NaN);
-        cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, ClipState.Idle, 0.2f, Vector2.Zero, true, 1f, float.NaN);
+        cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, UnitState.Death, 0.3f, Vector2.Zero, true, 1f, 0.5f);
+        cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, UnitState.Death, 0.85f, Vector2.Zero, true);
+        cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, UnitState.Death, 1f, Vector2.Zero, true);
+        cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, UnitState.Idle, 0.2f, Vector2.Zero, true, float.NaN);
+        cache.Stamp(painter, FigureKind.Archer, 0, SideTint.Enemy, UnitState.Idle, 0.2f, Vector2.Zero, true, 1f, float.NaN);
         painter.Stamps.Count.ShouldBe(2);
         painter.Stamps[0].Tint.A.ShouldBe(0.5f, 1e-5f);
         painter.Stamps[1].Tint.A.ShouldBeInRange(0.01f, 0.9f);
@@ -77,14 +78,14 @@ public class PoseCacheTests
     {
         var refusing = new RecordingPainter(canBake: false);
         var cache = new PoseCache();
-        cache.Stamp(refusing, FigureKind.Giant, 2, SideTint.Player, ClipState.Attack, 0.4f, Vector2.Zero, false);
+        cache.Stamp(refusing, FigureKind.Giant, 2, SideTint.Player, UnitState.Attack, 0.4f, Vector2.Zero, false);
         cache.Mode.ShouldBe(FigureRenderMode.Shapes);
         refusing.SpritesDrawn.ShouldBe(0);
         refusing.Shapes.ShouldBeGreaterThan(15);
 
         var nullPainter = new NullPainter();
         var shapes = new PoseCache { Mode = FigureRenderMode.Shapes };
-        shapes.Stamp(nullPainter, FigureKind.Catapult, 0, SideTint.Enemy, ClipState.Move, 0.3f, Vector2.Zero, true);
+        shapes.Stamp(nullPainter, FigureKind.Catapult, 0, SideTint.Enemy, UnitState.Move, 0.3f, Vector2.Zero, true);
         nullPainter.Sprites.ShouldBe(0);
         nullPainter.Shapes.ShouldBeGreaterThan(20);
         shapes.BakedFrames.ShouldBe(0);
@@ -95,9 +96,9 @@ public class PoseCacheTests
     {
         var painter = new RecordingPainter();
         var cache = new PoseCache();
-        cache.Prewarm(painter, FigureKind.Miner, 0, SideTint.Player, [ClipState.Move, ClipState.Mine]);
-        painter.SpritesCreated.ShouldBe(FigureClips.Clip(FigureKind.Miner, ClipState.Move).Frames + FigureClips.Clip(FigureKind.Miner, ClipState.Mine).Frames);
-        cache.Stamp(painter, FigureKind.Miner, 0, SideTint.Player, ClipState.Mine, 0.5f, Vector2.Zero, false);
-        painter.SpritesCreated.ShouldBe(FigureClips.Clip(FigureKind.Miner, ClipState.Move).Frames + FigureClips.Clip(FigureKind.Miner, ClipState.Mine).Frames);
+        cache.Prewarm(painter, FigureKind.Miner, 0, SideTint.Player, [UnitState.Move, UnitState.Mine]);
+        painter.SpritesCreated.ShouldBe(FigureClips.Clip(FigureKind.Miner, UnitState.Move).Frames + FigureClips.Clip(FigureKind.Miner, UnitState.Mine).Frames);
+        cache.Stamp(painter, FigureKind.Miner, 0, SideTint.Player, UnitState.Mine, 0.5f, Vector2.Zero, false);
+        painter.SpritesCreated.ShouldBe(FigureClips.Clip(FigureKind.Miner, UnitState.Move).Frames + FigureClips.Clip(FigureKind.Miner, UnitState.Mine).Frames);
     }
 }

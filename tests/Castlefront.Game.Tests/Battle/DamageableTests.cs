@@ -10,7 +10,7 @@ public class DamageableTests
 {
     private sealed class Target
     {
-        public World World { get; } = new(new MemoryLog());
+        public World World { get; } = GameServices.Register(new World(new MemoryLog()));
         public Damageable D { get; }
         public HealthBar Bar { get; }
         public List<FloatingText> Numbers { get; } = new();
@@ -127,7 +127,7 @@ public class DamageableTests
     [Fact]
     public void AcceptedHitsAndTheDeathPlayTheirSoundsDroppedHitsPlayNone()
     {
-        var world = new World(new MemoryLog());
+        var world = GameServices.Register(new World(new MemoryLog()));
         var go = world.CreateObject("Target");
         go.AddComponent<Castlefront.Engine.Audio.AudioSource>();
         var d = go.AddComponent<Damageable>();

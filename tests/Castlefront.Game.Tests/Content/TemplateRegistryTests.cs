@@ -10,7 +10,7 @@ public class TemplateRegistryTests
     [Fact]
     public void TemplatesAreBuiltOnceOnFirstUseAndResolvedByReference()
     {
-        var world = new World();
+        var world = GameServices.Register(new World());
         var registry = TemplateRegistry.Of(world);
         var builds = 0;
         registry.Register("unit/miner", w =>
@@ -28,13 +28,13 @@ public class TemplateRegistryTests
         reference.GetComponent<Marker>(world).ShouldNotBeNull();
         registry.Get("unit/miner").ShouldBeSameAs(template);
         builds.ShouldBe(1);
-        TemplateRegistry.Of(new World()).IsRegistered("unit/miner").ShouldBeFalse();
+        TemplateRegistry.Of(GameServices.Register(new World())).IsRegistered("unit/miner").ShouldBeFalse();
     }
 
     [Fact]
     public void MistakesAreReportedByName()
     {
-        var world = new World();
+        var world = GameServices.Register(new World());
         var registry = TemplateRegistry.Of(world);
         registry.Register("unit/giant", w => w.CreateObject("Live Giant"));
 

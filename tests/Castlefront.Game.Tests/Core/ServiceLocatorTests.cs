@@ -39,7 +39,7 @@ public class ServiceLocatorTests
     {
         var world = BattleWorld();
         ServiceLocator.GetService<Orchestrator>(world, false).ShouldBeNull();
-        ServiceLocator.RegistryOf(world).ContainsKey(typeof(Orchestrator)).ShouldBeFalse();
+        world.Services.IsRegistered<Orchestrator>().ShouldBeFalse();
         world.FindObjectOfType<Orchestrator>(includeInactive: true).ShouldBeNull();
     }
 

@@ -13,9 +13,9 @@ public class CampaignMapTests
     [InlineData(new[] { true, false, true, false }, 2)] // a gap below the highest still counts as reached
     public void TheHighestCompletedLevelSetsWhatIsPlayable(bool[] completed, int last)
     {
-        CampaignProgress.LastCompletedIndex(completed).ShouldBe(last);
+        CampaignLevelAccess.LastCompletedIndex(completed).ShouldBe(last);
         for (var i = -1; i <= completed.Length + 1; i++)
-            CampaignProgress.IsPlayable(i, last).ShouldBe(i >= 0 && i <= last + 1, $"level {i}");
+            CampaignLevelAccess.IsPlayable(i, last).ShouldBe(i >= 0 && i <= last + 1, $"level {i}");
     }
 
     private static MenuFixture MapOpen(int completedUpTo)

@@ -10,7 +10,7 @@ public class GameValuesTests
     [Fact]
     public void EveryGameValueIsDefinedUnderThePrefixAndNoneIsPersistent()
     {
-        var world = new World();
+        var world = GameServices.Register(new World());
         GameValues.Define(world);
 
         foreach (var (name, initial) in GameValues.Definitions)
@@ -27,7 +27,7 @@ public class GameValuesTests
     public void AnUndefinedNameIsAnErrorNamingItButUserIntentIsMadeOnFirstUse()
     {
         var log = new MemoryLog();
-        var world = new World(log);
+        var world = GameServices.Register(new World(log));
         var values = GameValues.Define(world);
 
         Should.Throw<KeyNotFoundException>(() => values.Get("PlayerGld"));

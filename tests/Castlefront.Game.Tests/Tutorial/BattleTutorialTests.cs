@@ -3,8 +3,8 @@ using Castlefront.Game.Ai;
 using Castlefront.Game.Content;
 using Castlefront.Game.Services;
 using Castlefront.Game.State;
-using Castlefront.Game.Tests.Ai;
 using Castlefront.Game.Tutorial;
+using Castlefront.Game.Tests.Battle;
 using Shouldly;
 using Xunit;
 using TutorialScript = Castlefront.Game.Tutorial.Tutorial;
@@ -105,7 +105,7 @@ public sealed class BattleTutorialTests
         t.HandOn(t.HireButton(1)).ShouldBeTrue();
         var ai = t.Battle.Opponent;
         ai.StartRoutine(ai.CallReinforcement(new Reinforcement()));
-        t.Run(AiBattle.Frame);
+        t.Run(BattleFixture.Frame);
         t.Text.ShouldBe("- Attention! The enemy called for reinforcements!");
         t.PanelShown.ShouldBeTrue();
         t.Run(3.9f);

@@ -1,8 +1,8 @@
 using Castlefront.Engine.UI;
 using Castlefront.Game.Boosters.Ui;
 using Castlefront.Game.Content;
-using Castlefront.Game.Tests.Ai;
 using Castlefront.Game.Tutorial;
+using Castlefront.Game.Tests.Battle;
 using Shouldly;
 using Xunit;
 
@@ -17,10 +17,10 @@ public sealed class DefenseLessonSeedsTests
     [MemberData(nameof(Seeds))]
     public void The_lesson_of_the_second_level_completes_for_a_player_who_follows_it(int seed)
     {
-        var b = new AiBattle(withHud: true, seed: seed);
+        var b = BattleFixture.WithOpponentScripts(withHud: true, seed: seed);
         var screen = b.World.Screen;
         b.World.Input.SetPointer(new System.Numerics.Vector2(screen.Width * 0.5f, screen.Height * 0.5f));
-        b.Load(GameModeType.Campaign, TutorialSetup.DefenseTutorialLevel);
+        b.Load(GameModeType.Campaign, TutorialSetup.DefenseTutorialLevel, dismissStartPopup: false);
         var hud = b.Hud!;
         hud.PopupPanel!.Hide();
         var lesson = b.World.FindObjectOfType<DefenseTutorial>().ShouldNotBeNull();

@@ -2,8 +2,8 @@ using Castlefront.Engine.UI;
 using Castlefront.Game.Boosters.Ui;
 using Castlefront.Game.Content;
 using Castlefront.Game.State;
-using Castlefront.Game.Tests.Ai;
 using Castlefront.Game.Tutorial;
+using Castlefront.Game.Tests.Battle;
 using Shouldly;
 using Xunit;
 
@@ -16,7 +16,7 @@ public sealed class DefenseTutorialTests
         {
             b.Profile.SetBoostersCount(0, ownedGoldBoosters);
             GameValues.Of(b.World).BoostersCountArray.SetElement(1, ownedGoldBoosters);
-        }, script: (b, ai) => ai.attackWaves.Add(AiBattle.Wave(waveDelay, b.Unit("swordsman"))));
+        }, script: (b, ai) => ai.attackWaves.Add(BattleFixture.Wave(waveDelay, b.Unit("swordsman"))));
 
     [Fact]
     public void The_defence_lesson_stops_the_battle_at_each_lesson_until_the_control_is_used()

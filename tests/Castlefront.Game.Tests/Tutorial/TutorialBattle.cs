@@ -1,9 +1,9 @@
 using Castlefront.Engine.UI;
 using Castlefront.Game.Content;
 using Castlefront.Game.State;
-using Castlefront.Game.Tests.Ai;
 using Castlefront.Game.Tutorial;
 using Castlefront.Game.Ui.Battle;
+using Castlefront.Game.Tests.Battle;
 using TutorialScript = Castlefront.Game.Tutorial.Tutorial;
 
 namespace Castlefront.Game.Tests.Tutorial;
@@ -11,19 +11,19 @@ namespace Castlefront.Game.Tests.Tutorial;
 /// <summary>The first campaign battle with its HUD and a quiet opponent, on a stepped clock.</summary>
 internal sealed class TutorialBattle
 {
-    public TutorialBattle(int level = 0, GameModeType mode = GameModeType.Campaign, Action<AiBattle>? prepare = null, Action<AiBattle, Castlefront.Game.Ai.EnemyAI>? script = null)
+    public TutorialBattle(int level = 0, GameModeType mode = GameModeType.Campaign, Action<BattleFixture>? prepare = null, Action<BattleFixture, Castlefront.Game.Ai.EnemyAI>? script = null)
     {
-        Battle = new AiBattle(withHud: true);
+        Battle = BattleFixture.WithOpponentScripts(withHud: true);
         // The pointer rests mid-window (at a window edge the view would pan by itself).
         var screen = Battle.World.Screen;
         Battle.World.Input.SetPointer(new System.Numerics.Vector2(screen.Width * 0.5f, screen.Height * 0.5f));
         prepare?.Invoke(Battle);
-        Battle.Load(mode, level, script: ai => script?.Invoke(Battle, ai));
+        Battle.Load(mode, level, script: ai => script?.Invoke(Battle, ai), dismissStartPopup: false);
         // The start announcement holds the battle until the player dismisses it.
         Battle.Hud!.PopupPanel!.Hide();
     }
 
-    public AiBattle Battle { get; }
+    public BattleFixture Battle { get; }
     public TutorialScript? Script => Battle.World.FindObjectOfType<TutorialScript>();
     public TutorialManager Manager => TutorialManager.Of(Battle.World);
     public UIManager Hud => Battle.Hud!;
@@ -37,7 +37,7 @@ internal sealed class TutorialBattle
     public void Click(Selectable control)
     {
         control.Click();
-        Battle.Run(AiBattle.Frame);
+        Battle.Run(BattleFixture.Frame);
     }
 
     /// <summary>Runs until the step is <paramref name="step"/> (or fails after <paramref name="maxSeconds"/>).</summary>

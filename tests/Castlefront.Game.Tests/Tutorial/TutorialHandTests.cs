@@ -1,6 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.UI;
-using Castlefront.Game.Tests.Ai;
+using Castlefront.Game.Tests.Battle;
 using Shouldly;
 using Xunit;
 
@@ -27,11 +27,11 @@ public sealed class TutorialHandTests
         var target = t.Battle.World.CreateObject("Target", canvas.Transform).AddComponent<RectTransform>();
         target.SetAnchors(new Vector2(ax, ay), new Vector2(ax, ay));
         target.AnchoredPosition = Vector2.Zero;
-        t.Run(AiBattle.Frame);
+        t.Run(BattleFixture.Frame);
 
         var manager = t.Manager;
         manager.ShowTutorHand(target.GameObject);
-        t.Run(AiBattle.Frame);
+        t.Run(BattleFixture.Frame);
         t.HandOn(target).ShouldBeTrue();
         var scale = t.Hud.TutorHand!.LocalScale;
         (scale.X < 0f).ShouldBe(flipX);
@@ -40,7 +40,7 @@ public sealed class TutorialHandTests
 
         // Following a moving target, and hidden again on request.
         target.AnchoredPosition = new Vector2(-40f, -30f);
-        t.Run(AiBattle.Frame);
+        t.Run(BattleFixture.Frame);
         t.HandOn(target).ShouldBeTrue();
         manager.HideTutorHand();
         t.HandShown.ShouldBeFalse();
@@ -56,7 +56,7 @@ public sealed class TutorialHandTests
         var thing = world.CreateObject("Thing");
         thing.Transform.Position = cam.Transform.Position with { Z = 0f };
         t.Manager.ShowTutorHand(thing);
-        t.Run(AiBattle.Frame);
+        t.Run(BattleFixture.Frame);
         var hand = t.Hud.TutorHand!;
         var canvasSize = t.Hud.GetComponent<RectTransform>()!.Size;
         // Straight below the camera's eye: the middle column of the screen, at the height the camera shows it.
@@ -66,7 +66,7 @@ public sealed class TutorialHandTests
 
         // Two world units to the right: that many pixels, in canvas units.
         thing.Transform.Position += new Vector3(2f, 0f, 0f);
-        t.Run(AiBattle.Frame);
+        t.Run(BattleFixture.Frame);
         var expected = 2f * cam.PixelsPerUnit * canvasSize.X / world.Screen.Width;
         hand.AnchoredPosition.X.ShouldBe(expected, 0.5f);
         hand.LocalScale.X.ShouldBeGreaterThan(0f);

@@ -10,7 +10,7 @@ public sealed class TutorialWithAutoBattleTests
     [InlineData(true, false)]
     public void TheFirstLessonRunsOnlyWhenThePlayerPlaysByHand(bool autoBattleBought, bool lessonExpected)
     {
-        var world = new Castlefront.Engine.Core.World();
+        var world = GameServices.Register(new Castlefront.Engine.Core.World());
         var profile = Castlefront.Game.Content.GameBootstrap.Start(world, TestPaths.ContentDirectory);
         profile.AutoBattlePurchased = autoBattleBought;
         var logic = world.CreateObject<GameLogicManager>();

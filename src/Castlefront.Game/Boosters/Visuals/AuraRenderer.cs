@@ -9,7 +9,7 @@ namespace Castlefront.Game.Boosters.Visuals;
 /// <summary>The marker of a boosted unit, drawn with the game's booster art over the unit's body.</summary>
 public sealed class AuraRenderer : Renderer
 {
-    public Art.BoosterMarker Marker = Art.BoosterMarker.Damage;
+    public Art.BoosterMarkerKind Marker = Art.BoosterMarkerKind.Damage;
     /// <summary>Body height in local units when the marker is not on a unit.</summary>
     public float Height = 1.8f;
 

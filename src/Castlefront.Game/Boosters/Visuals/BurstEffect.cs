@@ -41,7 +41,7 @@ public sealed class BurstEffect : Renderer
         if (Style == BurstStyle.Arrival)
         {
             EffectsArt.Explosion(painter, at + new System.Numerics.Vector2(0f, 0.6f), t, Radius, seed, ExplosionStyle.Magic);
-            BoosterArt.Marker(painter, Art.BoosterMarker.Summon, at + new System.Numerics.Vector2(0f, 1f), 2f, t);
+            BoosterArt.Marker(painter, Art.BoosterMarkerKind.Summon, at + new System.Numerics.Vector2(0f, 1f), 2f, t);
             return;
         }
         EffectsArt.Explosion(painter, at, t, Radius, seed, Explosion);

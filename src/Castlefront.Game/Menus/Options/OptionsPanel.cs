@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.UI;
 using Castlefront.Game.Profile;
@@ -37,7 +36,7 @@ public sealed class OptionsPanel : UIPanel, IOptionsPanel
     private bool listening;
 
     /// <summary>Worlds whose menu is being loaded again after a language change, with the options to show on it.</summary>
-    private static readonly ConditionalWeakTable<World, object> ReopenAfterReload = new();
+    private sealed class ReopenAfterReload;
 
     private PlayerDataManager Profile => PlayerDataManager.Instance(World);
 
@@ -54,7 +53,7 @@ public sealed class OptionsPanel : UIPanel, IOptionsPanel
     }
 
     /// <summary>True once after a language change reloaded the menu: its new options window opens straight away.</summary>
-    public static bool TakeReopenAfterReload(World world) => ReopenAfterReload.Remove(world);
+    public static bool TakeReopenAfterReload(World world) => world.Services.Remove<ReopenAfterReload>();
 
     protected override void OnDisable()
     {
@@ -122,7 +121,7 @@ public sealed class OptionsPanel : UIPanel, IOptionsPanel
         ShowLanguage();
         if (reloadSceneOnLanguage.Length > 0 && World.Scenes.IsRegistered(reloadSceneOnLanguage))
         {
-            ReopenAfterReload.AddOrUpdate(World, this);
+            World.Services.Set(new ReopenAfterReload());
             World.Scenes.LoadScene(reloadSceneOnLanguage);
         }
     }

@@ -4,6 +4,7 @@ using Castlefront.Engine.UI;
 using Castlefront.Game.Art;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Content;
+using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Menus.Upgrades;
 
@@ -98,6 +99,6 @@ public sealed class MenuTower : MenuUnit
         CastleArt.Draw(canvas, CastleLevel, CastleCondition.Intact, SideTint.Player, time);
         var seconds = StateSeconds(out _);
         FigureDrawer.Draw(canvas.Local(CastleArt.HeroPost(CastleLevel), 1f), FigureKind.CastleHero, HeroGear, SideTint.Player,
-            ClipState.Idle, seconds / FigureClips.Clip(FigureKind.CastleHero, ClipState.Idle).Length);
+            UnitState.Idle, seconds / FigureClips.Clip(FigureKind.CastleHero, UnitState.Idle).Length);
     }
 }

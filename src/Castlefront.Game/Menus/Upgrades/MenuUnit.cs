@@ -5,6 +5,7 @@ using Castlefront.Engine.UI;
 using Castlefront.Game.Art;
 using Castlefront.Game.Content;
 using Castlefront.Game.Profile;
+using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Menus.Upgrades;
 
@@ -143,15 +144,15 @@ public class MenuUnit : Graphic
         if (Data == null) return;
         var kind = Kind;
         var seconds = StateSeconds(out var active);
-        var state = ClipState.Idle;
+        var state = UnitState.Idle;
         float t;
         if (active)
         {
-            state = FigureClips.Resolve(kind, ClipState.Victory);
-            if (state == ClipState.Idle) state = FigureClips.Resolve(kind, ClipState.Attack);
+            state = FigureClips.Resolve(kind, UnitState.Victory);
+            if (state == UnitState.Idle) state = FigureClips.Resolve(kind, UnitState.Attack);
             t = Math.Clamp(seconds / PreviewAnimations.ActiveSeconds, 0f, 1f);
         }
-        else t = seconds / FigureClips.Clip(kind, ClipState.Idle).Length;
+        else t = seconds / FigureClips.Clip(kind, UnitState.Idle).Length;
 
         var box = ctx.Max - ctx.Min;
         var size = MeasuredSize(kind);
@@ -176,7 +177,7 @@ public class MenuUnit : Graphic
     {
         if (measuredGear == Gear && measuredKind == kind) return measuredSize;
         measure.Reset();
-        FigureDrawer.Draw(new ArtCanvas(measure, Vector2.Zero, 1f, 1f), kind, Gear, SideTint.Player, ClipState.Idle, 0f);
+        FigureDrawer.Draw(new ArtCanvas(measure, Vector2.Zero, 1f, 1f), kind, Gear, SideTint.Player, UnitState.Idle, 0f);
         measuredGear = Gear;
         measuredKind = kind;
         measuredSize = measure.IsEmpty ? Vector2.Zero : new Vector2(measure.Size.X, MathF.Max(measure.Max.Y, 0.01f));

@@ -3,6 +3,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
 using Castlefront.Game.Art;
+using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Ui.Battle;
 
@@ -35,13 +36,13 @@ public sealed class UnitFigureIcon : Graphic
         var mid = (boxMin + boxMax) * 0.5f;
         var origin = new Vector2(centre.X - mid.X * scale, centre.Y + mid.Y * scale);
         var alpha = DrawColor(ctx).A;
-        FigureDrawer.Draw(new ArtCanvas(painter, origin, scale, -scale, alpha), Kind, 0, SideTint.Player, ClipState.Idle, 0f);
+        FigureDrawer.Draw(new ArtCanvas(painter, origin, scale, -scale, alpha), Kind, 0, SideTint.Player, UnitState.Idle, 0f);
     }
 
     private void Measure()
     {
         var m = new MeasuringPainter();
-        FigureDrawer.Draw(new ArtCanvas(m, Vector2.Zero, 1f, 1f), Kind, 0, SideTint.Player, ClipState.Idle, 0f);
+        FigureDrawer.Draw(new ArtCanvas(m, Vector2.Zero, 1f, 1f), Kind, 0, SideTint.Player, UnitState.Idle, 0f);
         measuredKind = Kind;
         measured = true;
         boxMin = m.IsEmpty ? Vector2.Zero : m.Min;

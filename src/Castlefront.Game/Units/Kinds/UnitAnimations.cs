@@ -44,7 +44,7 @@ public static class UnitAnimations
         var states = new List<AnimatorState>();
         for (var s = UnitState.Idle; s <= UnitState.Reloading; s++)
         {
-            var info = table.Get((ClipState)s);
+            var info = table.Get(s);
             var clip = new AnimationClip(kind + " " + s, info.Length, info.Loop);
             foreach (var e in info.Events) clip.AddEvent(e.Time, e.Name);
             var state = c.AddState(s.ToString(), clip);

@@ -6,7 +6,7 @@ using Castlefront.Engine.Scheduling;
 namespace Castlefront.Game.Units;
 
 /// <summary>Removes an effect or a spent projectile after its lifetime, or on a contact with one of the listed layers.</summary>
-public sealed class AutoDestructable : Component, ICollisionEnterHandler, ITriggerEnterHandler, ICollisionEnter2DHandler, ITriggerEnter2DHandler
+public sealed class AutoDestructable : Component, ICollisionEnterHandler, ITriggerEnterHandler
 {
     /// <summary>A rule of the battle: steps with game time, the same at every frame rate.</summary>
     protected override bool UpdatesOnFixedStep => true;
@@ -33,8 +33,6 @@ public sealed class AutoDestructable : Component, ICollisionEnterHandler, ITrigg
 
     public void OnCollisionEnter(Collision collision) { if (destroyOnCollision) Touch(collision.GameObject.Layer); }
     public void OnTriggerEnter(Collider other) { if (destroyOnTrigger) Touch(other.GameObject.Layer); }
-    public void OnCollisionEnter2D(Collision2D collision) { if (destroyOnCollision) Touch(collision.GameObject.Layer); }
-    public void OnTriggerEnter2D(Collider2D other) { if (destroyOnTrigger) Touch(other.GameObject.Layer); }
 
     private void Touch(int layer)
     {

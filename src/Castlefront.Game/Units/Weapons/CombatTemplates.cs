@@ -57,7 +57,7 @@ public static class CombatTemplates
         arrow.canBeBlocked = blockable;
         root.AddComponent<AutoDestructable>().lifeTime = lifeTime;
         root.AddComponent<SmoothMotion>();
-        var look = root.AddComponent<ProjectileRenderer>();
+        var look = root.AddComponent<WeaponProjectileRenderer>();
         look.Length = length;
         look.Color = color;
         look.SortingLayer = 3;
@@ -75,7 +75,7 @@ public static class CombatTemplates
         projectile.explosionPrefab = Get(world, burstId).GetComponent<Explosion>();
         root.AddComponent<AutoDestructable>().lifeTime = 6f;
         root.AddComponent<SmoothMotion>();
-        var look = root.AddComponent<ProjectileRenderer>();
+        var look = root.AddComponent<WeaponProjectileRenderer>();
         look.Radius = radius;
         look.Color = color;
         look.SortingLayer = 3;

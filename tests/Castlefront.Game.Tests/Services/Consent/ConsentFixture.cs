@@ -2,6 +2,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Diagnostics;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Menus;
+using Castlefront.Game.Menus.Consent;
 using Castlefront.Game.Services;
 using Castlefront.Game.Services.Ads;
 using Castlefront.Game.Services.Consent;

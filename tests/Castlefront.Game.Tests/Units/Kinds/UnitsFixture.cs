@@ -15,7 +15,7 @@ public sealed class UnitsFixture
     public UnitsFixture(int campaignLevel = 0, Action<BattleFixture>? beforeFirstFrame = null)
     {
         var f = new BattleFixture();
-        F = f.Load(GameModeType.Campaign, campaignLevel, beforeFirstFrame == null ? null : () => beforeFirstFrame(f));
+        F = f.Load(GameModeType.Campaign, campaignLevel, beforeFirstFrame: beforeFirstFrame == null ? null : () => beforeFirstFrame(f));
     }
 
     /// <summary>Spawns a unit of content kind <paramref name="id"/> for the player (or the enemy) at x, facing the other side.</summary>

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Castlefront.Engine.Core;
+using Castlefront.Game.Content;
+using Castlefront.Game.Units;
+
+namespace Castlefront.Game.Battle;
+
+public sealed partial class GameLogicManager
+{
+    // ----- making castles and units -----
+
+    /// <summary>Makes <paramref name="owner"/>'s castle by its castle upgrade level (or its own castle template); mirrored for direction &lt; 0.</summary>
+    public Tower? SpawnTower(GameActor owner, Vector3 position, Quaternion rotation, float direction)
+    {
+        var track = Data.TowerUpgrade;
+        var level = owner.GetUpgradeLevel(track);
+        Tower? template = owner.TowerPrefab;
+        if (template == null && track.Levels.Count > 0)
+        {
+            var prefab = track.Levels[Math.Clamp(level, 0, track.Levels.Count - 1)].ObjectPrefab;
+            template = prefab?.GetComponent<Tower>(World);
+        }
+        if (template == null)
+        {
+            World.Log.Error($"No castle template for {owner.Name}; the side has no castle.");
+            return null;
+        }
+        var parent = CurrentLevelObject?.Transform;
+        // Data and owner are given before the copy's creation steps have anything to read.
+        var tower = World.Instantiate(template, position, rotation, parent);
+        tower.Data = Data.TowerData;
+        owner.SetTower(tower);
+        var scale = template.Transform.LocalScale;
+        var x = MathF.Abs(scale.X);
+        tower.Transform.LocalScale = new Vector3(direction >= 0f ? x : -x, scale.Y, scale.Z);
+        // Mirroring turns the picture, not the points: units standing at the castle's points face the enemy.
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (direction >= 0f ? 90f : -90f) * MathF.PI / 180f);
+        foreach (var line in tower.DefenseLines) line.Transform.Rotation = facing;
+        if (tower.UnitSpawnPoint != null) tower.UnitSpawnPoint.Rotation = facing;
+        if (tower.ReinforcementsPoint != null) tower.ReinforcementsPoint.Rotation = facing;
+        tower.GameObject.Name = owner.Name + " Tower";
+        tower.Owner = owner;
+        tower.GameObject.Layer = owner.UnitsLayer;
+        tower.IsEnemy = !owner.isPlayer;
+        tower.Died += OnTowerDestroyed;
+        return tower;
+    }
+
+    /// <summary>The one way units are made: a ready unit of <paramref name="unitData"/> for <paramref name="owner"/>, walking to its post.</summary>
+    public BattleUnit SpawnUnit(GameActor owner, UnitData unitData, Vector3 position, Quaternion rotation)
+    {
+        if (unitData.Prefab == null) throw new InvalidOperationException($"The unit kind \"{unitData.Name}\" has no template.");
+        var template = unitData.Prefab.GetComponent<BattleUnit>(World)
+                       ?? throw new InvalidOperationException($"The template of \"{unitData.Name}\" carries no BattleUnit.");
+        var unit = World.Instantiate(template, position, rotation, owner.Transform);
+        unit.Owner = owner;
+        var other = OpponentOf(owner);
+        unit.EnemyTower = other?.Tower;
+        owner.Units.Add(unit);
+        unit.Data = unitData;
+        unit.SetLayers();
+
+        var sameType = 0;
+        foreach (var u in owner.Units)
+            if (u.Data != null && u.Data.Type == unitData.Type) sameType++;
+        unit.GameObject.Name = unitData.Name + " " + sameType;
+        unit.Died += OnUnitDied;
+
+        if (unitData.DefenseLine <= 0 || owner.DefenseLines.Count == 0)
+        {
+            unit.DefenseLine = null;
+            unit.DefensePoint = owner.Tower != null ? owner.Tower.Transform : owner.UnitsSpawnPoint;
+        }
+        else
+        {
+            var index = Math.Min(unitData.DefenseLine, owner.DefenseLines.Count) - 1;
+            if (unitData.DefenseLine > owner.DefenseLines.Count)
+                World.Log.Warning($"{unitData.Name} stands on defence line {unitData.DefenseLine}, but {owner.Name} has {owner.DefenseLines.Count}; it takes the last one.");
+            unit.DefenseLine = owner.DefenseLines[index];
+            unit.DefenseLine.AddUnitPoint(unit);
+        }
+
+        unit.ActiveDefense = unitData.ActiveDefense;
+        unit.ActiveAttack = unitData.ActiveAttack;
+        unit.AttackDamage = unitData.AttackPower;
+        unit.MaxHitPoints = unitData.HitPoints;
+        unit.MaxArmour = unitData.Armour;
+        unit.BlockChance = unitData.BlockChance;
+        unit.MoveSpeed = unitData.MoveSpeed;
+        unit.SetItems();
+        unit.ApplyUpgrades();
+        unit.Behaviour = owner.UnitsBehaviour;
+        unit.CurrentState = UnitState.Move;
+        OnUnitSpawned?.Invoke(unit);
+        return unit;
+    }
+}
