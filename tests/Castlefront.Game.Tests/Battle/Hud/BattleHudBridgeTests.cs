@@ -136,21 +136,23 @@ public sealed class BattleHudBridgeTests
     {
         var b = new HudBattle();
         var player = b.F.Player;
-        var counts = b.Logic.AvailableUnits.Select(u => (Bindable<int>)player.QueuedCount(u)).ToList();
-        var gold = (Bindable<int>)player.GoldBindable;
-        gold.ListenerCount.ShouldBe(1);
-        counts.ShouldAllBe(c => c.ListenerCount == 1);
-        var castle = (Bindable<float>)player.CastleHealth;
-        castle.ListenerCount.ShouldBe(1);
+        // Everything the HUD shows of the side; the battle's own mirror listens to the balance as well.
+        var watched = new List<(string Name, Func<int> Listeners)>
+        {
+            ("gold", () => ((Bindable<int>)player.GoldBindable).ListenerCount),
+            ("population", () => ((Bindable<int>)player.PopulationBindable).ListenerCount),
+            ("limit", () => ((Bindable<int>)player.MaxPopulationBindable).ListenerCount),
+            ("castle", () => ((Bindable<float>)player.CastleHealth).ListenerCount),
+        };
+        foreach (var kind in b.Logic.AvailableUnits)
+            watched.Add((kind.Name, () => ((Bindable<int>)player.QueuedCount(kind)).ListenerCount));
+        var before = watched.Select(w => (w.Name, w.Listeners())).ToList();
 
         b.F.World.Destroy(b.Canvas.GameObject);
         b.Frame();
 
-        gold.ListenerCount.ShouldBe(0);
-        ((Bindable<int>)player.PopulationBindable).ListenerCount.ShouldBe(0);
-        ((Bindable<int>)player.MaxPopulationBindable).ListenerCount.ShouldBe(0);
-        counts.ShouldAllBe(c => c.ListenerCount == 0);
-        castle.ListenerCount.ShouldBe(0);
+        watched.Select(w => (w.Name, w.Listeners())).ShouldBe(before.Select(w => (w.Name, w.Item2 - 1)));
+        ((Bindable<int>)player.GoldBindable).ListenerCount.ShouldBe(1);
     }
 
     [Fact]
