@@ -115,6 +115,26 @@ public class BattleHudTests
     }
 
     [Fact]
+    public void AnotherKindsQueueChangeLeavesAButtonAsItWas()
+    {
+        var f = new BattleHudFixture(units: 3);
+        var training = f.Ui.Values.UnitsTrainingValuesArray;
+        var first = f.HireButton(0);
+        f.Battle.Queued[0].Value = 1;
+        training.SetElement(1, 0.4f);
+        first.ReloadingIndicator!.FillAmount.ShouldBe(0.4f);
+
+        // Only the second kind's count moves: the first button's training fill does not jump to full.
+        f.Battle.Queued[1].Value = 2;
+        f.Battle.Queued[1].Value = 2;
+        first.ReloadingIndicator.FillAmount.ShouldBe(0.4f);
+        first.QueueLengthText!.Content.ShouldBe("1");
+        f.HireButton(1).QueueLengthText!.Content.ShouldBe("2");
+        f.HireButton(2).QueueLengthText!.Content.ShouldBe("");
+        f.Battle.Queued.ShouldAllBe(q => q.ListenerCount == 1);
+    }
+
+    [Fact]
     public void ArmyOrdersSendTheirIntentsFromClicksAndKeys()
     {
         var f = new BattleHudFixture();

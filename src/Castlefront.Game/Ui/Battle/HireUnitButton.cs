@@ -40,8 +40,6 @@ public sealed class HireUnitButton : Component
 
     public UnitData? UnitData { get; private set; }
     public SharedValue? DsTrainingValues { get; private set; }
-    /// <summary>How many of this kind wait in the queue.</summary>
-    public IReadOnlyBindable<int>? QueuedCountValue => queuedCount;
     public int Index { get; set; }
     public Button? ButtonWidget => buttonWidget;
 
