@@ -3,6 +3,7 @@ using Castlefront.Engine.Input;
 using Castlefront.Engine.Values;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Battle.Hud;
+using Castlefront.Game.Content;
 using Castlefront.Game.State;
 using Castlefront.Game.Ui.Battle;
 using Shouldly;
@@ -129,6 +130,26 @@ public sealed class BattleHudBridgeTests
         b.Manager.EnemyCastleBar.Group.Alpha.ShouldBe(0f);
         b.Frame();
         b.Manager.EnemyCastleBar.Group.Alpha.ShouldBe(0f);
+    }
+
+    [Fact]
+    public void OnlineWithAHeroWhoseSkinsStandInForKindsEachButtonShowsTheQueueOfTheKindItHires()
+    {
+        var f = new BattleFixture();
+        for (var i = 0; i < f.Profile.UnitsLocked.Length; i++) f.Profile.SetUnitLocked(i, false);
+        GameValues.Of(f.World).SelectedPlayerHeroValue = 1;   // a hero with skins for some kinds
+        f.Load(GameModeType.Online);
+        f.Run(0.2f);
+        var buttons = f.Hud!.HireUnitsPanel!.Buttons;
+        var button = buttons.First(b => !ReferenceEquals(b.UnitData, f.Logic.AvailableUnits[b.Index]));
+        f.Player.AddGold(10_000);
+
+        button.OnHireUnitButtonClick();
+        button.OnHireUnitButtonClick();
+
+        f.Player.UnitsInQueue.Count(u => ReferenceEquals(u, button.UnitData)).ShouldBe(2);
+        button.QueueLengthText!.Content.ShouldBe("2");
+        button.RemoveUnitButton!.GameObject.ActiveSelf.ShouldBeTrue();
     }
 
     [Fact]
