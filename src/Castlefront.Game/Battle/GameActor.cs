@@ -1,5 +1,6 @@
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
+using Castlefront.Engine.Values;
 using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
@@ -13,7 +14,7 @@ namespace Castlefront.Game.Battle;
 /// timer of the unit in training, the army order, upgrade levels, the castle and the look of its units.
 /// Every change is announced by an event; the side never checks whether a purchase is allowed.
 /// </summary>
-public sealed class GameActor : Component
+public sealed class GameActor : Component, Ui.Battle.ISideValues
 {
     /// <summary>A rule of the battle: steps with game time, the same at every frame rate.</summary>
     protected override bool UpdatesOnFixedStep => true;
@@ -34,9 +35,11 @@ public sealed class GameActor : Component
     [RuntimeState] private List<DefenseLine> defenseLines = new();
     [RuntimeState] private List<BattleUnit> units = new();
     [RuntimeState] private List<UnitData> unitsInQueue = new();
-    [RuntimeState] private int gold;
-    [RuntimeState] private int population;
-    [RuntimeState] private int maxPopulation;
+    [RuntimeState] private readonly Bindable<int> gold = new() { Name = "Gold" };
+    [RuntimeState] private readonly Bindable<int> population = new() { Name = "Population" };
+    [RuntimeState] private readonly Bindable<int> maxPopulation = new() { Name = "MaxPopulation" };
+    [RuntimeState] private readonly QueueCounts queueCounts = new();
+    [RuntimeState] private readonly Bindable<float> castleHealth = new(-1f) { Name = "CastleHealth" };
     [RuntimeState] private UnitBehaviour unitsBehaviour;
     [RuntimeState] private Tower? tower;
     [RuntimeState] private LevelManager? levelManager;
@@ -72,16 +75,16 @@ public sealed class GameActor : Component
 
     public int Gold
     {
-        get => gold;
-        set { gold = value; GoldChanged?.Invoke(value); }
+        get => gold.Value;
+        set { gold.Value = value; GoldChanged?.Invoke(value); }
     }
 
     public int Population
     {
-        get => population;
+        get => population.Value;
         set
         {
-            population = value;
+            population.Value = value;
             if (value > PeakPopulation) PeakPopulation = value;
             PopulationChanged?.Invoke(value);
         }
@@ -89,9 +92,24 @@ public sealed class GameActor : Component
 
     public int MaxPopulation
     {
-        get => maxPopulation;
-        set { maxPopulation = value; MaxPopulationChanged?.Invoke(value); }
+        get => maxPopulation.Value;
+        set { maxPopulation.Value = value; MaxPopulationChanged?.Invoke(value); }
     }
+
+    /// <summary>The gold, told only when it changes (the events above are raised on every write).</summary>
+    public IReadOnlyBindable<int> GoldBindable => gold;
+    public IReadOnlyBindable<int> PopulationBindable => population;
+    public IReadOnlyBindable<int> MaxPopulationBindable => maxPopulation;
+
+    /// <summary>How many units of <paramref name="kind"/> wait in the training queue; told once per change of that count.</summary>
+    public IReadOnlyBindable<int> QueuedCount(UnitData kind) => queueCounts.Of(kind, unitsInQueue);
+
+    /// <summary>The fraction 0…1 of hit points the side's castle has left; −1 while the side has no castle.</summary>
+    public IReadOnlyBindable<float> CastleHealth => castleHealth;
+
+    IReadOnlyBindable<int> Ui.Battle.ISideValues.Gold => gold;
+    IReadOnlyBindable<int> Ui.Battle.ISideValues.Population => population;
+    IReadOnlyBindable<int> Ui.Battle.ISideValues.MaxPopulation => maxPopulation;
 
     /// <summary>The army order: every unit of the side takes it; the event is raised also when the order does not change.</summary>
     public UnitBehaviour UnitsBehaviour
@@ -110,6 +128,7 @@ public sealed class GameActor : Component
 
     protected override void Awake()
     {
+        gold.Log = population.Log = maxPopulation.Log = queueCounts.Log = castleHealth.Log = World.Log;
         levelManager = ServiceLocator.GetService<LevelManager>(World, true);
     }
 
@@ -133,7 +152,7 @@ public sealed class GameActor : Component
     public void AddGold(int amount)
     {
         GoldEarned += amount;
-        Gold = gold + amount;
+        Gold = Gold + amount;
     }
 
     /// <summary>Fills the upgrade levels: the player's from the profile; every track without entry gets level 0.</summary>
@@ -158,27 +177,44 @@ public sealed class GameActor : Component
 
     public void SetTower(Tower? castle)
     {
-        if (tower != null) tower.Died -= OnTowerDied;
+        if (tower != null)
+        {
+            tower.Died -= OnTowerDied;
+            tower.HitPointsChanged -= OnTowerHitPointsChanged;
+        }
         tower = castle;
+        PublishCastleHealth();
         if (castle == null) return;
         if (castle.ReinforcementsPoint != null) UnitsSpawnPoint = castle.ReinforcementsPoint;
         defenseLines = castle.DefenseLines;
         castle.Died += OnTowerDied;
+        // Followed also after the battle ends (the side is disabled then): the castle's bar shows its last blows.
+        castle.HitPointsChanged += OnTowerHitPointsChanged;
+    }
+
+    private void OnTowerHitPointsChanged(Damageable _) => PublishCastleHealth();
+
+    private void PublishCastleHealth()
+    {
+        var castle = tower;
+        castleHealth.Value = castle == null || !castle.Exists || castle.MaxHitPoints <= 0f
+            ? -1f
+            : castle.CurrentHitPoints / castle.MaxHitPoints;
     }
 
     /// <summary>Queues a unit: takes its gold and population at once. Always succeeds.</summary>
     public bool AddUnitToQueue(UnitData unit)
     {
         GoldSpent += unit.Cost;
-        Gold = gold - unit.Cost;
-        Population = population + unit.Population;
+        Gold = Gold - unit.Cost;
+        Population = Population + unit.Population;
         unitsInQueue.Add(unit);
         if (unitsInQueue.Count == 1)
         {
             CurrentUnitInQueue = unit;
             CurrentUnitTimeToTrain = unit.TimeToTrain;
         }
-        QueueChanged?.Invoke(unitsInQueue);
+        OnQueueChanged(unit);
         return true;
     }
 
@@ -189,8 +225,8 @@ public sealed class GameActor : Component
     public void RemoveUnitFromQueue(UnitData unit)
     {
         GoldSpent -= unit.Cost;
-        Gold = gold + unit.Cost;
-        Population = population - unit.Population;
+        Gold = Gold + unit.Cost;
+        Population = Population - unit.Population;
         if (unitsInQueue.Count > 0 && ReferenceEquals(unitsInQueue[0], unit))
         {
             var sameName = 0;
@@ -213,7 +249,7 @@ public sealed class GameActor : Component
             var last = unitsInQueue.LastIndexOf(unit);
             if (last >= 0) unitsInQueue.RemoveAt(last);
         }
-        QueueChanged?.Invoke(unitsInQueue);
+        OnQueueChanged(unit);
         if (unitsInQueue.Count == 0)
         {
             TrainingTimer = 0f;
@@ -248,6 +284,7 @@ public sealed class GameActor : Component
     {
         TrainingTimer = 0f;
         CurrentUnitTrainingValueChanged?.Invoke(0f);
+        var trained = unitsInQueue[0];
         unitsInQueue.RemoveAt(0);
         if (unitsInQueue.Count > 0)
         {
@@ -255,6 +292,13 @@ public sealed class GameActor : Component
             CurrentUnitTimeToTrain = unitsInQueue[0].TimeToTrain;
         }
         else CurrentUnitInQueue = null;
+        OnQueueChanged(trained);
+    }
+
+    /// <summary>The count of the kind that came or went first, then the whole queue's listeners.</summary>
+    private void OnQueueChanged(UnitData kind)
+    {
+        queueCounts.Refresh(kind, unitsInQueue);
         QueueChanged?.Invoke(unitsInQueue);
     }
 

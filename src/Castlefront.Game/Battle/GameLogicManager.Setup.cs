@@ -178,7 +178,7 @@ public sealed partial class GameLogicManager
             Enemy.MaxPopulation = level.MaxPopulation;
             Enemy.Gold = level.EnemyStartGold;
         }
-        Hiring.PublishStart(Values, Player.UnitsInQueue);
+        Hiring.PublishStart(Values, Player);
 
         var mode = Data.GameMode;
         if (mode == GameModeType.Online) StartRoutine(Sides.SetPlayerUnits(Hiring));

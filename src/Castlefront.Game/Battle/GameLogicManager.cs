@@ -190,9 +190,10 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
             }
             if (Player != null)
             {
-                Player.GoldChanged += OnPlayerGoldChanged;
-                Player.PopulationChanged += OnPlayerPopulationChanged;
-                Player.MaxPopulationChanged += OnPlayerMaxPopulationChanged;
+                // Written at once too, so the mirrors never show a value from an earlier battle.
+                Player.GoldBindable.BindValueChanged(OnPlayerGoldChanged, runOnceImmediately: true);
+                Player.PopulationBindable.BindValueChanged(OnPlayerPopulationChanged, runOnceImmediately: true);
+                Player.MaxPopulationBindable.BindValueChanged(OnPlayerMaxPopulationChanged, runOnceImmediately: true);
                 Player.QueueChanged += OnPlayerQueueChanged;
                 Player.CurrentUnitTrainingValueChanged += OnPlayerTrainingValueChanged;
             }
@@ -208,9 +209,9 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
             }
             if (Player != null)
             {
-                Player.GoldChanged -= OnPlayerGoldChanged;
-                Player.PopulationChanged -= OnPlayerPopulationChanged;
-                Player.MaxPopulationChanged -= OnPlayerMaxPopulationChanged;
+                Player.GoldBindable.UnbindValueChanged(OnPlayerGoldChanged);
+                Player.PopulationBindable.UnbindValueChanged(OnPlayerPopulationChanged);
+                Player.MaxPopulationBindable.UnbindValueChanged(OnPlayerMaxPopulationChanged);
                 Player.QueueChanged -= OnPlayerQueueChanged;
                 Player.CurrentUnitTrainingValueChanged -= OnPlayerTrainingValueChanged;
             }
@@ -219,13 +220,16 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
         }
     }
 
-    // ----- mirroring the player side -----
+    // ----- mirroring the player side's typed values into the shared values -----
 
-    private void OnPlayerGoldChanged(int gold) => Values.PlayerGoldValue = gold;
-    private void OnPlayerPopulationChanged(int population) => Values.PlayerPopulationValue = population;
-    private void OnPlayerMaxPopulationChanged(int limit) => Values.PlayerMaxPopulationValue = limit;
+    private void OnPlayerGoldChanged(ValueChangedEvent<int> gold) => Values.PlayerGoldValue = gold.NewValue;
+    private void OnPlayerPopulationChanged(ValueChangedEvent<int> population) => Values.PlayerPopulationValue = population.NewValue;
+    private void OnPlayerMaxPopulationChanged(ValueChangedEvent<int> limit) => Values.PlayerMaxPopulationValue = limit.NewValue;
 
-    private void OnPlayerQueueChanged(List<UnitData> queue) => Hiring.PublishQueue(Values, queue);
+    private void OnPlayerQueueChanged(List<UnitData> _)
+    {
+        if (Player != null) Hiring.PublishQueue(Values, Player);
+    }
     private void OnPlayerTrainingValueChanged(float value) => Hiring.PublishTraining(Values, Player?.CurrentUnitInQueue, value);
 
     private void OnGameSpeedChanged(SharedValue speed)

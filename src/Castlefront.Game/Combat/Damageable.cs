@@ -52,6 +52,8 @@ public class Damageable : Component
     public event Action<float, Damageable>? Healed;
     /// <summary>Raised once, when a hit brings the hit points to exactly 0.</summary>
     public event Action<Damageable>? Died;
+    /// <summary>Raised after every write of <see cref="CurrentHitPoints"/> (hits, heals, filling up).</summary>
+    public event Action<Damageable>? HitPointsChanged;
 
     /// <summary>The last sound played (hit or death).</summary>
     [field: RuntimeState] public AudioClip? LastSound { get; private set; }
@@ -59,7 +61,11 @@ public class Damageable : Component
     public float CurrentHitPoints
     {
         get => currentHitPoints;
-        set => currentHitPoints = Math.Clamp(value, 0f, Math.Max(0f, MaxHitPoints));
+        set
+        {
+            currentHitPoints = Math.Clamp(value, 0f, Math.Max(0f, MaxHitPoints));
+            HitPointsChanged?.Invoke(this);
+        }
     }
 
     public bool IsAlive

@@ -87,6 +87,39 @@ public class GameActorTests
     }
 
     [Fact]
+    public void EachKindsQueuedCountIsToldOncePerChangeOfItsOwnCountAndGoldOnlyWhenItMoves()
+    {
+        var (f, a, b) = QueueFixture();
+        var heard = new List<string>();
+        f.Player.QueuedCount(a).BindValueChanged(e => heard.Add($"A {e.OldValue}->{e.NewValue}"));
+        f.Player.QueuedCount(b).BindValueChanged(e => heard.Add($"B {e.OldValue}->{e.NewValue}"));
+        var gold = new List<int>();
+        f.Player.GoldBindable.BindValueChanged(e => gold.Add(e.NewValue));
+        var goldEvents = 0;
+        f.Player.GoldChanged += _ => goldEvents++;
+
+        f.Player.AddUnitToQueue(a);
+        f.Player.AddUnitToQueue(b);
+        f.Player.AddUnitToQueue(a);
+        f.Player.RemoveUnitFromQueue(b);
+        f.Player.RemoveUnitFromQueue(b);   // none queued: the gold comes back, the count stays
+        f.Player.AddGold(0);
+        f.Player.Gold = f.Player.Gold;
+        gold.ShouldBe([900, 850, 750, 800, 850]);
+        goldEvents.ShouldBe(7);            // the side's own event still comes with every write
+
+        f.Run(4.2f);                       // the first A is trained
+        heard.ShouldBe(["A 0->1", "B 0->1", "A 1->2", "B 1->0", "A 2->1"]);
+        f.Player.QueuedCount(a).Value.ShouldBe(1);
+        f.Player.QueuedCount(a).ShouldBeSameAs(f.Player.QueuedCount(a));
+
+        // A count asked for late starts from the queue as it is.
+        var late = f.Unit("archer");
+        f.Player.AddUnitToQueue(late);
+        f.Player.QueuedCount(late).Value.ShouldBe(1);
+    }
+
+    [Fact]
     public void AUnitThatTrainsInNoTimeIsSpawnedOnTheFirstFrameAtTheFront()
     {
         var (f, a, _) = QueueFixture();

@@ -11,6 +11,28 @@ namespace Castlefront.Game.Tests.Battle;
 public class GameLogicManagerTests
 {
     [Fact]
+    public void TheSharedValuesMirrorTheNewSideAndNeverKeepAnEarlierBattlesFigures()
+    {
+        var f = new BattleFixture();
+        var values = GameValues.Of(f.World);
+        values.PlayerPopulationValue = 7;   // left from an earlier battle
+        values.PlayerGoldValue = 999;
+        f.Load();
+
+        values.PlayerPopulationValue.ShouldBe(0);
+        values.PlayerGoldValue.ShouldBe(f.Player.Gold);
+        var units = f.Logic.AvailableUnits;
+        f.Player.AddGold(10_000);
+        f.Logic.TryAddUnitToPlayerQueue(units[^1]).ShouldBeTrue();
+        f.Logic.TryAddUnitToPlayerQueue(units[^1]).ShouldBeTrue();
+        values.UnitsQueuesArray.Length.ShouldBe(units.Count + 1);
+        for (var k = 0; k < units.Count; k++)
+            values.UnitsQueuesArray.GetElementInt(k + 1).ShouldBe(k == units.Count - 1 ? 2 : 0);
+        values.PlayerGoldValue.ShouldBe(f.Player.Gold);
+        values.PlayerPopulationValue.ShouldBe(f.Player.Population);
+    }
+
+    [Fact]
     public void CampaignSetUpPlacesBothCastlesMirroredAndTheStartingUnits()
     {
         var f = new BattleFixture().Load(GameModeType.Campaign, 1);

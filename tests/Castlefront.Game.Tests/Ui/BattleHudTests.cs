@@ -10,14 +10,14 @@ namespace Castlefront.Game.Tests.Ui;
 public class BattleHudTests
 {
     [Fact]
-    public void BalanceCountersFollowTheSharedValues()
+    public void BalanceCountersFollowThePlayersSide()
     {
         var f = new BattleHudFixture();
         var balance = f.Manager.BalancePanel!;
 
-        f.Ui.Values.PlayerGoldValue = 350;
-        f.Ui.Values.PlayerPopulationValue = 7;
-        f.Ui.Values.PlayerMaxPopulationValue = 20;
+        f.Battle.Gold.Value = 350;
+        f.Battle.Population.Value = 7;
+        f.Battle.MaxPopulation.Value = 20;
         f.Ui.Seconds(1.2f);
 
         balance.moneyCounter!.TextField!.Content.ShouldBe("350");
@@ -54,7 +54,7 @@ public class BattleHudTests
         // Taking units out works only while some are queued.
         f.Ui.RightClick(buttons[1]);
         f.Battle.Removed.ShouldBeEmpty();
-        f.Ui.Values.UnitsQueuesArray.SetElement(2, 2);
+        f.Battle.Queued[1].Value = 2;
         f.Ui.RightClick(buttons[1]);
         f.Ui.Frame(key: Key.LeftShift);
         f.Ui.World.Input.SetKey(Key.LeftShift, true);
@@ -89,10 +89,10 @@ public class BattleHudTests
     {
         var f = new BattleHudFixture(units: 3);
         var b = f.HireButton(1);
-        var queues = f.Ui.Values.UnitsQueuesArray;
+        var queued = f.Battle.Queued[1];
         var training = f.Ui.Values.UnitsTrainingValuesArray;
 
-        queues.SetElement(2, 3);
+        queued.Value = 3;
         b.QueueLengthText!.Content.ShouldBe("3");
         b.RemoveUnitButton!.GameObject.ActiveSelf.ShouldBeTrue();
         b.ReloadingIndicator!.FillAmount.ShouldBe(1f);
@@ -106,12 +106,32 @@ public class BattleHudTests
         training.SetElement(2, "0");
         b.ReloadingIndicator.FillAmount.ShouldBe(1f);
 
-        queues.SetElement(2, 0);
+        queued.Value = 0;
         b.QueueLengthText.Content.ShouldBe("");
         b.RemoveUnitButton.GameObject.ActiveSelf.ShouldBeFalse();
         b.ReloadingIndicator.FillAmount.ShouldBe(0f);
         training.SetElement(2, "0");
         b.ReloadingIndicator.FillAmount.ShouldBe(0f);
+    }
+
+    [Fact]
+    public void AnotherKindsQueueChangeLeavesAButtonAsItWas()
+    {
+        var f = new BattleHudFixture(units: 3);
+        var training = f.Ui.Values.UnitsTrainingValuesArray;
+        var first = f.HireButton(0);
+        f.Battle.Queued[0].Value = 1;
+        training.SetElement(1, 0.4f);
+        first.ReloadingIndicator!.FillAmount.ShouldBe(0.4f);
+
+        // Only the second kind's count moves: the first button's training fill does not jump to full.
+        f.Battle.Queued[1].Value = 2;
+        f.Battle.Queued[1].Value = 2;
+        first.ReloadingIndicator.FillAmount.ShouldBe(0.4f);
+        first.QueueLengthText!.Content.ShouldBe("1");
+        f.HireButton(1).QueueLengthText!.Content.ShouldBe("2");
+        f.HireButton(2).QueueLengthText!.Content.ShouldBe("");
+        f.Battle.Queued.ShouldAllBe(q => q.ListenerCount == 1);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Castlefront.Engine.Values;
 using Castlefront.Game.Content;
 using Castlefront.Game.Services.Ads;
 using Castlefront.Game.Ui.Battle;
@@ -5,13 +6,23 @@ using Castlefront.Game.Ui.Battle;
 namespace Castlefront.Game.Tests.Ui;
 
 /// <summary>Stands in for the battle: records what the HUD asks and raises level events on demand.</summary>
-internal sealed class FakeBattle : IHiringService, IBattleEvents, IBattleSession, IAutoBattleSwitch, IAdsGateway
+internal sealed class FakeBattle : IHiringService, ISideValues, IBattleEvents, IBattleSession, IAutoBattleSwitch, IAdsGateway
 {
     public FakeBattle(int units = 4)
     {
         for (var i = 0; i < units; i++)
+        {
             Units.Add(new UnitData { Id = "unit" + i, Name = "Unit" + i, Cost = 100 + 50 * i, Picture = "icon" + i });
+            Queued.Add(new Bindable<int>());
+        }
     }
+
+    /// <summary>The player's balance as the side publishes it.</summary>
+    public Bindable<int> Gold { get; } = new();
+    public Bindable<int> Population { get; } = new();
+    public Bindable<int> MaxPopulation { get; } = new();
+    /// <summary>Queued count of kind i.</summary>
+    public List<Bindable<int>> Queued { get; } = new();
 
     public List<UnitData> Units { get; } = new();
     public List<string> Hired { get; } = new();
@@ -30,6 +41,11 @@ internal sealed class FakeBattle : IHiringService, IBattleEvents, IBattleSession
     public bool TryAddUnitToPlayerQueue(UnitData unitData) { Hired.Add(unitData.Name); return true; }
     public void RemoveUnitFromPlayerQueue(UnitData unitData) => Removed.Add(unitData.Name);
     public void ReturnToMainMenu() => MenuReturns++;
+
+    IReadOnlyBindable<int> ISideValues.Gold => Gold;
+    IReadOnlyBindable<int> ISideValues.Population => Population;
+    IReadOnlyBindable<int> ISideValues.MaxPopulation => MaxPopulation;
+    public IReadOnlyBindable<int> QueuedCount(UnitData kind) => Queued[Units.IndexOf(kind)];
 
     public void ShowInterstitialAd(string placement, Action? callback)
     {
@@ -68,6 +84,6 @@ internal sealed class FakeBattle : IHiringService, IBattleEvents, IBattleSession
 
     public BattleHudServices Services() => new()
     {
-        Hiring = this, Events = this, Session = this, AutoBattle = this, Ads = this,
+        Hiring = this, PlayerSide = this, Events = this, Session = this, AutoBattle = this, Ads = this,
     };
 }

@@ -16,12 +16,13 @@ public static class BattleHudBridge
         var hud = BattleHudBuilder.Build(world, new BattleHudServices
         {
             Hiring = new Commands.CommandHiring(logic),
+            PlayerSide = logic.Player,
             Events = level,
             Session = logic,
             AutoBattle = new PlayerAutoBattle(logic),
             Localizer = localizer,
-            PlayerCastleHealth = () => CastleHealth(logic.Player),
-            EnemyCastleHealth = () => CastleHealth(logic.Enemy),
+            PlayerCastleHealth = logic.Player?.CastleHealth,
+            EnemyCastleHealth = logic.Enemy?.CastleHealth,
             PlayerSideColor = SideTints.For(logic.Player).Accent,
             EnemySideColor = SideTints.For(logic.Enemy).Accent,
         });
@@ -50,14 +51,6 @@ public static class BattleHudBridge
         FrontCamera.Attach(world, logic, input, hud.Manager, hud.Canvas.Transform, localizer.Localize);
         HudIntentRouting.Route(hud.Canvas.GameObject, Commands.BattleCommands.Of(world));
         return hud;
-    }
-
-    /// <summary>The fraction of hit points a side's castle has left; −1 while the side has no castle.</summary>
-    public static float CastleHealth(GameActor? side)
-    {
-        var tower = side?.Tower;
-        if (tower == null || !tower.Exists || tower.MaxHitPoints <= 0f) return -1f;
-        return tower.CurrentHitPoints / tower.MaxHitPoints;
     }
 
     private static void HideWorldBar(GameActor? side)

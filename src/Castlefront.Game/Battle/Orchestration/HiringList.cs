@@ -77,26 +77,20 @@ internal sealed class HiringList
     }
 
     /// <summary>The start values of the per-button arrays: nothing training, the queue as it stands.</summary>
-    public void PublishStart(GameValues values, List<UnitData> queue)
+    public void PublishStart(GameValues values, GameActor player)
     {
         var training = values.UnitsTrainingValuesArray;
         training.SetLength(Units.Count + 1);
         for (var i = 1; i <= Units.Count; i++) training.SetElement(i, "0");
-        PublishQueue(values, queue);
+        PublishQueue(values, player);
     }
 
-    /// <summary>How many of each button's unit wait in <paramref name="queue"/>, one element a button (the first one unused).</summary>
-    public void PublishQueue(GameValues values, List<UnitData> queue)
+    /// <summary>How many of each button's unit wait in <paramref name="player"/>'s queue, one element a button (the first one unused).</summary>
+    public void PublishQueue(GameValues values, GameActor player)
     {
         var array = values.UnitsQueuesArray;
         array.SetLength(Units.Count + 1);
-        for (var k = 0; k < Units.Count; k++)
-        {
-            var count = 0;
-            for (var q = 0; q < queue.Count; q++)
-                if (ReferenceEquals(queue[q], Units[k])) count++;
-            array.SetElement(k + 1, count);
-        }
+        for (var k = 0; k < Units.Count; k++) array.SetElement(k + 1, player.QueuedCount(Units[k]).Value);
     }
 
     /// <summary>The training progress of the unit at the head of the queue, on its button's element.</summary>

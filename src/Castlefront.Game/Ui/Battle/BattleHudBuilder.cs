@@ -37,7 +37,7 @@ public static class BattleHudBuilder
         manager.gameLogicManager = services.Session;
         var ads = services.Ads ?? AdsManager.Instance(world);
 
-        manager.BalancePanel = BalancePanelBuilder.BuildBalance(ui, root);
+        manager.BalancePanel = BalancePanelBuilder.BuildBalance(ui, root, services.PlayerSide);
         manager.TimerPanel = TopBandBuilder.BuildTimer(ui, root);
         manager.LevelNumberPanel = TopBandBuilder.BuildLevelNumber(ui, root, services);
         manager.TutorPanel = TopBandBuilder.BuildTutor(ui, root);

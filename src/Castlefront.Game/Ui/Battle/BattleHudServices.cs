@@ -1,4 +1,5 @@
 using Castlefront.Engine.Rendering;
+using Castlefront.Engine.Values;
 using Castlefront.Game.Services.Ads;
 
 namespace Castlefront.Game.Ui.Battle;
@@ -8,6 +9,8 @@ public sealed class BattleHudServices
 {
     /// <summary>The unit kinds and the player's training queue (hiring buttons).</summary>
     public IHiringService? Hiring { get; set; }
+    /// <summary>The player's gold, population and queued counts (balance and hiring buttons).</summary>
+    public ISideValues? PlayerSide { get; set; }
     /// <summary>Level loaded / started / failed / completed / paused / unpaused.</summary>
     public IBattleEvents? Events { get; set; }
     /// <summary>Mode, wave count and the way back to the menu.</summary>
@@ -20,8 +23,8 @@ public sealed class BattleHudServices
     /// <summary>Turns a unit's picture id into a sprite.</summary>
     public Func<string, Sprite?>? IconResolver { get; set; }
     /// <summary>The player's and the enemy's castle health, 0…1, or negative while there is no such castle.</summary>
-    public Func<float>? PlayerCastleHealth { get; set; }
-    public Func<float>? EnemyCastleHealth { get; set; }
+    public IReadOnlyBindable<float>? PlayerCastleHealth { get; set; }
+    public IReadOnlyBindable<float>? EnemyCastleHealth { get; set; }
     /// <summary>The sides' colours, along the foot of their castle bars.</summary>
     public Color PlayerSideColor { get; set; } = Art.Palette.PlayerAccent;
     public Color EnemySideColor { get; set; } = Art.Palette.Enemy;

@@ -2,28 +2,34 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
+using Castlefront.Engine.Values;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
 namespace Castlefront.Game.Ui.Battle;
 
 /// <summary>
 /// A castle's health in the HUD's top band (the player's under the balance, the enemy's under the top-right
-/// buttons), so no control and no lesson text ever lies over it, whatever the camera shows. The bar reads its
-/// castle through <see cref="Health"/>: the fraction 0…1 of hit points left, or a negative value while there is
-/// no such castle (a defence level has no enemy castle), which hides it.
+/// buttons), so no control and no lesson text ever lies over it, whatever the camera shows. The bar follows its
+/// castle through <see cref="BindableBinding{T}.Source"/>: the fraction 0…1 of hit points left, or a negative
+/// value while there is no such castle (a defence level has no enemy castle), which hides it, as does having no
+/// source at all.
 /// </summary>
-public sealed class CastleHealthBar : Component
+public sealed class CastleHealthBar : BindableBinding<float>
 {
-    public Func<float>? Health;
     public Image? Fill;
     public Text? Caption;
     public CanvasGroup? Group;
 
     public float Shown { get; private set; } = 1f;
 
-    protected override void LateUpdate()
+    protected override void Start()
     {
-        var value = Health?.Invoke() ?? -1f;
+        base.Start();
+        if (Source == null) Show(-1f);
+    }
+
+    protected override void Show(float value)
+    {
         var present = value >= 0f && float.IsFinite(value);
         if (Group != null) Group.Alpha = present ? 1f : 0f;
         if (!present) return;

@@ -9,8 +9,8 @@ namespace Castlefront.Game.Ui.Battle;
 
 /// <summary>
 /// One hiring button: the unit's picture and cost, how many of the kind are queued and how far the one in
-/// training has come. It learns about the queue only through the shared values UnitsQueues and
-/// UnitsTrainingValues (element <see cref="Index"/> + 1).
+/// training has come. It hears its own kind's queued count from the battle (and only that count's changes), and
+/// the training progress through the shared value UnitsTrainingValues (element <see cref="Index"/> + 1).
 /// </summary>
 public sealed class HireUnitButton : Component
 {
@@ -35,10 +35,11 @@ public sealed class HireUnitButton : Component
 
     private Button? buttonWidget;
     private bool listening;
+    private IReadOnlyBindable<int>? queuedCount;
+    private Action<ValueChangedEvent<int>>? onQueuedCountChanged;
 
     public UnitData? UnitData { get; private set; }
     public SharedValue? DsTrainingValues { get; private set; }
-    public SharedValue? DsUnitsQueues { get; private set; }
     public int Index { get; set; }
     public Button? ButtonWidget => buttonWidget;
 
@@ -78,11 +79,12 @@ public sealed class HireUnitButton : Component
         if (UnitCostText != null) UnitCostText.Content = unitData.Cost.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void SetSharedValues(SharedValue trainValue, SharedValue queue)
+    /// <summary>Listens to the training progress (<paramref name="trainValue"/>) and to this kind's queued count.</summary>
+    public void SetSharedValues(SharedValue trainValue, IReadOnlyBindable<int>? queued)
     {
         Unlisten();
         DsTrainingValues = trainValue;
-        DsUnitsQueues = queue;
+        queuedCount = queued;
         if (IsActiveAndEnabled) Listen();
     }
 
@@ -101,11 +103,10 @@ public sealed class HireUnitButton : Component
     public void OnUnitAddedInQueue() => RemoveUnitButton?.GameObject.SetActive(true);
 
     /// <summary>Units of this kind waiting in the queue.</summary>
-    public int QueuedCount => DsUnitsQueues?.GetElementInt(Index + 1) ?? 0;
+    public int QueuedCount => queuedCount?.Value ?? 0;
 
-    public void OnQueuesChanged(SharedValue queues)
+    public void OnQueuesChanged(int n)
     {
-        var n = queues.GetElementInt(Index + 1);
         if (n <= 0)
         {
             if (QueueLengthText != null) QueueLengthText.Content = "";
@@ -129,12 +130,13 @@ public sealed class HireUnitButton : Component
 
     private void Listen()
     {
-        if (listening || DsTrainingValues == null || DsUnitsQueues == null) return;
+        if (listening || DsTrainingValues == null) return;
         listening = true;
         DsTrainingValues.AddListener(OnTrainValueChanged);
-        DsUnitsQueues.AddListener(OnQueuesChanged);
+        onQueuedCountChanged ??= e => OnQueuesChanged(e.NewValue);
         // Catch up with what changed while the button was hidden.
-        OnQueuesChanged(DsUnitsQueues);
+        if (queuedCount != null) queuedCount.BindValueChanged(onQueuedCountChanged, runOnceImmediately: true);
+        else OnQueuesChanged(0);
         if (QueuedCount > 0) OnTrainValueChanged(DsTrainingValues);
     }
 
@@ -143,6 +145,6 @@ public sealed class HireUnitButton : Component
         if (!listening) return;
         listening = false;
         DsTrainingValues?.RemoveListener(OnTrainValueChanged);
-        DsUnitsQueues?.RemoveListener(OnQueuesChanged);
+        if (onQueuedCountChanged != null) queuedCount?.UnbindValueChanged(onQueuedCountChanged);
     }
 }

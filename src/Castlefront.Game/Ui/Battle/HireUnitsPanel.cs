@@ -14,8 +14,9 @@ public sealed class HireUnitsPanel : UIPanel
     public HireUnitButton? ButtonPrefab;
     public string buttonNameFormat = "Hire {0} Button";
     public SharedValue? DsTrainingValues;
-    public SharedValue? DsUnitsQueues;
     public IHiringService? gameLogicManager;
+    /// <summary>Where each button hears its own kind's queued count.</summary>
+    public ISideValues? Side;
     public Func<string, Sprite?>? IconResolver;
     /// <summary>Translates the unit names shown on the buttons.</summary>
     public ITextLocalizer Localizer = IdentityLocalizer.Instance;
@@ -55,7 +56,7 @@ public sealed class HireUnitsPanel : UIPanel
             if (rt != null) rt.AnchoredPosition = new Vector2(start + i * ButtonSpacing, rt.AnchoredPosition.Y);
             if (button.HotkeyText != null) button.HotkeyText.Content = i < HotkeyLabels.Length ? HotkeyLabels[i] : "";
             button.SetUnitData(units[i]);
-            if (DsTrainingValues != null && DsUnitsQueues != null) button.SetSharedValues(DsTrainingValues, DsUnitsQueues);
+            if (DsTrainingValues != null) button.SetSharedValues(DsTrainingValues, Side?.QueuedCount(units[i]));
             made[i] = button;
         }
         buttons = made;

@@ -23,11 +23,11 @@ internal static class HiringRowBuilder
         Windowed(holder.GameObject);
         panel.ButtonSpacing = HireButtonWidth + 12f;
         panel.gameLogicManager = services.Hiring;
+        panel.Side = services.PlayerSide;
         panel.IconResolver = services.IconResolver;
         panel.Localizer = services.Localizer;
         var values = GameValues.Of(world);
         panel.DsTrainingValues = values.UnitsTrainingValuesArray;
-        panel.DsUnitsQueues = values.UnitsQueuesArray;
         panel.ButtonPrefab = HireButtonTemplate(world, ui);
         return panel;
     }

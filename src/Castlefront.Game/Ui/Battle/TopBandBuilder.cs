@@ -69,7 +69,7 @@ internal static class TopBandBuilder
             TopLeft, HudLayout.PlayerCastleBarPosition, HudLayout.PlayerCastleBarSize, services.PlayerSideColor);
         manager.EnemyCastleBar = CastleHealthBar.Build(ui, root, "Enemy Castle Bar", services.Localizer.Localize("Enemy castle"),
             TopRight, HudLayout.EnemyCastleBarPosition, HudLayout.EnemyCastleBarSize, services.EnemySideColor);
-        manager.PlayerCastleBar.Health = services.PlayerCastleHealth;
-        manager.EnemyCastleBar.Health = services.EnemyCastleHealth;
+        manager.PlayerCastleBar.Source = services.PlayerCastleHealth;
+        manager.EnemyCastleBar.Source = services.EnemyCastleHealth;
     }
 }

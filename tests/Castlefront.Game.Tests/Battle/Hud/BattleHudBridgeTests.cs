@@ -1,7 +1,9 @@
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Input;
+using Castlefront.Engine.Values;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Battle.Hud;
+using Castlefront.Game.Content;
 using Castlefront.Game.State;
 using Castlefront.Game.Ui.Battle;
 using Shouldly;
@@ -72,6 +74,106 @@ public sealed class BattleHudBridgeTests
         b.Frame();
         queueText.Content.ShouldBe("1");
         b.F.Problems.ShouldBeEmpty();
+    }
+
+    [Fact]
+    public void AQueueChangeReachesItsOwnHiringButtonOnceAndAnEqualWriteReachesNoCounter()
+    {
+        var b = new HudBattle();
+        var units = b.Logic.AvailableUnits;
+        units.Count.ShouldBeGreaterThan(1);
+        // Each button listens to its own kind's count; nothing in the HUD re-reads the shared queue text.
+        var heard = new int[units.Count];
+        for (var k = 0; k < units.Count; k++)
+        {
+            var count = (Bindable<int>)b.F.Player.QueuedCount(units[k]);
+            count.ListenerCount.ShouldBe(1);
+            var kind = k;
+            count.BindValueChanged(_ => heard[kind]++);
+        }
+        b.Values.UnitsQueuesArray.ListenerCount.ShouldBe(0);
+        b.F.Player.AddGold(1000);
+
+        b.Logic.TryAddUnitToPlayerQueue(units[1]).ShouldBeTrue();
+        heard.ShouldBe(Enumerable.Range(0, units.Count).Select(k => k == 1 ? 1 : 0));
+        var button = b.Manager.HireUnitsPanel!.Buttons[1];
+        button.QueueLengthText!.Content.ShouldBe("1");
+        // The shared value the save, the lessons and the reports read still mirrors the queue.
+        b.Values.UnitsQueuesArray.GetElementInt(2).ShouldBe(1);
+        b.Values.PlayerGoldValue.ShouldBe(b.F.Player.Gold);
+
+        var counter = b.Manager.BalancePanel!.moneyCounter!;
+        b.Frames(90);
+        var (shown, before) = (counter.CurrentValue, counter.PreviousValue);
+        b.F.Player.Gold = b.F.Player.Gold;
+        b.F.Player.AddGold(0);
+        (counter.CurrentValue, counter.PreviousValue).ShouldBe((shown, before));
+        b.F.Problems.ShouldBeEmpty();
+    }
+
+    [Fact]
+    public void TheCastleBarsFollowTheirCastlesHitPointsAndHideWithoutACastle()
+    {
+        var b = new HudBattle();
+        var bar = b.Manager.PlayerCastleBar!;
+        var tower = b.F.Player.Tower!;
+        (bar.Fill!.FillAmount, bar.Group!.Alpha).ShouldBe((1f, 1f));
+        b.Manager.EnemyCastleBar!.Group!.Alpha.ShouldBe(1f);
+
+        tower.ApplyDamage(tower.MaxHitPoints * 0.25f + tower.CurrentArmour, tower.Transform.Position);
+        bar.Fill.FillAmount.ShouldBe(tower.CurrentHitPoints / tower.MaxHitPoints, 1e-5f);
+        bar.Fill.FillAmount.ShouldBeLessThan(1f);
+        tower.Heal(tower.MaxHitPoints);
+        bar.Fill.FillAmount.ShouldBe(1f);
+
+        b.F.Enemy.SetTower(null);
+        b.Manager.EnemyCastleBar.Group.Alpha.ShouldBe(0f);
+        b.Frame();
+        b.Manager.EnemyCastleBar.Group.Alpha.ShouldBe(0f);
+    }
+
+    [Fact]
+    public void OnlineWithAHeroWhoseSkinsStandInForKindsEachButtonShowsTheQueueOfTheKindItHires()
+    {
+        var f = new BattleFixture();
+        for (var i = 0; i < f.Profile.UnitsLocked.Length; i++) f.Profile.SetUnitLocked(i, false);
+        GameValues.Of(f.World).SelectedPlayerHeroValue = 1;   // a hero with skins for some kinds
+        f.Load(GameModeType.Online);
+        f.Run(0.2f);
+        var buttons = f.Hud!.HireUnitsPanel!.Buttons;
+        var button = buttons.First(b => !ReferenceEquals(b.UnitData, f.Logic.AvailableUnits[b.Index]));
+        f.Player.AddGold(10_000);
+
+        button.OnHireUnitButtonClick();
+        button.OnHireUnitButtonClick();
+
+        f.Player.UnitsInQueue.Count(u => ReferenceEquals(u, button.UnitData)).ShouldBe(2);
+        button.QueueLengthText!.Content.ShouldBe("2");
+        button.RemoveUnitButton!.GameObject.ActiveSelf.ShouldBeTrue();
+    }
+
+    [Fact]
+    public void LeavingTheBattleLeavesNoListenerOnTheSide()
+    {
+        var b = new HudBattle();
+        var player = b.F.Player;
+        // Everything the HUD shows of the side; the battle's own mirror listens to the balance as well.
+        var watched = new List<(string Name, Func<int> Listeners)>
+        {
+            ("gold", () => ((Bindable<int>)player.GoldBindable).ListenerCount),
+            ("population", () => ((Bindable<int>)player.PopulationBindable).ListenerCount),
+            ("limit", () => ((Bindable<int>)player.MaxPopulationBindable).ListenerCount),
+            ("castle", () => ((Bindable<float>)player.CastleHealth).ListenerCount),
+        };
+        foreach (var kind in b.Logic.AvailableUnits)
+            watched.Add((kind.Name, () => ((Bindable<int>)player.QueuedCount(kind)).ListenerCount));
+        var before = watched.Select(w => (w.Name, w.Listeners())).ToList();
+
+        b.F.World.Destroy(b.Canvas.GameObject);
+        b.Frame();
+
+        watched.Select(w => (w.Name, w.Listeners())).ShouldBe(before.Select(w => (w.Name, w.Item2 - 1)));
+        ((Bindable<int>)player.GoldBindable).ListenerCount.ShouldBe(1);
     }
 
     [Fact]
