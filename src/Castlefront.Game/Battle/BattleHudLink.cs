@@ -54,7 +54,7 @@ public sealed class BattleHudLink : IBattleHud, IResultScreens
 
     public void SetRewardedBoosterButtonVisible(bool visible) => hud.WatchAddForBoosterButton?.SetActive(visible);
     public void ShowRatingPanel() => hud.RateGamePanel?.Show();
-    public void ReplaceHiringButton(int index, UnitData unit) { }
+    public void ReplaceHiringButton(int index, UnitData unit) => hud.HireUnitsPanel?.ReplaceUnit(index, unit);
 
     public bool IsResultOpen => hud.VictoryPanel?.IsShown ?? false;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.Values;
+using Castlefront.Game.Content;
 
 namespace Castlefront.Game.Ui.Battle;
 
@@ -55,11 +56,27 @@ public sealed class HireUnitsPanel : UIPanel
             var rt = button.GetComponent<Engine.UI.RectTransform>();
             if (rt != null) rt.AnchoredPosition = new Vector2(start + i * ButtonSpacing, rt.AnchoredPosition.Y);
             if (button.HotkeyText != null) button.HotkeyText.Content = i < HotkeyLabels.Length ? HotkeyLabels[i] : "";
-            button.SetUnitData(units[i]);
-            if (DsTrainingValues != null) button.SetSharedValues(DsTrainingValues, Side?.QueuedCount(units[i]));
             made[i] = button;
+            Show(button, units[i]);
         }
         buttons = made;
         ButtonsBuilt?.Invoke(this);
+    }
+
+    /// <summary>
+    /// Button <paramref name="index"/> hires <paramref name="unit"/> from now on (an online hero's own version of a kind):
+    /// it shows that kind and its queue. Buttons not built yet take the battle's list as it is when they are.
+    /// </summary>
+    public void ReplaceUnit(int index, UnitData unit)
+    {
+        if (index < 0 || index >= buttons.Length) return;
+        Show(buttons[index], unit);
+    }
+
+    private void Show(HireUnitButton button, UnitData unit)
+    {
+        // The button keeps its name: lessons and keys find it by the kind it was made for.
+        button.SetUnitData(unit);
+        if (DsTrainingValues != null) button.SetSharedValues(DsTrainingValues, Side?.QueuedCount(unit));
     }
 }

@@ -141,11 +141,15 @@ public sealed class BattleHudBridgeTests
         f.Load(GameModeType.Online);
         f.Run(0.2f);
         var buttons = f.Hud!.HireUnitsPanel!.Buttons;
-        var button = buttons.First(b => !ReferenceEquals(b.UnitData, f.Logic.AvailableUnits[b.Index]));
+        // A kind the hero brings its own version of: its button hires that version.
+        var main = GameDataManager.Instance(f.World).MainUnitsData.Units;
+        var button = buttons.First(b => !ReferenceEquals(f.Logic.AvailableUnits[b.Index], main[b.Index]));
+        button.UnitData.ShouldBeSameAs(f.Logic.AvailableUnits[button.Index]);
         f.Player.AddGold(10_000);
 
         button.OnHireUnitButtonClick();
         button.OnHireUnitButtonClick();
+        f.Run(0.02f); // hires from the HUD are handled at the start of the next step
 
         f.Player.UnitsInQueue.Count(u => ReferenceEquals(u, button.UnitData)).ShouldBe(2);
         button.QueueLengthText!.Content.ShouldBe("2");
