@@ -179,7 +179,6 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
     {
         if (on == listening) return;
         listening = on;
-        var speed = Values.Get(GameValueNames.GameSpeed);
         if (on)
         {
             if (levelManager != null)
@@ -195,8 +194,8 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
                 Player.QueueChanged += OnPlayerQueueChanged;
                 Player.CurrentUnitTrainingValueChanged += OnPlayerTrainingValueChanged;
             }
+            // The speed's writes come in as commands from here on.
             Commands.BattleCommands.Of(World).Attach(this);
-            speed.AddListener(OnGameSpeedChanged);
         }
         else
         {
@@ -214,7 +213,6 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
                 Player.CurrentUnitTrainingValueChanged -= OnPlayerTrainingValueChanged;
             }
             Commands.BattleCommands.Of(World).Detach(this);
-            speed.RemoveListener(OnGameSpeedChanged);
         }
     }
 
@@ -226,12 +224,6 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
 
     private void OnPlayerQueueChanged(List<UnitData> queue) => Hiring.PublishQueue(Values, queue);
     private void OnPlayerTrainingValueChanged(float value) => Hiring.PublishTraining(Values, Player?.CurrentUnitInQueue, value);
-
-    private void OnGameSpeedChanged(SharedValue speed)
-    {
-        if (levelManager != null && levelManager.Paused) return;
-        Time.TimeScale = speed.FloatValue;
-    }
 
     // ----- hiring -----
 

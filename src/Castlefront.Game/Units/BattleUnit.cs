@@ -298,12 +298,12 @@ public partial class BattleUnit : Damageable
 
     protected virtual void OnWeaponHit(Damageable target) { }
 
-    /// <summary>The player touched the unit: a living unit of the player's side asks to be selected.</summary>
+    /// <summary>The player touched the unit: a living unit of the player's side asks to be selected (a battle command, taken at the next step).</summary>
     public void Select()
     {
         if (!IsAlive || Owner == null || !Owner.isPlayer) return;
         PointToMove = Transform.Position;
-        Logic?.SelectUnit(this);
+        Battle.Commands.BattleCommands.Of(World).Enter(Battle.Commands.BattleCommand.Select(this));
     }
 
     protected virtual void OnSelectionChanged(BattleUnit unit, bool value)

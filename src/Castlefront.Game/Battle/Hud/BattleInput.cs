@@ -136,9 +136,10 @@ public sealed class BattleInput : Component
         var unit = UnitPicker.PlayerUnitAt(logic, camera, e.EndPosition);
         var selected = logic.SelectedUnit;
         if (unit == null || unit == selected) return;
-        if (selected != null) logic.DeselectUnit();
+        // Both are commands, handled in this order at the next step: the unit under control goes, the touched one comes.
+        if (selected != null) Enter(BattleCommand.Deselect);
         if (unit.GetComponent<ObjectButton>() is { } button) button.Press();
-        else logic.SelectUnit(unit);
+        else Enter(BattleCommand.Select(unit));
     }
 
     protected override void OnDisable()
