@@ -27,7 +27,7 @@ public interface IBattleCommandHandler
 /// Commands about the scene and the clock (pause, continue, restart, menu, shop, game speed) and the auto
 /// battle's switch are handled at once: they must work while game time stands still. A speed entered as a command
 /// is written into "GameSpeed" first, so everything that reads that value sees the speed in force.</para>
-/// <para>Boosters are no commands: see <see cref="Boosters.Ui.BoosterButton.OnBoosterButtonClick"/>.</para>
+/// <para>Boosters are no commands (they are used at the press): see <see cref="GameLogicManager.UsePlayerBooster"/>.</para>
 /// </summary>
 public sealed class BattleCommands : IIntentSink
 {
