@@ -34,7 +34,10 @@ public sealed class BattleCommands : IIntentSink
     private readonly World world;
     private List<BattleCommand> pending = new();
     private List<BattleCommand> handling = new();
-    private bool mirroring;
+    // One flag a value: a lesson that answers an intent by starting the stopped game again writes "GameSpeed"
+    // while the intent is being mirrored, and that write must come in.
+    private bool mirroringIntent;
+    private bool mirroringSpeed;
     private SharedValue? gameSpeed;
 
     public BattleCommands(World world)
@@ -111,7 +114,7 @@ public sealed class BattleCommands : IIntentSink
 
     private void OnIntentWritten(SharedValue value)
     {
-        if (mirroring) return;
+        if (mirroringIntent) return;
         var text = value.Text;
         if (IntentTable.TryParse(text, out var command)) Accept(command, text, mirror: false);
         else
@@ -124,7 +127,7 @@ public sealed class BattleCommands : IIntentSink
 
     private void OnGameSpeedWritten(SharedValue value)
     {
-        if (!mirroring) Accept(BattleCommand.GameSpeed(value.FloatValue), null, mirror: false);
+        if (!mirroringSpeed) Accept(BattleCommand.GameSpeed(value.FloatValue), null, mirror: false);
     }
 
     private void Refuse(string text) => world.Log.Warning($"\"{text}\" is no battle command; it is ignored.");
@@ -143,17 +146,17 @@ public sealed class BattleCommands : IIntentSink
 
     private void Mirror(string text)
     {
-        mirroring = true;
+        mirroringIntent = true;
         try { GameValues.Of(world).UserIntent.Text = text; }
-        finally { mirroring = false; }
+        finally { mirroringIntent = false; }
     }
 
     private float MirrorSpeed(float speed)
     {
         var values = GameValues.Of(world);
-        mirroring = true;
+        mirroringSpeed = true;
         try { values.GameSpeedValue = speed; }
-        finally { mirroring = false; }
+        finally { mirroringSpeed = false; }
         return values.GameSpeedValue;
     }
 

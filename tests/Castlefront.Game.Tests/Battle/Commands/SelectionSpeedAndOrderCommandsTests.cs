@@ -76,11 +76,18 @@ public sealed class SelectionSpeedAndOrderCommandsTests
         recorder.Commands.ShouldBe([BattleCommand.GameSpeed(0f)]);
         f.World.Time.TimeScale.ShouldBe(0f);
 
+        // A lesson that answers the player's order by starting the game again does so while the order's text is
+        // being passed on: its speed still comes in.
+        values.UserIntent.AddListener(v => { if (v.Text == "Army Shelter Toggle On") values.GameSpeedValue = 1f; });
+        commands.Enter(BattleCommand.ArmyOrder(UnitBehaviour.Shelter));
+        f.World.Time.TimeScale.ShouldBe(1f);
+        recorder.Commands.ShouldBe([BattleCommand.GameSpeed(0f), BattleCommand.GameSpeed(1f)]);
+
         // Once the battle is gone the value is only a value again.
         commands.Detach(recorder);
         values.GameSpeedValue = 2f;
-        recorder.Commands.Count.ShouldBe(1);
-        f.World.Time.TimeScale.ShouldBe(0f);
+        recorder.Commands.Count.ShouldBe(2);
+        f.World.Time.TimeScale.ShouldBe(1f);
     }
 
     [Fact]
