@@ -36,7 +36,7 @@ public sealed partial class EnemyAI
     /// <summary>The wave loop's start: the whole side attacks, a campaign level with dusk darkens over the waves' time.</summary>
     public void StartWaves()
     {
-        if (actor != null) actor.UnitsBehaviour = UnitBehaviour.Attack;
+        GiveOrder(UnitBehaviour.Attack);
         var logic = Logic;
         if (Mode == GameModeType.Campaign && logic?.CurrentLevelObject is { DuskOn: true })
             logic.SunDusk(DuskTime(attackWaves));

@@ -2,6 +2,7 @@ using System.Collections;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Scheduling;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
@@ -201,6 +202,12 @@ public sealed partial class EnemyAI : Component, IEnemyOpponent
         return sum;
     }
 
+    /// <summary>The side's army order, given as the battle's command for this side (it acts at once).</summary>
+    private void GiveOrder(UnitBehaviour order)
+    {
+        if (actor != null) BattleCommands.Of(World).Enter(BattleCommand.ArmyOrder(order, actor));
+    }
+
     /// <summary>One decision of the army-order loop, applied to the side.</summary>
     public void DecideArmyOrder()
     {
@@ -209,7 +216,7 @@ public sealed partial class EnemyAI : Component, IEnemyOpponent
         var player = ArmyStrength.Of(Logic?.Player);
         var nearby = actor.Tower != null && actor.Tower.EnemyNearby;
         var order = ChooseArmyOrder(own, player, targetStrength, nearby, gameStyle, actor.UnitsBehaviour);
-        if (order.HasValue) actor.UnitsBehaviour = order.Value;
+        if (order.HasValue) GiveOrder(order.Value);
     }
 
     /// <summary>
@@ -307,7 +314,7 @@ public sealed partial class EnemyAI : Component, IEnemyOpponent
         NoUnitsRemain = true;
         if (!ActorOn) yield break;
         yield return Wait(assaultArmy.attackDelay);
-        actor!.UnitsBehaviour = UnitBehaviour.Attack;
-        foreach (var booster in assaultArmy.BoostersToUse) actor.UseBooster(booster);
+        GiveOrder(UnitBehaviour.Attack);
+        foreach (var booster in assaultArmy.BoostersToUse) actor!.UseBooster(booster);
     }
 }

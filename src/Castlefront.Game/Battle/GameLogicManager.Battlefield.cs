@@ -27,6 +27,9 @@ public sealed partial class GameLogicManager : IBattlefield, IBattleTexts
     float IBattlefield.ZMoveSpeedCoef => zMoveSpeedCoef;
     Transform? IBattlefield.LevelRoot => CurrentLevelObject?.Transform;
 
+    // A unit's own request to be taken over (the player touched it) is a command, handled at the next step.
+    void IBattlefield.SelectUnit(BattleUnit unit) => Commands.BattleCommands.Of(World).Enter(Commands.BattleCommand.Select(unit));
+
     TemplateRef? IBattlefield.UpgradeObject(UpgradeData track, int level) => Data.LevelObject(track, level);
 
     bool IBattlefield.LevelCompleted => ServiceLocator.GetService<LevelManager>(World, false) is { Completed: true };

@@ -15,13 +15,16 @@ public sealed partial class GameLogicManager
 
     // ----- the player's commands -----
 
-    /// <summary>Acts on one of the player's commands (they come in through <see cref="BattleCommands"/>).</summary>
+    /// <summary>Acts on one of the battle's commands (they come in through <see cref="BattleCommands"/>).</summary>
     public void Handle(in BattleCommand command)
     {
         switch (command.Kind)
         {
             case CommandKind.Deselect: DeselectUnit(); break;
-            case CommandKind.ArmyOrder: SetPlayerOrder(command.Order); break;
+            case CommandKind.ArmyOrder: SetOrder(command.Side ?? Player, command.Order); break;
+            case CommandKind.Select: if (command.Unit is { Exists: true } unit) SelectUnit(unit); break;
+            case CommandKind.GameSpeed: ApplyGameSpeed(command.Speed); break;
+            case CommandKind.AutoBattle: SwitchAutoBattle(command.IsOn); break;
             case CommandKind.Hire: if (HiringButton(command) is { } hired) TryAddUnitToPlayerQueue(hired); break;
             case CommandKind.CancelHire: if (HiringButton(command) is { } removed) RemoveUnitFromPlayerQueue(removed); break;
             case CommandKind.Restart: ShowInterstitial(Services.Ads.AdPlacements.Restart, () => levelManager?.RestartLevel()); break;
@@ -40,9 +43,22 @@ public sealed partial class GameLogicManager
         return null;
     }
 
-    private void SetPlayerOrder(UnitBehaviour order)
+    private static void SetOrder(GameActor? side, UnitBehaviour order)
     {
-        if (Player != null) Player.UnitsBehaviour = order;
+        if (side != null) side.UnitsBehaviour = order;
+    }
+
+    /// <summary>The game runs at <paramref name="speed"/>, unless it is paused (continuing applies "GameSpeed" then).</summary>
+    private void ApplyGameSpeed(float speed)
+    {
+        if (levelManager != null && levelManager.Paused) return;
+        Time.TimeScale = speed;
+    }
+
+    private void SwitchAutoBattle(bool on)
+    {
+        if (Player != null && Player.Exists && Player.GetComponent<Ui.Battle.IAutoBattleSwitch>() is { } autoBattle)
+            autoBattle.AutobattleEnabled = on;
     }
 
     private void OpenBoostersShop()

@@ -180,7 +180,6 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
     {
         if (on == listening) return;
         listening = on;
-        var speed = Values.Get(GameValueNames.GameSpeed);
         if (on)
         {
             if (levelManager != null)
@@ -197,8 +196,8 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
                 Player.QueueChanged += OnPlayerQueueChanged;
                 Player.CurrentUnitTrainingValueChanged += OnPlayerTrainingValueChanged;
             }
+            // The speed's writes come in as commands from here on.
             Commands.BattleCommands.Of(World).Attach(this);
-            speed.AddListener(OnGameSpeedChanged);
         }
         else
         {
@@ -216,7 +215,6 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
                 Player.CurrentUnitTrainingValueChanged -= OnPlayerTrainingValueChanged;
             }
             Commands.BattleCommands.Of(World).Detach(this);
-            speed.RemoveListener(OnGameSpeedChanged);
         }
     }
 
@@ -231,12 +229,6 @@ public sealed partial class GameLogicManager : Component, Ui.Battle.IHiringServi
         if (Player != null) Hiring.PublishQueue(Values, Player);
     }
     private void OnPlayerTrainingValueChanged(float value) => Hiring.PublishTraining(Values, Player?.CurrentUnitInQueue, value);
-
-    private void OnGameSpeedChanged(SharedValue speed)
-    {
-        if (levelManager != null && levelManager.Paused) return;
-        Time.TimeScale = speed.FloatValue;
-    }
 
     // ----- hiring -----
 

@@ -17,7 +17,7 @@ public partial class BattleUnit
         if (!Stunned) CurrentState = UnitState.Attack;
     }
 
-    /// <summary>The player touched the unit: a living unit of the player's side asks to be selected.</summary>
+    /// <summary>The player touched the unit: a living unit of the player's side asks to be selected (a battle command, taken at the next step).</summary>
     public void Select()
     {
         if (!IsAlive || Owner == null || !Owner.isPlayer) return;

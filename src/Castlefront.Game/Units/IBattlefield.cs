@@ -31,7 +31,7 @@ public interface IBattlefield
 
     /// <summary>The unit the player controls, if any.</summary>
     BattleUnit? SelectedUnit { get; }
-    /// <summary>Selects <paramref name="unit"/> unless another one is selected.</summary>
+    /// <summary>Asks for <paramref name="unit"/> to be selected (a battle command, taken at the next step; refused while another one is selected).</summary>
     void SelectUnit(BattleUnit unit);
     void DeselectUnit();
 

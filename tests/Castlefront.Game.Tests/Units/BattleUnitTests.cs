@@ -1,5 +1,6 @@
 using System.Numerics;
 using Castlefront.Game.Battle;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.State;
@@ -184,6 +185,7 @@ public class BattleUnitTests
         var me = Place(f, f.Player, 0f);
         f.World.Step(BattleFixture.Frame);
         me.Select();
+        BattleCommands.Of(f.World).HandlePending(); // as the next step does first
         f.Logic.SelectedUnit.ShouldBeSameAs(me);
         GameValues.Of(f.World).JoystickDirectionValue = new Vector2(deflection, 0f);
         f.World.Step(BattleFixture.Frame);
@@ -197,12 +199,14 @@ public class BattleUnitTests
         var me = Place(f, f.Player, 0f);
         f.World.Step(BattleFixture.Frame);
         me.Select();
+        BattleCommands.Of(f.World).HandlePending(); // as the next step does first
         me.CurrentState = UnitState.Idle;
         f.Logic.DeselectUnit();
         me.CurrentState.ShouldBe(UnitState.Move);
         me.PointToMove.ShouldBe(me.DefensePoint!.Position);
 
         me.Select();
+        BattleCommands.Of(f.World).HandlePending(); // as the next step does first
         me.Behaviour = UnitBehaviour.Attack;
         me.CurrentState = UnitState.Idle;
         f.Logic.DeselectUnit();

@@ -24,6 +24,26 @@ public static class IntentTable
     public const string DefenseToggle = "Army Defense Toggle";
     public const string AttackToggle = "Army Attack Toggle";
 
+    // The controls the HUD builds with these names: a control is named from here, never from a text of its own,
+    // so renaming one here renames its texts and its commands with it.
+    public static readonly IntentControl Pause = IntentControl.Push(PauseButton);
+    public static readonly IntentControl Continue = IntentControl.Push(ContinueButton);
+    public static readonly IntentControl Restart = IntentControl.Push(RestartButton);
+    public static readonly IntentControl Menu = IntentControl.Push(MenuButton);
+    public static readonly IntentControl Shop = IntentControl.Push(ShopButton);
+    public static readonly IntentControl Deselect = IntentControl.Push(DeselectButton);
+    public static readonly IntentControl Attack = IntentControl.Push(AttackButton);
+    public static readonly IntentControl Shoot = IntentControl.Push(ShootButton);
+    public static readonly IntentControl Mine = IntentControl.Push(MineButton);
+    public static readonly IntentControl Summon = IntentControl.Push(SummonButton);
+    public static readonly IntentControl Shelter = IntentControl.Switch(ShelterToggle);
+    public static readonly IntentControl Defense = IntentControl.Switch(DefenseToggle);
+    public static readonly IntentControl AttackOrder = IntentControl.Switch(AttackToggle);
+
+    /// <summary>Every control of the table.</summary>
+    public static IReadOnlyList<IntentControl> Controls { get; } =
+        [Pause, Continue, Restart, Menu, Shop, Deselect, Attack, Shoot, Mine, Summon, Shelter, Defense, AttackOrder];
+
     public const string Down = " Down";
     public const string Up = " Up";
     public const string On = " On";
@@ -99,4 +119,25 @@ public static class IntentTable
     public static bool KnowsControl(string name, bool toggle) => toggle
         ? ByText.ContainsKey(name + On) && ByText.ContainsKey(name + Off)
         : ByText.ContainsKey(name + Down) && ByText.ContainsKey(name + Up);
+}
+
+/// <summary>
+/// A battle control of <see cref="IntentTable"/>: its name, which is the control object's name and the start of the
+/// texts it sends, and whether it is a toggle (" On" / " Off") or a push button (" Down" / " Up").
+/// </summary>
+public sealed class IntentControl
+{
+    private IntentControl(string name, bool isToggle)
+    {
+        Name = name;
+        IsToggle = isToggle;
+    }
+
+    public string Name { get; }
+    public bool IsToggle { get; }
+
+    internal static IntentControl Push(string name) => new(name, false);
+    internal static IntentControl Switch(string name) => new(name, true);
+
+    public override string ToString() => Name;
 }

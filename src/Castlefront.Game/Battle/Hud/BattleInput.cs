@@ -15,7 +15,7 @@ namespace Castlefront.Game.Battle.Hud;
 /// with no unit selected the arrow keys, the screen's left and right edges and a drag pan the camera (the drag
 /// comes from the <see cref="TouchController"/>, whose threshold scales with the window; the wheel is the camera's
 /// own); a click (a gesture with no drag report) on one of the player's units presses its
-/// <see cref="ObjectButton"/>, which selects it; while a unit is selected WASD or
+/// <see cref="ObjectButton"/>, whose unit asks to be selected (a battle command, taken at the next step); while a unit is selected WASD or
 /// the arrow keys steer it through the shared "JoystickDirection", Space holds the attack (the commands of
 /// "Attack Button Down" / "Up"), and Escape or a right click let the unit go (the command of "Deselect Button Up").
 /// The camera is kept within the battlefield and its height follows the zoom so the ground stays in the same place
@@ -136,9 +136,10 @@ public sealed class BattleInput : Component
         var unit = UnitPicker.PlayerUnitAt(logic, camera, e.EndPosition);
         var selected = logic.SelectedUnit;
         if (unit == null || unit == selected) return;
-        if (selected != null) logic.DeselectUnit();
+        // Both are commands, handled in this order at the next step: the unit under control goes, the touched one comes.
+        if (selected != null) Enter(BattleCommand.Deselect);
         if (unit.GetComponent<ObjectButton>() is { } button) button.Press();
-        else logic.SelectUnit(unit);
+        else Enter(BattleCommand.Select(unit));
     }
 
     protected override void OnDisable()

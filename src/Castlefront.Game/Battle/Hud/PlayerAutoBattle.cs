@@ -1,10 +1,12 @@
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Ui.Battle;
 
 namespace Castlefront.Game.Battle.Hud;
 
 /// <summary>
-/// The auto-battle switch of the player's side, looked up on every use: the side's auto-battle component may be
-/// added after the HUD is built. With none there the switch reads off and ignores writes.
+/// The auto-battle switch of the player's side as the HUD's button throws it: a write enters the battle's command
+/// (handled at once, see <see cref="BattleCommand.IsImmediate"/>); a read looks the side's auto-battle component up
+/// on every use, as it may be added after the HUD is built. With none there the switch reads off and ignores writes.
 /// </summary>
 public sealed class PlayerAutoBattle(GameLogicManager logic) : IAutoBattleSwitch
 {
@@ -22,7 +24,7 @@ public sealed class PlayerAutoBattle(GameLogicManager logic) : IAutoBattleSwitch
         get => Target?.AutobattleEnabled ?? false;
         set
         {
-            if (Target is { } target) target.AutobattleEnabled = value;
+            if (logic.Exists) BattleCommands.Of(logic.World).Enter(BattleCommand.AutoBattle(value));
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.UI;
+using Castlefront.Game.Battle.Commands;
 using static Castlefront.Game.Ui.Battle.BattleHudBuilder;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
@@ -17,9 +18,9 @@ internal static class ArmyOrdersBuilder
         Windowed(panel.GameObject);
         var group = panel.GameObject.AddComponent<ToggleGroup>();
 
-        Toggle Order(string name, string caption, string key, int slot)
+        Toggle Order(IntentControl control, string caption, string key, int slot)
         {
-            var image = Panel(ui, panel.Transform, name, ButtonColor);
+            var image = Panel(ui, panel.Transform, control.Name, ButtonColor);
             image.CornerRadius = 18f;
             image.RectTransform.Place(TopCentre, new Vector2(0f, 12f + slot * (IconButton + 12f)), new Vector2(IconButton, IconButton));
             var toggle = image.GameObject.AddComponent<Toggle>();
@@ -36,15 +37,15 @@ internal static class ArmyOrdersBuilder
             look.Background = image;
             look.Caption = label;
             Hotkey(ui, image.Transform, key);
-            image.GameObject.AddComponent<IntentBinding>().ControlName = name;
+            BindIntents(image.GameObject, control);
             toggle.Group = group;
             return toggle;
         }
 
         string Caption(string key) => localizer.Localize(key).ToUpperInvariant();
-        manager.ShelterButton = Order("Army Shelter Toggle", Caption("Shelter"), "Z", 0);
-        manager.DefenseButton = Order("Army Defense Toggle", Caption("Defense"), "X", 1);
-        manager.AttackButton = Order("Army Attack Toggle", Caption("Attack"), "C", 2);
+        manager.ShelterButton = Order(IntentTable.Shelter, Caption("Shelter"), "Z", 0);
+        manager.DefenseButton = Order(IntentTable.Defense, Caption("Defense"), "X", 1);
+        manager.AttackButton = Order(IntentTable.AttackOrder, Caption("Attack"), "C", 2);
         // The army starts on defence; set quietly so that no order is sent before the player gives one.
         manager.ShelterButton.SetIsOnWithoutNotify(false);
         manager.AttackButton.SetIsOnWithoutNotify(false);

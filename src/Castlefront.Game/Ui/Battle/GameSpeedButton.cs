@@ -5,6 +5,7 @@ using Castlefront.Engine.Scheduling;
 using Castlefront.Engine.Tweens;
 using Castlefront.Engine.UI;
 using Castlefront.Engine.Values;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.State;
 
 namespace Castlefront.Game.Ui.Battle;
@@ -12,7 +13,8 @@ namespace Castlefront.Game.Ui.Battle;
 /// <summary>
 /// Doubles the game speed for <see cref="activeTime"/> seconds of real time, then reloads for
 /// <see cref="reloadingTime"/> seconds of game time. A player who owns the permanent double speed toggles it freely.
-/// It only writes GameSpeed; the battle applies it as the time scale.
+/// It only gives the battle the speed (a command, which the shared value GameSpeed shows); the battle applies it as
+/// the time scale.
 /// </summary>
 public sealed class GameSpeedButton : Component
 {
@@ -132,8 +134,8 @@ public sealed class GameSpeedButton : Component
                 .SetRealTime().OnComplete(StartReloading);
         }
 
-        if (status == ButtonStatus.Active) Values.GameSpeedValue = speedMultiplier;
-        else if (status == ButtonStatus.Ready) Values.GameSpeedValue = 1f;
+        if (status == ButtonStatus.Active) SetSpeed(speedMultiplier);
+        else if (status == ButtonStatus.Ready) SetSpeed(1f);
     }
 
     public const string RechargingKey = "Double speed recharging: ready in {0} s";
@@ -161,6 +163,8 @@ public sealed class GameSpeedButton : Component
         };
     }
 
+    private void SetSpeed(float speed) => BattleCommands.Of(World).Enter(BattleCommand.GameSpeed(speed));
+
     private void ShowTimeLeft(float left)
     {
         ActiveSecondsLeft = left;
@@ -175,14 +179,14 @@ public sealed class GameSpeedButton : Component
         {
             // Hidden: no routine can run, so only the speed goes back to normal.
             Status = ButtonStatus.Reloading;
-            Values.GameSpeedValue = 1f;
+            SetSpeed(1f);
         }
     }
 
     private IEnumerator Reload()
     {
         Status = ButtonStatus.Reloading;
-        Values.GameSpeedValue = 1f;
+        SetSpeed(1f);
         if (activeIndicator != null) activeIndicator.FillAmount = 0f;
         // Counted on the battle's own clock: this routine also wakes between the fixed steps of a long frame,
         // where the frame's length would be taken once per step and the recharge would race ahead.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
+using Castlefront.Game.Battle.Commands;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
 namespace Castlefront.Game.Ui.Battle;
@@ -25,9 +26,15 @@ internal static class HudCards
         return text;
     }
 
-    internal static Button CardButton(UISystem ui, Transform card, string name, string caption, Vector2 position, string? intent, Color? color = null, float width = 300f)
+    internal static Button CardButton(UISystem ui, Transform card, string name, string caption, Vector2 position, Color? color = null, float width = 300f) =>
+        PlaceCardButton(HudStyle.Button(ui, card, name, caption, 36f, color), position, width);
+
+    /// <summary>A card button that is a battle control (named and bound from the intent table).</summary>
+    internal static Button CardButton(UISystem ui, Transform card, IntentControl control, string caption, Vector2 position, Color? color = null, float width = 300f) =>
+        PlaceCardButton(HudStyle.Button(ui, card, control, caption, 36f, color), position, width);
+
+    private static Button PlaceCardButton(Button button, Vector2 position, float width)
     {
-        var button = HudStyle.Button(ui, card, name, caption, 36f, intent, color);
         button.GetComponent<RectTransform>()!.Place(BottomCentre, position, new Vector2(width, 96f));
         return button;
     }

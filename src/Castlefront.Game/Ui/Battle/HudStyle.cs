@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
+using Castlefront.Game.Battle.Commands;
 
 namespace Castlefront.Game.Ui.Battle;
 
@@ -59,16 +60,31 @@ public static class HudStyle
         return text;
     }
 
-    /// <summary>A rounded button with a caption; with an intent name it sends that name + " Down" / " Up".</summary>
-    public static Button Button(UISystem ui, Transform parent, string name, string caption, float textSize = 34f, string? intent = null, Color? color = null)
+    /// <summary>A rounded button with a caption.</summary>
+    public static Button Button(UISystem ui, Transform parent, string name, string caption, float textSize = 34f, Color? color = null)
     {
         var image = Panel(ui, parent, name, color ?? ButtonColor);
         image.CornerRadius = 18f;
         var button = image.GameObject.AddComponent<Button>();
         var label = Label(ui, image.Transform, "Caption", caption, textSize, bold: true);
         label.RaycastTarget = false;
-        if (intent != null) image.GameObject.AddComponent<IntentBinding>().ControlName = intent;
         return button;
+    }
+
+    /// <summary>A battle control's button: named after <paramref name="control"/>, it sends its name + " Down" / " Up".</summary>
+    public static Button Button(UISystem ui, Transform parent, IntentControl control, string caption, float textSize = 34f, Color? color = null)
+    {
+        var button = Button(ui, parent, control.Name, caption, textSize, color);
+        BindIntents(button.GameObject, control);
+        return button;
+    }
+
+    /// <summary>Makes <paramref name="go"/>'s control send the texts of <paramref name="control"/> (its name is the table's, not the object's).</summary>
+    public static IntentBinding BindIntents(GameObject go, IntentControl control)
+    {
+        var binding = go.AddComponent<IntentBinding>();
+        binding.ControlName = control.Name;
+        return binding;
     }
 
     /// <summary>A key hint in the top-left corner of a control.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Services.Ads;
 using Castlefront.Game.State;
 using static Castlefront.Game.Ui.Battle.HudCards;
@@ -34,7 +35,7 @@ internal static class PlayStopPanelsBuilder
         panel.NameText = CardText(ui, card.Transform, "Name", 40f, 100f, 64f, Gold, bold: true);
         panel.DescriptionText = CardText(ui, card.Transform, "Description", 160f, 190f, 38f);
         panel.GoalText = CardText(ui, card.Transform, "Goal", 360f, 80f, 36f, Gold);
-        panel.CloseButton = CardButton(ui, card.Transform, "Popup Close Button", services.Localizer.Localize("OK"), new Vector2(0f, -36f), null, Gold);
+        panel.CloseButton = CardButton(ui, card.Transform, "Popup Close Button", services.Localizer.Localize("OK"), new Vector2(0f, -36f), Gold);
         panel.CloseButton.GetComponentInChildren<Text>()!.Color = Color.Hex("#1B1F2A");
         panel.CloseButton.Clicked.AddWiredListener(panel.Hide);
         panel.gameLogicManager = services.Session;
@@ -49,11 +50,11 @@ internal static class PlayStopPanelsBuilder
         var panel = shade.GameObject.AddComponent<PausePanel>();
         panel.Caption = CardText(ui, card.Transform, "Caption", 40f, 100f, 64f, Gold, bold: true);
         panel.Caption.Content = services.Localizer.Localize("PAUSE");
-        panel.ContinueButton = CardButton(ui, card.Transform, "Continue Button", services.Localizer.Localize("CONTINUE"), new Vector2(0f, -300f), "Continue Button", Gold, 420f);
+        panel.ContinueButton = CardButton(ui, card.Transform, IntentTable.Continue, services.Localizer.Localize("CONTINUE"), new Vector2(0f, -300f), Gold, 420f);
         panel.ContinueButton.GetComponentInChildren<Text>()!.Color = Color.Hex("#1B1F2A");
         Hotkey(ui, panel.ContinueButton.Transform, "Esc");
-        panel.RestartButton = CardButton(ui, card.Transform, "Restart Button", services.Localizer.Localize("RESTART"), new Vector2(0f, -170f), "Restart Button", width: 420f);
-        panel.MenuButton = CardButton(ui, card.Transform, "Menu Button", services.Localizer.Localize("MENU"), new Vector2(0f, -40f), "Menu Button", width: 420f);
+        panel.RestartButton = CardButton(ui, card.Transform, IntentTable.Restart, services.Localizer.Localize("RESTART"), new Vector2(0f, -170f), width: 420f);
+        panel.MenuButton = CardButton(ui, card.Transform, IntentTable.Menu, services.Localizer.Localize("MENU"), new Vector2(0f, -40f), width: 420f);
         panel.gameLogicManager = services.Session;
         return panel;
     }
@@ -75,7 +76,7 @@ internal static class PlayStopPanelsBuilder
         panel.RewardText = Bound("Reward", 140f, "Coins: {0}", GameValueNames.RewardCoins, Gold);
         panel.KilledUnitsText = Bound("Killed Units", 230f, "Best kills: {0}", GameValueNames.KilledUnits, TextColor);
         panel.WaveRecordText = Bound("Wave Record", 320f, "Best wave: {0}", GameValueNames.WaveRecord, TextColor);
-        CardButton(ui, card.Transform, "Survival Close Button", localizer.Localize("OK"), new Vector2(0f, -36f), null).Clicked.AddWiredListener(panel.Hide);
+        CardButton(ui, card.Transform, "Survival Close Button", localizer.Localize("OK"), new Vector2(0f, -36f)).Clicked.AddWiredListener(panel.Hide);
         return panel;
     }
 
@@ -85,8 +86,8 @@ internal static class PlayStopPanelsBuilder
         var card = Card(ui, shade.Transform, new Vector2(760f, 520f));
         var panel = shade.GameObject.AddComponent<UIPanel>();
         CardText(ui, card.Transform, "Caption", 50f, 110f, 80f, Color.Hex("#E0463A"), bold: true).Content = services.Localizer.Localize(GameResultPanel.DefeatKey);
-        CardButton(ui, card.Transform, "Restart Button", services.Localizer.Localize("RESTART"), new Vector2(-180f, -40f), "Restart Button", Gold);
-        CardButton(ui, card.Transform, "Menu Button", services.Localizer.Localize("MENU"), new Vector2(180f, -40f), "Menu Button");
+        CardButton(ui, card.Transform, IntentTable.Restart, services.Localizer.Localize("RESTART"), new Vector2(-180f, -40f), Gold);
+        CardButton(ui, card.Transform, IntentTable.Menu, services.Localizer.Localize("MENU"), new Vector2(180f, -40f));
         return panel;
     }
 }

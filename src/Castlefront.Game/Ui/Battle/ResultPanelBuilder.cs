@@ -72,8 +72,8 @@ internal static class ResultPanelBuilder
         panel.PlayerUpgradePointsPanel = pointsBalance;
         panel.CoinPrefab = RewardIcon(world, ui, "Coin Icon", Gold);
         panel.UpgradePointPrefab = RewardIcon(world, ui, "Upgrade Point Icon", Teal);
-        panel.watchVideoButton = CardButton(ui, card.Transform, "Watch Video Button", services.Localizer.Localize("x2 WATCH VIDEO"), new Vector2(-190f, -40f), null, Teal, 340f);
-        panel.continueButton = CardButton(ui, card.Transform, "Continue Result Button", services.Localizer.Localize("CONTINUE"), new Vector2(190f, -40f), null, Gold, 340f);
+        panel.watchVideoButton = CardButton(ui, card.Transform, "Watch Video Button", services.Localizer.Localize("x2 WATCH VIDEO"), new Vector2(-190f, -40f), Teal, 340f);
+        panel.continueButton = CardButton(ui, card.Transform, "Continue Result Button", services.Localizer.Localize("CONTINUE"), new Vector2(190f, -40f), Gold, 340f);
         panel.continueButton.GetComponentInChildren<Text>()!.Color = Color.Hex("#1B1F2A");
         panel.watchVideoButton.Clicked.AddWiredListener(panel.OnWatchVideoClick);
         panel.continueButton.Clicked.AddWiredListener(panel.Hide);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
+using Castlefront.Game.Battle.Commands;
 using static Castlefront.Game.Ui.Battle.BattleHudBuilder;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
@@ -12,7 +13,7 @@ internal static class TopRightButtonsBuilder
 {
     internal static void BuildTopRight(UISystem ui, Transform root, UIManager manager, BattleHudServices services)
     {
-        var pause = Button(ui, root, "Pause Button", "II", 48f, intent: "Pause Button");
+        var pause = Button(ui, root, IntentTable.Pause, "II", 48f);
         pause.GetComponent<RectTransform>()!.Place(TopRight, HudLayout.PauseButtonPosition, HudLayout.TopButtonSize);
         Hotkey(ui, pause.Transform, "Esc");
         manager.PauseButton = pause;
@@ -53,7 +54,7 @@ internal static class TopRightButtonsBuilder
         autoImage.GameObject.SetActive(false);
         manager.AutoBattleButton = auto;
 
-        var shop = Button(ui, root, "Shop Button", services.Localizer.Localize("Shop"), 28f, intent: "Shop Button", color: Color.Hex("#8A5A2B"));
+        var shop = Button(ui, root, IntentTable.Shop, services.Localizer.Localize("Shop"), 28f, color: Color.Hex("#8A5A2B"));
         shop.GetComponent<RectTransform>()!.Place(TopRight, HudLayout.ShopButtonPosition, HudLayout.ShopButtonSize);
         var caption2 = shop.Transform.Find("Caption")!.GetComponent<RectTransform>()!;
         caption2.Stretch(4f, 48f, 4f, 6f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
+using Castlefront.Game.Battle.Commands;
 using static Castlefront.Game.Ui.Battle.BattleHudBuilder;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
@@ -27,22 +28,22 @@ internal static class UnitActionsBuilder
         holder.Place(BottomRight, HudLayout.ActionsPosition, HudLayout.ActionsSize);
         Windowed(holder.GameObject);
 
-        Button Action(string name, string caption, int slot)
+        Button Action(IntentControl control, string caption, int slot)
         {
-            var button = Button(ui, holder.Transform, name, localizer.Localize(caption), 24f, intent: name);
+            var button = Button(ui, holder.Transform, control, localizer.Localize(caption), 24f);
             button.GetComponent<RectTransform>()!.Place(BottomCentre, new Vector2(0f, -slot * (IconButton + 12f)), new Vector2(IconButton, IconButton));
             return button;
         }
 
-        var deselect = Action("Deselect Button", "BACK", 0);
+        var deselect = Action(IntentTable.Deselect, "BACK", 0);
         deselect.GetComponent<Image>()!.Color = Color.Hex("#3A2F38");
         var panel = holder.GameObject.AddComponent<UnitButtonsPanel>();
         panel.SlotStep = IconButton + 12f;
         panel.DeselectButton = deselect;
-        panel.AttackButton = Action("Attack Button", "HIT", 1);
-        panel.ShootButton = Action("Shoot Button", "SHOOT", 2);
-        panel.MineButton = Action("Mine Button", "MINE", 3);
-        panel.SummonButton = Action("Summon Button", "SUMMON", 4);
+        panel.AttackButton = Action(IntentTable.Attack, "HIT", 1);
+        panel.ShootButton = Action(IntentTable.Shoot, "SHOOT", 2);
+        panel.MineButton = Action(IntentTable.Mine, "MINE", 3);
+        panel.SummonButton = Action(IntentTable.Summon, "SUMMON", 4);
         panel.Wire();
         return panel;
     }

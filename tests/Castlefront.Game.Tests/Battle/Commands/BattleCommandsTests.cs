@@ -13,11 +13,17 @@ using Xunit;
 
 namespace Castlefront.Game.Tests.Battle.Commands;
 
-/// <summary>Remembers the commands it is given instead of acting on them.</summary>
+/// <summary>Remembers the commands it is given instead of acting on them (or before handing them on to <see cref="Then"/>).</summary>
 internal sealed class RecordingHandler : IBattleCommandHandler
 {
     public List<BattleCommand> Commands { get; } = new();
-    public void Handle(in BattleCommand command) => Commands.Add(command);
+    public IBattleCommandHandler? Then { get; init; }
+
+    public void Handle(in BattleCommand command)
+    {
+        Commands.Add(command);
+        Then?.Handle(command);
+    }
 }
 
 /// <summary>A rule of the battle that gives an order in the middle of a step and looks at the army right after.</summary>

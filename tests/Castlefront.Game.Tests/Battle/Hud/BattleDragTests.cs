@@ -42,6 +42,7 @@ public class BattleDragTests
         b.Frames(5);
         b.Click(b.Pixel(unit));
         pressed.ShouldBe(1);
+        b.Frame(); // the unit's request is taken at the battle's next step
         b.Logic.SelectedUnit.ShouldBe(unit);
     }
 }

@@ -53,6 +53,7 @@ public sealed class BattleInputTests
         b.Click(b.Pixel(unit) + new Vector2(300f, -200f)); // empty sky: nothing
         b.Logic.SelectedUnit.ShouldBeNull();
         b.Click(b.Pixel(unit));
+        b.Frame(); // the touch is taken at the battle's next step
         b.Logic.SelectedUnit.ShouldBe(unit);
         b.Manager.UnitButtonsPanel!.IsShown.ShouldBeTrue();
 
@@ -86,9 +87,14 @@ public sealed class BattleInputTests
         var b = new HudBattle();
         var unit = FirstPlayerUnit(b);
         b.Click(b.Pixel(unit));
+        b.Frame(); // the touch is taken at the battle's next step
         b.Logic.SelectedUnit.ShouldBe(unit);
         var intents = b.RecordIntents();
-        if (rightClick) b.Click(b.Pixel(unit), right: true);
+        if (rightClick)
+        {
+            b.Click(b.Pixel(unit), right: true);
+            b.Frame();
+        }
         else b.Press(Key.Escape);
         intents.ShouldContain("Deselect Button Up");
         b.Logic.SelectedUnit.ShouldBeNull();
@@ -124,6 +130,7 @@ public sealed class BattleInputTests
         b.Hold(Key.Left, false);
         b.Frames(60);
         b.Click(b.Pixel(unit));
+        b.Frame(); // the touch is taken at the battle's next step
         b.Logic.SelectedUnit.ShouldBe(unit);
         b.Hold(Key.Left, true);
         b.Frames(2);
