@@ -20,6 +20,7 @@ public sealed class Scheduler
     private List<Routine> fixedWaiters = new(16);
     private List<Routine> batch = new(16);
     private readonly List<Invocation> invocations = new(64);
+    private readonly Stack<Invocation> freeInvocations = new(64);
     private int nextHandle = 1;
 
     internal Scheduler(World world) => this.world = world;
@@ -85,20 +86,51 @@ public sealed class Scheduler
         CancelInvokes(c);
     }
 
-    public int Invoke(Component owner, Action action, float delay, float repeat, bool realTime)
+    public int Invoke(Component owner, Action action, float delay, float repeat, bool realTime) =>
+        Add(owner, action, null, delay, repeat, realTime);
+
+    /// <summary>Destroys <paramref name="target"/> (when it still exists) after <paramref name="delay"/> game
+    /// seconds: a delayed call like any other, in its turn among them, that needs no closure.</summary>
+    internal int InvokeDestroy(Component owner, GameObject target, float delay) =>
+        Add(owner, null, target, delay, -1f, realTime: false);
+
+    private int Add(Component owner, Action? action, GameObject? destroyTarget, float delay, float repeat, bool realTime)
     {
-        var inv = new Invocation
-        {
-            Handle = nextHandle++,
-            Owner = owner,
-            Action = action,
-            Due = Now(realTime) + Math.Max(0f, delay),
-            Rate = repeat,
-            RealTime = realTime,
-        };
+        var inv = freeInvocations.Count > 0 ? freeInvocations.Pop() : new Invocation();
+        inv.Handle = nextHandle++;
+        inv.Owner = owner;
+        inv.Action = action;
+        inv.DestroyTarget = destroyTarget;
+        inv.Due = Now(realTime) + Math.Max(0f, delay);
+        inv.Rate = repeat;
+        inv.RealTime = realTime;
+        inv.Cancelled = false;
         invocations.Add(inv);
         Track(ref owner.GameObject.ownInvokes, inv);
         return inv.Handle;
+    }
+
+    /// <summary>Takes the ended calls out (the rest keep their order) and keeps them for reuse: nothing else
+    /// holds an ended call once its owner's list has let it go.</summary>
+    private void DropEndedInvocations()
+    {
+        var write = 0;
+        for (var i = 0; i < invocations.Count; i++)
+        {
+            var inv = invocations[i];
+            if (!inv.Cancelled)
+            {
+                if (write != i) invocations[write] = inv;
+                write++;
+                continue;
+            }
+            inv.Owner.owner?.ownInvokes?.Remove(inv);
+            inv.Owner = null!;
+            inv.Action = null;
+            inv.DestroyTarget = null;
+            freeInvocations.Push(inv);
+        }
+        invocations.RemoveRange(write, invocations.Count - write);
     }
 
     public void CancelInvoke(int handle)
@@ -171,10 +203,15 @@ public sealed class Scheduler
             if (Now(inv.RealTime) < inv.Due - 1e-9) continue;
             if (inv.Rate >= 0f) inv.Due += Math.Max(inv.Rate, 1e-4f);
             else inv.Cancelled = true;
-            try { inv.Action(); }
+            if (inv.DestroyTarget is { } target)
+            {
+                if (target.Exists) world.Lifecycle.QueueDestroy(target);
+                continue;
+            }
+            try { inv.Action!(); }
             catch (Exception e) { world.ReportException(e, inv.Owner, "delayed call"); }
         }
-        invocations.RemoveAll(static inv => inv.Cancelled);
+        DropEndedInvocations();
     }
 
     internal void AfterFixedStep()
@@ -266,7 +303,9 @@ internal sealed class Invocation
 {
     public int Handle;
     public Component Owner = null!;
-    public Action Action = null!;
+    /// <summary>What the call does, or null for a delayed destruction of <see cref="DestroyTarget"/>.</summary>
+    public Action? Action;
+    public GameObject? DestroyTarget;
     public double Due;
     public float Rate;
     public bool RealTime;

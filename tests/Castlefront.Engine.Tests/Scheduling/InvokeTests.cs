@@ -68,6 +68,30 @@ public class InvokeTests
     }
 
     [Fact]
+    public void Ended_calls_are_used_again_yet_an_old_handle_cancels_nothing_new_and_owners_keep_only_live_calls()
+    {
+        var (world, host) = Fixture();
+        var other = world.CreateObject("Other").AddComponent<Host>();
+        var fired = new List<string>();
+        var old = host.Invoke(() => fired.Add("old"), 0f);
+        world.Step(TestWorld.Frame);
+        fired.ShouldBe(["old"]);
+        host.GameObject.ownInvokes!.ShouldBeEmpty();
+
+        // The ended call now serves other owners; the old handle and the old owner reach none of them.
+        var fresh = other.Invoke(() => fired.Add("new"), 0.1f);
+        fresh.ShouldBeGreaterThan(old);
+        host.CancelInvoke(old);
+        host.CancelInvoke();
+        var doomed = world.CreateObject("Doomed");
+        world.Destroy(doomed, 0.1f);
+        world.Run(0.2f);
+        fired.ShouldBe(["old", "new"]);
+        doomed.Exists.ShouldBeFalse();
+        other.GameObject.ownInvokes!.ShouldBeEmpty();
+    }
+
+    [Fact]
     public void A_zero_delay_call_that_schedules_itself_again_fires_once_a_frame()
     {
         var (world, host) = Fixture();
