@@ -21,6 +21,16 @@ public sealed class Scheduler
     private List<Routine> batch = new(16);
     private readonly List<Invocation> invocations = new(64);
     private readonly Stack<Invocation> freeInvocations = new(64);
+    /// <summary>When each call of <see cref="invocations"/> (same places) is due, packed for the walk of every step.</summary>
+    private struct When
+    {
+        public double Due;
+        public bool RealTime;
+    }
+
+    private When[] whens = new When[64];
+    /// <summary>Calls ended since the list was last packed.</summary>
+    private int ended;
     private int nextHandle = 1;
 
     internal Scheduler(World world) => this.world = world;
@@ -59,6 +69,13 @@ public sealed class Scheduler
 
     public void Stop(Routine routine) => routine.IsDone = true;
 
+    private void End(Invocation inv)
+    {
+        if (inv.Cancelled) return;
+        inv.Cancelled = true;
+        ended++;
+    }
+
     public void StopAll(Component owner)
     {
         var own = owner.owner?.ownRoutines;
@@ -75,7 +92,7 @@ public sealed class Scheduler
         }
         if (go.ownInvokes != null && go.IsDestroyed)
         {
-            foreach (var inv in go.ownInvokes) inv.Cancelled = true;
+            foreach (var inv in go.ownInvokes) End(inv);
             go.ownInvokes.Clear();
         }
     }
@@ -101,10 +118,10 @@ public sealed class Scheduler
         inv.Owner = owner;
         inv.Action = action;
         inv.DestroyTarget = destroyTarget;
-        inv.Due = Now(realTime) + Math.Max(0f, delay);
         inv.Rate = repeat;
-        inv.RealTime = realTime;
         inv.Cancelled = false;
+        if (whens.Length == invocations.Count) Array.Resize(ref whens, whens.Length * 2);
+        whens[invocations.Count] = new When { Due = Now(realTime) + Math.Max(0f, delay), RealTime = realTime };
         invocations.Add(inv);
         Track(ref owner.GameObject.ownInvokes, inv);
         return inv.Handle;
@@ -114,13 +131,19 @@ public sealed class Scheduler
     /// holds an ended call once its owner's list has let it go.</summary>
     private void DropEndedInvocations()
     {
+        if (ended == 0) return;
+        ended = 0;
         var write = 0;
         for (var i = 0; i < invocations.Count; i++)
         {
             var inv = invocations[i];
             if (!inv.Cancelled)
             {
-                if (write != i) invocations[write] = inv;
+                if (write != i)
+                {
+                    invocations[write] = inv;
+                    whens[write] = whens[i];
+                }
                 write++;
                 continue;
             }
@@ -142,7 +165,7 @@ public sealed class Scheduler
         {
             var mid = (lo + hi) >> 1;
             var h = invocations[mid].Handle;
-            if (h == handle) { invocations[mid].Cancelled = true; return; }
+            if (h == handle) { End(invocations[mid]); return; }
             if (h < handle) lo = mid + 1;
             else hi = mid - 1;
         }
@@ -152,7 +175,7 @@ public sealed class Scheduler
     {
         var own = owner.owner?.ownInvokes;
         if (own == null) return;
-        foreach (var inv in own) if (inv.Owner == owner) inv.Cancelled = true;
+        foreach (var inv in own) if (inv.Owner == owner) End(inv);
     }
 
     private double Now(bool realTime) => realTime ? world.Time.UnscaledTime : world.Time.Time;
@@ -194,15 +217,17 @@ public sealed class Scheduler
         routines.RemoveRange(write, routines.Count - write);
 
         // Calls scheduled by these calls wait for the next frame, so a zero-delay call re-arming itself cannot loop forever.
+        // The walk reads the packed times alone: a call is looked at only when it is due.
         var due = invocations.Count;
         for (var i = 0; i < due; i++)
         {
+            var when = whens[i];
+            if (when.RealTime == fixedStep || Now(when.RealTime) < when.Due - 1e-9) continue;
             var inv = invocations[i];
-            if (inv.Cancelled || inv.RealTime == fixedStep) continue;
-            if (!inv.Owner.Exists) { inv.Cancelled = true; continue; }
-            if (Now(inv.RealTime) < inv.Due - 1e-9) continue;
-            if (inv.Rate >= 0f) inv.Due += Math.Max(inv.Rate, 1e-4f);
-            else inv.Cancelled = true;
+            if (inv.Cancelled) continue;
+            if (!inv.Owner.Exists) { End(inv); continue; }
+            if (inv.Rate >= 0f) whens[i].Due = when.Due + Math.Max(inv.Rate, 1e-4f);
+            else End(inv);
             if (inv.DestroyTarget is { } target)
             {
                 if (target.Exists) world.Lifecycle.QueueDestroy(target);
@@ -306,8 +331,6 @@ internal sealed class Invocation
     /// <summary>What the call does, or null for a delayed destruction of <see cref="DestroyTarget"/>.</summary>
     public Action? Action;
     public GameObject? DestroyTarget;
-    public double Due;
     public float Rate;
-    public bool RealTime;
     public bool Cancelled;
 }

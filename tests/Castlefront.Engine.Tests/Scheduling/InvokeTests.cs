@@ -92,6 +92,20 @@ public class InvokeTests
     }
 
     [Fact]
+    public void A_call_cancelled_by_an_earlier_one_of_the_same_step_never_fires_and_the_rest_keep_their_order_and_rhythm()
+    {
+        var (world, host) = Fixture();
+        var fired = new List<string>();
+        var later = 0;
+        host.InvokeRepeating(() => fired.Add("tick"), 0.1f, 0.2f);
+        host.Invoke(() => { fired.Add("first"); host.CancelInvoke(later); }, 0.1f);
+        later = host.Invoke(() => fired.Add("cancelled"), 0.1f);
+        host.Invoke(() => fired.Add("last"), 0.1f);
+        world.Run(0.45f);
+        fired.ShouldBe(["tick", "first", "last", "tick"]);
+    }
+
+    [Fact]
     public void A_zero_delay_call_that_schedules_itself_again_fires_once_a_frame()
     {
         var (world, host) = Fixture();
