@@ -71,7 +71,8 @@ internal static class ObjectCopier
 
     private static GameObject CloneTree(World world, GameObject source, bool asTemplate, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var copy = new GameObject(world, source.Name, asTemplate) { Tag = source.Tag, Layer = source.Layer };
+        // Lists made as long as the original's, so a copy grows none of them on the way.
+        var copy = new GameObject(world, source.Name, asTemplate, source.components.Count) { Tag = source.Tag, Layer = source.Layer };
         if (!source.ActiveSelf) copy.SetActiveSelfSilently(false);
         map[source] = copy;
         map[source.Transform] = copy.Transform;
@@ -89,6 +90,7 @@ internal static class ObjectCopier
             map[c] = clone;
             pairs.Add((c, clone));
         }
+        if (source.Transform.children.Count > 0) t.children.Capacity = source.Transform.children.Count;
         foreach (var child in source.Transform.children)
         {
             var childCopy = CloneTree(world, child.GameObject, asTemplate, map, pairs);
