@@ -217,8 +217,12 @@ internal static class ObjectCopier
         {
             var f = plan.Fields[i];
             if (f.Kind != Kind.Fresh) continue;
+            var value = f.Field.GetValue(sample);
+            // A field a fresh component leaves empty, or sets to a text or an empty array, shares nothing a copy
+            // could change: it is taken once like a plain value.
+            if (f.FreshObject && value is null or string or Array { Length: 0 }) plan.Fields[i] = f = f with { FreshObject = false };
             if (f.FreshObject) plan.FreshObjects = true;
-            else values[i] = f.Field.GetValue(sample);
+            else values[i] = value;
         }
         plan.FreshValues = values;
         return plan;
