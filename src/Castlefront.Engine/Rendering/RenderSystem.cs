@@ -58,7 +58,7 @@ public sealed class RenderSystem
         {
             // Without drawing (headless battles) nothing else packs the list: removed renderers' slots are
             // reused here first, so the list stays as long as the renderers alive, not all there ever were.
-            if (liveCount <= slotCount / 2) Pack();
+            if (liveCount <= slotCount - slotCount / 4) Pack();
             else Array.Resize(ref slots, slots.Length * 2);
         }
         slots[slotCount] = new Slot { Renderer = r, Sequence = r.sequence };
