@@ -21,6 +21,7 @@ public sealed class Scheduler
     private List<Routine> batch = new(16);
     private readonly List<Invocation> invocations = new(64);
     private readonly Stack<Invocation> freeInvocations = new(64);
+    private readonly Stack<List<Invocation>> freeOwnLists = new(64);
     /// <summary>When each call of <see cref="invocations"/> (same places) is due, packed for the walk of every step.</summary>
     private struct When
     {
@@ -60,9 +61,9 @@ public sealed class Scheduler
         list.Add(r);
     }
 
-    private static void Track(ref List<Invocation>? list, Invocation inv)
+    private void Track(ref List<Invocation>? list, Invocation inv)
     {
-        list ??= new List<Invocation>(2);
+        list ??= freeOwnLists.Count > 0 ? freeOwnLists.Pop() : new List<Invocation>(4);
         if (list.Count >= 8) list.RemoveAll(static x => x.Cancelled);
         list.Add(inv);
     }
@@ -94,6 +95,9 @@ public sealed class Scheduler
         {
             foreach (var inv in go.ownInvokes) End(inv);
             go.ownInvokes.Clear();
+            // A destroyed object schedules nothing more: its list serves the next object that does.
+            freeOwnLists.Push(go.ownInvokes);
+            go.ownInvokes = null;
         }
     }
 

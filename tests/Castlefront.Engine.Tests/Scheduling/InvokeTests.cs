@@ -89,6 +89,17 @@ public class InvokeTests
         fired.ShouldBe(["old", "new"]);
         doomed.Exists.ShouldBeFalse();
         other.GameObject.ownInvokes!.ShouldBeEmpty();
+
+        // A destroyed object's list of calls goes to the next object that schedules one, and carries nothing over.
+        var pending = host.Invoke(() => fired.Add("never"), 0.1f);
+        world.Destroy(host.GameObject);
+        world.Step(TestWorld.Frame);
+        var third = world.CreateObject("Third").AddComponent<Host>();
+        third.Invoke(() => fired.Add("third"), 0.05f);
+        host.CancelInvoke(pending);
+        world.Run(0.2f);
+        fired.ShouldBe(["old", "new", "third"]);
+        third.GameObject.ownInvokes!.ShouldBeEmpty();
     }
 
     [Fact]
