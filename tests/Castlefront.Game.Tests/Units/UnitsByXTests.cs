@@ -91,6 +91,10 @@ public class UnitsByXTests
             for (var k = 0; k < joining; k++) Add(random.Next(8));
             AgreeEverywhere(enemy, $"round {round}");
         }
+
+        // The whole army turned around in one go (most units change places): still the walk's answers.
+        foreach (var unit in list) unit.Transform.Position = unit.Transform.Position with { X = 20f - unit.Transform.Position.X * 1.5f };
+        AgreeEverywhere(enemy, "turned around");
     }
 
     [Fact]
