@@ -210,13 +210,10 @@ public sealed class UnitsByX : ITransformWatcher
 
     private static float PositionX(BattleUnit? u) => u != null && u.Exists ? u.Transform.Position.X : float.NaN;
 
-    /// <summary>Insertion sort by (x, rank): the order changes little from one frame to the next. Units without a
-    /// place go last. When the armies shuffle a lot (or many joined) it gives way to a full sort of the same total order.</summary>
+    /// <summary>Insertion sort by (x, rank): the order changes little from one frame to the next. Units without a place go last.</summary>
     private void SortByX()
     {
         var e = entries;
-        var moves = 0L;
-        var limit = 8L * count + 64;
         for (var i = 1; i < count; i++)
         {
             var item = e[i];
@@ -227,12 +224,6 @@ public sealed class UnitsByX : ITransformWatcher
                 j--;
             }
             e[j + 1] = item;
-            moves += i - 1 - j;
-            if (moves > limit)
-            {
-                Array.Sort(e, 0, count, ByX.Instance);
-                return;
-            }
         }
     }
 
