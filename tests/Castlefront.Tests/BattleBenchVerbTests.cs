@@ -31,6 +31,7 @@ public sealed class BattleBenchVerbTests : IDisposable
         frame.GetProperty("p99").GetDouble().ShouldBeGreaterThanOrEqualTo(frame.GetProperty("mean").GetDouble() * 0.5);
         j.GetProperty("bytesPerFrame").GetDouble().ShouldBeGreaterThanOrEqualTo(0);
         j.GetProperty("gen0Collections").GetInt32().ShouldBeGreaterThanOrEqualTo(0);
+        j.GetProperty("cpuMicrosecondsPerFrame").GetDouble().ShouldBeGreaterThan(0);
         // Both armies are on the field (summoned minions may add to them).
         j.GetProperty("unitsAliveAtEnd").GetInt32().ShouldBeGreaterThan(20);
         j.TryGetProperty("frameMilliseconds", out _).ShouldBeFalse();

@@ -8,12 +8,16 @@ namespace Castlefront.Engine.Core;
 /// </summary>
 public sealed class GameObject
 {
-    internal readonly List<Component> components = new(4);
+    internal readonly List<Component> components;
     private bool activeSelf = true;
     private bool activeInHierarchy;
 
-    internal GameObject(World world, string name, bool isTemplate)
+    internal GameObject(World world, string name, bool isTemplate) : this(world, name, isTemplate, 4) { }
+
+    /// <param name="componentCapacity">Room for this many components, the transform included (a copy knows how many it gets).</param>
+    internal GameObject(World world, string name, bool isTemplate, int componentCapacity)
     {
+        components = new List<Component>(Math.Max(1, componentCapacity));
         World = world;
         Name = name;
         IsTemplate = isTemplate;

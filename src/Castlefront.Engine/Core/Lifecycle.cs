@@ -194,39 +194,42 @@ internal sealed class Lifecycle
     }
 
     /// <param name="fixedStep">The components that run on the fixed step (true) or those that run every frame.</param>
-    public void RunUpdates(bool fixedStep)
+    public void RunUpdates(bool fixedStep) => Walk(fixedStep ? stepUpdaters : updaters, Steps.Update);
+
+    public void RunLateUpdates(bool fixedStep) => Walk(fixedStep ? stepLateUpdaters : lateUpdaters, Steps.LateUpdate);
+
+    public void RunFixedUpdates() => Walk(fixedUpdaters, Steps.FixedUpdate);
+
+    /// <summary>
+    /// Runs one step of every started, enabled component of the list in its order. The same walk packs the list:
+    /// destroyed components drop out as it goes (the rest keep their order) and components added by the steps
+    /// join at the end and are walked too, so destruction costs no walk of its own.
+    /// </summary>
+    private void Walk(List<Component> list, Steps step)
     {
-        var list = fixedStep ? stepUpdaters : updaters;
+        var write = 0;
         for (var i = 0; i < list.Count; i++)
         {
             var c = list[i];
+            if (c.destroyed) continue;
+            if (write != i) list[write] = c;
+            write++;
             if (!c.startCalled || !c.enableActive) continue;
-            try { c.Update(); }
-            catch (Exception e) { world.ReportException(e, c, "per-frame step"); }
+            try
+            {
+                switch (step)
+                {
+                    case Steps.Update: c.Update(); break;
+                    case Steps.LateUpdate: c.LateUpdate(); break;
+                    default: c.FixedUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                world.ReportException(e, c, step switch { Steps.Update => "per-frame step", Steps.LateUpdate => "late step", _ => "fixed step" });
+            }
         }
-    }
-
-    public void RunLateUpdates(bool fixedStep)
-    {
-        var list = fixedStep ? stepLateUpdaters : lateUpdaters;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (!c.startCalled || !c.enableActive) continue;
-            try { c.LateUpdate(); }
-            catch (Exception e) { world.ReportException(e, c, "late step"); }
-        }
-    }
-
-    public void RunFixedUpdates()
-    {
-        for (var i = 0; i < fixedUpdaters.Count; i++)
-        {
-            var c = fixedUpdaters[i];
-            if (!c.startCalled || !c.enableActive) continue;
-            try { c.FixedUpdate(); }
-            catch (Exception e) { world.ReportException(e, c, "fixed step"); }
-        }
+        list.RemoveRange(write, list.Count - write);
     }
 
     public void QueueDestroy(GameObject go)
@@ -248,7 +251,9 @@ internal sealed class Lifecycle
         }
         for (var i = 0; i < componentsToPrune.Count; i++) componentsToPrune[i].components.RemoveAll(static c => c.destroyed);
         componentsToPrune.Clear();
-        if (listsDirty)
+        // The walks pack the step lists as they go; while game time stands still the lists of the fixed steps
+        // are not walked, so they are packed here.
+        if (listsDirty && world.Time.TimeScale == 0f)
         {
             updaters.RemoveAll(static c => c.destroyed);
             lateUpdaters.RemoveAll(static c => c.destroyed);

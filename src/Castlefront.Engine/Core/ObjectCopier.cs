@@ -19,31 +19,60 @@ internal static class ObjectCopier
 {
     private enum Kind { Keep, ObjectRef, List, Array, Dictionary, Nested, Delegate, Fresh }
 
-    private sealed record FieldPlan(FieldInfo Field, Kind Kind);
+    /// <param name="FreshObject">A run-time field that holds an object each copy must own (taken from a fresh component).</param>
+    private sealed record FieldPlan(FieldInfo Field, Kind Kind, bool FreshObject = false);
 
     private sealed class TypePlan
     {
         public required FieldPlan[] Fields;
         public bool NeedsFresh;
-        /// <summary>When every run-time field holds a value (no object that each copy must own), the values a
-        /// fresh component starts with, taken once: copies then need no fresh component made each time.</summary>
+        /// <summary>The values a fresh component starts with in its run-time fields that hold plain values, taken
+        /// once (a field that holds an object each copy must own has no entry here).</summary>
         public object?[]? FreshValues;
+        /// <summary>True when some run-time field holds such an object: each copy then takes it from a freshly made component.</summary>
+        public bool FreshObjects;
     }
 
     private static readonly ConcurrentDictionary<Type, TypePlan> Plans = new();
 
+    /// <summary>The copy's bookkeeping (original to copy, and the component pairs), kept per thread between copies:
+    /// a battle copies arrows and summoned units every few frames.</summary>
+    private sealed class Scratch
+    {
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component From, Component To)> Pairs = new();
+        public bool InUse;
+    }
+
+    [ThreadStatic] private static Scratch? scratch;
+    private const int LargeCopy = 4096;
+
     public static GameObject Copy(World world, GameObject original, bool asTemplate)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component From, Component To)>();
-        var copy = CloneTree(world, original, asTemplate, map, pairs);
-        foreach (var (from, to) in pairs) RemapFields(from, to, map);
-        return copy;
+        var kept = scratch ??= new Scratch();
+        // A copy made while another is under way (never today) gets bookkeeping of its own.
+        var s = kept.InUse ? new Scratch() : kept;
+        s.InUse = true;
+        try
+        {
+            var copy = CloneTree(world, original, asTemplate, s.Map, s.Pairs);
+            foreach (var (from, to) in s.Pairs) RemapFields(from, to, s.Map);
+            return copy;
+        }
+        finally
+        {
+            // After a copy of a whole scene the grown tables are let go: clearing them would cost every small copy.
+            if (s == kept && s.Map.Count > LargeCopy) scratch = null;
+            s.Map.Clear();
+            s.Pairs.Clear();
+            s.InUse = false;
+        }
     }
 
     private static GameObject CloneTree(World world, GameObject source, bool asTemplate, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var copy = new GameObject(world, source.Name, asTemplate) { Tag = source.Tag, Layer = source.Layer };
+        // Lists made as long as the original's, so a copy grows none of them on the way.
+        var copy = new GameObject(world, source.Name, asTemplate, source.components.Count) { Tag = source.Tag, Layer = source.Layer };
         if (!source.ActiveSelf) copy.SetActiveSelfSilently(false);
         map[source] = copy;
         map[source.Transform] = copy.Transform;
@@ -61,6 +90,7 @@ internal static class ObjectCopier
             map[c] = clone;
             pairs.Add((c, clone));
         }
+        if (source.Transform.children.Count > 0) t.children.Capacity = source.Transform.children.Count;
         foreach (var child in source.Transform.children)
         {
             var childCopy = CloneTree(world, child.GameObject, asTemplate, map, pairs);
@@ -75,7 +105,7 @@ internal static class ObjectCopier
         var plan = Plans.GetOrAdd(from.GetType(), BuildPlan);
         object? fresh = null;
         var freshValues = plan.FreshValues;
-        if (plan.NeedsFresh && freshValues == null) fresh = Activator.CreateInstance(from.GetType(), nonPublic: true);
+        if (plan.FreshObjects) fresh = Activator.CreateInstance(from.GetType(), nonPublic: true);
         var fields = plan.Fields;
         for (var i = 0; i < fields.Length; i++)
         {
@@ -95,7 +125,8 @@ internal static class ObjectCopier
                     f.Field.SetValue(to, null);
                     break;
                 case Kind.Fresh:
-                    f.Field.SetValue(to, freshValues != null ? freshValues[i] : fresh == null ? null : f.Field.GetValue(fresh));
+                    if (freshValues != null && !f.FreshObject) f.Field.SetValue(to, freshValues[i]);
+                    else f.Field.SetValue(to, fresh == null ? null : f.Field.GetValue(fresh));
                     break;
             }
         }
@@ -161,27 +192,39 @@ internal static class ObjectCopier
             if (f.DeclaringType == typeof(Component) || f.DeclaringType == typeof(Transform)) continue;
             var ft = f.FieldType;
             Kind kind;
-            if (f.IsDefined(typeof(RuntimeStateAttribute), false)) { kind = Kind.Fresh; needsFresh = true; }
+            var freshObject = false;
+            if (f.IsDefined(typeof(RuntimeStateAttribute), false)) { kind = Kind.Fresh; needsFresh = true; freshObject = HoldsReferences(ft); }
             else if (typeof(Delegate).IsAssignableFrom(ft)) kind = Kind.Delegate;
             else if (typeof(GameObject).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft)) kind = Kind.ObjectRef;
             else if (ft.IsArray) kind = Kind.Array;
             else if (ft != typeof(string) && typeof(IEnumerable).IsAssignableFrom(ft)) kind = Kind.List;
             else if (ft == typeof(object) || (!ft.IsValueType && ft.IsDefined(typeof(SerializableAttribute), false))) kind = Kind.Nested;
             else continue;
-            fields.Add(new FieldPlan(f, kind));
+            fields.Add(new FieldPlan(f, kind, freshObject));
         }
         var plan = new TypePlan { Fields = fields.ToArray(), NeedsFresh = needsFresh };
-        var onlyValues = needsFresh && type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
-        foreach (var f in plan.Fields)
-            if (f.Kind == Kind.Fresh && HoldsReferences(f.Field.FieldType)) onlyValues = false;
-        if (onlyValues)
+        if (!needsFresh) return plan;
+        if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
         {
-            var fresh = Activator.CreateInstance(type, nonPublic: true);
-            var values = new object?[plan.Fields.Length];
-            for (var i = 0; i < values.Length; i++)
-                if (plan.Fields[i].Kind == Kind.Fresh) values[i] = plan.Fields[i].Field.GetValue(fresh);
-            plan.FreshValues = values;
+            plan.FreshObjects = true; // made per copy, as ever (and failing the same way)
+            return plan;
         }
+        // Plain values are the same in every fresh component (initialisers and constructors set constants):
+        // taken once, boxed once. Objects each copy must own still come from a fresh component made per copy.
+        var sample = Activator.CreateInstance(type, nonPublic: true);
+        var values = new object?[plan.Fields.Length];
+        for (var i = 0; i < values.Length; i++)
+        {
+            var f = plan.Fields[i];
+            if (f.Kind != Kind.Fresh) continue;
+            var value = f.Field.GetValue(sample);
+            // A field a fresh component leaves empty, or sets to a text or an empty array, shares nothing a copy
+            // could change: it is taken once like a plain value.
+            if (f.FreshObject && value is null or string or Array { Length: 0 }) plan.Fields[i] = f = f with { FreshObject = false };
+            if (f.FreshObject) plan.FreshObjects = true;
+            else values[i] = value;
+        }
+        plan.FreshValues = values;
         return plan;
     }
 

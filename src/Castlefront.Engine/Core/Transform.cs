@@ -24,8 +24,14 @@ public sealed class Transform : Component
     // Kept with the world matrix version they were worked out for.
     private Quaternion worldRotation;
     private int rotationVersionSeen = -1;
-    private Matrix4x4 inverseMatrix;
-    private int inverseVersionSeen = -1;
+    // The inverse is wanted of few transforms (those that place others in world space): kept apart, made when first asked.
+    private sealed class Inverse
+    {
+        public Matrix4x4 Matrix;
+        public int VersionSeen = -1;
+    }
+
+    private Inverse? inverse;
 
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
@@ -135,12 +141,13 @@ public sealed class Transform : Component
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var m = LocalToWorld;
-        if (inverseVersionSeen != worldVersion)
+        var inv = inverse ??= new Inverse();
+        if (inv.VersionSeen != worldVersion)
         {
-            Matrix4x4.Invert(m, out inverseMatrix);
-            inverseVersionSeen = worldVersion;
+            Matrix4x4.Invert(m, out inv.Matrix);
+            inv.VersionSeen = worldVersion;
         }
-        return Vector3.Transform(world, inverseMatrix);
+        return Vector3.Transform(world, inv.Matrix);
     }
 
     public void Translate(Vector3 delta, bool inLocalSpace = true) =>

@@ -162,8 +162,7 @@ public sealed partial class World
         if (go.IsTemplate) throw new InvalidOperationException($"Templates are never destroyed ({go.Name}).");
         if (delay > 0f)
         {
-            var keeper = DelayKeeper;
-            keeper.Invoke(() => { if (go.Exists) Lifecycle.QueueDestroy(go); }, delay);
+            Scheduler.InvokeDestroy(DelayKeeper, go, delay);
             return;
         }
         Lifecycle.QueueDestroy(go);

@@ -149,24 +149,55 @@ internal sealed class ContactPass
             if (list[i].dynamicNow) list[i].RefreshForStep();
     }
 
+    /// <summary>
+    /// Insertion sort: from one step to the next only a few colliders change places. When many new ones joined at
+    /// the end (a crowd summoned at once) it gives way to a full sort; the order is a total one (ids differ), so
+    /// either way gives the same list.
+    /// </summary>
     private void SortByLeftEdge()
     {
         var list = colliders;
-        for (var i = 1; i < list.Count; i++)
+        var moves = 0L;
+        var limit = 8L * list.Count + 64;
+        var next = 1;
+        for (; next < list.Count && moves <= limit; next++) moves += InsertInPlace(list, next);
+        if (next < list.Count)
         {
-            var c = list[i];
-            var j = i - 1;
-            while (j >= 0 && Before(c, list[j]))
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = c;
+            // A shape without a place (not a number) has no rank in a full sort: then the insertion goes on.
+            if (!AnyUnplaced(list)) list.Sort(ByLeftEdge.Instance);
+            else for (; next < list.Count; next++) InsertInPlace(list, next);
         }
         for (var i = 0; i < list.Count; i++) list[i].passSlot = i;
     }
 
+    /// <summary>Moves the collider at <paramref name="i"/> back to its place among those before it; the number of steps.</summary>
+    private static int InsertInPlace(List<ColliderBase> list, int i)
+    {
+        var c = list[i];
+        var j = i - 1;
+        while (j >= 0 && Before(c, list[j]))
+        {
+            list[j + 1] = list[j];
+            j--;
+        }
+        list[j + 1] = c;
+        return i - 1 - j;
+    }
+
+    private static bool AnyUnplaced(List<ColliderBase> list)
+    {
+        for (var i = 0; i < list.Count; i++)
+            if (float.IsNaN(list[i].minX)) return true;
+        return false;
+    }
+
     private static bool Before(ColliderBase a, ColliderBase b) => a.minX < b.minX || (a.minX == b.minX && a.id < b.id);
+
+    private sealed class ByLeftEdge : IComparer<ColliderBase>
+    {
+        public static readonly ByLeftEdge Instance = new();
+        public int Compare(ColliderBase? a, ColliderBase? b) => ReferenceEquals(a, b) ? 0 : Before(a!, b!) ? -1 : 1;
+    }
 
     private void FindPairs()
     {

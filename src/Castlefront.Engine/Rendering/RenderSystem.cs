@@ -48,12 +48,19 @@ public sealed class RenderSystem
 
     public List<Camera> Cameras { get; } = new();
     public int RendererCount => liveCount;
+    internal int SlotCapacity => slots.Length;
 
     internal void Add(Renderer r)
     {
         if (r.sequence == 0) r.sequence = ++nextSequence;
         if (r.drawSlot >= 0) return;
-        if (slotCount == slots.Length) Array.Resize(ref slots, slots.Length * 2);
+        if (slotCount == slots.Length)
+        {
+            // Without drawing (headless battles) nothing else packs the list: removed renderers' slots are
+            // reused here first, so the list stays as long as the renderers alive, not all there ever were.
+            if (liveCount <= slotCount - slotCount / 4) Pack();
+            else Array.Resize(ref slots, slots.Length * 2);
+        }
         slots[slotCount] = new Slot { Renderer = r, Sequence = r.sequence };
         r.drawSlot = slotCount++;
         liveCount++;
@@ -66,6 +73,21 @@ public sealed class RenderSystem
         slots[i].Renderer = null;
         r.drawSlot = -1;
         liveCount--;
+    }
+
+    /// <summary>Drops the empty slots, keeping the order of the rest.</summary>
+    private void Pack()
+    {
+        var n = 0;
+        for (var i = 0; i < slotCount; i++)
+        {
+            var r = slots[i].Renderer;
+            if (r == null) continue;
+            if (n != i) slots[n] = slots[i];
+            r.drawSlot = n++;
+        }
+        Array.Clear(slots, n, slotCount - n);
+        slotCount = n;
     }
 
     /// <summary>

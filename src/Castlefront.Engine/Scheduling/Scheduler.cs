@@ -20,6 +20,18 @@ public sealed class Scheduler
     private List<Routine> fixedWaiters = new(16);
     private List<Routine> batch = new(16);
     private readonly List<Invocation> invocations = new(64);
+    private readonly Stack<Invocation> freeInvocations = new(64);
+    private readonly Stack<List<Invocation>> freeOwnLists = new(64);
+    /// <summary>When each call of <see cref="invocations"/> (same places) is due, packed for the walk of every step.</summary>
+    private struct When
+    {
+        public double Due;
+        public bool RealTime;
+    }
+
+    private When[] whens = new When[64];
+    /// <summary>Calls ended since the list was last packed.</summary>
+    private int ended;
     private int nextHandle = 1;
 
     internal Scheduler(World world) => this.world = world;
@@ -49,14 +61,21 @@ public sealed class Scheduler
         list.Add(r);
     }
 
-    private static void Track(ref List<Invocation>? list, Invocation inv)
+    private void Track(ref List<Invocation>? list, Invocation inv)
     {
-        list ??= new List<Invocation>(2);
+        list ??= freeOwnLists.Count > 0 ? freeOwnLists.Pop() : new List<Invocation>(4);
         if (list.Count >= 8) list.RemoveAll(static x => x.Cancelled);
         list.Add(inv);
     }
 
     public void Stop(Routine routine) => routine.IsDone = true;
+
+    private void End(Invocation inv)
+    {
+        if (inv.Cancelled) return;
+        inv.Cancelled = true;
+        ended++;
+    }
 
     public void StopAll(Component owner)
     {
@@ -74,8 +93,11 @@ public sealed class Scheduler
         }
         if (go.ownInvokes != null && go.IsDestroyed)
         {
-            foreach (var inv in go.ownInvokes) inv.Cancelled = true;
+            foreach (var inv in go.ownInvokes) End(inv);
             go.ownInvokes.Clear();
+            // A destroyed object schedules nothing more: its list serves the next object that does.
+            freeOwnLists.Push(go.ownInvokes);
+            go.ownInvokes = null;
         }
     }
 
@@ -85,20 +107,57 @@ public sealed class Scheduler
         CancelInvokes(c);
     }
 
-    public int Invoke(Component owner, Action action, float delay, float repeat, bool realTime)
+    public int Invoke(Component owner, Action action, float delay, float repeat, bool realTime) =>
+        Add(owner, action, null, delay, repeat, realTime);
+
+    /// <summary>Destroys <paramref name="target"/> (when it still exists) after <paramref name="delay"/> game
+    /// seconds: a delayed call like any other, in its turn among them, that needs no closure.</summary>
+    internal int InvokeDestroy(Component owner, GameObject target, float delay) =>
+        Add(owner, null, target, delay, -1f, realTime: false);
+
+    private int Add(Component owner, Action? action, GameObject? destroyTarget, float delay, float repeat, bool realTime)
     {
-        var inv = new Invocation
-        {
-            Handle = nextHandle++,
-            Owner = owner,
-            Action = action,
-            Due = Now(realTime) + Math.Max(0f, delay),
-            Rate = repeat,
-            RealTime = realTime,
-        };
+        var inv = freeInvocations.Count > 0 ? freeInvocations.Pop() : new Invocation();
+        inv.Handle = nextHandle++;
+        inv.Owner = owner;
+        inv.Action = action;
+        inv.DestroyTarget = destroyTarget;
+        inv.Rate = repeat;
+        inv.Cancelled = false;
+        if (whens.Length == invocations.Count) Array.Resize(ref whens, whens.Length * 2);
+        whens[invocations.Count] = new When { Due = Now(realTime) + Math.Max(0f, delay), RealTime = realTime };
         invocations.Add(inv);
         Track(ref owner.GameObject.ownInvokes, inv);
         return inv.Handle;
+    }
+
+    /// <summary>Takes the ended calls out (the rest keep their order) and keeps them for reuse: nothing else
+    /// holds an ended call once its owner's list has let it go.</summary>
+    private void DropEndedInvocations()
+    {
+        if (ended == 0) return;
+        ended = 0;
+        var write = 0;
+        for (var i = 0; i < invocations.Count; i++)
+        {
+            var inv = invocations[i];
+            if (!inv.Cancelled)
+            {
+                if (write != i)
+                {
+                    invocations[write] = inv;
+                    whens[write] = whens[i];
+                }
+                write++;
+                continue;
+            }
+            inv.Owner.owner?.ownInvokes?.Remove(inv);
+            inv.Owner = null!;
+            inv.Action = null;
+            inv.DestroyTarget = null;
+            freeInvocations.Push(inv);
+        }
+        invocations.RemoveRange(write, invocations.Count - write);
     }
 
     public void CancelInvoke(int handle)
@@ -110,7 +169,7 @@ public sealed class Scheduler
         {
             var mid = (lo + hi) >> 1;
             var h = invocations[mid].Handle;
-            if (h == handle) { invocations[mid].Cancelled = true; return; }
+            if (h == handle) { End(invocations[mid]); return; }
             if (h < handle) lo = mid + 1;
             else hi = mid - 1;
         }
@@ -120,7 +179,7 @@ public sealed class Scheduler
     {
         var own = owner.owner?.ownInvokes;
         if (own == null) return;
-        foreach (var inv in own) if (inv.Owner == owner) inv.Cancelled = true;
+        foreach (var inv in own) if (inv.Owner == owner) End(inv);
     }
 
     private double Now(bool realTime) => realTime ? world.Time.UnscaledTime : world.Time.Time;
@@ -162,19 +221,26 @@ public sealed class Scheduler
         routines.RemoveRange(write, routines.Count - write);
 
         // Calls scheduled by these calls wait for the next frame, so a zero-delay call re-arming itself cannot loop forever.
+        // The walk reads the packed times alone: a call is looked at only when it is due.
         var due = invocations.Count;
         for (var i = 0; i < due; i++)
         {
+            var when = whens[i];
+            if (when.RealTime == fixedStep || Now(when.RealTime) < when.Due - 1e-9) continue;
             var inv = invocations[i];
-            if (inv.Cancelled || inv.RealTime == fixedStep) continue;
-            if (!inv.Owner.Exists) { inv.Cancelled = true; continue; }
-            if (Now(inv.RealTime) < inv.Due - 1e-9) continue;
-            if (inv.Rate >= 0f) inv.Due += Math.Max(inv.Rate, 1e-4f);
-            else inv.Cancelled = true;
-            try { inv.Action(); }
+            if (inv.Cancelled) continue;
+            if (!inv.Owner.Exists) { End(inv); continue; }
+            if (inv.Rate >= 0f) whens[i].Due = when.Due + Math.Max(inv.Rate, 1e-4f);
+            else End(inv);
+            if (inv.DestroyTarget is { } target)
+            {
+                if (target.Exists) world.Lifecycle.QueueDestroy(target);
+                continue;
+            }
+            try { inv.Action!(); }
             catch (Exception e) { world.ReportException(e, inv.Owner, "delayed call"); }
         }
-        invocations.RemoveAll(static inv => inv.Cancelled);
+        DropEndedInvocations();
     }
 
     internal void AfterFixedStep()
@@ -266,9 +332,9 @@ internal sealed class Invocation
 {
     public int Handle;
     public Component Owner = null!;
-    public Action Action = null!;
-    public double Due;
+    /// <summary>What the call does, or null for a delayed destruction of <see cref="DestroyTarget"/>.</summary>
+    public Action? Action;
+    public GameObject? DestroyTarget;
     public float Rate;
-    public bool RealTime;
     public bool Cancelled;
 }

@@ -23,6 +23,18 @@ public sealed class UnitsByX : ITransformWatcher
     private readonly GameActor side;
     private Entry[] entries = new Entry[64];
     private int count;
+    // The side's list as last seen, with each unit's rank: when units leave or join, the entries are told
+    // apart from this instead of being built and sorted anew (ranks only ever compare, so those kept stay valid).
+    private BattleUnit?[] arrival = new BattleUnit?[64];
+    private int[] arrivalRank = new int[64];
+    private BattleUnit?[] arrivalNext = new BattleUnit?[64];
+    private int[] arrivalRankNext = new int[64];
+    private int arrivalCount;
+    private int nextRank;
+    private readonly List<int> leftRanks = new(MaxLeaving);
+    /// <summary>More units leaving at once than this, or more joining than <see cref="MaxJoining"/>, and the order is built anew.</summary>
+    private const int MaxLeaving = 32;
+    private const int MaxJoining = 64;
     private bool stale = true;
     private long builtFrame = -1;
     private BattleUnit? lastSeen;
@@ -78,7 +90,7 @@ public sealed class UnitsByX : ITransformWatcher
         var frame = side.World.Time.FrameCount;
         if (units.Count != count || (count > 0 && !ReferenceEquals(units[count - 1], lastSeen))) membersChanged = true;
         if (!membersChanged && !stale && frame == builtFrame) return;
-        if (membersChanged)
+        if (membersChanged && !FollowMembers(units))
         {
             Fill(units);
             Array.Sort(entries, 0, count, ByX.Instance);
@@ -98,14 +110,102 @@ public sealed class UnitsByX : ITransformWatcher
     {
         count = units.Count;
         if (entries.Length < count) entries = new Entry[Math.Max(count, entries.Length * 2)];
+        Grow(count);
         for (var i = 0; i < count; i++)
         {
             var u = units[i];
-            if (u != null && u.Exists) u.Transform.MoveWatcher = this;
+            Watch(u);
             entries[i] = new Entry { X = PositionX(u), Rank = i, Unit = u! };
+            arrival[i] = u;
+            arrivalRank[i] = i;
         }
-        for (var i = count; i < entries.Length && entries[i].Unit != null; i++) entries[i] = default;
+        var arrivalBefore = arrivalCount;
+        arrivalCount = count;
+        ClearTails(count, arrivalBefore);
+        nextRank = count;
         lastSeen = count > 0 ? units[count - 1] : null;
+    }
+
+    /// <summary>
+    /// Brings the entries up to the side's list when a few units left it (from anywhere) or joined it (at its
+    /// end), keeping the survivors' order; false when too many changed at once, for a rebuild. Units that left are
+    /// found by walking the last seen list along the new one; whatever follows the last match has joined (a unit
+    /// moved within the list counts as leaving and joining, so ranks always follow the list order).
+    /// </summary>
+    private bool FollowMembers(List<BattleUnit> units)
+    {
+        var n = units.Count;
+        Grow(n);
+        leftRanks.Clear();
+        var kept = 0;
+        var j = 0;
+        for (var i = 0; i < arrivalCount; i++)
+        {
+            var u = arrival[i];
+            if (j < n && ReferenceEquals(units[j], u))
+            {
+                arrivalNext[kept] = u;
+                arrivalRankNext[kept++] = arrivalRank[i];
+                j++;
+                continue;
+            }
+            if (leftRanks.Count == MaxLeaving) return false;
+            leftRanks.Add(arrivalRank[i]);
+        }
+        var joining = n - j;
+        if (joining > MaxJoining) return false;
+
+        // Survivors close up in their order along x; the newcomers go behind and are sorted in with the rest.
+        var write = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (leftRanks.Count > 0 && leftRanks.Contains(entries[i].Rank)) continue;
+            if (write != i) entries[write] = entries[i];
+            write++;
+        }
+        var total = write + joining;
+        if (entries.Length < total) Array.Resize(ref entries, Math.Max(total, entries.Length * 2));
+        for (; j < n; j++)
+        {
+            var u = units[j];
+            Watch(u);
+            var rank = nextRank++;
+            entries[write++] = new Entry { X = PositionX(u), Rank = rank, Unit = u! };
+            arrivalNext[kept] = u;
+            arrivalRankNext[kept++] = rank;
+        }
+        var before = count;
+        var arrivalBefore = arrivalCount;
+        count = write;
+        (arrival, arrivalNext) = (arrivalNext, arrival);
+        (arrivalRank, arrivalRankNext) = (arrivalRankNext, arrivalRank);
+        arrivalCount = kept;
+        ClearTails(before, arrivalBefore);
+        lastSeen = n > 0 ? units[n - 1] : null;
+        return true;
+    }
+
+    private void Watch(BattleUnit? u)
+    {
+        if (u != null && u.Exists) u.Transform.MoveWatcher = this;
+    }
+
+    private void Grow(int n)
+    {
+        if (arrival.Length >= n) return;
+        var size = Math.Max(n, arrival.Length * 2);
+        Array.Resize(ref arrival, size);
+        Array.Resize(ref arrivalRank, size);
+        Array.Resize(ref arrivalNext, size);
+        Array.Resize(ref arrivalRankNext, size);
+    }
+
+    /// <summary>Lets go of units past the ends of the lists (up to where they reached before), so none is kept alive here.</summary>
+    private void ClearTails(int entriesBefore, int arrivalBefore)
+    {
+        for (var i = count; i < entries.Length && (i < entriesBefore || entries[i].Unit != null); i++) entries[i] = default;
+        if (arrivalBefore > arrivalCount) Array.Clear(arrival, arrivalCount, arrivalBefore - arrivalCount);
+        Array.Clear(arrivalNext);
     }
 
     private static float PositionX(BattleUnit? u) => u != null && u.Exists ? u.Transform.Position.X : float.NaN;

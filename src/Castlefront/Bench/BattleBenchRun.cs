@@ -34,6 +34,9 @@ internal sealed class BattleBenchResult
     public double BytesPerFrame;
     public int Gen0Collections;
     public int UnitsAliveAtEnd;
+    /// <summary>Processor time of the whole process a measured frame (all its threads): on a machine shared with
+    /// other work it moves far less than the wall-clock figures, so it compares two builds better.</summary>
+    public double? CpuMicrosecondsPerFrame;
     public MeanP99? FrameMilliseconds;
     public int? VisibleUnits;
     public MeanP99? SpriteLoopFrameMilliseconds;
@@ -46,6 +49,7 @@ internal sealed class BattleBenchResult
             UnitsPerSide, Seconds, Frames, SimSecondsPerWallSecond));
         s.Append(",\"frameMicroseconds\":").Append(FrameMicroseconds.ToJson(c));
         s.Append(string.Format(c, ",\"bytesPerFrame\":{0:0.#},\"gen0Collections\":{1},\"unitsAliveAtEnd\":{2}", BytesPerFrame, Gen0Collections, UnitsAliveAtEnd));
+        if (CpuMicrosecondsPerFrame is { } cpu) s.Append(string.Format(c, ",\"cpuMicrosecondsPerFrame\":{0:0.#}", cpu));
         if (FrameMilliseconds is { } ms) s.Append(",\"frameMilliseconds\":").Append(ms.ToJson(c));
         if (VisibleUnits is { } visible) s.Append(",\"visibleUnits\":").Append(visible);
         if (SpriteLoopFrameMilliseconds is { } sprites) s.Append(",\"spriteLoopFrameMilliseconds\":").Append(sprites.ToJson(c));
@@ -71,6 +75,7 @@ internal static class BattleBenchRun
         var times = new double[frames];
         var gen0 = GC.CollectionCount(0);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         var wall = Stopwatch.GetTimestamp();
         for (var i = 0; i < frames; i++)
         {
@@ -80,6 +85,7 @@ internal static class BattleBenchRun
         }
         var elapsed = Stopwatch.GetElapsedTime(wall).TotalSeconds;
         var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var cpuUsed = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMicroseconds;
         return new BattleBenchResult
         {
             UnitsPerSide = unitsPerSide,
@@ -90,6 +96,7 @@ internal static class BattleBenchRun
             BytesPerFrame = allocated / (double)frames,
             Gen0Collections = GC.CollectionCount(0) - gen0,
             UnitsAliveAtEnd = bench.LivingUnits(),
+            CpuMicrosecondsPerFrame = cpuUsed / frames,
         };
     }
 

@@ -22,6 +22,10 @@ public class CopyTests
         [RuntimeState] public int Level = 3;
         [RuntimeState] public Vector3 Aim = new(1f, 2f, 3f);
         public int Kept;
+        [RuntimeState] public Transform? Target;
+        [RuntimeState] public string Mood = "calm";
+        [RuntimeState] public int[] Marks = [];
+        [RuntimeState] public List<int> Hits = new();
     }
 
     [Fact]
@@ -44,6 +48,31 @@ public class CopyTests
         first.Level.ShouldBe(5);
         first.Aim.ShouldBe(new Vector3(-1f, 0f, 0f));
         world.Instantiate(first).Level.ShouldBe(3);
+    }
+
+    [Fact]
+    public void Run_time_references_start_as_a_fresh_component_has_them_and_owned_objects_are_never_shared()
+    {
+        var world = TestWorld.Create();
+        var original = world.CreateObject("charge").AddComponent<Charge>();
+        original.Target = world.CreateObject("foe").Transform;
+        original.Mood = "angry";
+        original.Marks = [1, 2];
+        original.Hits.Add(4);
+
+        var a = world.Instantiate(original);
+        var b = world.Instantiate(original);
+
+        foreach (var copy in new[] { a, b })
+        {
+            copy.Target.ShouldBeNull();
+            copy.Mood.ShouldBe("calm");
+            copy.Marks.ShouldBeEmpty();
+            copy.Hits.ShouldBeEmpty();
+            copy.Hits.ShouldNotBeSameAs(original.Hits);
+        }
+        a.Hits.Add(1);
+        b.Hits.ShouldBeEmpty();
     }
 
     private sealed class Spear : Component

@@ -158,4 +158,47 @@ public class DestroyTests
         go.Exists.ShouldBeTrue();
         go.GetComponent<Ticker>().ShouldBeNull();
     }
+
+    private sealed class Culler : Component
+    {
+        public List<string> Order = null!;
+        public Component? Victim;
+        public bool Replace;
+        protected internal override void Update()
+        {
+            Order.Add(Name);
+            if (Victim == null) return;
+            World.DestroyImmediate(Victim.GameObject);
+            Victim = null;
+            if (Replace) World.CreateObject("late").AddComponent<Culler>().Order = Order;
+        }
+    }
+
+    [Fact]
+    public void Steps_keep_their_order_when_a_step_destroys_later_or_earlier_components_or_adds_new_ones()
+    {
+        var world = TestWorld.Create();
+        var order = new List<string>();
+        var all = new List<Culler>();
+        for (var i = 0; i < 5; i++)
+        {
+            var c = world.CreateObject("c" + i).AddComponent<Culler>();
+            c.Order = order;
+            all.Add(c);
+        }
+        world.Step(TestWorld.Frame);
+        order.ShouldBe(["c0", "c1", "c2", "c3", "c4"]);
+
+        // c1 takes c3 out before its turn and c4 takes c0 out after its turn; a newcomer joins behind everyone.
+        all[1].Victim = all[3];
+        all[4].Victim = all[0];
+        all[4].Replace = true;
+        order.Clear();
+        world.Step(TestWorld.Frame);
+        order.ShouldBe(["c0", "c1", "c2", "c4"]);
+        order.Clear();
+        world.Step(TestWorld.Frame);
+        world.Step(TestWorld.Frame);
+        order.ShouldBe(["c1", "c2", "c4", "late", "c1", "c2", "c4", "late"]);
+    }
 }

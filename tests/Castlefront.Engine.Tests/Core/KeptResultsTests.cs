@@ -124,6 +124,27 @@ public class KeptResultsTests
         }
     }
 
+    [Fact]
+    public void Without_drawing_the_list_stays_as_long_as_the_renderers_alive_and_keeps_their_order()
+    {
+        var world = TestWorld.Create();
+        world.CreateObject("camera").AddComponent<Camera>();
+        var drawn = new List<string>();
+        var kept = new List<Mark>();
+        for (var i = 0; i < 5000; i++)
+        {
+            var m = world.CreateObject("m" + i).AddComponent<Mark>();
+            m.Drawn = drawn;
+            if (i % 1000 == 0) kept.Add(m);
+            else world.Destroy(m.GameObject);
+            world.Step(TestWorld.Frame);
+        }
+        world.Rendering().SlotCapacity.ShouldBeLessThanOrEqualTo(1024);
+        world.Rendering().RendererCount.ShouldBe(kept.Count);
+        world.Render(new NullPainter(320, 180));
+        drawn.ShouldBe(kept.Select(m => m.GameObject.Name).ToList());
+    }
+
     private sealed class Caller : Component { }
 
     [Fact]

@@ -163,6 +163,32 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_crowd_arriving_at_once_in_any_order_touches_exactly_the_triggers_it_overlaps()
+    {
+        var world = TestWorld.Create();
+        var random = new Random(7);
+        var log = new List<string>();
+        // A lane of narrow triggers, then a crowd of boxes spawned in one frame from right to left (every new one
+        // belongs far back in the lane's order): enters go to the triggers each box overlaps and to no other.
+        var triggers = new List<BoxCollider>();
+        for (var i = 0; i < 300; i++) triggers.Add(world.Box($"t{i}", new Vector3(i * 0.5f, 0f, 0f), new Vector3(0.2f, 1f, 1f), trigger: true));
+        foreach (var t in triggers) t.Record(log);
+        world.Tick();
+        var crowd = new List<float>();
+        for (var i = 0; i < 400; i++) crowd.Add(150f - i * 0.37f + random.NextSingle() * 0.01f);
+        for (var i = 0; i < crowd.Count; i++) world.Box($"u{i}", new Vector3(crowd[i], 0f, 0f), new Vector3(0.1f, 1f, 1f));
+        world.Tick();
+
+        var expected = new HashSet<string>();
+        for (var t = 0; t < triggers.Count; t++)
+            for (var u = 0; u < crowd.Count; u++)
+                if (MathF.Abs(crowd[u] - t * 0.5f) <= 0.15f) expected.Add($"t{t} enter u{u}");
+        expected.Count.ShouldBeGreaterThan(50);
+        log.ToHashSet().SetEquals(expected).ShouldBeTrue();
+        log.Count.ShouldBe(expected.Count);
+    }
+
+    [Fact]
     public void Solid_pairs_need_a_moving_body_and_report_enter_once_per_contact()
     {
         var world = TestWorld.Create();

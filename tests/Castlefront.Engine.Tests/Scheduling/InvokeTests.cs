@@ -68,6 +68,55 @@ public class InvokeTests
     }
 
     [Fact]
+    public void Ended_calls_are_used_again_yet_an_old_handle_cancels_nothing_new_and_owners_keep_only_live_calls()
+    {
+        var (world, host) = Fixture();
+        var other = world.CreateObject("Other").AddComponent<Host>();
+        var fired = new List<string>();
+        var old = host.Invoke(() => fired.Add("old"), 0f);
+        world.Step(TestWorld.Frame);
+        fired.ShouldBe(["old"]);
+        host.GameObject.ownInvokes!.ShouldBeEmpty();
+
+        // The ended call now serves other owners; the old handle and the old owner reach none of them.
+        var fresh = other.Invoke(() => fired.Add("new"), 0.1f);
+        fresh.ShouldBeGreaterThan(old);
+        host.CancelInvoke(old);
+        host.CancelInvoke();
+        var doomed = world.CreateObject("Doomed");
+        world.Destroy(doomed, 0.1f);
+        world.Run(0.2f);
+        fired.ShouldBe(["old", "new"]);
+        doomed.Exists.ShouldBeFalse();
+        other.GameObject.ownInvokes!.ShouldBeEmpty();
+
+        // A destroyed object's list of calls goes to the next object that schedules one, and carries nothing over.
+        var pending = host.Invoke(() => fired.Add("never"), 0.1f);
+        world.Destroy(host.GameObject);
+        world.Step(TestWorld.Frame);
+        var third = world.CreateObject("Third").AddComponent<Host>();
+        third.Invoke(() => fired.Add("third"), 0.05f);
+        host.CancelInvoke(pending);
+        world.Run(0.2f);
+        fired.ShouldBe(["old", "new", "third"]);
+        third.GameObject.ownInvokes!.ShouldBeEmpty();
+    }
+
+    [Fact]
+    public void A_call_cancelled_by_an_earlier_one_of_the_same_step_never_fires_and_the_rest_keep_their_order_and_rhythm()
+    {
+        var (world, host) = Fixture();
+        var fired = new List<string>();
+        var later = 0;
+        host.InvokeRepeating(() => fired.Add("tick"), 0.1f, 0.2f);
+        host.Invoke(() => { fired.Add("first"); host.CancelInvoke(later); }, 0.1f);
+        later = host.Invoke(() => fired.Add("cancelled"), 0.1f);
+        host.Invoke(() => fired.Add("last"), 0.1f);
+        world.Run(0.45f);
+        fired.ShouldBe(["tick", "first", "last", "tick"]);
+    }
+
+    [Fact]
     public void A_zero_delay_call_that_schedules_itself_again_fires_once_a_frame()
     {
         var (world, host) = Fixture();

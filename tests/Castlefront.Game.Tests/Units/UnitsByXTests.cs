@@ -65,6 +65,40 @@ public class UnitsByXTests
     }
 
     [Fact]
+    public void UnitsLeavingAndJoiningInAnyNumberAndPlaceMatchTheListWalk()
+    {
+        var u = new UnitsFixture();
+        var enemy = u.F.Enemy;
+        var random = new Random(11);
+        BattleUnit Add(float x) => u.Spawn<BattleUnit>("swordsman", x, enemy: true, hold: true);
+        // Many at the same few places, so the earlier-in-the-list rule decides most answers.
+        for (var i = 0; i < 60; i++) Add(random.Next(8));
+        AgreeEverywhere(enemy, "placed");
+        var list = enemy.Units;
+        for (var round = 0; round < 30; round++)
+        {
+            // A few leave from anywhere and a few join (the usual frame), or a crowd does either (a rebuild).
+            var leaving = round % 10 == 9 ? 40 : random.Next(4);
+            for (var k = 0; k < leaving && list.Count > 0; k++) list.RemoveAt(random.Next(list.Count));
+            var moving = round % 7 == 3 && list.Count > 2;
+            if (moving)
+            {
+                // One unit moved within the list (with one joining, so the change shows): it ranks where it stands.
+                var moved = list[0];
+                list.RemoveAt(0);
+                list.Insert(list.Count / 2, moved);
+            }
+            var joining = round % 10 == 4 ? 70 : Math.Max(moving ? 1 : 0, random.Next(3));
+            for (var k = 0; k < joining; k++) Add(random.Next(8));
+            AgreeEverywhere(enemy, $"round {round}");
+        }
+
+        // The whole army turned around in one go (most units change places): still the walk's answers.
+        foreach (var unit in list) unit.Transform.Position = unit.Transform.Position with { X = 20f - unit.Transform.Position.X * 1.5f };
+        AgreeEverywhere(enemy, "turned around");
+    }
+
+    [Fact]
     public void AgreesWithTheListWalkThroughAWholeFight()
     {
         var u = new UnitsFixture();

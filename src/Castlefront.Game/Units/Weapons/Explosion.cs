@@ -25,7 +25,8 @@ public sealed class Explosion : Component, ITriggerEnterHandler
 
     [RuntimeState] private Collider? coll;
     [RuntimeState] private BattleUnit? owner;
-    [RuntimeState] private List<Damageable> damageableObjectHitted = new();
+    // A burst in a crowd hits dozens at once: room for them from the start.
+    [RuntimeState] private List<Damageable> damageableObjectHitted = new(32);
 
     public BattleUnit? Owner
     {
