@@ -81,11 +81,17 @@ public sealed class RenderSystem
             var r = slots[i].Renderer;
             if (r == null) continue;
             ref var s = ref slots[n];
-            s.Renderer = r;
-            s.Layer = r.SortingLayer;
-            s.Z = r.Transform.Position.Z;
-            s.Order = r.SortingOrder;
-            s.Sequence = r.sequence;
+            if (n != i) s = slots[i];
+            // A hidden renderer keeps the key it had: the order stays total over the kept keys, so the ones drawn
+            // still come in their own order, and a renderer shown again moves to its place with its fresh key.
+            if (!r.IsHidden)
+            {
+                var position = r.Transform.Position;
+                r.drawPosition = position;
+                s.Layer = r.SortingLayer;
+                s.Z = position.Z;
+                s.Order = r.SortingOrder;
+            }
             n++;
         }
         for (var i = n; i < slotCount; i++) slots[i] = default;
@@ -120,12 +126,23 @@ public sealed class RenderSystem
             if (camera.ClearBackground) painter.Clear(camera.Background);
             painter.BeginWorld(camera.Eye, camera.PixelsPerUnit);
             Order();
+            var eye = camera.Eye;
+            var halfWidth = camera.HalfWidth;
+            var halfHeight = camera.OrthographicSize;
             for (var i = 0; i < slotCount; i++)
             {
                 var r = slots[i].Renderer;
-                if (r == null) continue;
+                if (r == null || r.IsHidden) continue;
+                var reach = r.ViewRadius;
+                if (reach > 0f)
+                {
+                    var v = camera.ToView(r.drawPosition);
+                    if (MathF.Abs(v.X - eye.X) > halfWidth + reach || MathF.Abs(v.Y - eye.Y) > halfHeight + reach) continue;
+                }
+                r.drawing = true;
                 try { r.Draw(painter, camera); }
                 catch (Exception e) { world.Log.Error($"Drawing {r} failed: {e.Message}"); }
+                finally { r.drawing = false; }
             }
             painter.End();
         }
