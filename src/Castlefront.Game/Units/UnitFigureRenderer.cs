@@ -18,8 +18,8 @@ public sealed class UnitFigureRenderer : Renderer
     /// <summary>The gear look of an object without unit (the castle hero's follows the income upgrade).</summary>
     public int Gear;
 
-    /// <summary>How far a figure of size 1 reaches from its feet (the widest machines, the tallest giants), in lane units.</summary>
-    private const float Reach = 6f;
+    /// <summary>How far a figure of size 1 may reach from its feet (the widest machines and the tallest giants stay well within), in lane units.</summary>
+    private const float Reach = 8f;
 
     [RuntimeState] private BattleUnit? unit;
     [RuntimeState] private int gear = -1;
