@@ -13,6 +13,10 @@ public sealed class RenderSystem
         public int Order;
         public long Sequence;
         public Renderer? Renderer;
+        /// <summary>Kept here too, so a hidden renderer is passed over without reading the renderer itself.</summary>
+        public bool Hidden;
+        /// <summary>The place the renderer was last told it has (its <c>drawSlot</c>); only a renderer that moved is told again.</summary>
+        public int Told;
     }
 
     private sealed class SlotOrder : IComparer<Slot>
@@ -54,9 +58,16 @@ public sealed class RenderSystem
         if (r.sequence == 0) r.sequence = ++nextSequence;
         if (r.drawSlot >= 0) return;
         if (slotCount == slots.Length) Array.Resize(ref slots, slots.Length * 2);
-        slots[slotCount] = new Slot { Renderer = r, Sequence = r.sequence };
+        slots[slotCount] = new Slot { Renderer = r, Sequence = r.sequence, Hidden = r.IsHidden, Told = slotCount };
         r.drawSlot = slotCount++;
         liveCount++;
+    }
+
+    /// <summary>The renderer was hidden or shown again.</summary>
+    internal void SetHidden(Renderer r, bool hidden)
+    {
+        var i = r.drawSlot;
+        if (i >= 0 && i < slotCount && slots[i].Renderer == r) slots[i].Hidden = hidden;
     }
 
     internal void Remove(Renderer r)
@@ -84,7 +95,7 @@ public sealed class RenderSystem
             if (n != i) s = slots[i];
             // A hidden renderer keeps the key it had: the order stays total over the kept keys, so the ones drawn
             // still come in their own order, and a renderer shown again moves to its place with its fresh key.
-            if (!r.IsHidden)
+            if (!s.Hidden)
             {
                 var position = r.Transform.Position;
                 r.drawPosition = position;
@@ -111,7 +122,13 @@ public sealed class RenderSystem
             slots[j + 1] = item;
         }
         if (moves > limit) Array.Sort(slots, 0, n, SlotOrder.Instance);
-        for (var i = 0; i < n; i++) slots[i].Renderer!.drawSlot = i;
+        for (var i = 0; i < n; i++)
+        {
+            ref var s = ref slots[i];
+            if (s.Told == i) continue;
+            s.Told = i;
+            s.Renderer!.drawSlot = i;
+        }
     }
 
     public void AddScreen(IScreenDrawable d) { if (!screens.Contains(d)) screens.Add(d); }
@@ -132,7 +149,7 @@ public sealed class RenderSystem
             for (var i = 0; i < slotCount; i++)
             {
                 var r = slots[i].Renderer;
-                if (r == null || r.IsHidden) continue;
+                if (r == null || slots[i].Hidden) continue;
                 var reach = r.ViewRadius;
                 if (reach > 0f)
                 {

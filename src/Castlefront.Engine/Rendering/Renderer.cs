@@ -28,7 +28,16 @@ public abstract class Renderer : Component
     /// Set while the renderer has nothing to draw: the render system then neither places nor draws it, and
     /// keeps its place in the drawing order until it is shown again.
     /// </summary>
-    protected bool Hidden { get => hidden; set => hidden = value; }
+    protected bool Hidden
+    {
+        get => hidden;
+        set
+        {
+            if (hidden == value) return;
+            hidden = value;
+            if (drawSlot >= 0) World.Rendering().SetHidden(this, value);
+        }
+    }
     internal bool IsHidden => hidden;
 
     /// <summary>The object's world position: as the render system took it for this frame while drawing, else read from the transform.</summary>
