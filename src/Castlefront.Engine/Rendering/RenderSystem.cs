@@ -13,6 +13,10 @@ public sealed class RenderSystem
         public int Order;
         public long Sequence;
         public Renderer? Renderer;
+        /// <summary>Kept here too, so a hidden renderer is passed over without reading the renderer itself.</summary>
+        public bool Hidden;
+        /// <summary>The place the renderer was last told it has (its <c>drawSlot</c>); only a renderer that moved is told again.</summary>
+        public int Told;
     }
 
     private sealed class SlotOrder : IComparer<Slot>
@@ -61,9 +65,16 @@ public sealed class RenderSystem
             if (liveCount <= slotCount - slotCount / 4) Pack();
             else Array.Resize(ref slots, slots.Length * 2);
         }
-        slots[slotCount] = new Slot { Renderer = r, Sequence = r.sequence };
+        slots[slotCount] = new Slot { Renderer = r, Sequence = r.sequence, Hidden = r.IsHidden, Told = slotCount };
         r.drawSlot = slotCount++;
         liveCount++;
+    }
+
+    /// <summary>The renderer was hidden or shown again.</summary>
+    internal void SetHidden(Renderer r, bool hidden)
+    {
+        var i = r.drawSlot;
+        if (i >= 0 && i < slotCount && slots[i].Renderer == r) slots[i].Hidden = hidden;
     }
 
     internal void Remove(Renderer r)
@@ -84,6 +95,8 @@ public sealed class RenderSystem
             var r = slots[i].Renderer;
             if (r == null) continue;
             if (n != i) slots[n] = slots[i];
+            // The renderer's place and the place it was told move together (see Order).
+            slots[n].Told = n;
             r.drawSlot = n++;
         }
         Array.Clear(slots, n, slotCount - n);
@@ -103,11 +116,17 @@ public sealed class RenderSystem
             var r = slots[i].Renderer;
             if (r == null) continue;
             ref var s = ref slots[n];
-            s.Renderer = r;
-            s.Layer = r.SortingLayer;
-            s.Z = r.Transform.Position.Z;
-            s.Order = r.SortingOrder;
-            s.Sequence = r.sequence;
+            if (n != i) s = slots[i];
+            // A hidden renderer keeps the key it had: the order stays total over the kept keys, so the ones drawn
+            // still come in their own order, and a renderer shown again moves to its place with its fresh key.
+            if (!s.Hidden)
+            {
+                var position = r.Transform.Position;
+                r.drawPosition = position;
+                s.Layer = r.SortingLayer;
+                s.Z = position.Z;
+                s.Order = r.SortingOrder;
+            }
             n++;
         }
         for (var i = n; i < slotCount; i++) slots[i] = default;
@@ -127,7 +146,13 @@ public sealed class RenderSystem
             slots[j + 1] = item;
         }
         if (moves > limit) Array.Sort(slots, 0, n, SlotOrder.Instance);
-        for (var i = 0; i < n; i++) slots[i].Renderer!.drawSlot = i;
+        for (var i = 0; i < n; i++)
+        {
+            ref var s = ref slots[i];
+            if (s.Told == i) continue;
+            s.Told = i;
+            s.Renderer!.drawSlot = i;
+        }
     }
 
     public void AddScreen(IScreenDrawable d) { if (!screens.Contains(d)) screens.Add(d); }
@@ -142,12 +167,23 @@ public sealed class RenderSystem
             if (camera.ClearBackground) painter.Clear(camera.Background);
             painter.BeginWorld(camera.Eye, camera.PixelsPerUnit);
             Order();
+            var eye = camera.Eye;
+            var halfWidth = camera.HalfWidth;
+            var halfHeight = camera.OrthographicSize;
             for (var i = 0; i < slotCount; i++)
             {
                 var r = slots[i].Renderer;
-                if (r == null) continue;
+                if (r == null || slots[i].Hidden) continue;
+                var reach = r.ViewRadius;
+                if (reach > 0f)
+                {
+                    var v = camera.ToView(r.drawPosition);
+                    if (MathF.Abs(v.X - eye.X) > halfWidth + reach || MathF.Abs(v.Y - eye.Y) > halfHeight + reach) continue;
+                }
+                r.drawing = true;
                 try { r.Draw(painter, camera); }
                 catch (Exception e) { world.Log.Error($"Drawing {r} failed: {e.Message}"); }
+                finally { r.drawing = false; }
             }
             painter.End();
         }

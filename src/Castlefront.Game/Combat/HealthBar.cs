@@ -41,6 +41,7 @@ public sealed class HealthBar : Renderer
     public void Show()
     {
         visible = true;
+        Hidden = false;
         if (hideHandle > 0) CancelInvoke(hideHandle);
         hideHandle = Invoke(hide ??= Hide, autoHideDelay);
     }
@@ -48,6 +49,7 @@ public sealed class HealthBar : Renderer
     public void Hide()
     {
         visible = false;
+        Hidden = true;
         hideHandle = 0;
     }
 
@@ -60,6 +62,7 @@ public sealed class HealthBar : Renderer
     public override void Draw(IPainter painter, Camera camera)
     {
         if (!visible) return;
-        Art.HealthBarArt.Draw(painter, camera.ToView(Transform.Position), size.X, fill, 1f, fillColor);
+        ViewRadius = MathF.Abs(size.X) + 1f;
+        Art.HealthBarArt.Draw(painter, camera.ToView(DrawPosition), size.X, fill, 1f, fillColor);
     }
 }

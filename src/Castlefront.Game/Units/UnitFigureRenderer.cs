@@ -18,22 +18,30 @@ public sealed class UnitFigureRenderer : Renderer
     /// <summary>The gear look of an object without unit (the castle hero's follows the income upgrade).</summary>
     public int Gear;
 
+    /// <summary>How far a figure of size 1 may reach from its feet (the widest machines and the tallest giants stay well within), in lane units.</summary>
+    private const float Reach = 8f;
+
     [RuntimeState] private BattleUnit? unit;
     [RuntimeState] private int gear = -1;
+    [RuntimeState] private PoseCache? poses;
 
     protected override void Awake()
     {
         unit = GetComponent<BattleUnit>();
         if (unit != null) Kind = FigureKinds.FromUnitTypeCode((int)unit.Type);
+        ViewRadius = Reach;
     }
 
     public override void Draw(IPainter painter, Camera camera)
     {
-        var feet = camera.ToView(Transform.Position);
-        var size = MathF.Abs(Transform.LossyScale.Y);
+        var feet = camera.ToView(DrawPosition);
+        var scale = Transform.LossyScale;
+        var size = MathF.Abs(scale.Y);
+        ViewRadius = Reach * MathF.Max(1f, size);
+        poses ??= PoseCache.Shared(World);
         if (unit == null)
         {
-            PoseCache.Shared(World).Stamp(painter, Kind, Gear, SideTints.For(Side), UnitState.Idle, (float)Time.Time * 0.5f, feet, Transform.LossyScale.X < 0f, size);
+            poses.Stamp(painter, Kind, Gear, SideTints.For(Side), UnitState.Idle, (float)Time.Time * 0.5f, feet, scale.X < 0f, size);
             return;
         }
         if (gear < 0)
@@ -44,7 +52,7 @@ public sealed class UnitFigureRenderer : Renderer
         }
         var state = unit.CurrentState;
         var time = unit.Animator?.NormalizedTime ?? 0f;
-        PoseCache.Shared(World).Stamp(painter, Kind, gear, SideTints.For(unit.Owner), state, time, feet, !unit.FacingRight, size);
+        poses.Stamp(painter, Kind, gear, SideTints.For(unit.Owner), state, time, feet, !unit.FacingRight, size);
         if (unit.Selected) painter.StrokeCircle(feet, 0.8f * size, 0.06f, Palette.Gold);
     }
 

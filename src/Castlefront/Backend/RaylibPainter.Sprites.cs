@@ -99,13 +99,25 @@ internal sealed unsafe partial class RaylibPainter
         if (sprite is not RaylibSprite s || !s.IsLoaded) return;
         EnsureSpriteBlend();
         var at = Map(center);
-        var width = MapVector(Vector2.UnitX).Length() * size.X;
-        var height = MapVector(Vector2.UnitY).Length() * size.Y;
-        var radians = rotationDegrees * (MathF.PI / 180f);
-        var direction = MapVector(new Vector2(MathF.Cos(radians), MathF.Sin(radians)));
         var mirrored = Mirrored;
-        if (mirrored) direction = -direction;
-        var pixelRotation = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI);
+        float width, height, pixelRotation;
+        if (rotationDegrees == 0f && AxisAligned && (mirrored ? -current.M11 : current.M11) > 0f)
+        {
+            // An upright sprite in an unrotated space (every figure of a battle): the same sizes and no turn,
+            // without the trigonometry.
+            width = MathF.Abs(current.M11) * size.X;
+            height = MathF.Abs(current.M22) * size.Y;
+            pixelRotation = 0f;
+        }
+        else
+        {
+            width = MapVector(Vector2.UnitX).Length() * size.X;
+            height = MapVector(Vector2.UnitY).Length() * size.Y;
+            var radians = rotationDegrees * (MathF.PI / 180f);
+            var direction = MapVector(new Vector2(MathF.Cos(radians), MathF.Sin(radians)));
+            if (mirrored) direction = -direction;
+            pixelRotation = MathF.Atan2(direction.Y, direction.X) * (180f / MathF.PI);
+        }
         var texture = s.Target.Texture;
         // Render textures are stored bottom-up: a negative source height flips them upright (the region's rows count
         // from the page's bottom edge).

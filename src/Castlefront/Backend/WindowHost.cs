@@ -34,6 +34,7 @@ internal sealed class WindowHost : IDisposable
         this.world = world;
         loop = new Hosting.FrameLoop(world);
         this.log = log;
+        NativeHeap.KeepFreedPages(log);
         fonts = RaylibFonts.Load(FontDirectory, log, language, faces);
         Painter = new RaylibPainter(fonts);
         GlfwMouseHook.TryInstall(log);

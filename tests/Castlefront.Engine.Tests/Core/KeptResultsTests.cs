@@ -145,6 +145,43 @@ public class KeptResultsTests
         drawn.ShouldBe(kept.Select(m => m.GameObject.Name).ToList());
     }
 
+    [Fact]
+    public void Renderers_packed_while_nothing_is_drawn_still_leave_the_list_when_destroyed()
+    {
+        var world = TestWorld.Create();
+        world.CreateObject("camera").AddComponent<Camera>();
+        var drawn = new List<string>();
+        var marks = new List<Mark>();
+        var painter = new NullPainter(320, 180);
+        void Add(string name, float z)
+        {
+            var m = world.CreateObject(name).AddComponent<Mark>();
+            m.Drawn = drawn;
+            m.Transform.Position = new Vector3(0f, 0f, z);
+            marks.Add(m);
+        }
+        // Farther first: these draw in the order they are made.
+        for (var i = 0; i < 1000; i++) Add("old" + i, 2000 - i);
+        world.Step(TestWorld.Frame);
+        world.Render(painter);
+        // Headless stretch: the first 300 go, and newcomers drawn before all of them pack the list on the way, so each
+        // survivor is packed to a new place and then sorted back to the place it had when last drawn.
+        for (var i = 0; i < 300; i++) world.Destroy(marks[i].GameObject);
+        marks.RemoveRange(0, 300);
+        world.Step(TestWorld.Frame);
+        for (var i = 0; i < 300; i++) Add("new" + i, 5000 - i);
+        world.Step(TestWorld.Frame);
+        world.Render(painter);
+        var gone = marks.Where((_, i) => i % 3 == 0).ToList();
+        foreach (var m in gone) world.Destroy(m.GameObject);
+        marks.RemoveAll(gone.Contains);
+        world.Step(TestWorld.Frame);
+        drawn.Clear();
+        world.Render(painter);
+        drawn.OrderBy(n => n, StringComparer.Ordinal).ShouldBe(marks.Select(m => m.GameObject.Name).OrderBy(n => n, StringComparer.Ordinal));
+        world.Rendering().RendererCount.ShouldBe(marks.Count);
+    }
+
     private sealed class Caller : Component { }
 
     [Fact]
