@@ -1,5 +1,5 @@
+using System.Numerics;
 using Castlefront.Engine.Core;
-using Castlefront.Game.Battle;
 using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
@@ -12,12 +12,12 @@ public sealed partial class GameLogicManager : IBattlefield, IBattleTexts
 {
     string IBattleTexts.Text(string key) => Localize(key);
 
-    GameActor? IBattlefield.Player => Player;
-    GameActor? IBattlefield.Enemy => Enemy;
+    ISide? IBattlefield.Player => Player;
+    ISide? IBattlefield.Enemy => Enemy;
 
-    BattleUnit? IBattlefield.NearestEnemy(GameActor side, float x, float range)
+    BattleUnit? IBattlefield.NearestEnemy(ISide side, float x, float range)
     {
-        var enemySide = side.isPlayer ? Enemy : Player;
+        var enemySide = side.IsPlayer ? Enemy : Player;
         return enemySide?.UnitsByX.Nearest(x, range);
     }
 
@@ -26,6 +26,11 @@ public sealed partial class GameLogicManager : IBattlefield, IBattleTexts
     Bounds3 IBattlefield.LevelBounds => levelBounds;
     float IBattlefield.ZMoveSpeedCoef => zMoveSpeedCoef;
     Transform? IBattlefield.LevelRoot => CurrentLevelObject?.Transform;
+
+    /// <summary>A unit's side is always one of the battle's own.</summary>
+    BattleUnit IBattlefield.SpawnUnit(ISide owner, UnitData kind, Vector3 position, Quaternion rotation) =>
+        SpawnUnit(owner as GameActor ?? throw new ArgumentException($"\"{owner.Name}\" is no side of this battle.", nameof(owner)),
+            kind, position, rotation);
 
     TemplateRef? IBattlefield.UpgradeObject(UpgradeData track, int level) => Data.LevelObject(track, level);
 

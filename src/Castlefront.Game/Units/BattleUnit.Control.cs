@@ -20,7 +20,7 @@ public partial class BattleUnit
     /// <summary>The player touched the unit: a living unit of the player's side asks to be selected.</summary>
     public void Select()
     {
-        if (!IsAlive || Owner == null || !Owner.isPlayer) return;
+        if (!IsAlive || Owner == null || !Owner.IsPlayer) return;
         PointToMove = Transform.Position;
         Battlefield?.SelectUnit(this);
     }

@@ -107,7 +107,7 @@ public sealed class BattleInput : Component
     /// <summary>The player's units are pressed through an object button that asks the unit to be selected.</summary>
     private static void MakePressable(BattleUnit unit)
     {
-        if (unit.Owner is not { isPlayer: true } || unit.GetComponent<ObjectButton>() != null) return;
+        if (unit.Owner is not { IsPlayer: true } || unit.GetComponent<ObjectButton>() != null) return;
         var button = unit.GameObject.AddComponent<ObjectButton>();
         button.scriptOnClick = unit.GameObject;
         button.messageOnClick = nameof(BattleUnit.Select);
