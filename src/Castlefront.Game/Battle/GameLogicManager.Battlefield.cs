@@ -1,5 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
@@ -31,6 +32,8 @@ public sealed partial class GameLogicManager : IBattlefield, IBattleTexts
     BattleUnit IBattlefield.SpawnUnit(ISide owner, UnitData kind, Vector3 position, Quaternion rotation) =>
         SpawnUnit(owner as GameActor ?? throw new ArgumentException($"\"{owner.Name}\" is no side of this battle.", nameof(owner)),
             kind, position, rotation);
+
+    UnitAction IBattlefield.HeldAction => BattleCommands.Of(World).HeldAction;
 
     TemplateRef? IBattlefield.UpgradeObject(UpgradeData track, int level) => Data.LevelObject(track, level);
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Combat;
 using Castlefront.Game.State;
 
@@ -53,5 +52,5 @@ public partial class BattleUnit
     }
 
     /// <summary>What the player holds for the unit under direct control (meaningful while it is selected).</summary>
-    protected UnitAction HeldAction => BattleCommands.Of(World).HeldAction;
+    protected UnitAction HeldAction => Battlefield?.HeldAction ?? UnitAction.None;
 }

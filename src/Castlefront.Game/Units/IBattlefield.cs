@@ -33,6 +33,8 @@ public interface IBattlefield
     /// <summary>Selects <paramref name="unit"/> unless another one is selected.</summary>
     void SelectUnit(BattleUnit unit);
     void DeselectUnit();
+    /// <summary>The action the player holds for the unit under direct control; <see cref="UnitAction.None"/> when none.</summary>
+    UnitAction HeldAction { get; }
 
     /// <summary>Makes a unit of <paramref name="kind"/> for <paramref name="owner"/>, the one way units are made.</summary>
     BattleUnit SpawnUnit(ISide owner, UnitData kind, Vector3 position, Quaternion rotation);

@@ -32,6 +32,7 @@ public class BattlefieldTests
         public BattleUnit? SelectedUnit => null;
         public void SelectUnit(BattleUnit unit) => Asked.Add($"select {unit.GameObject.Name}");
         public void DeselectUnit() => Asked.Add("deselect");
+        public UnitAction HeldAction => UnitAction.None;
         public BattleUnit SpawnUnit(ISide owner, UnitData kind, Vector3 position, Quaternion rotation) => throw new NotSupportedException();
         public TemplateRef? UpgradeObject(UpgradeData track, int level) => track.Levels[level].ObjectPrefab;
         public bool LevelCompleted => false;

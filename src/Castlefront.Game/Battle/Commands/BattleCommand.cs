@@ -24,16 +24,6 @@ public enum CommandKind
     OpenShop,
 }
 
-/// <summary>The actions a unit under direct control can be told to do.</summary>
-public enum UnitAction
-{
-    None,
-    Attack,
-    Shoot,
-    Mine,
-    Summon,
-}
-
 /// <summary>One typed command and its argument (a hiring button's index, an army order or a unit action).</summary>
 public readonly record struct BattleCommand(CommandKind Kind, int Argument = 0)
 {

@@ -4,6 +4,7 @@ using Castlefront.Engine.Input;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
 using Castlefront.Game.Battle.Commands;
+using Castlefront.Game.Combat;
 using Castlefront.Game.State;
 using Castlefront.Game.Ui.Battle;
 using Castlefront.Game.Units;
