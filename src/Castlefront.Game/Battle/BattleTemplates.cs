@@ -13,7 +13,7 @@ namespace Castlefront.Game.Battle;
 /// may use: unit kinds, battlefields (from <see cref="LevelLayouts"/>), castles, equipment pieces, catapult
 /// parts, hero figures and booster effects.
 /// </summary>
-public static class BattleTemplates
+public static partial class BattleTemplates
 {
     /// <summary>
     /// Depth of the walkable area and its middle, where castles and walls stand. The area is kept shallower
@@ -26,7 +26,7 @@ public static class BattleTemplates
     /// <summary>Registers every builder not registered yet (safe to call again).</summary>
     public static void Register(World world)
     {
-        // Unit kinds, fighting equipment and the combat fitting of castles and battlefields come first.
+        // Unit kinds and fighting equipment come first.
         UnitTemplates.Register(world);
         var registry = TemplateRegistry.Of(world);
         foreach (var id in TemplateIds.All)
@@ -36,8 +36,8 @@ public static class BattleTemplates
             Func<World, GameObject> build = kind switch
             {
                 TemplateKind.Unit => w => BuildUnit(w, templateId),
-                TemplateKind.Level => w => BuildLevel(w, templateId),
-                TemplateKind.Castle => w => BuildCastle(w, templateId),
+                TemplateKind.Level => w => FitLevel(BuildLevel(w, templateId)),
+                TemplateKind.Castle => w => FitCastle(w, BuildCastle(w, templateId)),
                 TemplateKind.Item => w => BuildItem(w, templateId),
                 TemplateKind.Part => w => BuildPart(w, templateId),
                 TemplateKind.Hero => w => BuildHero(w, templateId),

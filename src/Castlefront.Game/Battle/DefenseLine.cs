@@ -11,7 +11,7 @@ namespace Castlefront.Game.Battle;
 /// walkable area's depth; further rows stand <see cref="rowWidth"/> behind, towards the castle. Every join or
 /// leave re-places all points with new random offsets and raises <see cref="Rearranged"/>.
 /// </summary>
-public sealed class DefenseLine : Component
+public sealed class DefenseLine : Component, IDefenseLine
 {
     public int maxUnitsInRow = 4;
     public float rowWidth = 2f;

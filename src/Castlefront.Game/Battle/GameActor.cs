@@ -14,7 +14,7 @@ namespace Castlefront.Game.Battle;
 /// timer of the unit in training, the army order, upgrade levels, the castle and the look of its units.
 /// Every change is announced by an event; the side never checks whether a purchase is allowed.
 /// </summary>
-public sealed class GameActor : Component, Ui.Battle.ISideValues
+public sealed partial class GameActor : Component, Ui.Battle.ISideValues
 {
     /// <summary>A rule of the battle: steps with game time, the same at every frame rate.</summary>
     protected override bool UpdatesOnFixedStep => true;

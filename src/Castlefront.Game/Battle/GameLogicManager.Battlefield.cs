@@ -1,5 +1,6 @@
+using System.Numerics;
 using Castlefront.Engine.Core;
-using Castlefront.Game.Battle;
+using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Core;
@@ -12,12 +13,12 @@ public sealed partial class GameLogicManager : IBattlefield, IBattleTexts
 {
     string IBattleTexts.Text(string key) => Localize(key);
 
-    GameActor? IBattlefield.Player => Player;
-    GameActor? IBattlefield.Enemy => Enemy;
+    ISide? IBattlefield.Player => Player;
+    ISide? IBattlefield.Enemy => Enemy;
 
-    BattleUnit? IBattlefield.NearestEnemy(GameActor side, float x, float range)
+    BattleUnit? IBattlefield.NearestEnemy(ISide side, float x, float range)
     {
-        var enemySide = side.isPlayer ? Enemy : Player;
+        var enemySide = side.IsPlayer ? Enemy : Player;
         return enemySide?.UnitsByX.Nearest(x, range);
     }
 
@@ -29,6 +30,13 @@ public sealed partial class GameLogicManager : IBattlefield, IBattleTexts
 
     // A unit's own request to be taken over (the player touched it) is a command, handled at the next step.
     void IBattlefield.SelectUnit(BattleUnit unit) => Commands.BattleCommands.Of(World).Enter(Commands.BattleCommand.Select(unit));
+
+    /// <summary>A unit's side is always one of the battle's own.</summary>
+    BattleUnit IBattlefield.SpawnUnit(ISide owner, UnitData kind, Vector3 position, Quaternion rotation) =>
+        SpawnUnit(owner as GameActor ?? throw new ArgumentException($"\"{owner.Name}\" is no side of this battle.", nameof(owner)),
+            kind, position, rotation);
+
+    UnitAction IBattlefield.HeldAction => BattleCommands.Of(World).HeldAction;
 
     TemplateRef? IBattlefield.UpgradeObject(UpgradeData track, int level) => Data.LevelObject(track, level);
 

@@ -50,7 +50,7 @@ public sealed partial class GameLogicManager
     {
         if (d is not BattleUnit unit) return;
         unit.Died -= OnUnitDied;
-        var owner = unit.Owner;
+        var owner = unit.Owner as GameActor;
         owner?.Units.Remove(unit);
         unit.DefenseLine?.RemoveUnitPoint(unit);
         if (owner == null) return;

@@ -18,7 +18,7 @@ public enum TowerCondition { Full, Broken, Destroyed }
 /// manned by sheltering units (two per archer), the defence lines, the shelter, and the side's income of gold
 /// every <see cref="addGoldTime"/> seconds. Its fall ends the battle.
 /// </summary>
-public sealed class Tower : Damageable
+public sealed class Tower : Damageable, ICastle
 {
     public const float EnemyNearbyDistance = 40f;
     public const float RewardedBoosterButtonSeconds = 30f;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Castlefront.Game.Battle;
 using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Units;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Combat;
 using Castlefront.Game.State;
 
@@ -20,7 +19,7 @@ public partial class BattleUnit
     /// <summary>The player touched the unit: a living unit of the player's side asks to be selected (a battle command, taken at the next step).</summary>
     public void Select()
     {
-        if (!IsAlive || Owner == null || !Owner.isPlayer) return;
+        if (!IsAlive || Owner == null || !Owner.IsPlayer) return;
         PointToMove = Transform.Position;
         Battlefield?.SelectUnit(this);
     }
@@ -53,5 +52,5 @@ public partial class BattleUnit
     }
 
     /// <summary>What the player holds for the unit under direct control (meaningful while it is selected).</summary>
-    protected UnitAction HeldAction => BattleCommands.Of(World).HeldAction;
+    protected UnitAction HeldAction => Battlefield?.HeldAction ?? UnitAction.None;
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
-using Castlefront.Game.Battle;
 using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 
@@ -60,10 +59,11 @@ public partial class BattleUnit : Damageable
     [field: RuntimeState] public BattleState CurrentBattleState { get; set; }
     [field: RuntimeState] public Damageable? TargetToAttack { get; set; }
     [field: RuntimeState] public Vector3 PointToMove { get; set; }
-    [field: RuntimeState] public DefenseLine? DefenseLine { get; set; }
+    [field: RuntimeState] public IDefenseLine? DefenseLine { get; set; }
     [field: RuntimeState] public Transform? DefensePoint { get; set; }
-    [field: RuntimeState] public GameActor? Owner { get; set; }
-    [field: RuntimeState] public Tower? EnemyTower { get; set; }
+    [field: RuntimeState] public ISide? Owner { get; set; }
+    /// <summary>The enemy castle, the attack order's last target.</summary>
+    [field: RuntimeState] public Damageable? EnemyTower { get; set; }
     [field: RuntimeState] public Color BodyColor { get; private set; } = new(0f, 0f, 0f, 1f);
     [field: RuntimeState] public bool Stunned { get; set; }
     [field: RuntimeState] public bool Hired { get; set; }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
-using Castlefront.Game.Battle;
 using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 
@@ -13,11 +12,11 @@ namespace Castlefront.Game.Units;
 /// </summary>
 public interface IBattlefield
 {
-    GameActor? Player { get; }
-    GameActor? Enemy { get; }
+    ISide? Player { get; }
+    ISide? Enemy { get; }
 
     /// <summary>The living, fightable unit of <paramref name="side"/>'s opponent nearest along x within <paramref name="range"/>.</summary>
-    BattleUnit? NearestEnemy(GameActor side, float x, float range);
+    BattleUnit? NearestEnemy(ISide side, float x, float range);
 
     /// <summary>The walls of both sides.</summary>
     IReadOnlyList<Wall> Walls { get; }
@@ -34,9 +33,11 @@ public interface IBattlefield
     /// <summary>Asks for <paramref name="unit"/> to be selected (a battle command, taken at the next step; refused while another one is selected).</summary>
     void SelectUnit(BattleUnit unit);
     void DeselectUnit();
+    /// <summary>The action the player holds for the unit under direct control; <see cref="UnitAction.None"/> when none.</summary>
+    UnitAction HeldAction { get; }
 
     /// <summary>Makes a unit of <paramref name="kind"/> for <paramref name="owner"/>, the one way units are made.</summary>
-    BattleUnit SpawnUnit(GameActor owner, UnitData kind, Vector3 position, Quaternion rotation);
+    BattleUnit SpawnUnit(ISide owner, UnitData kind, Vector3 position, Quaternion rotation);
 
     /// <summary>The visual of <paramref name="track"/>'s <paramref name="level"/> (a chosen vehicle skin stands for the top level).</summary>
     TemplateRef? UpgradeObject(UpgradeData track, int level);

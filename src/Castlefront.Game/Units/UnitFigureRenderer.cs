@@ -1,7 +1,6 @@
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Art;
-using Castlefront.Game.Battle;
 
 namespace Castlefront.Game.Units;
 
@@ -14,7 +13,7 @@ public sealed class UnitFigureRenderer : Renderer
     /// <summary>The figure of an object without unit; a unit's figure follows its type.</summary>
     public FigureKind Kind = FigureKind.Swordsman;
     /// <summary>The side of an object without unit.</summary>
-    public GameActor? Side;
+    public ISide? Side;
     /// <summary>The gear look of an object without unit (the castle hero's follows the income upgrade).</summary>
     public int Gear;
 
@@ -41,7 +40,7 @@ public sealed class UnitFigureRenderer : Renderer
         poses ??= PoseCache.Shared(World);
         if (unit == null)
         {
-            poses.Stamp(painter, Kind, Gear, SideTints.For(Side), UnitState.Idle, (float)Time.Time * 0.5f, feet, scale.X < 0f, size);
+            poses.Stamp(painter, Kind, Gear, TintOf(Side), UnitState.Idle, (float)Time.Time * 0.5f, feet, scale.X < 0f, size);
             return;
         }
         if (gear < 0)
@@ -52,9 +51,12 @@ public sealed class UnitFigureRenderer : Renderer
         }
         var state = unit.CurrentState;
         var time = unit.Animator?.NormalizedTime ?? 0f;
-        poses.Stamp(painter, Kind, gear, SideTints.For(unit.Owner), state, time, feet, !unit.FacingRight, size);
+        poses.Stamp(painter, Kind, gear, TintOf(unit.Owner), state, time, feet, !unit.FacingRight, size);
         if (unit.Selected) painter.StrokeCircle(feet, 0.8f * size, 0.06f, Palette.Gold);
     }
+
+    /// <summary>A figure without side is drawn in the player's colours.</summary>
+    private static SideTint TintOf(ISide? side) => side?.Tint ?? SideTint.Player;
 
     /// <summary>The look of the gear: the side's level of the kind's first upgrade track.</summary>
     private int UnitGear()

@@ -1,5 +1,4 @@
 using Castlefront.Engine.Core;
-using Castlefront.Game.Battle;
 
 namespace Castlefront.Game.Units;
 
@@ -20,7 +19,7 @@ public sealed class UnitsByX : ITransformWatcher
         public BattleUnit Unit;
     }
 
-    private readonly GameActor side;
+    private readonly ISide side;
     private Entry[] entries = new Entry[64];
     private int count;
     // The side's list as last seen, with each unit's rank: when units leave or join, the entries are told
@@ -40,7 +39,7 @@ public sealed class UnitsByX : ITransformWatcher
     private BattleUnit? lastSeen;
     private bool membersChanged = true;
 
-    public UnitsByX(GameActor side) => this.side = side;
+    public UnitsByX(ISide side) => this.side = side;
 
     /// <summary>Times the order was rebuilt (diagnostics).</summary>
     public int Rebuilds { get; private set; }

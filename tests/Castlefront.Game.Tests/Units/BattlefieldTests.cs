@@ -17,9 +17,9 @@ public class BattlefieldTests
         public BattleUnit? Offered;
         public readonly List<string> Asked = new();
 
-        public GameActor? Player => null;
-        public GameActor? Enemy => null;
-        public BattleUnit? NearestEnemy(GameActor side, float x, float range)
+        public ISide? Player => null;
+        public ISide? Enemy => null;
+        public BattleUnit? NearestEnemy(ISide side, float x, float range)
         {
             Asked.Add($"enemy of {side.Name} near {x} within {range}");
             return Offered;
@@ -32,7 +32,8 @@ public class BattlefieldTests
         public BattleUnit? SelectedUnit => null;
         public void SelectUnit(BattleUnit unit) => Asked.Add($"select {unit.GameObject.Name}");
         public void DeselectUnit() => Asked.Add("deselect");
-        public BattleUnit SpawnUnit(GameActor owner, UnitData kind, Vector3 position, Quaternion rotation) => throw new NotSupportedException();
+        public UnitAction HeldAction => UnitAction.None;
+        public BattleUnit SpawnUnit(ISide owner, UnitData kind, Vector3 position, Quaternion rotation) => throw new NotSupportedException();
         public TemplateRef? UpgradeObject(UpgradeData track, int level) => track.Levels[level].ObjectPrefab;
         public bool LevelCompleted => false;
         public bool LevelFailed => false;

@@ -31,16 +31,6 @@ public enum CommandKind
     AutoBattle,
 }
 
-/// <summary>The actions a unit under direct control can be told to do.</summary>
-public enum UnitAction
-{
-    None,
-    Attack,
-    Shoot,
-    Mine,
-    Summon,
-}
-
 /// <summary>
 /// One typed command and its argument: a hiring button's index, an army order, a unit action or a switch's state in
 /// <see cref="Argument"/>, a speed in <see cref="Speed"/>, the unit to control in <see cref="Unit"/>, and the side a

@@ -1,6 +1,7 @@
 using Castlefront.Engine.Core;
 using Castlefront.Engine.UI;
 using Castlefront.Engine.Values;
+using Castlefront.Game.Combat;
 using Castlefront.Game.State;
 
 namespace Castlefront.Game.Battle.Commands;

@@ -4,6 +4,7 @@ using Castlefront.Engine.Input;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
 using Castlefront.Game.Battle.Commands;
+using Castlefront.Game.Combat;
 using Castlefront.Game.State;
 using Castlefront.Game.Ui.Battle;
 using Castlefront.Game.Units;
@@ -107,7 +108,7 @@ public sealed class BattleInput : Component
     /// <summary>The player's units are pressed through an object button that asks the unit to be selected.</summary>
     private static void MakePressable(BattleUnit unit)
     {
-        if (unit.Owner is not { isPlayer: true } || unit.GetComponent<ObjectButton>() != null) return;
+        if (unit.Owner is not { IsPlayer: true } || unit.GetComponent<ObjectButton>() != null) return;
         var button = unit.GameObject.AddComponent<ObjectButton>();
         button.scriptOnClick = unit.GameObject;
         button.messageOnClick = nameof(BattleUnit.Select);

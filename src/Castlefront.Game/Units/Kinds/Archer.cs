@@ -1,6 +1,6 @@
 using Castlefront.Engine.Core;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
-using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Utilities;
 
 namespace Castlefront.Game.Units;

@@ -1,7 +1,7 @@
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
-using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Utilities;
 
 namespace Castlefront.Game.Units;
@@ -61,7 +61,7 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
     /// <summary>A selected machine fires while the shoot button is held and idles the moment it is released.</summary>
     public static void ShootButtonRule(BattleUnit unit)
     {
-        if (BattleCommands.Of(unit.World).HeldAction == UnitAction.Shoot)
+        if (unit.Battlefield?.HeldAction == UnitAction.Shoot)
         {
             if (unit.CurrentState != UnitState.Attack) unit.CurrentState = UnitState.Attack;
         }

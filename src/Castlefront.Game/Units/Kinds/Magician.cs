@@ -2,7 +2,6 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
-using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Utilities;
 
 namespace Castlefront.Game.Units;

@@ -4,7 +4,6 @@ using Castlefront.Engine.Physics;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
-using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Utilities;
 
 namespace Castlefront.Game.Units;

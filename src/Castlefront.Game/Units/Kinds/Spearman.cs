@@ -1,7 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Physics;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
-using Castlefront.Game.Battle.Commands;
 using Castlefront.Game.Utilities;
 
 namespace Castlefront.Game.Units;

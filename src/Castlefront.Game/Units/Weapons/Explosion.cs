@@ -1,7 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Physics;
-using Castlefront.Game.Battle;
 using Castlefront.Game.Combat;
 using Castlefront.Game.Utilities;
 
@@ -62,7 +61,7 @@ public sealed class Explosion : Component, ITriggerEnterHandler
                 if (!unit.Stunned) AddExplosionForce(unit, explosionForce, direction);
                 unit.ApplyDamage(damage, hitPoint, source, false);
                 break;
-            case Tower castle:
+            case ICastle castle:
                 if (canHitTower) castle.ApplyDamage(damage, hitPoint, source);
                 break;
             default:

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Physics;
-using Castlefront.Game.Battle;
 using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 
@@ -123,7 +122,7 @@ public class Weapon : UnitItem, ITriggerStayHandler
                 other.ApplyDamage(Damage, hitPoint, unit, canBlock);
                 PlayRandom(unitHitSounds);
                 break;
-            case Tower castle:
+            case ICastle castle:
                 castle.ApplyDamage(Damage, hitPoint, unit);
                 PlayRandom(towerHitSounds);
                 break;

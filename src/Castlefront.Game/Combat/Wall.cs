@@ -1,10 +1,8 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Tweens;
-using Castlefront.Game.Combat;
-using Castlefront.Game.Units;
 
-namespace Castlefront.Game.Battle;
+namespace Castlefront.Game.Combat;
 
 /// <summary>A destructible wall on the battlefield; units under the attack order break through it. It sinks and goes when it falls.</summary>
 public sealed class Wall : Damageable
@@ -18,7 +16,7 @@ public sealed class Wall : Damageable
         if (healthBar != null) healthBar.Mirrored = Transform.LossyScale.X < 0f;
     }
 
-    public void ApplyDamage(float damage, Vector3 hitPoint, BattleUnit? attackingUnit)
+    public void ApplyDamage(float damage, Vector3 hitPoint, Damageable? attacker)
     {
         base.ApplyDamage(damage, hitPoint);
         if (hitParticlesPrefab != null) World.Instantiate(hitParticlesPrefab, hitPoint, hitParticlesPrefab.Transform.Rotation);
