@@ -38,6 +38,8 @@ internal sealed class WindowHost : IDisposable
         Painter = new RaylibPainter(fonts);
         GlfwMouseHook.TryInstall(log);
         SyncScreen();
+        // A window opened hidden while the game started shows now, with its first frame coming next.
+        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
     /// <summary>Where the bundled faces are.</summary>
@@ -47,11 +49,14 @@ internal sealed class WindowHost : IDisposable
     /// Opens the native window before the world is ready, so the game can start up while it opens; the host made
     /// next takes it over. Ask <see cref="DisplayProbe"/> first: without a display raylib kills the process.
     /// </summary>
-    public static void Open(int width = DefaultWidth, int height = DefaultHeight, bool resizable = true)
+    /// <param name="hidden">Keep it off the screen until the host takes it over (a start that fails never shows it).</param>
+    public static void Open(int width = DefaultWidth, int height = DefaultHeight, bool resizable = true, bool hidden = false)
     {
         if (!DisplayProbe.IsAvailable) throw new InvalidOperationException(DisplayProbe.Reason);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (resizable) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // raylib's library is loaded now: the mouse hook's look-up in it runs while the window opens.
+        GlfwMouseHook.ReadAhead();
+        Raylib.SetConfigFlags((resizable ? ConfigFlags.ResizableWindow : 0) | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Raylib.SetWindowMinSize(640, 360);
