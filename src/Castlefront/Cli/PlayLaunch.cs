@@ -52,6 +52,7 @@ internal sealed class PlayLaunch
     public static Head Prefetch(IReadOnlyList<string> args)
     {
         var head = new Head { Content = GameStartup.PreloadContent() };
+        GameStartup.PrepareBoot();
         var namesLanguage = false;
         foreach (var a in args) namesLanguage |= a.StartsWith("--lang", StringComparison.Ordinal);
         if (!namesLanguage) head.Faces = RaylibFonts.Prepare(WindowHost.FontDirectory, SystemLanguage());
