@@ -143,6 +143,7 @@ internal sealed class PlayCommand
         var launch = ahead ?? Begin(parse);
         ahead = null;
         var windowFailed = (Window ?? WindowAhead.Open()).Failure;
+        if (windowFailed == null) FirstFrameCode.CompileWhile(launch.Session);
         var (session, audio) = launch.Join();
         if (windowFailed != null)
         {
