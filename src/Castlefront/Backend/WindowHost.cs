@@ -72,6 +72,9 @@ internal sealed class WindowHost : IDisposable
 
     public RaylibPainter Painter { get; }
 
+    /// <summary>Called once the first frame is on the screen (work that can wait for it starts then).</summary>
+    public Action? FirstFrameShown { get; set; }
+
     /// <summary>Real seconds after which the host quits by itself (smoke tests of the play loop); null runs until closed.</summary>
     public double? QuitAfterSeconds { get; set; }
 
@@ -100,8 +103,11 @@ internal sealed class WindowHost : IDisposable
             SyncScreen();
             loop.RunFrame(Raylib.GetFrameTime(), filled, draw);
             if (loop.FramesRun == frames0 + 1)
+            {
                 log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"First frame shown {System.Diagnostics.Stopwatch.GetElapsedTime(Program.MainEntered).TotalMilliseconds + Program.ProcessToMain.TotalMilliseconds:0} ms after the process started."));
+                FirstFrameShown?.Invoke();
+            }
             if (QuitAfterSeconds is { } limit && world.Time.UnscaledTime >= limit) break;
         }
         var seconds = Raylib.GetTime() - started;

@@ -157,6 +157,8 @@ internal sealed class PlayCommand
             {
                 host = new WindowHost(session.World, session.Log, language: launch.Language, faces: launch.Faces);
                 host.QuitAfterSeconds = parse.GetValue(quitAfter);
+                // The log's writer is made once the first frame is shown; the lines of the start wait for it.
+                host.FirstFrameShown = session.Log.OpenInBackground;
                 host.Run();
             }
             finally

@@ -127,8 +127,6 @@ internal sealed class PlayLaunch
             session.World.Screen.Width = WindowHost.DefaultWidth;
             session.World.Screen.Height = WindowHost.DefaultHeight;
             session.LoadScene(sceneName);
-            // The log's writer is made while the window draws its first frame; its lines so far wait for it.
-            session.Log.OpenInBackground();
             return new Started(session, audio);
         }
         catch
