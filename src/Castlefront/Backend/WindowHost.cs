@@ -29,17 +29,46 @@ internal sealed class WindowHost : IDisposable
     /// <param name="faces">The faces for <paramref name="language"/>, rasterised ahead (see <see cref="RaylibFonts.Prepare"/>).</param>
     public WindowHost(World world, ILog log, int width = DefaultWidth, int height = DefaultHeight, bool resizable = true,
         string? language = null, RaylibFonts.Prepared? faces = null)
+        : this(world, log, MakeParts(log, language, faces, width, height, resizable))
     {
-        if (!Raylib.IsWindowReady()) Open(width, height, resizable);
+    }
+
+    /// <summary>Takes over the window with <paramref name="parts"/> made for it beforehand (see <see cref="MakeParts"/>).</summary>
+    public WindowHost(World world, ILog log, Parts parts)
+    {
         this.world = world;
         loop = new Hosting.FrameLoop(world);
         this.log = log;
-        fonts = RaylibFonts.Load(FontDirectory, log, language, faces);
-        Painter = new RaylibPainter(fonts);
-        GlfwMouseHook.TryInstall(log);
+        fonts = parts.Fonts;
+        Painter = parts.Painter;
         SyncScreen();
         // A window opened hidden while the game started shows now, with its first frame coming next.
         if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>What the host draws with, made before the world is ready (the window's thread may make them while the game starts).</summary>
+    internal sealed record Parts(RaylibFonts Fonts, RaylibPainter Painter) : IDisposable
+    {
+        /// <summary>Releases parts no host took over (before the window closes).</summary>
+        public void Dispose()
+        {
+            Painter.Dispose();
+            Fonts.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window (unless <see cref="Open"/> already did), uploads the fonts, makes the painter and hooks the mouse:
+    /// everything of the host that needs no world.
+    /// </summary>
+    public static Parts MakeParts(ILog log, string? language = null, RaylibFonts.Prepared? faces = null,
+        int width = DefaultWidth, int height = DefaultHeight, bool resizable = true)
+    {
+        if (!Raylib.IsWindowReady()) Open(width, height, resizable);
+        var fonts = RaylibFonts.Load(FontDirectory, log, language, faces);
+        var painter = new RaylibPainter(fonts);
+        GlfwMouseHook.TryInstall(log);
+        return new Parts(fonts, painter);
     }
 
     /// <summary>Where the bundled faces are.</summary>

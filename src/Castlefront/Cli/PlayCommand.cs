@@ -143,8 +143,34 @@ internal sealed class PlayCommand
         var launch = ahead ?? Begin(parse);
         ahead = null;
         var windowFailed = (Window ?? WindowAhead.Open()).Failure;
-        if (windowFailed == null) FirstFrameCode.CompileWhile(launch.Session);
-        var (session, audio) = launch.Join();
+        // While the game finishes starting on its worker, this thread makes the window's own parts and compiles the
+        // code of the first frame.
+        WindowHost.Parts? parts = null;
+        if (windowFailed == null && launch.WaitForLog() is { } log)
+        {
+            try
+            {
+                parts = WindowHost.MakeParts(log, launch.Language, launch.Faces);
+            }
+            catch
+            {
+                launch.Abandon();
+                throw;
+            }
+            FirstFrameCode.CompileWhile(launch.Session);
+        }
+        PlayLaunch.Started started;
+        try
+        {
+            started = launch.Join();
+        }
+        catch
+        {
+            // Released before the window closes behind the start's error.
+            parts?.Dispose();
+            throw;
+        }
+        var (session, audio) = started;
         if (windowFailed != null)
         {
             launch.Abandon();
@@ -155,7 +181,7 @@ internal sealed class PlayCommand
             WindowHost? host = null;
             try
             {
-                host = new WindowHost(session.World, session.Log, language: launch.Language, faces: launch.Faces);
+                host = new WindowHost(session.World, session.Log, parts!);
                 host.QuitAfterSeconds = parse.GetValue(quitAfter);
                 // The log's writer is made once the first frame is shown; the lines of the start wait for it.
                 host.FirstFrameShown = session.Log.OpenInBackground;
@@ -164,7 +190,8 @@ internal sealed class PlayCommand
             finally
             {
                 audio.Dispose();
-                host?.Dispose();
+                if (host != null) host.Dispose();
+                else parts!.Dispose();
             }
             if (!launch.InMemory) session.World.Prefs.Save();
             session.Log.Info("Castlefront closed.");

@@ -11,8 +11,9 @@ namespace Castlefront.Cli;
 /// </summary>
 internal sealed class PlayLaunch
 {
-    private PlayLaunch(bool inMemory, string language, RaylibFonts.Prepared faces, Task<Started> session)
+    private PlayLaunch(bool inMemory, string language, RaylibFonts.Prepared faces, Task<Started> session, Task<Logging.SerilogLog> log)
     {
+        Log = log;
         InMemory = inMemory;
         Language = language;
         Faces = faces;
@@ -28,6 +29,9 @@ internal sealed class PlayLaunch
     public RaylibFonts.Prepared Faces { get; }
 
     public Task<Started> Session { get; }
+
+    /// <summary>The session's log, there as soon as the session is made (before its boot and first scene); faulted when that failed.</summary>
+    public Task<Logging.SerilogLog> Log { get; }
 
     /// <summary>A profile from a file is played in memory: nothing of the run is written to the preferences.</summary>
     public bool InMemory { get; }
@@ -71,11 +75,25 @@ internal sealed class PlayLaunch
         if (head != null && faces == null) head.Discard();
         faces ??= RaylibFonts.Prepare(WindowHost.FontDirectory, language);
         var inMemory = start.ProfileJson != null;
-        var session = Task.Run(() => StartSession(options, start, sceneName, inMemory, content));
-        return new PlayLaunch(inMemory, language, faces, session);
+        var log = new TaskCompletionSource<Logging.SerilogLog>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var session = Task.Run(() => StartSession(options, start, sceneName, inMemory, content, log));
+        return new PlayLaunch(inMemory, language, faces, session, log.Task);
     }
 
-    /// <summary>Waits for the session; when its start failed, releases the fonts and any window left unclaimed, and throws its error.</summary>
+    /// <summary>Waits for the session's log; null when the session could not be made (<see cref="Join"/> then reports why).</summary>
+    public Logging.SerilogLog? WaitForLog()
+    {
+        try
+        {
+            return Log.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Waits for the session; when its start failed, releases the fonts if nobody took them and throws its error.</summary>
     public Started Join()
     {
         try
@@ -84,9 +102,7 @@ internal sealed class PlayLaunch
         }
         catch
         {
-            // The start-up's own error explains more than the window's.
             Faces.Discard();
-            WindowHost.CloseUnclaimed();
             throw;
         }
     }
@@ -108,9 +124,19 @@ internal sealed class PlayLaunch
     }
 
     private static Started StartSession(LaunchOptions options, BattleStartOptions.Choice start, string sceneName, bool inMemory,
-        Task<Game.Content.GameContent> content)
+        Task<Game.Content.GameContent> content, TaskCompletionSource<Logging.SerilogLog> log)
     {
-        var session = GameSession.Start(options, LogLevel.Info, persistentPrefs: !inMemory, bootGame: false, logAside: true);
+        GameSession session;
+        try
+        {
+            session = GameSession.Start(options, LogLevel.Info, persistentPrefs: !inMemory, bootGame: false, logAside: true);
+        }
+        catch (Exception e)
+        {
+            log.SetException(e);
+            throw;
+        }
+        log.SetResult(session.Log);
         RaylibAudioBackend? audio = null;
         try
         {
