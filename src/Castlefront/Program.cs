@@ -22,6 +22,6 @@ public static class Program
         {
             ProcessToMain = TimeSpan.Zero;
         }
-        return CommandLineApp.Run(args);
+        return CommandLineApp.Run(args, windowAhead: true);
     }
 }

@@ -38,6 +38,16 @@ public sealed class PreferenceStore
         if (filePath != null) Load();
     }
 
+    /// <summary>
+    /// Builds the serialiser's picture of a store, which the first save otherwise does (a start-up can have it done on
+    /// a worker beforehand). Touches no file.
+    /// </summary>
+    public static void PrepareSerializer()
+    {
+        var sample = new SortedDictionary<string, JsonElement>(StringComparer.Ordinal) { ["key"] = JsonSerializer.SerializeToElement("value") };
+        JsonSerializer.SerializeToUtf8Bytes(sample, JsonOptions);
+    }
+
     public string? FilePath { get; }
     public string? BackupPath => FilePath == null ? null : FilePath + ".bak";
     /// <summary>Where an unreadable file was moved, when that happened at load.</summary>

@@ -22,15 +22,28 @@ internal static unsafe class GlfwMouseHook
 
     public static bool Installed { get; private set; }
 
+    private static Task<(string? Path, Dictionary<string, ulong> Symbols)>? reading;
+
+    private static (string? Path, Dictionary<string, ulong> Symbols) ReadLibrary()
+    {
+        var path = LoadedLibraryPath("libraylib.so");
+        return (path, path == null ? new() : ElfSymbols.Read(path, "glfwSetMouseButtonCallback", "InitWindow", "GetWindowHandle", "PollInputEvents"));
+    }
+
+    /// <summary>Reads raylib's symbol table on a worker while the window opens (raylib's library must be loaded); <see cref="TryInstall"/> then uses it.</summary>
+    public static void ReadAhead()
+    {
+        if (OperatingSystem.IsLinux()) reading ??= Task.Run(ReadLibrary);
+    }
+
     /// <summary>Installs the hook once the window is open; logs why when it cannot.</summary>
     public static void TryInstall(ILog log)
     {
         if (Installed || !OperatingSystem.IsLinux()) return;
         try
         {
-            var path = LoadedLibraryPath("libraylib.so");
+            var (path, symbols) = reading?.GetAwaiter().GetResult() ?? ReadLibrary();
             if (path == null || !NativeLibrary.TryLoad(path, out var handle)) { log.Info("Mouse hook: raylib's library was not found; clicks rely on raylib's edges."); return; }
-            var symbols = ElfSymbols.Read(path, "glfwSetMouseButtonCallback", "InitWindow", "GetWindowHandle", "PollInputEvents");
             if (symbols.Count < 4) { log.Info("Mouse hook: the library has no symbol table; clicks rely on raylib's edges."); return; }
             var bias = NativeLibrary.GetExport(handle, "InitWindow") - (nint)symbols["InitWindow"];
             // The load bias must explain every exported function we can check, or the table is not this library's.

@@ -111,6 +111,10 @@ internal sealed class RaylibFonts : IDisposable
     {
         public bool Cyrillic { get; } = cyrillic;
         public bool Arabic { get; } = arabic;
+
+        /// <summary>True when these are the faces <see cref="Load"/> needs for <paramref name="language"/>.</summary>
+        public bool Fits(string? language) => ScriptsFor(language) == (Cyrillic, Arabic);
+
         private bool taken;
 
         /// <summary>Waits for the glyphs and hands them over (once).</summary>

@@ -29,16 +29,47 @@ internal sealed class WindowHost : IDisposable
     /// <param name="faces">The faces for <paramref name="language"/>, rasterised ahead (see <see cref="RaylibFonts.Prepare"/>).</param>
     public WindowHost(World world, ILog log, int width = DefaultWidth, int height = DefaultHeight, bool resizable = true,
         string? language = null, RaylibFonts.Prepared? faces = null)
+        : this(world, log, MakeParts(log, language, faces, width, height, resizable))
     {
-        if (!Raylib.IsWindowReady()) Open(width, height, resizable);
+    }
+
+    /// <summary>Takes over the window with <paramref name="parts"/> made for it beforehand (see <see cref="MakeParts"/>).</summary>
+    public WindowHost(World world, ILog log, Parts parts)
+    {
         this.world = world;
         loop = new Hosting.FrameLoop(world);
         this.log = log;
-        NativeHeap.KeepFreedPages(log);
-        fonts = RaylibFonts.Load(FontDirectory, log, language, faces);
-        Painter = new RaylibPainter(fonts);
-        GlfwMouseHook.TryInstall(log);
+        fonts = parts.Fonts;
+        Painter = parts.Painter;
         SyncScreen();
+        // A window opened hidden while the game started shows now, with its first frame coming next.
+        if (Raylib.IsWindowHidden()) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    /// <summary>What the host draws with, made before the world is ready (the window's thread may make them while the game starts).</summary>
+    internal sealed record Parts(RaylibFonts Fonts, RaylibPainter Painter) : IDisposable
+    {
+        /// <summary>Releases parts no host took over (before the window closes).</summary>
+        public void Dispose()
+        {
+            Painter.Dispose();
+            Fonts.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Opens the window (unless <see cref="Open"/> already did), uploads the fonts, makes the painter and hooks the mouse:
+    /// everything of the host that needs no world.
+    /// </summary>
+    public static Parts MakeParts(ILog log, string? language = null, RaylibFonts.Prepared? faces = null,
+        int width = DefaultWidth, int height = DefaultHeight, bool resizable = true)
+    {
+        if (!Raylib.IsWindowReady()) Open(width, height, resizable);
+        NativeHeap.KeepFreedPages(log);
+        var fonts = RaylibFonts.Load(FontDirectory, log, language, faces);
+        var painter = new RaylibPainter(fonts);
+        GlfwMouseHook.TryInstall(log);
+        return new Parts(fonts, painter);
     }
 
     /// <summary>Where the bundled faces are.</summary>
@@ -48,11 +79,14 @@ internal sealed class WindowHost : IDisposable
     /// Opens the native window before the world is ready, so the game can start up while it opens; the host made
     /// next takes it over. Ask <see cref="DisplayProbe"/> first: without a display raylib kills the process.
     /// </summary>
-    public static void Open(int width = DefaultWidth, int height = DefaultHeight, bool resizable = true)
+    /// <param name="hidden">Keep it off the screen until the host takes it over (a start that fails never shows it).</param>
+    public static void Open(int width = DefaultWidth, int height = DefaultHeight, bool resizable = true, bool hidden = false)
     {
         if (!DisplayProbe.IsAvailable) throw new InvalidOperationException(DisplayProbe.Reason);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (resizable) Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // raylib's library is loaded now: the mouse hook's look-up in it runs while the window opens.
+        GlfwMouseHook.ReadAhead();
+        Raylib.SetConfigFlags((resizable ? ConfigFlags.ResizableWindow : 0) | (hidden ? ConfigFlags.HiddenWindow : 0));
         Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Raylib.SetWindowMinSize(640, 360);
@@ -67,6 +101,9 @@ internal sealed class WindowHost : IDisposable
     }
 
     public RaylibPainter Painter { get; }
+
+    /// <summary>Called once the first frame is on the screen (work that can wait for it starts then).</summary>
+    public Action? FirstFrameShown { get; set; }
 
     /// <summary>Real seconds after which the host quits by itself (smoke tests of the play loop); null runs until closed.</summary>
     public double? QuitAfterSeconds { get; set; }
@@ -96,8 +133,11 @@ internal sealed class WindowHost : IDisposable
             SyncScreen();
             loop.RunFrame(Raylib.GetFrameTime(), filled, draw);
             if (loop.FramesRun == frames0 + 1)
+            {
                 log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture,
                     $"First frame shown {System.Diagnostics.Stopwatch.GetElapsedTime(Program.MainEntered).TotalMilliseconds + Program.ProcessToMain.TotalMilliseconds:0} ms after the process started."));
+                FirstFrameShown?.Invoke();
+            }
             if (QuitAfterSeconds is { } limit && world.Time.UnscaledTime >= limit) break;
         }
         var seconds = Raylib.GetTime() - started;

@@ -9,17 +9,26 @@ namespace Castlefront.Cli;
 /// </summary>
 public static class CommandLineApp
 {
-    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null)
+    /// <param name="windowAhead">
+    /// For the game's own process: when the arguments ask for <c>play</c>, the window opens (hidden) on this thread
+    /// while a worker reads them and starts the game; a command line that does not run <c>play</c> closes it again.
+    /// </param>
+    public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null, bool windowAhead = false)
     {
         output ??= Console.Out;
         error ??= Console.Error;
-        var globals = new GlobalOptions();
-        var root = BuildRoot(globals, output);
+        // What play needs whatever its options starts before anything else, the content first.
+        var head = windowAhead && PlayCommand.MayOpenAhead(args) ? PlayLaunch.Prefetch(args) : null;
+        if (head != null && !Backend.DisplayProbe.IsAvailable)
+        {
+            head.Discard();
+            head = null;
+        }
 
         ParseResult parse;
         try
         {
-            parse = root.Parse(args);
+            parse = head != null ? ReadWhileTheWindowOpens(args, head, output) : BuildRoot(new GlobalOptions(), output, out _).Parse(args);
         }
         catch (InvalidOperationException e)
         {
@@ -54,12 +63,43 @@ public static class CommandLineApp
         }
     }
 
-    internal static RootCommand BuildRoot(GlobalOptions globals, TextWriter output)
+    /// <summary>
+    /// Opens the window on this thread while a worker builds the command line, reads <paramref name="args"/> and, when
+    /// they run <c>play</c>, starts the game's start-up with <paramref name="head"/>; otherwise what was begun is
+    /// dropped and the window closes again before anything is reported.
+    /// </summary>
+    private static ParseResult ReadWhileTheWindowOpens(string[] args, PlayLaunch.Head head, TextWriter output)
+    {
+        var reading = Task.Run(() =>
+        {
+            var parse = BuildRoot(new GlobalOptions(), output, out var play).Parse(args);
+            play.StartAhead(parse, head);
+            return (parse, play);
+        });
+        var window = PlayCommand.WindowAhead.Open();
+        ParseResult parse;
+        PlayCommand play;
+        try
+        {
+            (parse, play) = reading.GetAwaiter().GetResult();
+        }
+        catch
+        {
+            head.Discard();
+            Backend.WindowHost.CloseUnclaimed();
+            throw;
+        }
+        play.Window = window;
+        if (!play.Runs(parse)) play.Abandon();
+        return parse;
+    }
+
+    internal static RootCommand BuildRoot(GlobalOptions globals, TextWriter output, out PlayCommand play)
     {
         var root = new RootCommand("Castlefront: a side-view army battle strategy game. With no verb, the game starts in a window.");
         globals.AddTo(root);
 
-        var play = new PlayCommand(globals);
+        play = new PlayCommand(globals);
         root.Add(play.Command);
         root.SetAction(play.Invoke);
 

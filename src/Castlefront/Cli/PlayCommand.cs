@@ -40,81 +40,162 @@ internal sealed class PlayCommand
 
     public Command Command { get; }
 
-    public int Invoke(ParseResult parse)
+    private PlayLaunch? ahead;
+
+    /// <summary>The window opened ahead for this run (see <see cref="CommandLineApp"/>); null opens it when the run starts.</summary>
+    internal WindowAhead? Window { get; set; }
+
+    /// <summary>The window opened (hidden) on the main thread while the command line is read, or why it did not open.</summary>
+    internal sealed class WindowAhead
+    {
+        private WindowAhead(InvalidOperationException? failure) => Failure = failure;
+
+        public InvalidOperationException? Failure { get; }
+
+        public static WindowAhead Open()
+        {
+            try
+            {
+                WindowHost.Open(hidden: true);
+                return new WindowAhead(null);
+            }
+            catch (InvalidOperationException e)
+            {
+                return new WindowAhead(e);
+            }
+        }
+    }
+
+    /// <summary>
+    /// True when <paramref name="args"/> ask for <c>play</c> (the verb or none) and nothing the parser answers by itself
+    /// (help, version, directives, response files): the window may then open while the command line is read.
+    /// </summary>
+    public static bool MayOpenAhead(IReadOnlyList<string> args)
+    {
+        if (args.Count > 0 && args[0] != "play" && !args[0].StartsWith('-')) return false;
+        foreach (var a in args)
+            if (a is "-h" or "/h" or "--help" or "-?" or "/?" or "--version" || a.StartsWith('[') || a.StartsWith('@')) return false;
+        return true;
+    }
+
+    /// <summary>True when <paramref name="parse"/> runs this command without errors (the verb, or none).</summary>
+    public bool Runs(ParseResult parse) =>
+        parse.Errors.Count == 0 && parse.Action is not System.CommandLine.Help.HelpAction
+        && (ReferenceEquals(parse.CommandResult.Command, Command) || parse.CommandResult.Command is RootCommand);
+
+    /// <summary>
+    /// On the thread that read the command line, while the main thread opens the window: starts the game's start-up
+    /// at once when the command line runs <c>play</c>. A command line that fails its checks starts nothing; the
+    /// invocation then reports it as usual.
+    /// </summary>
+    public void StartAhead(ParseResult parse, PlayLaunch.Head head)
+    {
+        if (!Runs(parse))
+        {
+            head.Discard();
+            return;
+        }
+        try
+        {
+            ahead = Begin(parse, head);
+        }
+        catch (Exception)
+        {
+            // Nothing started; the invocation resolves the same options again and reports the error as usual.
+            head.Discard();
+        }
+    }
+
+    /// <summary>When the command line turns out not to run <c>play</c>: closes the window opened ahead and drops what started.</summary>
+    public void Abandon()
+    {
+        ahead?.Abandon();
+        ahead = null;
+        WindowHost.CloseUnclaimed();
+    }
+
+    private PlayLaunch Begin(ParseResult parse, PlayLaunch.Head? head = null)
     {
         var options = globals.Resolve(parse);
         var sceneName = parse.GetValue(scene) ?? SceneCatalog.DefaultScene;
         var start = battle.Resolve(parse, scene);
         if (start.StartsBattle) sceneName = Game.Battle.BattleScene.Name;
         if (!DisplayProbe.IsAvailable) throw new UsageException($"play needs a window, and there is {DisplayProbe.Reason}.");
-        // The window opens on this thread while the content, the session with its profile and the game's managers
-        // start on workers, and the fonts' glyphs are rasterised on a third: the first frame waits only for the slowest.
-        var content = GameStartup.PreloadContent();
-        // The fonts rasterise the script of the language the game will start in first, the others when first shown.
-        var language = options.Language ?? Game.Services.CSVLocalizationManager.LanguageFor(System.Globalization.CultureInfo.CurrentUICulture);
-        var faces = RaylibFonts.Prepare(WindowHost.FontDirectory, language);
-        // A profile from a file is played in memory: nothing of the run is written to the preferences.
-        var inMemory = start.ProfileJson != null;
-        var starting = Task.Run(() => StartSession(options, start, sceneName, inMemory, content));
-        InvalidOperationException? windowFailed = null;
+        return PlayLaunch.Begin(options, start, sceneName, head);
+    }
+
+    public int Invoke(ParseResult parse)
+    {
         try
         {
-            WindowHost.Open();
-        }
-        catch (InvalidOperationException e)
-        {
-            windowFailed = e;
-        }
-        GameSession session;
-        try
-        {
-            session = starting.GetAwaiter().GetResult();
+            return Play(parse);
         }
         catch
         {
-            // The start-up's own error explains more than the window's.
-            faces.Discard();
+            // Whatever stopped the start, no window stays open behind its message.
             WindowHost.CloseUnclaimed();
             throw;
         }
-        if (windowFailed != null)
-        {
-            faces.Discard();
-            session.Dispose();
-            throw windowFailed;
-        }
-        using var owned = session;
-        using (var host = new WindowHost(session.World, session.Log, language: language, faces: faces))
-        {
-            host.QuitAfterSeconds = parse.GetValue(quitAfter);
-            using var audio = new RaylibAudioBackend(session.Log);
-            session.World.Audio.Backend = audio;
-            session.LoadScene(sceneName);
-            host.Run();
-        }
-        if (!inMemory) session.World.Prefs.Save();
-        session.Log.Info("Castlefront closed.");
-        return ExitCodes.Ok;
     }
 
-    /// <summary>The session, its profile and the game's managers, ready for the first scene (runs on a worker while the window opens).</summary>
-    private static GameSession StartSession(LaunchOptions options, BattleStartOptions.Choice start, string sceneName, bool inMemory,
-        Task<Game.Content.GameContent> content)
+    private int Play(ParseResult parse)
     {
-        var session = GameSession.Start(options, LogLevel.Info, persistentPrefs: !inMemory, bootGame: false);
+        var launch = ahead ?? Begin(parse);
+        ahead = null;
+        var windowFailed = (Window ?? WindowAhead.Open()).Failure;
+        // While the game finishes starting on its worker, this thread makes the window's own parts and compiles the
+        // code of the first frame.
+        WindowHost.Parts? parts = null;
+        if (windowFailed == null && launch.WaitForLog() is { } log)
+        {
+            try
+            {
+                parts = WindowHost.MakeParts(log, launch.Language, launch.Faces);
+            }
+            catch
+            {
+                launch.Abandon();
+                throw;
+            }
+            FirstFrameCode.CompileWhile(launch.Session);
+        }
+        PlayLaunch.Started started;
         try
         {
-            BattleStartOptions.PlaceProfile(session.World, start);
-            session.EnsureScene(sceneName);
-            session.Log.Info($"Castlefront starting: data folder {options.DataDir}, seed {options.Seed}, language {options.Language ?? "(default)"}.");
-            GameStartup.Boot(session.World, options, preloaded: content);
-            if (start.StartsBattle) BattleStartOptions.PrepareBattle(session.World, start, freshProfile: false);
-            return session;
+            started = launch.Join();
         }
         catch
         {
-            session.Dispose();
+            // Released before the window closes behind the start's error.
+            parts?.Dispose();
             throw;
         }
+        var (session, audio) = started;
+        if (windowFailed != null)
+        {
+            launch.Abandon();
+            throw windowFailed;
+        }
+        using (session)
+        {
+            WindowHost? host = null;
+            try
+            {
+                host = new WindowHost(session.World, session.Log, parts!);
+                host.QuitAfterSeconds = parse.GetValue(quitAfter);
+                // The log's writer is made once the first frame is shown; the lines of the start wait for it.
+                host.FirstFrameShown = session.Log.OpenInBackground;
+                host.Run();
+            }
+            finally
+            {
+                audio.Dispose();
+                if (host != null) host.Dispose();
+                else parts!.Dispose();
+            }
+            if (!launch.InMemory) session.World.Prefs.Save();
+            session.Log.Info("Castlefront closed.");
+        }
+        return ExitCodes.Ok;
     }
 }

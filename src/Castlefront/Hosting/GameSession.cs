@@ -31,14 +31,17 @@ internal sealed class GameSession : IDisposable
     /// </param>
     /// <param name="bootGame">Load the content, the profile and the localisation, as the game does at start.</param>
     /// <param name="logFile">False for worlds run side by side (the log then goes to standard error only).</param>
-    public static GameSession Start(LaunchOptions options, LogLevel consoleLevel, bool persistentPrefs, bool bootGame = true, bool logFile = true)
+    /// <param name="logAside">Make the log's writer later, when <see cref="SerilogLog.OpenInBackground"/> asks (its lines wait for it).</param>
+    public static GameSession Start(LaunchOptions options, LogLevel consoleLevel, bool persistentPrefs, bool bootGame = true, bool logFile = true,
+        bool logAside = false)
     {
         DataDirectory.Ensure(options.DataDir);
         var folderLock = persistentPrefs ? DataFolderLock.Acquire(options.DataDir) : null;
         SerilogLog log;
         try
         {
-            log = SerilogLog.Create(logFile ? options.DataDir : null, consoleLevel);
+            log = logAside ? SerilogLog.Later(logFile ? options.DataDir : null, consoleLevel)
+                : SerilogLog.Create(logFile ? options.DataDir : null, consoleLevel);
         }
         catch
         {

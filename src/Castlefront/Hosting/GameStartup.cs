@@ -26,6 +26,20 @@ internal static class GameStartup
         return Task.Run(() => ContentLoader.Load(directory));
     }
 
+    /// <summary>
+    /// Work of <see cref="Boot"/> that needs no world, begun on a worker ahead of it: the interface sounds are
+    /// synthesised, the save file's cipher made and used once, the preferences' serialiser built. Each result is
+    /// kept where the boot looks for it, so nothing is done twice.
+    /// </summary>
+    public static Task PrepareBoot() => Task.Run(() =>
+    {
+        _ = InterfaceSounds.Click;
+        _ = InterfaceSounds.Purchase;
+        _ = InterfaceSounds.Upgrade;
+        Game.Profile.SaveFileCipher.Default.Decrypt(Game.Profile.SaveFileCipher.Default.Encrypt("{}"));
+        Engine.Storage.PreferenceStore.PrepareSerializer();
+    });
+
     /// <exception cref="StartupException">The content is broken; the message lists every authoring error.</exception>
     public static void Boot(World world, LaunchOptions options, string? contentDirectory = null, Task<GameContent>? preloaded = null)
     {

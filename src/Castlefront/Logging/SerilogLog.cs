@@ -14,9 +14,15 @@ internal sealed class SerilogLog : ILog, IDisposable
     private const string FileTemplate = "{Timestamp:yyyy-MM-dd HH:mm:ss.fff} [{Level:u3}] {Message:lj}{NewLine}{Exception}";
     private const string ConsoleTemplate = "[{Level:u3}] {Message:lj}{NewLine}";
 
-    private readonly Logger logger;
+    private Logger? logger;
 
-    private SerilogLog(Logger logger) => this.logger = logger;
+    /// <summary>Lines written before the logger is made (see <see cref="Later"/>), with their times; null once it is there.</summary>
+    private List<(DateTimeOffset Time, LogEventLevel Level, string Message)>? held;
+    private readonly object gate = new();
+    private Func<Logger>? make;
+    private Task? opening;
+
+    private SerilogLog(Logger? logger) => this.logger = logger;
 
     /// <summary>The log file's pattern; Serilog inserts the date before the extension.</summary>
     public static string LogFilePattern(string dataDir) => Path.Combine(dataDir, "logs", "castlefront-.log");
@@ -49,6 +55,59 @@ internal sealed class SerilogLog : ILog, IDisposable
         return new SerilogLog(Configure(consoleLevel).CreateLogger());
     }
 
+    /// <summary>
+    /// Like <see cref="Create"/>, with the logger made only when <see cref="OpenInBackground"/> (or the log's end) asks:
+    /// configuring Serilog and writing its first line take a while, which the game's start-up need not wait for.
+    /// Lines written meanwhile are kept with their times and written in order once the logger is there.
+    /// </summary>
+    public static SerilogLog Later(string? dataDir, LogLevel consoleLevel) =>
+        new(null) { held = new(), make = () => Create(dataDir, consoleLevel).logger! };
+
+    /// <summary>Makes the logger of a <see cref="Later"/> log on a worker; the lines kept so far follow it there.</summary>
+    public void OpenInBackground()
+    {
+        lock (gate)
+        {
+            if (make == null || opening != null) return;
+            var made = make;
+            opening = Task.Run(() => Attach(made()));
+        }
+    }
+
+    private void Attach(Logger made)
+    {
+        lock (gate)
+        {
+            foreach (var (time, level, message) in held!)
+            {
+                if (made.BindMessageTemplate(LineTemplate, [message], out var template, out var properties))
+                    made.Write(new LogEvent(time, level, null, template, properties));
+            }
+            held = null;
+            Volatile.Write(ref logger, made);
+        }
+    }
+
+    private void Write(LogEventLevel level, string message)
+    {
+        var ready = Volatile.Read(ref logger);
+        if (ready == null)
+        {
+            lock (gate)
+            {
+                if (held != null)
+                {
+                    held.Add((DateTimeOffset.Now, level, message));
+                    return;
+                }
+                ready = logger!;
+            }
+        }
+        ready.Write(level, LineTemplate, message);
+    }
+
+    private const string LineTemplate = "{Line:l}";
+
     private static LoggerConfiguration Configure(LogLevel consoleLevel) => new LoggerConfiguration()
         .MinimumLevel.Information()
         .WriteTo.Console(restrictedToMinimumLevel: ToSerilog(consoleLevel), outputTemplate: ConsoleTemplate,
@@ -78,18 +137,18 @@ internal sealed class SerilogLog : ILog, IDisposable
     public int WarningCount => Volatile.Read(ref warnings);
     public int ErrorCount => Volatile.Read(ref errors);
 
-    public void Info(string message) => logger.Write(LogEventLevel.Information, "{Line:l}", message);
+    public void Info(string message) => Write(LogEventLevel.Information, message);
 
     public void Warning(string message)
     {
         Interlocked.Increment(ref warnings);
-        logger.Write(LogEventLevel.Warning, "{Line:l}", message);
+        Write(LogEventLevel.Warning, message);
     }
 
     public void Error(string message)
     {
         Interlocked.Increment(ref errors);
-        logger.Write(LogEventLevel.Error, "{Line:l}", message);
+        Write(LogEventLevel.Error, message);
     }
 
     private static LogEventLevel ToSerilog(LogLevel level) => level switch
@@ -103,7 +162,9 @@ internal sealed class SerilogLog : ILog, IDisposable
     {
         try
         {
-            logger.Dispose();
+            OpenInBackground();
+            opening?.GetAwaiter().GetResult();
+            logger?.Dispose();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
         {

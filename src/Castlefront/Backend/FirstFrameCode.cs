@@ -1,0 +1,52 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Castlefront.Backend;
+
+/// <summary>
+/// Compiles the code of the window's first frame (the host, the painter, the input, the frame's update and drawing)
+/// on the window's thread while it would otherwise only wait for the game to finish starting on a worker, so the first
+/// frame runs code that is compiled already. It stops as soon as the game is ready and changes nothing but what is
+/// compiled when; a name that no longer matches a type is passed over.
+/// </summary>
+internal static class FirstFrameCode
+{
+    private static readonly Type[] HostTypes =
+        [typeof(WindowHost), typeof(RaylibPainter), typeof(RaylibInput), typeof(RaylibFonts), typeof(SpriteAtlas), typeof(Hosting.FrameLoop)];
+
+    /// <summary>The engine's part of a frame, in the order a frame meets it.</summary>
+    private static readonly string[] EngineTypes =
+    [
+        "Castlefront.Engine.Input.InputState", "Castlefront.Engine.Timing.Clock", "Castlefront.Engine.Scheduling.Scheduler",
+        "Castlefront.Engine.UI.UISystem", "Castlefront.Engine.UI.PointerEventData", "Castlefront.Engine.UI.UITree",
+        "Castlefront.Engine.UI.Canvas", "Castlefront.Engine.UI.RectTransform", "Castlefront.Engine.Rendering.RenderSystem",
+        "Castlefront.Engine.Rendering.Camera", "Castlefront.Engine.UI.UIDrawContext", "Castlefront.Engine.Core.Transform",
+    ];
+
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static |
+                                          BindingFlags.Public | BindingFlags.NonPublic;
+
+    /// <summary>Compiles the first frame's methods, one at a time, until <paramref name="pending"/> completes.</summary>
+    public static void CompileWhile(Task pending)
+    {
+        var engine = typeof(Engine.Core.World).Assembly;
+        foreach (var type in HostTypes.Concat(EngineTypes.Select(name => engine.GetType(name))))
+        {
+            if (type == null || type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+            {
+                if (pending.IsCompleted) return;
+                if (method.IsAbstract || method.ContainsGenericParameters || (method.Attributes & MethodAttributes.PinvokeImpl) != 0
+                    || (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) != 0) continue;
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                }
+                catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException or BadImageFormatException)
+                {
+                    // A method the runtime will not compile ahead is compiled when first called, as always.
+                }
+            }
+        }
+    }
+}
