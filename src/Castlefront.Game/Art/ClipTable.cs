@@ -1,4 +1,4 @@
-using Castlefront.Game.Units;
+using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Art;
 

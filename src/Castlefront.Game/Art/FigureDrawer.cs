@@ -1,6 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.Rendering;
-using Castlefront.Game.Units;
+using Castlefront.Game.Combat;
 using static Castlefront.Game.Art.ArtCanvas;
 using static Castlefront.Game.Art.BackGearArt;
 using static Castlefront.Game.Art.HandGearArt;

@@ -1,5 +1,5 @@
 using Castlefront.Engine.Rendering;
-using Castlefront.Game.Units;
+using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Art;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Castlefront.Game.Units;
+using Castlefront.Game.Combat;
 using static Castlefront.Game.Art.PoseMath;
 
 namespace Castlefront.Game.Art;

@@ -1,4 +1,4 @@
-using Castlefront.Game.Units;
+using Castlefront.Game.Combat;
 using static Castlefront.Game.Art.PoseMath;
 
 namespace Castlefront.Game.Art;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.Rendering;
-using Castlefront.Game.Units;
+using Castlefront.Game.Combat;
 using static Castlefront.Game.Art.ArtCanvas;
 
 namespace Castlefront.Game.Art;

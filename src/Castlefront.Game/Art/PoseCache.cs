@@ -1,7 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
-using Castlefront.Game.Units;
+using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Art;
 

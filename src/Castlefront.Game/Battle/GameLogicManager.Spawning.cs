@@ -1,5 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Units;
 

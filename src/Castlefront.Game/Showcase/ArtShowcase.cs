@@ -1,6 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Art;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Showcase;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Units;
 

@@ -1,4 +1,5 @@
 using Castlefront.Engine.Core;
+using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Units;
 

@@ -1,6 +1,7 @@
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Art;
+using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Units;
 

@@ -1,4 +1,5 @@
 using Castlefront.Game.Art;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Units;
 using static Castlefront.Game.Art.ClipEvents;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Castlefront.Game.Art;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Tests.Art;

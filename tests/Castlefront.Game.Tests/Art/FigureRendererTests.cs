@@ -3,6 +3,7 @@ using Castlefront.Engine.Core;
 using Castlefront.Engine.Diagnostics;
 using Castlefront.Engine.Rendering;
 using Castlefront.Game.Art;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Tests.Art;

@@ -3,6 +3,7 @@ using Castlefront.Engine.Animation;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
 using Castlefront.Game.Art;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Profile;
 using Castlefront.Game.Units;

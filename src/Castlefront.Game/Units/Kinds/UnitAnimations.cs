@@ -1,5 +1,6 @@
 using Castlefront.Engine.Animation;
 using Castlefront.Game.Art;
+using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Units;
 

@@ -1,4 +1,5 @@
 using Castlefront.Game.Battle;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Content;
 using Castlefront.Game.Units;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Tests.Units.Kinds;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Castlefront.Engine.Physics;
+using Castlefront.Game.Combat;
 using Castlefront.Game.Units;
 using Castlefront.Game.Utilities;
 

@@ -1,4 +1,4 @@
-namespace Castlefront.Game.Units;
+namespace Castlefront.Game.Combat;
 
 /// <summary>What a unit is doing, for its animation and actions.</summary>
 public enum UnitState
