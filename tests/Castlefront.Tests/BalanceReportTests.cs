@@ -11,11 +11,11 @@ public class BalanceReportTests
     [InlineData(new double[] { 7 }, 7)]
     [InlineData(new double[] { 9, 1, 5 }, 5)]
     [InlineData(new double[] { 4, 1, 3, 2 }, 2.5)]
-    public void Median_of_odd_and_even_counts(double[] values, double median) =>
+    public void MedianOfOddAndEvenCounts(double[] values, double median) =>
         Assert.Equal(median, BalanceReport.Median(values));
 
     [Fact]
-    public void A_row_counts_outcomes_and_takes_lengths_kills_and_waves()
+    public void ARowCountsOutcomesAndTakesLengthsKillsAndWaves()
     {
         BalanceBattle[] battles =
         [
@@ -34,7 +34,7 @@ public class BalanceReportTests
     }
 
     [Fact]
-    public void A_row_without_battles_is_all_zero()
+    public void ARowWithoutBattlesIsAllZero()
     {
         var row = BalanceReport.Row("survival", 10, []);
         Assert.Equal((0, 0.0, 0.0, 0.0), (row.Runs, row.WinRate, row.MedianSeconds, row.MeanKills));
@@ -44,7 +44,7 @@ public class BalanceReportTests
     [InlineData(null, 1, 30)]
     [InlineData("4", 4, 4)]
     [InlineData("2-12", 2, 12)]
-    public void Level_ranges(string? text, int first, int last) =>
+    public void LevelRanges(string? text, int first, int last) =>
         Assert.Equal((first, last), BalanceCommand.ParseLevels(text, 30));
 
     [Theory]
@@ -52,6 +52,6 @@ public class BalanceReportTests
     [InlineData("5-2")]
     [InlineData("1-31")]
     [InlineData("x")]
-    public void Bad_level_ranges_are_usage_errors(string text) =>
+    public void BadLevelRangesAreUsageErrors(string text) =>
         Assert.Throws<UsageException>(() => BalanceCommand.ParseLevels(text, 30));
 }

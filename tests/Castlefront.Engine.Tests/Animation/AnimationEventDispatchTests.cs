@@ -12,7 +12,7 @@ public class AnimationEventDispatchTests
     }
 
     [Fact]
-    public void Events_reach_every_receiver_on_the_object_only_and_a_failing_one_is_logged()
+    public void EventsReachEveryReceiverOnTheObjectOnlyAndAFailingOneIsLogged()
     {
         var world = TestWorld.Create();
         var a = AnimFixture.Make(world, AnimFixture.Controller());
@@ -34,7 +34,7 @@ public class AnimationEventDispatchTests
     }
 
     [Fact]
-    public void A_receiver_that_switches_state_stops_the_rest_of_the_step()
+    public void AReceiverThatSwitchesStateStopsTheRestOfTheStep()
     {
         var world = TestWorld.Create();
         var a = AnimFixture.Make(world, AnimFixture.Controller());
@@ -50,7 +50,7 @@ public class AnimationEventDispatchTests
     }
 
     [Fact]
-    public void A_receiver_that_deactivates_its_object_stops_the_rest_of_the_step()
+    public void AReceiverThatDeactivatesItsObjectStopsTheRestOfTheStep()
     {
         var world = TestWorld.Create();
         var a = AnimFixture.Make(world, AnimFixture.Controller());

@@ -31,7 +31,7 @@ public class AnimatorTests
     [InlineData("driver first")]
     [InlineData("animator first")]
     [InlineData("driver on another object")]
-    public void A_bool_written_in_a_fixed_step_is_seen_by_the_next_check_whatever_the_order(string layout)
+    public void ABoolWrittenInAFixedStepIsSeenByTheNextCheckWhateverTheOrder(string layout)
     {
         var world = TestWorld.Create();
         var controller = AnimFixture.Controller();
@@ -67,7 +67,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Normalised_time_is_not_wrapped_and_a_finished_one_shot_stays_at_one_or_more()
+    public void NormalisedTimeIsNotWrappedAndAFinishedOneShotStaysAtOneOrMore()
     {
         var world = TestWorld.Create();
         var a = AnimFixture.Make(world, AnimFixture.Controller());
@@ -84,7 +84,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Events_fire_once_per_pass_in_order_with_their_arguments()
+    public void EventsFireOncePerPassInOrderWithTheirArguments()
     {
         var world = TestWorld.Create();
         var a = AnimFixture.Make(world, AnimFixture.Controller());
@@ -111,7 +111,7 @@ public class AnimatorTests
     [InlineData(1f / 60f, 1f)]
     [InlineData(1f / 3f, 1f)]    // the longest frame the clock allows
     [InlineData(1f / 60f, 40f)]  // a sped-up attack skips many events per frame
-    public void Events_are_never_lost_or_doubled_when_frames_skip_over_them(float frame, float speed)
+    public void EventsAreNeverLostOrDoubledWhenFramesSkipOverThem(float frame, float speed)
     {
         var world = TestWorld.Create();
         var a = AnimFixture.Make(world, AnimFixture.Controller());
@@ -131,7 +131,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Speed_parameter_animator_speed_and_time_scale_drive_the_clip()
+    public void SpeedParameterAnimatorSpeedAndTimeScaleDriveTheClip()
     {
         var world = TestWorld.Create();
         var a = AnimFixture.Make(world, AnimFixture.Controller());
@@ -165,7 +165,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Triggers_are_used_up_and_a_trigger_shares_its_name_with_bool_writes()
+    public void TriggersAreUsedUpAndATriggerSharesItsNameWithBoolWrites()
     {
         var world = TestWorld.Create();
         var a = AnimFixture.Make(world, AnimFixture.Controller());
@@ -195,7 +195,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_held_bool_does_not_restart_its_state_but_an_allowed_self_transition_does()
+    public void AHeldBoolDoesNotRestartItsStateButAnAllowedSelfTransitionDoes()
     {
         var world = TestWorld.Create();
         var a = AnimFixture.Make(world, AnimFixture.Controller());
@@ -212,7 +212,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Float_and_int_parameters_drive_conditions()
+    public void FloatAndIntParametersDriveConditions()
     {
         var world = TestWorld.Create();
         var a = AnimFixture.Make(world, AnimFixture.Controller());
@@ -225,7 +225,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Play_switches_at_once_and_unknown_names_warn_once_per_name()
+    public void PlaySwitchesAtOnceAndUnknownNamesWarnOncePerName()
     {
         var world = TestWorld.Create();
         var controller = AnimFixture.Controller();
@@ -253,7 +253,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Parameters_state_and_time_survive_reactivation_and_a_copy_starts_fresh()
+    public void ParametersStateAndTimeSurviveReactivationAndACopyStartsFresh()
     {
         var world = TestWorld.Create();
         var a = AnimFixture.Make(world, AnimFixture.Controller());
@@ -286,7 +286,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Disabled_animator_holds_and_destroyed_one_leaves_the_world()
+    public void DisabledAnimatorHoldsAndDestroyedOneLeavesTheWorld()
     {
         var world = TestWorld.Create();
         var a = AnimFixture.Make(world, AnimFixture.Controller());
@@ -312,7 +312,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Stepping_writing_parameters_and_raising_events_allocate_nothing()
+    public void SteppingWritingParametersAndRaisingEventsAllocateNothing()
     {
         var world = TestWorld.Create();
         var a = AnimFixture.Make(world, AnimFixture.Controller());

@@ -5,7 +5,7 @@ namespace Castlefront.Engine.Tests.Animation;
 public class ControllerAndCurveTests
 {
     [Fact]
-    public void Broken_authoring_is_reported_on_first_use_and_a_used_controller_is_read_only()
+    public void BrokenAuthoringIsReportedOnFirstUseAndAUsedControllerIsReadOnly()
     {
         var clip = new AnimationClip("c", 1f);
         var c = new AnimatorController("broken");
@@ -43,7 +43,7 @@ public class ControllerAndCurveTests
     [InlineData(CurveInterpolation.SmoothStep, 0.125f, 1.5625f)]   // 10 × s²(3 − 2s) at s = 0.25 of the first segment
     [InlineData(CurveInterpolation.Step, 0.25f, 0f)]
     [InlineData(CurveInterpolation.Linear, 0.75f, 5f)]
-    public void Curves_interpolate_between_keys(CurveInterpolation mode, float t, float expected)
+    public void CurvesInterpolateBetweenKeys(CurveInterpolation mode, float t, float expected)
     {
         var clip = new AnimationClip("swing", 1f);
         var ch = clip.AddChannel("arm", mode, new Keyframe(0f, 0f), new Keyframe(1f, 0f), new Keyframe(0.5f, 10f));
@@ -51,7 +51,7 @@ public class ControllerAndCurveTests
     }
 
     [Fact]
-    public void Sampling_wraps_loops_holds_one_shots_and_allocates_nothing()
+    public void SamplingWrapsLoopsHoldsOneShotsAndAllocatesNothing()
     {
         var loop = new AnimationClip("walk", 1f, loop: true);
         var legs = loop.AddChannel("leg", CurveInterpolation.Linear, new Keyframe(0f, 0f), new Keyframe(1f, 1f));

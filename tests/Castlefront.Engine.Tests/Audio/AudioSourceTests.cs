@@ -29,7 +29,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void One_shots_overlap_and_are_counted_per_clip_also_when_silent()
+    public void OneShotsOverlapAndAreCountedPerClipAlsoWhenSilent()
     {
         var (world, source, backend) = Setup();
         var hit = Clip("hit", 0.2f);
@@ -52,7 +52,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Music_source_loops_and_mute_keeps_its_position()
+    public void MusicSourceLoopsAndMuteKeepsItsPosition()
     {
         var (world, music, backend) = Setup();
         music.Clip = Clip("menu", 2f);
@@ -76,7 +76,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Listener_volume_applies_to_voices_that_follow_it_and_a_one_shot_voice_ends()
+    public void ListenerVolumeAppliesToVoicesThatFollowItAndAOneShotVoiceEnds()
     {
         var (world, source, backend) = Setup();
         source.Clip = Clip("jingle", 0.5f);
@@ -92,7 +92,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Play_on_awake_plays_on_enable_and_disabling_stops_the_voice()
+    public void PlayOnAwakePlaysOnEnableAndDisablingStopsTheVoice()
     {
         var world = TestWorld.Create();
         var template = world.CreateTemplate("radio");
@@ -121,7 +121,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void Changing_the_clip_stops_the_voice_and_a_new_backend_takes_over_playing_voices()
+    public void ChangingTheClipStopsTheVoiceAndANewBackendTakesOverPlayingVoices()
     {
         var (world, source, backend) = Setup();
         source.Clip = Clip("a", 5f);
@@ -139,7 +139,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_failing_backend_is_logged_and_the_model_goes_on()
+    public void AFailingBackendIsLoggedAndTheModelGoesOn()
     {
         var world = TestWorld.Create();
         world.Audio.Backend = new ThrowingBackend();

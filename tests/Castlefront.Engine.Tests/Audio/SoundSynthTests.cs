@@ -21,7 +21,7 @@ public class SoundSynthTests
 
     [Theory]
     [MemberData(nameof(Presets))]
-    public void Presets_are_audible_in_range_short_and_repeatable(string name)
+    public void PresetsAreAudibleInRangeShortAndRepeatable(string name)
     {
         var clip = Make(name);
         clip.Name.ShouldBe(name);
@@ -39,7 +39,7 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void A_tone_has_its_frequency_and_a_sweep_moves_between_its_ends()
+    public void AToneHasItsFrequencyAndASweepMovesBetweenItsEnds()
     {
         var tone = new SoundSynth(1f).Tone(Waveform.Sine, 441f, Envelope.Held(1f, 0f, 0f), 1f).ToClip("a");
         Crossings(tone.Samples).ShouldBeInRange(880, 884);
@@ -59,7 +59,7 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void Envelope_rises_decays_holds_and_releases()
+    public void EnvelopeRisesDecaysHoldsAndReleases()
     {
         var e = new Envelope(0.1f, 0.1f, 0.5f, 0.2f, 0.1f);
         e.Length.ShouldBe(0.5f, 1e-6f);
@@ -72,7 +72,7 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void Generator_clips_render_once_clamped_and_bad_lengths_are_refused()
+    public void GeneratorClipsRenderOnceClampedAndBadLengthsAreRefused()
     {
         var calls = 0;
         var clip = AudioClip.FromGenerator("ramp", 0.5f, t => { calls++; return t * 6f - 1f; });
@@ -86,7 +86,7 @@ public class SoundSynthTests
     }
 
     [Fact]
-    public void Wav_image_has_a_valid_pcm_header_and_clamped_samples()
+    public void WavImageHasAValidPcmHeaderAndClampedSamples()
     {
         var bytes = WavEncoder.Encode(new[] { 0f, 1f, -1f, 2f, float.NaN, 0.5f });
         bytes.Length.ShouldBe(44 + 12);

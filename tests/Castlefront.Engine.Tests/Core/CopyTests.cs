@@ -29,7 +29,7 @@ public class CopyTests
     }
 
     [Fact]
-    public void Run_time_values_start_fresh_in_every_copy_and_belong_to_that_copy()
+    public void RunTimeValuesStartFreshInEveryCopyAndBelongToThatCopy()
     {
         var world = TestWorld.Create();
         var original = world.CreateObject("charge").AddComponent<Charge>();
@@ -51,7 +51,7 @@ public class CopyTests
     }
 
     [Fact]
-    public void Run_time_references_start_as_a_fresh_component_has_them_and_owned_objects_are_never_shared()
+    public void RunTimeReferencesStartAsAFreshComponentHasThemAndOwnedObjectsAreNeverShared()
     {
         var world = TestWorld.Create();
         var original = world.CreateObject("charge").AddComponent<Charge>();
@@ -114,7 +114,7 @@ public class CopyTests
     }
 
     [Fact]
-    public void References_inside_the_copy_point_into_it_and_outside_ones_are_kept()
+    public void ReferencesInsideTheCopyPointIntoItAndOutsideOnesAreKept()
     {
         var (world, template, original, outside) = Fixture();
 
@@ -142,7 +142,7 @@ public class CopyTests
     }
 
     [Fact]
-    public void A_copy_of_a_live_object_carries_authored_values_flags_and_pose_and_starts_fresh()
+    public void ACopyOfALiveObjectCarriesAuthoredValuesFlagsAndPoseAndStartsFresh()
     {
         var (world, _, templateSpear, outside) = Fixture();
         var live = world.Instantiate(templateSpear, new Vector3(1f, 2f, 3f), Euler.FromEuler(0f, 90f, 0f));
@@ -166,7 +166,7 @@ public class CopyTests
     }
 
     [Fact]
-    public void Copies_are_independent_of_the_template_and_of_each_other()
+    public void CopiesAreIndependentOfTheTemplateAndOfEachOther()
     {
         var (world, _, original, _) = Fixture();
         var a = world.Instantiate(original);
@@ -179,7 +179,7 @@ public class CopyTests
     }
 
     [Fact]
-    public void An_object_inside_a_template_is_copied_at_its_world_pose()
+    public void AnObjectInsideATemplateIsCopiedAtItsWorldPose()
     {
         var world = TestWorld.Create();
         var level = world.CreateTemplate("Level");
@@ -195,7 +195,7 @@ public class CopyTests
     }
 
     [Fact]
-    public void Copying_with_a_pose_and_a_parent_places_the_copy_in_the_world_under_the_parent()
+    public void CopyingWithAPoseAndAParentPlacesTheCopyInTheWorldUnderTheParent()
     {
         var world = TestWorld.Create();
         var template = world.CreateTemplate("Castle");
@@ -216,7 +216,7 @@ public class CopyTests
     }
 
     [Fact]
-    public void A_copy_under_a_parent_in_another_scene_lives_and_dies_with_that_scene()
+    public void ACopyUnderAParentInAnotherSceneLivesAndDiesWithThatScene()
     {
         var world = TestWorld.Create();
         world.Scenes.Register("Battle", _ => world.CreateObject("Battlefield"));
@@ -239,7 +239,7 @@ public class CopyTests
     }
 
     [Fact]
-    public void A_copy_under_an_inactive_parent_waits_for_activation()
+    public void ACopyUnderAnInactiveParentWaitsForActivation()
     {
         var world = TestWorld.Create();
         var template = world.CreateTemplate("Piece");

@@ -26,7 +26,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void Destroy_takes_effect_at_the_end_of_the_frame_with_the_whole_subtree()
+    public void DestroyTakesEffectAtTheEndOfTheFrameWithTheWholeSubtree()
     {
         var world = TestWorld.Create();
         var parent = world.CreateObject("P");
@@ -49,7 +49,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void Destroy_immediate_runs_the_tear_down_steps_before_returning()
+    public void DestroyImmediateRunsTheTearDownStepsBeforeReturning()
     {
         var world = TestWorld.Create();
         var go = world.CreateObject("A");
@@ -62,7 +62,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void A_delayed_destroy_waits_for_game_time()
+    public void ADelayedDestroyWaitsForGameTime()
     {
         var world = TestWorld.Create();
         var go = world.CreateObject("Dead unit");
@@ -79,7 +79,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void Destroying_itself_in_the_creation_step_skips_its_enable_step_and_spares_its_siblings()
+    public void DestroyingItselfInTheCreationStepSkipsItsEnableStepAndSparesItsSiblings()
     {
         var world = TestWorld.Create();
         var level = world.CreateTemplate("Level");
@@ -98,7 +98,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void A_deferred_destroy_in_the_creation_step_still_enables_and_removes_the_object_at_frame_end()
+    public void ADeferredDestroyInTheCreationStepStillEnablesAndRemovesTheObjectAtFrameEnd()
     {
         var world = TestWorld.Create();
         var template = world.CreateTemplate("Doomed");
@@ -111,7 +111,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void A_component_removing_itself_in_its_creation_step_does_not_skip_the_next_component()
+    public void AComponentRemovingItselfInItsCreationStepDoesNotSkipTheNextComponent()
     {
         var world = TestWorld.Create();
         var template = world.CreateTemplate("T");
@@ -125,7 +125,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void A_destruction_step_destroying_a_sibling_leaves_no_child_alive()
+    public void ADestructionStepDestroyingASiblingLeavesNoChildAlive()
     {
         var world = TestWorld.Create();
         var parent = world.CreateObject("P");
@@ -145,7 +145,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void A_destroyed_component_leaves_the_per_frame_lists()
+    public void ADestroyedComponentLeavesThePerFrameLists()
     {
         var world = TestWorld.Create();
         var go = world.CreateObject("A");
@@ -175,7 +175,7 @@ public class DestroyTests
     }
 
     [Fact]
-    public void Steps_keep_their_order_when_a_step_destroys_later_or_earlier_components_or_adds_new_ones()
+    public void StepsKeepTheirOrderWhenAStepDestroysLaterOrEarlierComponentsOrAddsNewOnes()
     {
         var world = TestWorld.Create();
         var order = new List<string>();

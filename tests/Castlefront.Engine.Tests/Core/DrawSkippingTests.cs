@@ -23,7 +23,7 @@ public class DrawSkippingTests
     }
 
     [Fact]
-    public void Hidden_and_far_renderers_are_skipped_and_the_rest_keep_the_full_order()
+    public void HiddenAndFarRenderersAreSkippedAndTheRestKeepTheFullOrder()
     {
         var world = TestWorld.Create();
         var camera = world.CreateObject("camera").AddComponent<Camera>();
@@ -63,7 +63,7 @@ public class DrawSkippingTests
     }
 
     [Fact]
-    public void A_renderer_draws_at_the_position_of_this_frame_also_when_drawn_outside_the_render_pass()
+    public void ARendererDrawsAtThePositionOfThisFrameAlsoWhenDrawnOutsideTheRenderPass()
     {
         var world = TestWorld.Create();
         world.CreateObject("camera").AddComponent<Camera>();

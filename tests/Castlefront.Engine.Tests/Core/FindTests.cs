@@ -19,7 +19,7 @@ public class FindTests
     }
 
     [Fact]
-    public void Children_are_searched_depth_first_in_child_order_skipping_inactive_unless_asked()
+    public void ChildrenAreSearchedDepthFirstInChildOrderSkippingInactiveUnlessAsked()
     {
         var world = TestWorld.Create();
         var root = world.CreateObject("Root");
@@ -39,7 +39,7 @@ public class FindTests
     }
 
     [Fact]
-    public void Find_by_type_searches_every_loaded_scene_and_the_kept_objects()
+    public void FindByTypeSearchesEveryLoadedSceneAndTheKeptObjects()
     {
         var world = TestWorld.Create();
         world.Scenes.Register("Menu", _ => AddMark(world, "InMenu", null));
@@ -56,7 +56,7 @@ public class FindTests
     }
 
     [Fact]
-    public void Reparented_objects_are_listed_once_and_unparented_ones_stay_in_their_scene()
+    public void ReparentedObjectsAreListedOnceAndUnparentedOnesStayInTheirScene()
     {
         var world = TestWorld.Create();
         world.Scenes.Register("Battle", _ => { });

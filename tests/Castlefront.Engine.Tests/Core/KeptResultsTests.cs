@@ -16,7 +16,7 @@ public class KeptResultsTests
     private static Matrix4x4 Chain(Transform t) => t.Parent == null ? t.LocalMatrix : t.LocalMatrix * Chain(t.Parent);
 
     [Fact]
-    public void World_poses_follow_every_change_up_the_chain()
+    public void WorldPosesFollowEveryChangeUpTheChain()
     {
         var world = TestWorld.Create();
         var a = world.CreateObject("a").Transform;
@@ -49,7 +49,7 @@ public class KeptResultsTests
     }
 
     [Fact]
-    public void A_collider_finds_its_body_again_when_bodies_come_and_go_or_its_branch_moves()
+    public void AColliderFindsItsBodyAgainWhenBodiesComeAndGoOrItsBranchMoves()
     {
         var world = TestWorld.Create();
         var root = world.CreateObject("root");
@@ -80,7 +80,7 @@ public class KeptResultsTests
     }
 
     [Fact]
-    public void The_drawing_order_is_the_full_sort_after_moves_removals_and_additions()
+    public void TheDrawingOrderIsTheFullSortAfterMovesRemovalsAndAdditions()
     {
         var world = TestWorld.Create();
         world.CreateObject("camera").AddComponent<Camera>();
@@ -125,7 +125,7 @@ public class KeptResultsTests
     }
 
     [Fact]
-    public void Without_drawing_the_list_stays_as_long_as_the_renderers_alive_and_keeps_their_order()
+    public void WithoutDrawingTheListStaysAsLongAsTheRenderersAliveAndKeepsTheirOrder()
     {
         var world = TestWorld.Create();
         world.CreateObject("camera").AddComponent<Camera>();
@@ -146,7 +146,7 @@ public class KeptResultsTests
     }
 
     [Fact]
-    public void Renderers_packed_while_nothing_is_drawn_still_leave_the_list_when_destroyed()
+    public void RenderersPackedWhileNothingIsDrawnStillLeaveTheListWhenDestroyed()
     {
         var world = TestWorld.Create();
         world.CreateObject("camera").AddComponent<Camera>();
@@ -185,7 +185,7 @@ public class KeptResultsTests
     private sealed class Caller : Component { }
 
     [Fact]
-    public void Destroying_an_object_ends_only_its_own_calls_and_routines()
+    public void DestroyingAnObjectEndsOnlyItsOwnCallsAndRoutines()
     {
         var world = TestWorld.Create();
         var a = world.CreateObject("a").AddComponent<Caller>();
@@ -212,7 +212,7 @@ public class KeptResultsTests
     }
 
     [Fact]
-    public void An_animator_resting_in_a_state_still_reacts_to_every_parameter_change()
+    public void AnAnimatorRestingInAStateStillReactsToEveryParameterChange()
     {
         var world = TestWorld.Create();
         var a = AnimFixture.Make(world, AnimFixture.Controller());

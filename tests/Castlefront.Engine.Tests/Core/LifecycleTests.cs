@@ -48,7 +48,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_copy_runs_creation_and_enable_at_once_and_its_first_frame_step_next_frame()
+    public void ACopyRunsCreationAndEnableAtOnceAndItsFirstFrameStepNextFrame()
     {
         var world = TestWorld.Create();
         var template = UnitTemplate(world);
@@ -64,7 +64,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_copy_made_during_another_creation_step_is_set_up_before_the_call_returns()
+    public void ACopyMadeDuringAnotherCreationStepIsSetUpBeforeTheCallReturns()
     {
         var world = TestWorld.Create();
         var spawnerTemplate = world.CreateTemplate("Spawner");
@@ -76,7 +76,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Components_added_during_a_creation_step_run_once_per_frame()
+    public void ComponentsAddedDuringACreationStepRunOncePerFrame()
     {
         var world = TestWorld.Create();
         var template = world.CreateTemplate("Root");
@@ -92,7 +92,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Per_frame_steps_run_after_the_first_frame_step_and_late_steps_after_all_of_them()
+    public void PerFrameStepsRunAfterTheFirstFrameStepAndLateStepsAfterAllOfThem()
     {
         var world = TestWorld.Create();
         world.CreateObject("A").AddComponent<FrameProbe>();
@@ -111,7 +111,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void No_fixed_steps_run_while_game_time_is_stopped()
+    public void NoFixedStepsRunWhileGameTimeIsStopped()
     {
         var world = TestWorld.Create();
         world.CreateObject("A").AddComponent<FrameProbe>();
@@ -122,7 +122,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Disabling_a_component_stops_its_steps_only_and_re_enabling_does_not_rerun_the_first_frame_step()
+    public void DisablingAComponentStopsItsStepsOnlyAndReEnablingDoesNotRerunTheFirstFrameStep()
     {
         var world = TestWorld.Create();
         var go = world.CreateObject("A");
@@ -142,7 +142,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Active_and_enabled_follows_the_whole_parent_chain()
+    public void ActiveAndEnabledFollowsTheWholeParentChain()
     {
         var world = TestWorld.Create();
         var grandParent = world.CreateObject("G");
@@ -168,7 +168,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void An_object_made_inactive_is_set_up_on_its_first_activation()
+    public void AnObjectMadeInactiveIsSetUpOnItsFirstActivation()
     {
         var world = TestWorld.Create();
         var template = world.CreateTemplate("Hidden");
@@ -186,7 +186,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Objects_made_during_a_per_frame_step_start_on_the_next_frame_before_their_first_per_frame_step()
+    public void ObjectsMadeDuringAPerFrameStepStartOnTheNextFrameBeforeTheirFirstPerFrameStep()
     {
         var world = TestWorld.Create();
         var made = new List<Ticker>();
@@ -208,7 +208,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void A_failing_step_is_logged_and_the_frame_goes_on()
+    public void AFailingStepIsLoggedAndTheFrameGoesOn()
     {
         var world = TestWorld.Create();
         world.CreateObject("Bad").AddComponent<Thrower>();
@@ -219,7 +219,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Quitting_tells_every_live_component()
+    public void QuittingTellsEveryLiveComponent()
     {
         var world = TestWorld.Create();
         var quits = new List<string>();

@@ -9,7 +9,7 @@ public class ServiceContainerTests
     private sealed class Loop { public Loop(ServiceContainer services) => services.Get<Loop>(); }
 
     [Fact]
-    public void A_missing_service_fails_loudly_with_its_name_and_where_to_register_it()
+    public void AMissingServiceFailsLoudlyWithItsNameAndWhereToRegisterIt()
     {
         var world = TestWorld.Create();
         world.Services.MissingServiceHint = "Services are registered when the world is made.";
@@ -25,7 +25,7 @@ public class ServiceContainerTests
     }
 
     [Fact]
-    public void A_service_is_registered_once_and_a_factory_makes_it_once_on_first_lookup()
+    public void AServiceIsRegisteredOnceAndAFactoryMakesItOnceOnFirstLookup()
     {
         var world = TestWorld.Create();
         var made = 0;
@@ -52,7 +52,7 @@ public class ServiceContainerTests
     }
 
     [Fact]
-    public void A_factory_that_asks_for_its_own_service_is_refused_instead_of_running_forever()
+    public void AFactoryThatAsksForItsOwnServiceIsRefusedInsteadOfRunningForever()
     {
         var world = TestWorld.Create();
         world.Services.Register(() => new Loop(world.Services));
@@ -60,7 +60,7 @@ public class ServiceContainerTests
     }
 
     [Fact]
-    public void A_destroyed_scene_service_counts_as_missing_and_the_next_scene_registers_its_own()
+    public void ADestroyedSceneServiceCountsAsMissingAndTheNextSceneRegistersItsOwn()
     {
         var world = TestWorld.Create();
         world.Scenes.Register("Battle", _ => world.Services.Set(world.CreateObject<Referee>()));
@@ -84,7 +84,7 @@ public class ServiceContainerTests
     }
 
     [Fact]
-    public void Two_worlds_do_not_share_services()
+    public void TwoWorldsDoNotShareServices()
     {
         var one = TestWorld.Create();
         var two = TestWorld.Create();

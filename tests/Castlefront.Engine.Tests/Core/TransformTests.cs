@@ -20,7 +20,7 @@ public class TransformTests
     [InlineData(30f, 45f, 60f, 30f, 45f, 60f)]
     [InlineData(0f, 720f, 0f, 0f, 0f, 0f)]
     [InlineData(0f, 0f, 0f, 0f, 0f, 0f)]
-    public void Euler_angles_read_back_in_0_to_360(float x, float y, float z, float ex, float ey, float ez)
+    public void EulerAnglesReadBackIn0To360(float x, float y, float z, float ex, float ey, float ez)
     {
         var world = TestWorld.Create();
         var t = world.CreateObject("Torso").Transform;
@@ -29,7 +29,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Euler_angles_round_trip_to_the_same_rotation_everywhere_including_straight_up()
+    public void EulerAnglesRoundTripToTheSameRotationEverywhereIncludingStraightUp()
     {
         var random = new Random(7);
         var cases = new List<Vector3> { new(90f, 30f, 20f), new(-90f, 10f, 40f), new(270f, 0f, 0f), new(180f, 0f, 0f) };
@@ -49,7 +49,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Euler_order_applies_z_then_x_then_y()
+    public void EulerOrderAppliesZThenXThenY()
     {
         var q = Euler.FromEuler(90f, 90f, 0f); // pitch down about x, then turn about y
         ShouldBeClose(Vector3.Transform(Vector3.UnitZ, q), new Vector3(0f, -1f, 0f));
@@ -59,7 +59,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Set_parent_keeps_the_world_pose_and_under_a_mirrored_parent_gives_a_negative_local_x_scale()
+    public void SetParentKeepsTheWorldPoseAndUnderAMirroredParentGivesANegativeLocalXScale()
     {
         var world = TestWorld.Create();
         var castle = world.CreateObject("Enemy castle").Transform;
@@ -83,7 +83,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Set_parent_without_keeping_the_world_pose_keeps_the_local_pose()
+    public void SetParentWithoutKeepingTheWorldPoseKeepsTheLocalPose()
     {
         var world = TestWorld.Create();
         var parent = world.CreateObject("Cart parent").Transform;
@@ -95,7 +95,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Moving_a_parent_moves_its_children_and_new_children_go_last()
+    public void MovingAParentMovesItsChildrenAndNewChildrenGoLast()
     {
         var world = TestWorld.Create();
         var parent = world.CreateObject("P").Transform;
@@ -112,7 +112,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Reparenting_under_an_inactive_parent_deactivates_in_hierarchy()
+    public void ReparentingUnderAnInactiveParentDeactivatesInHierarchy()
     {
         var world = TestWorld.Create();
         var shelter = world.CreateObject("Shelter");

@@ -18,7 +18,7 @@ public class ColliderShapeTests
 
     [Theory]
     [MemberData(nameof(BoundsCases))]
-    public void World_bounds_are_the_axis_aligned_box_around_the_turned_and_scaled_box(float yAngle, Vector3 scale, Vector3 size, Vector3 extents)
+    public void WorldBoundsAreTheAxisAlignedBoxAroundTheTurnedAndScaledBox(float yAngle, Vector3 scale, Vector3 size, Vector3 extents)
     {
         var world = TestWorld.Create();
         var box = world.Box("unit", new Vector3(3f, 1f, 2f), size);
@@ -35,7 +35,7 @@ public class ColliderShapeTests
     }
 
     [Fact]
-    public void Bounds_follow_a_scaled_parent_and_an_offset_centre()
+    public void BoundsFollowAScaledParentAndAnOffsetCentre()
     {
         var world = TestWorld.Create();
         var parent = world.CreateObject("castle");
@@ -51,7 +51,7 @@ public class ColliderShapeTests
     }
 
     [Fact]
-    public void Placed_shapes_follow_every_change_the_object_itself_does_not_make()
+    public void PlacedShapesFollowEveryChangeTheObjectItselfDoesNotMake()
     {
         var world = TestWorld.Create();
         var parent = world.CreateObject("cart");
@@ -83,7 +83,7 @@ public class ColliderShapeTests
     }
 
     [Fact]
-    public void Closest_point_works_on_the_oriented_box_and_returns_a_point_inside_as_it_is()
+    public void ClosestPointWorksOnTheOrientedBoxAndReturnsAPointInsideAsItIs()
     {
         var world = TestWorld.Create();
         var box = world.Box("wall", Vector3.Zero, new Vector3(4f, 2f, 2f));
@@ -100,7 +100,7 @@ public class ColliderShapeTests
     }
 
     [Fact]
-    public void Sphere_closest_point_and_bounds_scale_with_the_largest_axis()
+    public void SphereClosestPointAndBoundsScaleWithTheLargestAxis()
     {
         var world = TestWorld.Create();
         var s = world.Sphere("blast", new Vector3(0f, 1f, 0f), 1f);
@@ -112,7 +112,7 @@ public class ColliderShapeTests
     }
 
     [Fact]
-    public void Bounds_struct_contains_and_intersects_including_touching()
+    public void BoundsStructContainsAndIntersectsIncludingTouching()
     {
         var a = new Bounds(Vector3.Zero, new Vector3(2f));
         a.Contains(new Vector3(1f, 1f, 1f)).ShouldBeTrue();

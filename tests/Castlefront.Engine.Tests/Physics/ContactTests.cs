@@ -8,7 +8,7 @@ namespace Castlefront.Engine.Tests.Physics;
 public class ContactTests
 {
     [Fact]
-    public void Trigger_pair_reports_enter_then_stay_every_step_then_exit_without_any_body()
+    public void TriggerPairReportsEnterThenStayEveryStepThenExitWithoutAnyBody()
     {
         var world = TestWorld.Create();
         var log = new List<string>();
@@ -41,7 +41,7 @@ public class ContactTests
 
     [Theory]
     [MemberData(nameof(Removals))]
-    public void A_collider_leaving_physics_while_overlapping_raises_exit_on_the_next_step(string how)
+    public void AColliderLeavingPhysicsWhileOverlappingRaisesExitOnTheNextStep(string how)
     {
         var world = TestWorld.Create();
         var log = new List<string>();
@@ -72,7 +72,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void A_collider_switched_back_on_enters_again_and_one_off_between_steps_changes_nothing()
+    public void AColliderSwitchedBackOnEntersAgainAndOneOffBetweenStepsChangesNothing()
     {
         var world = TestWorld.Create();
         var log = new List<string>();
@@ -93,7 +93,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Disabled_components_still_receive_contacts()
+    public void DisabledComponentsStillReceiveContacts()
     {
         var world = TestWorld.Create();
         var log = new List<string>();
@@ -107,7 +107,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Layer_matrix_and_layer_names_decide_which_pairs_touch()
+    public void LayerMatrixAndLayerNamesDecideWhichPairsTouch()
     {
         var world = TestWorld.Create();
         var layers = world.Physics.Layers;
@@ -129,7 +129,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void One_object_touching_through_two_colliders_gives_two_enters()
+    public void OneObjectTouchingThroughTwoCollidersGivesTwoEnters()
     {
         var world = TestWorld.Create();
         var log = new List<string>();
@@ -144,7 +144,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Callbacks_run_in_the_same_order_whatever_the_positions()
+    public void CallbacksRunInTheSameOrderWhateverThePositions()
     {
         static List<string> Run(float[] xs)
         {
@@ -163,7 +163,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void A_crowd_arriving_at_once_in_any_order_touches_exactly_the_triggers_it_overlaps()
+    public void ACrowdArrivingAtOnceInAnyOrderTouchesExactlyTheTriggersItOverlaps()
     {
         var world = TestWorld.Create();
         var random = new Random(7);
@@ -189,7 +189,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Solid_pairs_need_a_moving_body_and_report_enter_once_per_contact()
+    public void SolidPairsNeedAMovingBodyAndReportEnterOncePerContact()
     {
         var world = TestWorld.Create();
         var log = new List<string>();
@@ -214,7 +214,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Collision_enter_reports_point_and_relative_velocity_and_at_most_once_a_frame()
+    public void CollisionEnterReportsPointAndRelativeVelocityAndAtMostOnceAFrame()
     {
         var world = TestWorld.Create();
         world.Time.FixedDeltaTime = 0.01f;
@@ -251,7 +251,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Handlers_may_switch_colliders_off_and_destroy_objects_during_callbacks()
+    public void HandlersMaySwitchCollidersOffAndDestroyObjectsDuringCallbacks()
     {
         var world = TestWorld.Create();
         var log = new List<string>();
@@ -290,7 +290,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void A_trigger_made_inside_a_callback_enters_on_the_next_step()
+    public void ATriggerMadeInsideACallbackEntersOnTheNextStep()
     {
         var world = TestWorld.Create();
         var log = new List<string>();
@@ -322,7 +322,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void A_throwing_handler_is_logged_and_the_other_side_still_hears()
+    public void AThrowingHandlerIsLoggedAndTheOtherSideStillHears()
     {
         var world = TestWorld.Create();
         var log = new List<string>();
@@ -342,7 +342,7 @@ public class ContactTests
     }
 
     [Fact]
-    public void Copies_of_a_template_get_their_own_contacts()
+    public void CopiesOfATemplateGetTheirOwnContacts()
     {
         var world = TestWorld.Create();
         var log = new List<string>();

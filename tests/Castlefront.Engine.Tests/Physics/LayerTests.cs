@@ -7,7 +7,7 @@ namespace Castlefront.Engine.Tests.Physics;
 public class LayerTests
 {
     [Fact]
-    public void Layer_names_map_both_ways_per_world()
+    public void LayerNamesMapBothWaysPerWorld()
     {
         var world = TestWorld.Create();
         var layers = world.Physics.Layers;
@@ -29,7 +29,7 @@ public class LayerTests
     }
 
     [Fact]
-    public void An_object_on_a_layer_out_of_range_touches_nothing()
+    public void AnObjectOnALayerOutOfRangeTouchesNothing()
     {
         var world = TestWorld.Create();
         var log = new List<string>();

@@ -7,7 +7,7 @@ namespace Castlefront.Engine.Tests.Physics;
 public class QueryTests
 {
     [Fact]
-    public void Raycast_hits_the_nearest_collider_with_point_distance_and_normal()
+    public void RaycastHitsTheNearestColliderWithPointDistanceAndNormal()
     {
         var world = TestWorld.Create();
         world.Box("far", new Vector3(10f, 0f, 0f));
@@ -24,7 +24,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Raycast_skips_masked_layers_triggers_when_asked_and_colliders_it_starts_in()
+    public void RaycastSkipsMaskedLayersTriggersWhenAskedAndCollidersItStartsIn()
     {
         var world = TestWorld.Create();
         var ground = world.Physics.Layers.AddLayer("Ground");
@@ -51,7 +51,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Raycast_meets_a_turned_box_on_its_real_faces()
+    public void RaycastMeetsATurnedBoxOnItsRealFaces()
     {
         var world = TestWorld.Create();
         var box = world.Box("diamond", new Vector3(5f, 0f, 0f), new Vector3(2f, 2f, 2f));
@@ -65,7 +65,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Pointing_at_the_lane_picks_the_collider_nearest_the_camera()
+    public void PointingAtTheLanePicksTheColliderNearestTheCamera()
     {
         var world = TestWorld.Create();
         world.Box("back", new Vector3(0f, 0f, 3f), new Vector3(1f, 2f, 1f));
@@ -78,7 +78,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Picking_through_the_camera_follows_its_depth_lift()
+    public void PickingThroughTheCameraFollowsItsDepthLift()
     {
         var world = TestWorld.Create();
         world.Screen.Width.ShouldBeGreaterThan(0);

@@ -9,7 +9,7 @@ public class RigidbodyTests
     [InlineData(ForceMode.Impulse, 4f, 2.5f)]        // impulse ÷ mass, at once
     [InlineData(ForceMode.VelocityChange, 4f, 10f)]  // mass ignored
     [InlineData(ForceMode.Impulse, 0.5f, 20f)]
-    public void Instant_modes_change_velocity_at_once(ForceMode mode, float mass, float expectedVx)
+    public void InstantModesChangeVelocityAtOnce(ForceMode mode, float mass, float expectedVx)
     {
         var world = TestWorld.Create();
         var rb = world.Box("spear", Vector3.Zero).Body();
@@ -23,7 +23,7 @@ public class RigidbodyTests
     [Theory]
     [InlineData(ForceMode.Force, 2f, 5f)]          // force ÷ mass × step
     [InlineData(ForceMode.Acceleration, 2f, 10f)]  // acceleration × step
-    public void Continuous_modes_act_over_the_next_step_only(ForceMode mode, float mass, float expectedVx)
+    public void ContinuousModesActOverTheNextStepOnly(ForceMode mode, float mass, float expectedVx)
     {
         var world = TestWorld.Create();
         var rb = world.Box("cart", Vector3.Zero).Body();
@@ -39,7 +39,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_body_falls_with_the_world_gravity_stepped_by_the_fixed_step()
+    public void ABodyFallsWithTheWorldGravitySteppedByTheFixedStep()
     {
         var world = TestWorld.Create();
         world.Physics.Gravity.ShouldBe(new Vector3(0f, -9.81f, 0f));
@@ -58,7 +58,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void Kinematic_bodies_ignore_forces_and_gravity_and_are_not_moved()
+    public void KinematicBodiesIgnoreForcesAndGravityAndAreNotMoved()
     {
         var world = TestWorld.Create();
         var rb = world.Box("arrow", new Vector3(1f, 2f, 0f)).Body(gravity: true, kinematic: true);
@@ -77,7 +77,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_body_added_at_run_time_moves_and_gets_collision_enter()
+    public void ABodyAddedAtRunTimeMovesAndGetsCollisionEnter()
     {
         var world = TestWorld.Create();
         var log = new List<string>();
@@ -95,7 +95,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_fast_body_stops_at_the_surface_of_a_thin_solid_instead_of_passing_it()
+    public void AFastBodyStopsAtTheSurfaceOfAThinSolidInsteadOfPassingIt()
     {
         var world = TestWorld.Create();
         var log = new List<string>();
@@ -111,7 +111,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void Triggers_and_layers_kept_apart_do_not_stop_a_body()
+    public void TriggersAndLayersKeptApartDoNotStopABody()
     {
         var world = TestWorld.Create();
         var layers = world.Physics.Layers;

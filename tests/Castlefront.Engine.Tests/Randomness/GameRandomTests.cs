@@ -6,7 +6,7 @@ namespace Castlefront.Engine.Tests.Randomness;
 public class GameRandomTests
 {
     [Fact]
-    public void Generator_matches_the_published_xoshiro128_starstar_outputs()
+    public void GeneratorMatchesThePublishedXoshiro128StarstarOutputs()
     {
         var r = new GameRandom(0);
         r.SetState(1, 2, 3, 4);
@@ -14,7 +14,7 @@ public class GameRandomTests
     }
 
     [Fact]
-    public void Same_seed_gives_the_same_sequence_and_reseeding_restarts_it()
+    public void SameSeedGivesTheSameSequenceAndReseedingRestartsIt()
     {
         var a = new GameRandom(42);
         var b = new GameRandom(42);
@@ -34,7 +34,7 @@ public class GameRandomTests
     }
 
     [Fact]
-    public void Stream_is_pinned_for_a_seed()
+    public void StreamIsPinnedForASeed()
     {
         // Replays and seeded simulations rely on a seed meaning the same rolls forever; these values were
         // worked out independently of this code (splitmix32 seeding, xoshiro128**, multiply-and-reject).
@@ -49,7 +49,7 @@ public class GameRandomTests
     [InlineData(-1, 2)]     // an offset −1..+1
     [InlineData(0, 1)]      // a single value
     [InlineData(int.MinValue, int.MaxValue)]
-    public void Integer_range_is_half_open_and_reaches_both_ends(int min, int max)
+    public void IntegerRangeIsHalfOpenAndReachesBothEnds(int min, int max)
     {
         var r = new GameRandom(7);
         var seenMin = false;
@@ -72,11 +72,11 @@ public class GameRandomTests
     [Theory]
     [InlineData(5, 5)]
     [InlineData(9, 2)]
-    public void Empty_integer_range_returns_min(int min, int max) =>
+    public void EmptyIntegerRangeReturnsMin(int min, int max) =>
         new GameRandom(1).Range(min, max).ShouldBe(min);
 
     [Fact]
-    public void Float_range_is_closed_in_either_order_and_value_never_reaches_one()
+    public void FloatRangeIsClosedInEitherOrderAndValueNeverReachesOne()
     {
         var r = new GameRandom(3);
         for (var i = 0; i < 20000; i++)
@@ -95,7 +95,7 @@ public class GameRandomTests
     }
 
     [Fact]
-    public void Integer_draws_spread_evenly_for_a_fixed_seed()
+    public void IntegerDrawsSpreadEvenlyForAFixedSeed()
     {
         var r = new GameRandom(2024);
         var counts = new int[5];
@@ -104,7 +104,7 @@ public class GameRandomTests
     }
 
     [Fact]
-    public void Sphere_and_circle_points_have_the_right_lengths_and_cover_all_octants()
+    public void SphereAndCirclePointsHaveTheRightLengthsAndCoverAllOctants()
     {
         var r = new GameRandom(99);
         var octants = new HashSet<int>();
@@ -124,7 +124,7 @@ public class GameRandomTests
     }
 
     [Fact]
-    public void Pick_takes_every_element_and_rejects_an_empty_list()
+    public void PickTakesEveryElementAndRejectsAnEmptyList()
     {
         var r = new GameRandom(5);
         var items = new[] { "a", "b", "c" };
@@ -135,7 +135,7 @@ public class GameRandomTests
     }
 
     [Fact]
-    public void World_streams_follow_the_seed_and_cosmetic_draws_leave_the_simulation_alone()
+    public void WorldStreamsFollowTheSeedAndCosmeticDrawsLeaveTheSimulationAlone()
     {
         var a = TestWorld.Create(seed: 77);
         var b = TestWorld.Create(seed: 77);

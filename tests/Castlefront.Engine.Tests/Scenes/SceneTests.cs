@@ -21,7 +21,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void A_load_completes_in_a_later_frame_and_notifies_between_the_enable_and_first_frame_steps()
+    public void ALoadCompletesInALaterFrameAndNotifiesBetweenTheEnableAndFirstFrameSteps()
     {
         var world = WorldWithScenes();
         var op = world.Scenes.LoadSceneAsync("Battle");
@@ -40,7 +40,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void A_single_load_tears_down_every_loaded_scene_except_the_kept_objects()
+    public void ASingleLoadTearsDownEveryLoadedSceneExceptTheKeptObjects()
     {
         var world = WorldWithScenes();
         world.Scenes.LoadImmediately("Battle");
@@ -65,7 +65,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void An_additive_load_keeps_the_active_scene_and_an_unload_removes_only_its_scene()
+    public void AnAdditiveLoadKeepsTheActiveSceneAndAnUnloadRemovesOnlyItsScene()
     {
         var world = WorldWithScenes();
         world.Scenes.LoadImmediately("MainMenu");
@@ -89,7 +89,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Reloading_the_active_scene_makes_fresh_objects()
+    public void ReloadingTheActiveSceneMakesFreshObjects()
     {
         var world = WorldWithScenes();
         world.Scenes.LoadImmediately("Battle");
@@ -103,7 +103,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Failing_listeners_and_builders_are_logged_and_the_frame_goes_on()
+    public void FailingListenersAndBuildersAreLoggedAndTheFrameGoesOn()
     {
         var world = WorldWithScenes();
         world.Scenes.Register("Broken", _ => throw new InvalidOperationException("broken scene"));
@@ -123,7 +123,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void Unknown_scene_names_are_refused_at_once()
+    public void UnknownSceneNamesAreRefusedAtOnce()
     {
         var world = WorldWithScenes();
         Should.Throw<ArgumentException>(() => world.Scenes.LoadSceneAsync("Nowhere"));

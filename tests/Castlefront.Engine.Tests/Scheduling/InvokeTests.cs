@@ -13,7 +13,7 @@ public class InvokeTests
     }
 
     [Fact]
-    public void A_delayed_call_fires_once_after_its_game_seconds_and_its_handle_is_positive()
+    public void ADelayedCallFiresOnceAfterItsGameSecondsAndItsHandleIsPositive()
     {
         var (world, host) = Fixture();
         var times = new List<double>();
@@ -29,7 +29,7 @@ public class InvokeTests
     }
 
     [Fact]
-    public void A_repeating_call_fires_at_its_delay_then_at_its_rate_also_while_inactive_or_disabled()
+    public void ARepeatingCallFiresAtItsDelayThenAtItsRateAlsoWhileInactiveOrDisabled()
     {
         var (world, host) = Fixture();
         var count = 0;
@@ -46,7 +46,7 @@ public class InvokeTests
     }
 
     [Fact]
-    public void Calls_are_cancelled_by_handle_all_at_once_or_by_destruction()
+    public void CallsAreCancelledByHandleAllAtOnceOrByDestruction()
     {
         var (world, host) = Fixture();
         var other = world.CreateObject("Other").AddComponent<Host>();
@@ -68,7 +68,7 @@ public class InvokeTests
     }
 
     [Fact]
-    public void Ended_calls_are_used_again_yet_an_old_handle_cancels_nothing_new_and_owners_keep_only_live_calls()
+    public void EndedCallsAreUsedAgainYetAnOldHandleCancelsNothingNewAndOwnersKeepOnlyLiveCalls()
     {
         var (world, host) = Fixture();
         var other = world.CreateObject("Other").AddComponent<Host>();
@@ -103,7 +103,7 @@ public class InvokeTests
     }
 
     [Fact]
-    public void A_call_cancelled_by_an_earlier_one_of_the_same_step_never_fires_and_the_rest_keep_their_order_and_rhythm()
+    public void ACallCancelledByAnEarlierOneOfTheSameStepNeverFiresAndTheRestKeepTheirOrderAndRhythm()
     {
         var (world, host) = Fixture();
         var fired = new List<string>();
@@ -117,7 +117,7 @@ public class InvokeTests
     }
 
     [Fact]
-    public void A_zero_delay_call_that_schedules_itself_again_fires_once_a_frame()
+    public void AZeroDelayCallThatSchedulesItselfAgainFiresOnceAFrame()
     {
         var (world, host) = Fixture();
         var count = 0;
@@ -132,7 +132,7 @@ public class InvokeTests
     }
 
     [Fact]
-    public void A_failing_call_is_logged_and_the_others_still_fire()
+    public void AFailingCallIsLoggedAndTheOthersStillFire()
     {
         var (world, host) = Fixture();
         var fired = false;

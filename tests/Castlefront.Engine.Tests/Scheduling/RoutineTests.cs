@@ -28,7 +28,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_routine_runs_at_once_up_to_its_first_wait_and_then_once_a_frame()
+    public void ARoutineRunsAtOnceUpToItsFirstWaitAndThenOnceAFrame()
     {
         var (world, host) = Fixture();
         var log = new List<string>();
@@ -42,7 +42,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Waiting_zero_seconds_resumes_on_the_next_frame()
+    public void WaitingZeroSecondsResumesOnTheNextFrame()
     {
         var (world, host) = Fixture();
         var log = new List<string>();
@@ -53,7 +53,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Game_second_waits_freeze_at_time_scale_0_and_real_second_waits_do_not()
+    public void GameSecondWaitsFreezeAtTimeScale0AndRealSecondWaitsDoNot()
     {
         var (world, host) = Fixture();
         var game = new List<string>();
@@ -86,7 +86,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void An_end_of_frame_wait_resumes_after_every_first_frame_step_of_that_frame()
+    public void AnEndOfFrameWaitResumesAfterEveryFirstFrameStepOfThatFrame()
     {
         var world = TestWorld.Create();
         var log = new List<string>();
@@ -104,7 +104,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Routines_end_when_their_object_is_deactivated_or_destroyed_and_do_not_come_back()
+    public void RoutinesEndWhenTheirObjectIsDeactivatedOrDestroyedAndDoNotComeBack()
     {
         var (world, host) = Fixture();
         var other = world.CreateObject("Other").AddComponent<Host>();
@@ -127,7 +127,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Routines_end_at_once_when_their_owner_or_an_ancestor_goes_away_before_any_step()
+    public void RoutinesEndAtOnceWhenTheirOwnerOrAnAncestorGoesAwayBeforeAnyStep()
     {
         var (world, host) = Fixture();
         var parent = world.CreateObject("Parent");
@@ -149,7 +149,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_disabled_component_keeps_its_routines_and_stopping_is_explicit()
+    public void ADisabledComponentKeepsItsRoutinesAndStoppingIsExplicit()
     {
         var (world, host) = Fixture();
         var a = new List<string>();
@@ -169,7 +169,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Nested_routines_conditions_and_physics_waits()
+    public void NestedRoutinesConditionsAndPhysicsWaits()
     {
         var (world, host) = Fixture();
         var log = new List<string>();
@@ -200,7 +200,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void A_failing_routine_is_logged_and_ends()
+    public void AFailingRoutineIsLoggedAndEnds()
     {
         var (world, host) = Fixture();
         IEnumerator Bad()

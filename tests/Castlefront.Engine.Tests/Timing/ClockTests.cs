@@ -9,7 +9,7 @@ public class ClockTests
     [InlineData(0f, 0f)]
     [InlineData(2f, 1f)]
     [InlineData(-3f, 0f)]
-    public void Game_time_is_scaled_and_real_time_is_not(float scale, float expectedGameSeconds)
+    public void GameTimeIsScaledAndRealTimeIsNot(float scale, float expectedGameSeconds)
     {
         var world = TestWorld.Create();
         world.Time.TimeScale = scale;
@@ -22,7 +22,7 @@ public class ClockTests
     }
 
     [Fact]
-    public void Very_long_and_negative_frames_are_cut()
+    public void VeryLongAndNegativeFramesAreCut()
     {
         var world = TestWorld.Create();
         world.Step(5f);
@@ -32,7 +32,7 @@ public class ClockTests
     }
 
     [Fact]
-    public void Fixed_steps_follow_game_time()
+    public void FixedStepsFollowGameTime()
     {
         var world = TestWorld.Create();
         var steps = 0;

@@ -63,7 +63,7 @@ public class FixedStepTests
     }
 
     [Fact]
-    public void Rules_their_routines_and_waits_see_the_same_steps_at_any_frame_rate()
+    public void RulesTheirRoutinesAndWaitsSeeTheSameStepsAtAnyFrameRate()
     {
         var atSixty = Play(_ => 1f / 60f);
         atSixty.ShouldContain("update 1 dt 0.0167");
@@ -75,7 +75,7 @@ public class FixedStepTests
     }
 
     [Fact]
-    public void A_paused_game_takes_no_steps_and_a_step_that_pauses_ends_the_frames_stepping()
+    public void APausedGameTakesNoStepsAndAStepThatPausesEndsTheFramesStepping()
     {
         var world = TestWorld.Create();
         var rule = world.CreateObject("rule").AddComponent<Rule>();
@@ -98,7 +98,7 @@ public class FixedStepTests
     }
 
     [Fact]
-    public void Game_time_tweens_step_with_the_rules_unless_they_are_screen_effects_that_glide_every_frame()
+    public void GameTimeTweensStepWithTheRulesUnlessTheyAreScreenEffectsThatGlideEveryFrame()
     {
         var world = TestWorld.Create();
         var owner = world.CreateObject("bar");
@@ -114,7 +114,7 @@ public class FixedStepTests
     }
 
     [Fact]
-    public void Smoothed_objects_are_drawn_between_their_last_two_steps_and_stay_where_the_rules_put_them()
+    public void SmoothedObjectsAreDrawnBetweenTheirLastTwoStepsAndStayWhereTheRulesPutThem()
     {
         var world = TestWorld.Create();
         world.CreateObject("camera").AddComponent<Camera>();

@@ -5,7 +5,7 @@ namespace Castlefront.Engine.Tests.Tweens;
 public class EasingTests
 {
     [Fact]
-    public void Every_curve_starts_at_exactly_0_and_ends_at_exactly_1()
+    public void EveryCurveStartsAtExactly0AndEndsAtExactly1()
     {
         foreach (var ease in Enum.GetValues<Ease>())
         {
@@ -26,11 +26,11 @@ public class EasingTests
     [InlineData(Ease.InOutSine, 0.5f, 0.5f)]
     [InlineData(Ease.InOutCirc, 0.5f, 0.5f)]
     [InlineData(Ease.InOutCirc, 0.25f, 0.0669873f)]
-    public void Curves_have_their_known_shape(Ease ease, float t, float expected) =>
+    public void CurvesHaveTheirKnownShape(Ease ease, float t, float expected) =>
         Easing.Evaluate(ease, t).ShouldBe(expected, 1e-5f);
 
     [Fact]
-    public void Out_back_overshoots_before_settling()
+    public void OutBackOvershootsBeforeSettling()
     {
         var peak = 0f;
         for (var i = 1; i < 100; i++) peak = MathF.Max(peak, Easing.Evaluate(Ease.OutBack, i / 100f));
@@ -38,7 +38,7 @@ public class EasingTests
     }
 
     [Fact]
-    public void In_out_curves_are_continuous_at_the_middle()
+    public void InOutCurvesAreContinuousAtTheMiddle()
     {
         foreach (var ease in new[] { Ease.InOutQuad, Ease.InOutCubic, Ease.InOutSine, Ease.InOutCirc, Ease.InOutBack })
             Easing.Evaluate(ease, 0.4999f).ShouldBe(Easing.Evaluate(ease, 0.5001f), 0.025f, ease.ToString());

@@ -20,7 +20,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void A_0_to_1_value_tween_steps_upwards_and_its_last_call_is_exactly_1()
+    public void A0To1ValueTweenStepsUpwardsAndItsLastCallIsExactly1()
     {
         var world = TestWorld.Create();
         var values = new List<float>();
@@ -38,7 +38,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void An_a_to_b_value_tween_ends_on_exactly_b_with_an_ease()
+    public void AnAToBValueTweenEndsOnExactlyBWithAnEase()
     {
         var world = TestWorld.Create();
         var last = float.NaN;
@@ -53,7 +53,7 @@ public class TweenServiceTests
     [InlineData(1f / 60f, 30)]
     [InlineData(0.1f, 5)]
     [InlineData(1f / 7f, 3)] // 0.4286 s
-    public void The_value_depends_on_elapsed_time_not_on_frame_lengths(float frame, int frames)
+    public void TheValueDependsOnElapsedTimeNotOnFrameLengths(float frame, int frames)
     {
         var (world, t) = WorldWithObject();
         world.Tweens.MoveX(t, 10f, 1f);
@@ -62,7 +62,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void Time_scale_0_freezes_game_time_tweens_but_not_real_time_ones()
+    public void TimeScale0FreezesGameTimeTweensButNotRealTimeOnes()
     {
         var world = TestWorld.Create();
         var game = world.CreateObject("Game").Transform;
@@ -88,7 +88,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void Each_kind_moves_what_it_names()
+    public void EachKindMovesWhatItNames()
     {
         var world = TestWorld.Create();
         var parent = world.CreateObject("Parent").Transform;
@@ -119,7 +119,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void A_ping_pong_loop_goes_there_and_back_and_ends_where_it_began()
+    public void APingPongLoopGoesThereAndBackAndEndsWhereItBegan()
     {
         var (world, t) = WorldWithObject();
         var completed = 0;
@@ -135,7 +135,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void Loops_run_their_count_and_minus_one_runs_forever()
+    public void LoopsRunTheirCountAndMinusOneRunsForever()
     {
         var world = TestWorld.Create();
         var completed = 0;
@@ -152,7 +152,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void A_start_delay_holds_the_tween_and_start_values_are_taken_when_it_starts()
+    public void AStartDelayHoldsTheTweenAndStartValuesAreTakenWhenItStarts()
     {
         var (world, t) = WorldWithObject();
         world.Tweens.MoveX(t, 10f, 1f).SetDelay(0.5f);
@@ -165,7 +165,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void A_zero_duration_tween_ends_on_the_next_update_with_its_end_value()
+    public void AZeroDurationTweenEndsOnTheNextUpdateWithItsEndValue()
     {
         var (world, t) = WorldWithObject();
         var done = false;
@@ -178,7 +178,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void Delayed_calls_fire_once_with_a_positive_handle()
+    public void DelayedCallsFireOnceWithAPositiveHandle()
     {
         var world = TestWorld.Create();
         var fired = new List<float>();
@@ -195,7 +195,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void Cancel_by_handle_stops_one_tween_without_its_completion()
+    public void CancelByHandleStopsOneTweenWithoutItsCompletion()
     {
         var (world, t) = WorldWithObject();
         var completions = 0;
@@ -214,7 +214,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void Cancel_by_target_stops_every_tween_on_that_object_only()
+    public void CancelByTargetStopsEveryTweenOnThatObjectOnly()
     {
         var world = TestWorld.Create();
         var a = world.CreateObject("A");
@@ -234,7 +234,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void Cancel_all_drops_tweens_and_delayed_calls_alike()
+    public void CancelAllDropsTweensAndDelayedCallsAlike()
     {
         var (world, t) = WorldWithObject();
         var fired = 0;
@@ -248,7 +248,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void Cancelling_from_inside_a_callback_takes_effect_at_once()
+    public void CancellingFromInsideACallbackTakesEffectAtOnce()
     {
         var world = TestWorld.Create();
         var fired = new List<string>();
@@ -259,7 +259,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void A_tween_on_a_destroyed_object_ends_silently()
+    public void ATweenOnADestroyedObjectEndsSilently()
     {
         var (world, t) = WorldWithObject();
         var tint = t.GameObject.AddComponent<Tint>();
@@ -278,7 +278,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void A_second_leg_started_on_completion_runs_from_where_the_first_ended()
+    public void ASecondLegStartedOnCompletionRunsFromWhereTheFirstEnded()
     {
         var (world, t) = WorldWithObject();
         var finished = false;
@@ -294,7 +294,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void A_failing_callback_is_logged_and_the_other_tweens_go_on()
+    public void AFailingCallbackIsLoggedAndTheOtherTweensGoOn()
     {
         var world = TestWorld.Create();
         var last = 0f;
@@ -306,7 +306,7 @@ public class TweenServiceTests
     }
 
     [Fact]
-    public void A_stale_handle_does_not_reach_a_recycled_entry()
+    public void AStaleHandleDoesNotReachARecycledEntry()
     {
         var world = TestWorld.Create();
         var old = world.Tweens.DelayedCall(0.01f, () => { });

@@ -43,7 +43,7 @@ public class CameraPanZoomTests
     }
 
     [Fact]
-    public void Dragging_the_world_pans_unless_it_starts_on_UI_or_panning_is_off()
+    public void DraggingTheWorldPansUnlessItStartsOnUIOrPanningIsOff()
     {
         var (f, camera, pan) = Make();
         var ppu = camera.PixelsPerUnit;
@@ -66,7 +66,7 @@ public class CameraPanZoomTests
     }
 
     [Fact]
-    public void Zoom_glides_within_its_limits_and_panning_keeps_the_view_in_bounds()
+    public void ZoomGlidesWithinItsLimitsAndPanningKeepsTheViewInBounds()
     {
         var (f, camera, pan) = Make();
         Pixels(f.World, 640, 360, false, wheel: 1f);

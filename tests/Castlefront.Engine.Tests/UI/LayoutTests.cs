@@ -17,7 +17,7 @@ public class LayoutTests
     [InlineData(1.5f, 1600f, 900f, 1600f, 900f)]   // larger, held at the floor
     [InlineData(1.5f, 1920f, 1080f, 1920f, 1080f)] // a floor at the canvas: no larger at all
     [InlineData(float.NaN, 0f, 0f, 1920f, 1080f)]  // nonsense is taken as 1
-    public void The_interface_size_scales_the_canvas_down_to_its_floor(float multiplier, float minW, float minH, float width, float height)
+    public void TheInterfaceSizeScalesTheCanvasDownToItsFloor(float multiplier, float minW, float minH, float width, float height)
     {
         var f = new UIFixture(1280, 720);
         f.Canvas.ScaleMultiplier = multiplier;
@@ -30,7 +30,7 @@ public class LayoutTests
     [InlineData(1024, 576, 1920f, 0.533333f)]
     [InlineData(1440, 720, 2160f, 2f / 3f)]
     [InlineData(3840, 2160, 1920f, 2f)]
-    public void Anchored_elements_keep_their_place_on_every_window(int w, int h, float canvasWidth, float scale)
+    public void AnchoredElementsKeepTheirPlaceOnEveryWindow(int w, int h, float canvasWidth, float scale)
     {
         var f = new UIFixture(w, h);
         f.Canvas.ScaleFactor.ShouldBe(scale, 1e-4f);
@@ -64,7 +64,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void Window_resize_keeps_anchored_positions_and_moves_follow_the_transform()
+    public void WindowResizeKeepsAnchoredPositionsAndMovesFollowTheTransform()
     {
         var f = new UIFixture(1280, 720);
         var rt = f.World.UI().CreateElement("Right", f.Root);
@@ -80,7 +80,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void A_copy_placed_at_a_position_stays_there()
+    public void ACopyPlacedAtAPositionStaysThere()
     {
         var f = new UIFixture();
         var template = f.Box("Icon", 10, 10, 50, 50);

@@ -6,7 +6,7 @@ namespace Castlefront.Engine.Tests.UI;
 public class PointerRoutingTests
 {
     [Fact]
-    public void Hits_go_to_the_topmost_element_first()
+    public void HitsGoToTheTopmostElementFirst()
     {
         var f = new UIFixture();
         var back = f.Box("Back", 100, 100, 400, 400);
@@ -42,7 +42,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void A_clip_hides_hits_outside_its_rectangle()
+    public void AClipHidesHitsOutsideItsRectangle()
     {
         var f = new UIFixture();
         var view = f.Box("View", 100, 100, 200, 200);
@@ -65,7 +65,7 @@ public class PointerRoutingTests
     [Theory]
     [InlineData(150f, 140f, "press,release,click")] // released over the button
     [InlineData(600f, 600f, "press,release")]       // dragged off and released outside
-    public void A_real_press_releases_and_clicks_only_over_the_button(float releaseX, float releaseY, string expected)
+    public void ARealPressReleasesAndClicksOnlyOverTheButton(float releaseX, float releaseY, string expected)
     {
         var f = new UIFixture();
         var (button, log) = LoggedButton(f);
@@ -80,7 +80,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void A_press_and_release_within_one_frame_clicks_and_a_key_tap_reads_as_pressed()
+    public void APressAndReleaseWithinOneFrameClicksAndAKeyTapReadsAsPressed()
     {
         var f = new UIFixture();
         var (button, log) = LoggedButton(f);
@@ -110,7 +110,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Presses_from_code_match_real_ones_and_non_interactable_buttons_ignore_both()
+    public void PressesFromCodeMatchRealOnesAndNonInteractableButtonsIgnoreBoth()
     {
         var f = new UIFixture();
         var (button, log) = LoggedButton(f);
@@ -135,7 +135,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void A_press_never_stays_open_when_the_button_goes_away()
+    public void APressNeverStaysOpenWhenTheButtonGoesAway()
     {
         var f = new UIFixture();
         var (button, log) = LoggedButton(f);
@@ -155,7 +155,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void Toggles_in_a_group_turn_the_old_one_off_before_the_new_one_on()
+    public void TogglesInAGroupTurnTheOldOneOffBeforeTheNewOneOn()
     {
         var f = new UIFixture();
         var group = f.World.UI().CreateElement<ToggleGroup>("Orders", f.Root);
@@ -192,7 +192,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void A_drag_on_a_button_inside_a_scroll_view_scrolls_and_does_not_click()
+    public void ADragOnAButtonInsideAScrollViewScrollsAndDoesNotClick()
     {
         var f = new UIFixture();
         var (scroll, content) = ScrollViewTests.MakeScroll(f, horizontal: true);

@@ -21,7 +21,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void Positions_are_clamped_to_the_content()
+    public void PositionsAreClampedToTheContent()
     {
         var f = new UIFixture();
         var (scroll, content) = MakeScroll(f, horizontal: true);
@@ -46,7 +46,7 @@ public class ScrollViewTests
     }
 
     [Fact]
-    public void The_scrollbar_follows_the_view_and_moves_it()
+    public void TheScrollbarFollowsTheViewAndMovesIt()
     {
         var f = new UIFixture();
         var (scroll, content) = MakeScroll(f, horizontal: false);

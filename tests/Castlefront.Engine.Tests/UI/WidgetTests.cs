@@ -12,7 +12,7 @@ public class WidgetTests
     [InlineData(FillMethod.Vertical, false, 0.3f, 100f, 170f, 300f, 200f)] // from the bottom
     [InlineData(FillMethod.Vertical, true, 0.3f, 100f, 100f, 300f, 130f)]
     [InlineData(FillMethod.Horizontal, false, 1.5f, 100f, 100f, 300f, 200f)] // clamped to full
-    public void Straight_fills_draw_the_filled_part(FillMethod method, bool fromEnd, float amount, float x0, float y0, float x1, float y1)
+    public void StraightFillsDrawTheFilledPart(FillMethod method, bool fromEnd, float amount, float x0, float y0, float x1, float y1)
     {
         var f = new UIFixture();
         var image = f.Box("Bar", 100, 100, 200, 100);
@@ -28,7 +28,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void Radial_fill_sweeps_clockwise_from_the_top_and_empty_fills_draw_nothing()
+    public void RadialFillSweepsClockwiseFromTheTopAndEmptyFillsDrawNothing()
     {
         var f = new UIFixture();
         var image = f.Box("Cooldown", 0, 0, 100, 100);
@@ -51,7 +51,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void Joystick_direction_is_clamped_points_up_and_returns_to_zero()
+    public void JoystickDirectionIsClampedPointsUpAndReturnsToZero()
     {
         var f = new UIFixture();
         var stick = f.Control<Joystick>("Stick", 100, 700, 200, 200); // centre (200, 800), radius 100
@@ -81,7 +81,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void Slider_follows_the_pointer_along_its_length()
+    public void SliderFollowsThePointerAlongItsLength()
     {
         var f = new UIFixture();
         var slider = f.Control<Slider>("Volume", 100, 100, 400, 40);
@@ -98,7 +98,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void Widgets_draw_headless()
+    public void WidgetsDrawHeadless()
     {
         var f = new UIFixture();
         var panel = f.Box("Panel", 100, 100, 600, 400);
@@ -127,7 +127,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void Text_wraps_to_its_width()
+    public void TextWrapsToItsWidth()
     {
         var f = new UIFixture();
         var text = f.World.UI().CreateElement<Text>("Tip", f.Root);
@@ -144,7 +144,7 @@ public class WidgetTests
     [InlineData(false, "a much longer caption", 6f)] // 105 units into 63
     [InlineData(true, "one two three four", 10f)]    // wraps instead
     [InlineData(true, "Schwertkaempfer", 8.4f)]      // one word of 75 units into 63
-    public void Text_shrinks_to_fit_its_width_when_asked(bool wrap, string content, float drawn)
+    public void TextShrinksToFitItsWidthWhenAsked(bool wrap, string content, float drawn)
     {
         var f = new UIFixture();
         var text = f.World.UI().CreateElement<Text>("Caption", f.Root);

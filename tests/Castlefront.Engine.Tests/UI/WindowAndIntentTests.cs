@@ -6,7 +6,7 @@ namespace Castlefront.Engine.Tests.UI;
 public class WindowAndIntentTests
 {
     [Fact]
-    public void Windows_open_and_close_in_real_time_and_end_fully_shown_or_hidden()
+    public void WindowsOpenAndCloseInRealTimeAndEndFullyShownOrHidden()
     {
         var f = new UIFixture();
         var panel = f.Box("Pause Panel", 100, 100, 400, 300);
@@ -48,7 +48,7 @@ public class WindowAndIntentTests
     }
 
     [Fact]
-    public void A_window_hidden_from_above_mid_close_ends_closed()
+    public void AWindowHiddenFromAboveMidCloseEndsClosed()
     {
         var f = new UIFixture();
         var hud = f.Box("Hud", 0, 0, 800, 600);
@@ -63,7 +63,7 @@ public class WindowAndIntentTests
     }
 
     [Fact]
-    public void A_push_button_pressed_twice_sends_down_up_down_up()
+    public void APushButtonPressedTwiceSendsDownUpDownUp()
     {
         var f = new UIFixture();
         var button = f.Control<Button>("Attack Button", 100, 100, 100, 100);
@@ -85,7 +85,7 @@ public class WindowAndIntentTests
     }
 
     [Fact]
-    public void Click_buttons_send_the_name_and_override_texts_replace_it()
+    public void ClickButtonsSendTheNameAndOverrideTextsReplaceIt()
     {
         var f = new UIFixture();
         var menu = f.Control<Button>("Menu", 100, 100, 100, 100);
@@ -121,7 +121,7 @@ public class WindowAndIntentTests
     }
 
     [Fact]
-    public void With_a_sink_the_texts_go_there_and_not_into_the_shared_value()
+    public void WithASinkTheTextsGoThereAndNotIntoTheSharedValue()
     {
         var f = new UIFixture();
         var button = f.Control<Button>("Pause Button", 100, 100, 100, 100);
@@ -139,7 +139,7 @@ public class WindowAndIntentTests
     }
 
     [Fact]
-    public void Copies_of_a_button_template_have_their_own_listeners_and_names()
+    public void CopiesOfAButtonTemplateHaveTheirOwnListenersAndNames()
     {
         var f = new UIFixture();
         var template = f.World.CreateTemplate("Hire Template");

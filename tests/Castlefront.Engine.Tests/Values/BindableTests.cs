@@ -6,7 +6,7 @@ namespace Castlefront.Engine.Tests.Values;
 public class BindableTests
 {
     [Fact]
-    public void A_change_tells_every_listener_once_with_old_and_new_and_an_equal_write_tells_nobody()
+    public void AChangeTellsEveryListenerOnceWithOldAndNewAndAnEqualWriteTellsNobody()
     {
         var gold = new Bindable<int>(100);
         var first = new List<ValueChangedEvent<int>>();
@@ -25,7 +25,7 @@ public class BindableTests
     }
 
     [Fact]
-    public void Equality_is_the_type_s_own()
+    public void EqualityIsTheTypeSOwn()
     {
         var name = new Bindable<string?>("Archer");
         var heard = 0;
@@ -39,7 +39,7 @@ public class BindableTests
     }
 
     [Fact]
-    public void Binding_with_an_immediate_call_hears_the_current_value_first()
+    public void BindingWithAnImmediateCallHearsTheCurrentValueFirst()
     {
         var population = new Bindable<int>(7);
         var heard = new List<ValueChangedEvent<int>>();
@@ -51,7 +51,7 @@ public class BindableTests
     }
 
     [Fact]
-    public void An_unbound_listener_hears_nothing_more_even_within_the_change_that_unbinds_it()
+    public void AnUnboundListenerHearsNothingMoreEvenWithinTheChangeThatUnbindsIt()
     {
         var value = new Bindable<int>();
         var heard = new List<string>();
@@ -75,7 +75,7 @@ public class BindableTests
     }
 
     [Fact]
-    public void A_listener_bound_during_a_change_hears_the_next_one()
+    public void AListenerBoundDuringAChangeHearsTheNextOne()
     {
         var value = new Bindable<int>();
         var heard = new List<int>();
@@ -88,7 +88,7 @@ public class BindableTests
     }
 
     [Fact]
-    public void With_a_log_a_failing_listener_is_reported_and_the_others_still_hear()
+    public void WithALogAFailingListenerIsReportedAndTheOthersStillHear()
     {
         var log = new MemoryLog();
         var value = new Bindable<int> { Name = "PlayerGold", Log = log };
@@ -109,7 +109,7 @@ public class BindableTests
     }
 
     [Fact]
-    public void Writes_allocate_nothing_once_the_listeners_are_bound()
+    public void WritesAllocateNothingOnceTheListenersAreBound()
     {
         var value = new Bindable<int>();
         var sum = 0;

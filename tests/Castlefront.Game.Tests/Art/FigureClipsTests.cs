@@ -32,7 +32,7 @@ public class FigureClipsTests
 
     [Theory]
     [MemberData(nameof(RequiredEvents))]
-    public void Clips_carry_the_events_their_kind_listens_for(FigureKind kind, UnitState state, string[] events)
+    public void ClipsCarryTheEventsTheirKindListensFor(FigureKind kind, UnitState state, string[] events)
     {
         var table = FigureClips.Table(kind);
         table.Has(state).ShouldBeTrue();
@@ -40,7 +40,7 @@ public class FigureClipsTests
     }
 
     [Fact]
-    public void Every_unit_kind_has_the_soldier_states_and_a_stun_that_ends_with_OffStun()
+    public void EveryUnitKindHasTheSoldierStatesAndAStunThatEndsWithOffStun()
     {
         for (var k = 0; k < FigureKinds.Count; k++)
         {
@@ -58,7 +58,7 @@ public class FigureClipsTests
     }
 
     [Fact]
-    public void Event_times_lie_in_the_clip_and_strikes_start_before_they_end()
+    public void EventTimesLieInTheClipAndStrikesStartBeforeTheyEnd()
     {
         for (var k = 0; k < FigureKinds.Count; k++)
             foreach (var clip in FigureClips.Table((FigureKind)k).Clips)
@@ -76,7 +76,7 @@ public class FigureClipsTests
     }
 
     [Fact]
-    public void Looping_clips_end_where_they_start()
+    public void LoopingClipsEndWhereTheyStart()
     {
         for (var k = 0; k < FigureKinds.Count; k++)
         {
@@ -96,7 +96,7 @@ public class FigureClipsTests
     }
 
     [Fact]
-    public void The_props_follow_the_events_that_show_and_hide_them()
+    public void ThePropsFollowTheEventsThatShowAndHideThem()
     {
         var archer = FigureClips.Clip(FigureKind.Archer, UnitState.Attack);
         var show = archer.EventTime(ShowArrowInHand);
@@ -117,7 +117,7 @@ public class FigureClipsTests
     }
 
     [Fact]
-    public void A_swing_lands_between_its_hit_events()
+    public void ASwingLandsBetweenItsHitEvents()
     {
         // The blade is at its lowest, most forward point between WeaponStartHit and WeaponEndHit.
         var clip = FigureClips.Clip(FigureKind.Swordsman, UnitState.Attack);
@@ -129,7 +129,7 @@ public class FigureClipsTests
     }
 
     [Fact]
-    public void Frames_wrap_for_loops_and_clamp_for_one_shots()
+    public void FramesWrapForLoopsAndClampForOneShots()
     {
         var walk = FigureClips.Clip(FigureKind.Swordsman, UnitState.Move);
         walk.FrameAt(0f).ShouldBe(0);
@@ -147,11 +147,11 @@ public class FigureClipsTests
     [InlineData(1.2f)]
     [InlineData(-0.1f)]
     [InlineData(float.NaN)]
-    public void A_clip_refuses_an_event_outside_it(float time) =>
+    public void AClipRefusesAnEventOutsideIt(float time) =>
         Should.Throw<ArgumentException>(() => new ClipInfo(FigureKind.Archer, UnitState.Attack, 1f, true, 8, new ClipEvent(Shoot, time)));
 
     [Fact]
-    public void A_state_the_kind_does_not_use_plays_idle()
+    public void AStateTheKindDoesNotUsePlaysIdle()
     {
         FigureClips.Resolve(FigureKind.Swordsman, UnitState.Mine).ShouldBe(UnitState.Idle);
         FigureClips.Clip(FigureKind.Swordsman, UnitState.Reloading).State.ShouldBe(UnitState.Idle);
@@ -159,7 +159,7 @@ public class FigureClipsTests
     }
 
     [Fact]
-    public void Death_fades_out_after_the_fall()
+    public void DeathFadesOutAfterTheFall()
     {
         FigureClips.Opacity(UnitState.Death, 0.3f).ShouldBe(1f);
         FigureClips.Opacity(UnitState.Death, 0.8f).ShouldBeInRange(0.05f, 0.95f);

@@ -15,7 +15,7 @@ public class FigureDrawerTests
     }
 
     [Fact]
-    public void Each_gear_level_changes_the_look_of_every_kind()
+    public void EachGearLevelChangesTheLookOfEveryKind()
     {
         for (var k = 0; k < FigureKinds.Count; k++)
         {
@@ -34,14 +34,14 @@ public class FigureDrawerTests
     }
 
     [Fact]
-    public void Gear_beyond_the_last_level_draws_as_the_last_level()
+    public void GearBeyondTheLastLevelDrawsAsTheLastLevel()
     {
         Measure(FigureKind.Swordsman, 7).ShouldBe(Measure(FigureKind.Swordsman, FigureDrawer.MaxGear));
         Measure(FigureKind.Swordsman, -2).ShouldBe(Measure(FigureKind.Swordsman, 0));
     }
 
     [Fact]
-    public void Figures_have_the_sizes_of_the_battle_scale()
+    public void FiguresHaveTheSizesOfTheBattleScale()
     {
         var soldier = Measure(FigureKind.Swordsman, 0);
         (soldier.Max.Y - MathF.Max(soldier.Min.Y, 0f)).ShouldBeInRange(2.0f, 2.6f);
@@ -55,7 +55,7 @@ public class FigureDrawerTests
     }
 
     [Fact]
-    public void Mirroring_flips_the_figure_about_its_feet()
+    public void MirroringFlipsTheFigureAboutItsFeet()
     {
         var right = new MeasuringPainter();
         var left = new MeasuringPainter();
@@ -68,7 +68,7 @@ public class FigureDrawerTests
     }
 
     [Fact]
-    public void Stars_circle_only_while_stunned()
+    public void StarsCircleOnlyWhileStunned()
     {
         var stunned = Measure(FigureKind.Archer, 0, UnitState.Stun, 0.3f);
         var idle = Measure(FigureKind.Archer, 0, UnitState.Idle, 0.3f);

@@ -11,7 +11,7 @@ namespace Castlefront.Game.Tests.Art;
 public class FigureRendererTests
 {
     [Fact]
-    public void Figures_in_one_world_share_a_cache_and_stand_where_the_camera_sees_them()
+    public void FiguresInOneWorldShareACacheAndStandWhereTheCameraSeesThem()
     {
         var world = GameServices.Register(new World(new MemoryLog(), 1));
         var cam = world.CreateObject("Camera").AddComponent<Camera>();

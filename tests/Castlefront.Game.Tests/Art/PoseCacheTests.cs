@@ -9,7 +9,7 @@ namespace Castlefront.Game.Tests.Art;
 public class PoseCacheTests
 {
     [Fact]
-    public void Each_frame_is_baked_once_and_stamped_every_time()
+    public void EachFrameIsBakedOnceAndStampedEveryTime()
     {
         var painter = new RecordingPainter();
         var cache = new PoseCache();
@@ -40,7 +40,7 @@ public class PoseCacheTests
     }
 
     [Fact]
-    public void Stamps_stand_on_the_feet_mirror_and_scale()
+    public void StampsStandOnTheFeetMirrorAndScale()
     {
         var painter = new RecordingPainter();
         var cache = new PoseCache();
@@ -60,7 +60,7 @@ public class PoseCacheTests
     }
 
     [Fact]
-    public void Death_fades_through_the_stamp_alpha_and_vanishes()
+    public void DeathFadesThroughTheStampAlphaAndVanishes()
     {
         var painter = new RecordingPainter();
         var cache = new PoseCache();
@@ -75,7 +75,7 @@ public class PoseCacheTests
     }
 
     [Fact]
-    public void Without_baking_the_cache_draws_shape_by_shape()
+    public void WithoutBakingTheCacheDrawsShapeByShape()
     {
         var refusing = new RecordingPainter(canBake: false);
         var cache = new PoseCache();
@@ -93,7 +93,7 @@ public class PoseCacheTests
     }
 
     [Fact]
-    public void Prewarm_bakes_whole_clips_ahead()
+    public void PrewarmBakesWholeClipsAhead()
     {
         var painter = new RecordingPainter();
         var cache = new PoseCache();

@@ -11,7 +11,7 @@ public class SceneryArtTests
     [InlineData(0f, 7f, 0.5f)]
     [InlineData(48.3f, 9f, 1f)]
     [InlineData(1000f, 5f, 3f)]
-    public void The_backdrop_fills_the_view_wherever_the_camera_is_and_draws_the_same_each_time(float x, float y, float dusk)
+    public void TheBackdropFillsTheViewWhereverTheCameraIsAndDrawsTheSameEachTime(float x, float y, float dusk)
     {
         var view = ViewRect.Around(new Vector2(x, y), 22f, 11f);
         var first = new MeasuringPainter();
@@ -35,7 +35,7 @@ public class SceneryArtTests
     [InlineData(0.01f, CastleCondition.Damaged)]
     [InlineData(0f, CastleCondition.Ruined)]
     [InlineData(-3f, CastleCondition.Ruined)]
-    public void Castle_condition_follows_its_health(float fraction, CastleCondition expected) =>
+    public void CastleConditionFollowsItsHealth(float fraction, CastleCondition expected) =>
         CastleArt.ConditionFor(fraction).ShouldBe(expected);
 
     private static MeasuringPainter Castle(int level, CastleCondition condition, bool faceLeft = false)
@@ -46,7 +46,7 @@ public class SceneryArtTests
     }
 
     [Fact]
-    public void Castles_have_the_battle_size_grow_with_upgrades_and_crumble_with_damage()
+    public void CastlesHaveTheBattleSizeGrowWithUpgradesAndCrumbleWithDamage()
     {
         var basic = Castle(0, CastleCondition.Intact);
         (basic.Max.X - basic.Min.X).ShouldBeInRange(13.5f, 16.5f);
@@ -72,7 +72,7 @@ public class SceneryArtTests
     }
 
     [Fact]
-    public void Walls_and_mines_show_their_state()
+    public void WallsAndMinesShowTheirState()
     {
         var whole = new MeasuringPainter();
         var broken = new MeasuringPainter();
@@ -92,7 +92,7 @@ public class SceneryArtTests
     }
 
     [Fact]
-    public void The_cart_shows_its_load()
+    public void TheCartShowsItsLoad()
     {
         int Shapes(float fullness)
         {
@@ -106,7 +106,7 @@ public class SceneryArtTests
     }
 
     [Fact]
-    public void Health_bars_clamp_their_fill_and_vanish_when_faded()
+    public void HealthBarsClampTheirFillAndVanishWhenFaded()
     {
         var full = new RecordingPainter();
         HealthBarArt.Draw(full, Vector2.Zero, 2f, 7f);
@@ -122,7 +122,7 @@ public class SceneryArtTests
     }
 
     [Fact]
-    public void Effects_draw_only_during_their_life_and_the_shake_dies_away()
+    public void EffectsDrawOnlyDuringTheirLifeAndTheShakeDiesAway()
     {
         foreach (var age in new[] { -0.1f, 1f, 2f })
         {

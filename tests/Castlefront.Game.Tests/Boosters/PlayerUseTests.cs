@@ -75,7 +75,7 @@ public class PlayerUseTests
     }
 
     [Fact]
-    public void The_panel_never_opens_over_a_stopping_screen_and_closes_when_one_comes_up()
+    public void ThePanelNeverOpensOverAStoppingScreenAndClosesWhenOneComesUp()
     {
         var p = new PanelFixture(("healing", 3));
         var blocked = false;

@@ -11,7 +11,7 @@ namespace Castlefront.Game.Tests.Core;
 public class GameServicesTests
 {
     [Fact]
-    public void A_lookup_of_a_missing_service_fails_loudly_with_its_name()
+    public void ALookupOfAMissingServiceFailsLoudlyWithItsName()
     {
         // A world made without the game's services: the first lookup names what is missing.
         var bare = new World(new MemoryLog());
@@ -28,7 +28,7 @@ public class GameServicesTests
     }
 
     [Fact]
-    public void A_world_registers_its_services_once_and_makes_each_on_its_first_lookup()
+    public void AWorldRegistersItsServicesOnceAndMakesEachOnItsFirstLookup()
     {
         var world = GameServices.Register(new World(new MemoryLog()));
         // Nothing was made yet: the opponents' scripts would have read the content through the data manager.
@@ -48,7 +48,7 @@ public class GameServicesTests
     }
 
     [Fact]
-    public void Two_worlds_do_not_share_services()
+    public void TwoWorldsDoNotShareServices()
     {
         var one = TestGame.NewWorld();
         var two = TestGame.NewWorld();

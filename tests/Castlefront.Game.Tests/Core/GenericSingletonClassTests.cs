@@ -41,7 +41,7 @@ public class GenericSingletonClassTests
     }
 
     [Fact]
-    public void A_second_copy_destroys_itself_on_creation_and_the_first_stays()
+    public void ASecondCopyDestroysItselfOnCreationAndTheFirstStays()
     {
         var world = WorldWithManagerScenes();
         world.Scenes.LoadImmediately("MainMenu");
@@ -60,7 +60,7 @@ public class GenericSingletonClassTests
     }
 
     [Fact]
-    public void Both_scenes_loaded_side_by_side_still_give_one_instance()
+    public void BothScenesLoadedSideBySideStillGiveOneInstance()
     {
         var world = WorldWithManagerScenes();
         world.Scenes.LoadImmediately("MainMenu");
@@ -71,7 +71,7 @@ public class GenericSingletonClassTests
     }
 
     [Fact]
-    public void A_missing_instance_is_made_on_demand_once_and_kept_across_scene_changes()
+    public void AMissingInstanceIsMadeOnDemandOnceAndKeptAcrossSceneChanges()
     {
         var world = new World(new MemoryLog());
         world.Scenes.Register("Battle", _ => { });
@@ -90,7 +90,7 @@ public class GenericSingletonClassTests
     }
 
     [Fact]
-    public void A_destroyed_instance_is_replaced_on_the_next_lookup()
+    public void ADestroyedInstanceIsReplacedOnTheNextLookup()
     {
         var world = new World(new MemoryLog());
         var made = Profile.Instance(world);

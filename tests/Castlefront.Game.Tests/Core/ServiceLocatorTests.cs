@@ -18,7 +18,7 @@ public class ServiceLocatorTests
     }
 
     [Fact]
-    public void After_a_scene_reload_the_new_scenes_object_is_returned()
+    public void AfterASceneReloadTheNewScenesObjectIsReturned()
     {
         var world = BattleWorld();
         var first = ServiceLocator.GetService<LevelKeeper>(world, true)!;
@@ -35,7 +35,7 @@ public class ServiceLocatorTests
     }
 
     [Fact]
-    public void A_missing_service_not_asked_for_is_none_and_registers_nothing()
+    public void AMissingServiceNotAskedForIsNoneAndRegistersNothing()
     {
         var world = BattleWorld();
         ServiceLocator.GetService<Orchestrator>(world, false).ShouldBeNull();
@@ -44,7 +44,7 @@ public class ServiceLocatorTests
     }
 
     [Fact]
-    public void A_missing_service_asked_for_is_made_once_and_named_after_its_type()
+    public void AMissingServiceAskedForIsMadeOnceAndNamedAfterItsType()
     {
         var world = BattleWorld();
         var made = ServiceLocator.GetService<Orchestrator>(world, true)!;
@@ -56,7 +56,7 @@ public class ServiceLocatorTests
     }
 
     [Fact]
-    public void Inactive_objects_are_not_found_and_worlds_do_not_share_entries()
+    public void InactiveObjectsAreNotFoundAndWorldsDoNotShareEntries()
     {
         var world = BattleWorld();
         var hidden = world.CreateObject("Hidden").AddComponent<Orchestrator>();

@@ -46,7 +46,7 @@ public class ProgressionModelTests
         p.UpgradesLevels[data.UpgradesData.Upgrades.FindIndex(t => t.Id == id)];
 
     [Fact]
-    public void The_first_level_is_a_new_profile()
+    public void TheFirstLevelIsANewProfile()
     {
         var data = Fixture();
         var p = ProgressionModel.ForLevel(data, 1);
@@ -59,7 +59,7 @@ public class ProgressionModelTests
     }
 
     [Fact]
-    public void Rewards_and_days_are_spent_on_the_cheapest_levels_of_open_kinds_then_on_boosters()
+    public void RewardsAndDaysAreSpentOnTheCheapestLevelsOfOpenKindsThenOnBoosters()
     {
         var data = Fixture();
         // Levels 1 and 2 won: 300 coins, 3 points, 2 keys; two days: 50 coins, 2 points. 5 points buy one 3-point
@@ -89,7 +89,7 @@ public class ProgressionModelTests
     }
 
     [Fact]
-    public void Kinds_open_as_the_victories_open_them_and_the_last_calendar_day_repeats()
+    public void KindsOpenAsTheVictoriesOpenThemAndTheLastCalendarDayRepeats()
     {
         var data = Fixture();
         var levels = data.CampaignLevelsData.Levels;
@@ -119,11 +119,11 @@ public class ProgressionModelTests
     [InlineData(0)]
     [InlineData(-1)]
     [InlineData(1000)]
-    public void A_level_outside_the_campaign_is_refused(int level) =>
+    public void ALevelOutsideTheCampaignIsRefused(int level) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => ProgressionModel.ForLevel(Fixture(), level));
 
     [Fact]
-    public void Applying_puts_the_figures_into_the_profile()
+    public void ApplyingPutsTheFiguresIntoTheProfile()
     {
         var world = TestGame.NewWorld();
         var profile = TestGame.Start(world);

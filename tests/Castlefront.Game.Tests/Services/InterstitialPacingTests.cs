@@ -8,7 +8,7 @@ namespace Castlefront.Game.Tests.Services;
 public class InterstitialPacingTests
 {
     [Fact]
-    public void Interstitials_wait_for_the_lessons_and_then_come_at_most_once_every_few_minutes()
+    public void InterstitialsWaitForTheLessonsAndThenComeAtMostOnceEveryFewMinutes()
     {
         var world = TestGame.NewWorld();
         var profile = TestGame.Start(world);
@@ -50,7 +50,7 @@ public class InterstitialPacingTests
     }
 
     [Fact]
-    public void The_house_cards_never_advertise_what_the_player_owns()
+    public void TheHouseCardsNeverAdvertiseWhatThePlayerOwns()
     {
         var world = TestGame.NewWorld();
         world.Screen.Width = 1024;

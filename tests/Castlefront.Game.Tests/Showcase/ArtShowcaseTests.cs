@@ -8,7 +8,7 @@ namespace Castlefront.Game.Tests.Showcase;
 public class ArtShowcaseTests
 {
     [Fact]
-    public void The_showcase_draws_every_page_through_the_engine()
+    public void TheShowcaseDrawsEveryPageThroughTheEngine()
     {
         var log = new MemoryLog();
         var world = new World(log, 1);

@@ -14,7 +14,7 @@ namespace Castlefront.Game.Tests.Tutorial;
 public sealed class BattleTutorialTests
 {
     [Fact]
-    public void The_first_battle_walks_through_every_step_in_order()
+    public void TheFirstBattleWalksThroughEveryStepInOrder()
     {
         var t = new TutorialBattle();
         var hud = t.Hud;
@@ -127,7 +127,7 @@ public sealed class BattleTutorialTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(2400, 1080)]
-    public void The_castle_step_comes_as_soon_as_the_view_is_over_the_enemy_base_even_on_a_wide_window(int width, int height)
+    public void TheCastleStepComesAsSoonAsTheViewIsOverTheEnemyBaseEvenOnAWideWindow(int width, int height)
     {
         var t = new TutorialBattle(prepare: b =>
         {
@@ -161,7 +161,7 @@ public sealed class BattleTutorialTests
 
     [Theory]
     [MemberData(nameof(OtherBattles))]
-    public void No_lesson_runs_outside_the_first_two_campaign_battles(GameModeType mode, int level, bool levelWon)
+    public void NoLessonRunsOutsideTheFirstTwoCampaignBattles(GameModeType mode, int level, bool levelWon)
     {
         var t = new TutorialBattle(level, mode, prepare: b =>
         {
@@ -178,7 +178,7 @@ public sealed class BattleTutorialTests
     }
 
     [Fact]
-    public void Arabic_lines_are_shaped_right_to_left()
+    public void ArabicLinesAreShapedRightToLeft()
     {
         var t = new TutorialBattle(prepare: b => CSVLocalizationManager.ForceLanguage(b.World, "AR"));
         t.Run(0.25f);

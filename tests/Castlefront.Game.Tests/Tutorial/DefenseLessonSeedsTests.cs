@@ -15,7 +15,7 @@ public sealed class DefenseLessonSeedsTests
 
     [Theory]
     [MemberData(nameof(Seeds))]
-    public void The_lesson_of_the_second_level_completes_for_a_player_who_follows_it(int seed)
+    public void TheLessonOfTheSecondLevelCompletesForAPlayerWhoFollowsIt(int seed)
     {
         var b = BattleFixture.WithOpponentScripts(withHud: true, seed: seed);
         var screen = b.World.Screen;

@@ -19,7 +19,7 @@ public sealed class DefenseTutorialTests
         }, script: (b, ai) => ai.attackWaves.Add(BattleFixture.Wave(waveDelay, b.Unit("swordsman"))));
 
     [Fact]
-    public void The_defence_lesson_stops_the_battle_at_each_lesson_until_the_control_is_used()
+    public void TheDefenceLessonStopsTheBattleAtEachLessonUntilTheControlIsUsed()
     {
         var t = NewLesson();
         var w = t.Battle.World;
@@ -106,14 +106,14 @@ public sealed class DefenseTutorialTests
     }
 
     [Fact]
-    public void A_player_who_owns_a_gold_booster_gets_none_more()
+    public void APlayerWhoOwnsAGoldBoosterGetsNoneMore()
     {
         var t = NewLesson(ownedGoldBoosters: 3);
         t.Battle.Profile.GetBoostersCount(0).ShouldBe(3);
     }
 
     [Fact]
-    public void An_early_wave_resumes_the_battle_and_the_attack_sequence_takes_over()
+    public void AnEarlyWaveResumesTheBattleAndTheAttackSequenceTakesOver()
     {
         var t = NewLesson(waveDelay: 0.5f);
         var lesson = t.Battle.World.FindObjectOfType<DefenseTutorial>()!;

@@ -20,7 +20,7 @@ public sealed class TutorialHandTests
 
     [Theory]
     [MemberData(nameof(UiTargets))]
-    public void The_hand_sits_on_an_interface_target_and_turns_away_from_the_right_and_bottom_edges(float ax, float ay, bool flipX, bool flipY)
+    public void TheHandSitsOnAnInterfaceTargetAndTurnsAwayFromTheRightAndBottomEdges(float ax, float ay, bool flipX, bool flipY)
     {
         var t = new TutorialBattle(level: 2);
         var canvas = t.Hud.GetComponent<RectTransform>()!;
@@ -48,7 +48,7 @@ public sealed class TutorialHandTests
     }
 
     [Fact]
-    public void The_hand_follows_a_battlefield_object_through_the_camera()
+    public void TheHandFollowsABattlefieldObjectThroughTheCamera()
     {
         var t = new TutorialBattle(level: 2);
         var world = t.Battle.World;

@@ -10,7 +10,7 @@ namespace Castlefront.Game.Tests.Ui;
 public sealed class BoostersDockTests
 {
     [Fact]
-    public void The_boosters_panel_docks_over_the_hiring_row_and_stays_shut_under_the_pause_screen()
+    public void TheBoostersPanelDocksOverTheHiringRowAndStaysShutUnderThePauseScreen()
     {
         var t = new TutorialBattle(level: 2);
         var hud = t.Hud;

@@ -30,7 +30,7 @@ public sealed class RefusalNoticeTests
     }
 
     [Fact]
-    public void Refused_hires_and_locked_orders_say_why_and_locked_orders_carry_a_padlock()
+    public void RefusedHiresAndLockedOrdersSayWhyAndLockedOrdersCarryAPadlock()
     {
         var t = new TutorialBattle();
         var hud = t.Hud;
@@ -72,7 +72,7 @@ public sealed class RefusalNoticeTests
     }
 
     [Fact]
-    public void The_double_speed_button_tells_what_it_does_and_when_it_is_ready()
+    public void TheDoubleSpeedButtonTellsWhatItDoesAndWhenItIsReady()
     {
         var t = new TutorialBattle();
         var speed = t.Hud.GameSpeedButton!;

@@ -12,7 +12,7 @@ namespace Castlefront.Game.Tests.Menus.Options;
 public sealed class OptionsPanelTests
 {
     [Fact]
-    public void The_menu_window_reflects_the_profile_and_each_switch_writes_the_profile_and_its_manager()
+    public void TheMenuWindowReflectsTheProfileAndEachSwitchWritesTheProfileAndItsManager()
     {
         var game = new MenuFixture();
         var menu = game.OpenMenu();
@@ -56,7 +56,7 @@ public sealed class OptionsPanelTests
     }
 
     [Fact]
-    public void Showing_sets_the_switches_without_acting_on_them()
+    public void ShowingSetsTheSwitchesWithoutActingOnThem()
     {
         var game = new MenuFixture();
         var menu = game.OpenMenu();
@@ -69,7 +69,7 @@ public sealed class OptionsPanelTests
     }
 
     [Fact]
-    public void The_language_button_steps_to_the_next_language_and_rebuilds_the_menu_in_it()
+    public void TheLanguageButtonStepsToTheNextLanguageAndRebuildsTheMenuInIt()
     {
         var game = new MenuFixture();
         var menu = game.OpenMenu();
@@ -85,7 +85,7 @@ public sealed class OptionsPanelTests
     }
 
     [Fact]
-    public void The_options_stay_open_through_every_language_and_name_Arabic_shaped()
+    public void TheOptionsStayOpenThroughEveryLanguageAndNameArabicShaped()
     {
         var game = new MenuFixture();
         game.OpenMenu().OpenOptions();
@@ -109,7 +109,7 @@ public sealed class OptionsPanelTests
     }
 
     [Fact]
-    public void The_pause_panel_shows_the_switches_in_battle()
+    public void ThePausePanelShowsTheSwitchesInBattle()
     {
         var battle = new BattleFixture().Load();
         battle.Profile.Music = false;

@@ -30,7 +30,7 @@ public sealed class RateGamePanelTests
     [InlineData(3, false)]
     [InlineData(4, true)]
     [InlineData(5, true)]
-    public void Confirming_opens_the_store_page_only_from_four_stars_and_always_closes(int stars, bool opens)
+    public void ConfirmingOpensTheStorePageOnlyFromFourStarsAndAlwaysCloses(int stars, bool opens)
     {
         var (battle, panel, opener) = RatingInMenu();
         panel.IsShown.ShouldBeTrue();
@@ -57,7 +57,7 @@ public sealed class RateGamePanelTests
     [InlineData(10, 3, true)]
     [InlineData(25, 10, true)]
     [InlineData(25, 20, false)]
-    public void The_menu_asks_for_a_rating_once_after_the_3rd_10th_and_20th_fight(int fights, int askedAt, bool asks)
+    public void TheMenuAsksForARatingOnceAfterThe3rd10thAnd20thFight(int fights, int askedAt, bool asks)
     {
         var game = new MenuFixture(profile: p => p.FightsPlayed = fights);
         if (askedAt > 0) game.World.Prefs.SetInt(RatingPrompt.PreferenceKey, askedAt);
@@ -76,7 +76,7 @@ public sealed class RateGamePanelTests
     }
 
     [Fact]
-    public void The_rating_waits_while_another_window_is_open_and_never_comes_in_a_battle()
+    public void TheRatingWaitsWhileAnotherWindowIsOpenAndNeverComesInABattle()
     {
         // Back from a battle the daily bonus opens by itself; the rating waits for it to close.
         var game = new MenuFixture(profile: p => p.FightsPlayed = 3);
@@ -95,7 +95,7 @@ public sealed class RateGamePanelTests
     }
 
     [Fact]
-    public void A_store_address_that_is_not_web_is_refused()
+    public void AStoreAddressThatIsNotWebIsRefused()
     {
         var (battle, panel, opener) = RatingInMenu();
         panel.url = "file:///etc/passwd";

@@ -13,7 +13,7 @@ public sealed class AnalyticsManagerTests
     [InlineData("Campaign", "start_campaign_level")]
     [InlineData("Online", "start_online_mode")]
     [InlineData("Survival", "start_survival_mode")]
-    public void Start_events_are_named_by_mode(string mode, string name) =>
+    public void StartEventsAreNamedByMode(string mode, string name) =>
         AnalyticsManager.ComposeStart(mode).Name.ShouldBe(name);
 
     [Theory]
@@ -21,7 +21,7 @@ public sealed class AnalyticsManagerTests
     [InlineData("Campaign", false, 0, "lose_campaign_level", "lose", null)]
     [InlineData("Online", true, 0, "complete_online_mode", "complete", null)]
     [InlineData("Survival", false, 7, "lose_survival_mode", "lose", 7)]
-    public void End_events_carry_mode_level_result_and_a_wave_only_above_zero(string mode, bool completed, int wave, string name, string result, int? shownWave)
+    public void EndEventsCarryModeLevelResultAndAWaveOnlyAboveZero(string mode, bool completed, int wave, string name, string result, int? shownWave)
     {
         var e = AnalyticsManager.ComposeEnd(mode, "Level 1", completed, wave);
         e.Name.ShouldBe(name);
@@ -35,7 +35,7 @@ public sealed class AnalyticsManagerTests
     }
 
     [Fact]
-    public void A_battle_logs_its_start_and_its_end_with_the_levels_name()
+    public void ABattleLogsItsStartAndItsEndWithTheLevelsName()
     {
         var battle = new BattleFixture().Load(GameModeType.Campaign);
         var analytics = AnalyticsManager.Instance(battle.World);
@@ -52,7 +52,7 @@ public sealed class AnalyticsManagerTests
     }
 
     [Fact]
-    public void A_lost_survival_run_reports_its_wave()
+    public void ALostSurvivalRunReportsItsWave()
     {
         var battle = new BattleFixture().Load(GameModeType.Survival);
         var analytics = AnalyticsManager.Instance(battle.World);

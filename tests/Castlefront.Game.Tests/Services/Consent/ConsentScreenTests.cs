@@ -21,7 +21,7 @@ public sealed class ConsentScreenTests : IDisposable
     [InlineData("{\"country\":7}", false)]
     [InlineData("not json at all", false)]
     [InlineData("[\"DE\"]", false)]
-    public void The_question_is_asked_only_for_a_listed_country_and_otherwise_the_menu_follows_with_nothing_stored(string answer, bool asks)
+    public void TheQuestionIsAskedOnlyForAListedCountryAndOtherwiseTheMenuFollowsWithNothingStored(string answer, bool asks)
     {
         var game = new ConsentFixture(PrefsPath, answer);
         // The menu that follows fetches its other-games link; the consent screen asks only the lookup.
@@ -34,7 +34,7 @@ public sealed class ConsentScreenTests : IDisposable
     [Theory]
     [InlineData("Accept Button", 1, false)]
     [InlineData("Decline Button", 0, true)]
-    public void An_answer_is_stored_as_GDPR_and_the_next_run_goes_straight_to_the_menu(string buttonName, int stored, bool nonPersonalised)
+    public void AnAnswerIsStoredAsGDPRAndTheNextRunGoesStraightToTheMenu(string buttonName, int stored, bool nonPersonalised)
     {
         var first = new ConsentFixture(PrefsPath, "{\"country\":\"FR\"}");
         var q = first.Gdpr.PanelQ!;
@@ -59,7 +59,7 @@ public sealed class ConsentScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_lookup_that_never_answers_counts_as_failed()
+    public void ALookupThatNeverAnswersCountsAsFailed()
     {
         var game = new ConsentFixture(PrefsPath, answer: null);
         game.InMainMenu.ShouldBeFalse();
@@ -69,7 +69,7 @@ public sealed class ConsentScreenTests : IDisposable
     }
 
     [Fact]
-    public void Offline_the_lookup_fails_at_once_and_learn_more_opens_only_the_privacy_page()
+    public void OfflineTheLookupFailsAtOnceAndLearnMoreOpensOnlyThePrivacyPage()
     {
         var game = new ConsentFixture(PrefsPath);
         NetworkAccess.Instance(game.World).Web = null;

@@ -24,7 +24,7 @@ public sealed class OutboundLinkTests
     [InlineData("-https://example.com", false)]
     [InlineData("", false)]
     [InlineData(null, false)]
-    public void Only_http_and_https_addresses_reach_the_opener(string? address, bool opened)
+    public void OnlyHttpAndHttpsAddressesReachTheOpener(string? address, bool opened)
     {
         var world = TestGame.NewWorld();
         var opener = new RecordingOpener();
@@ -45,7 +45,7 @@ public sealed class OutboundLinkTests
     [InlineData("https://example.com/news", true)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("", false)]
-    public void A_fetched_link_is_opened_only_when_it_passes_the_check(string fetched, bool opened)
+    public void AFetchedLinkIsOpenedOnlyWhenItPassesTheCheck(string fetched, bool opened)
     {
         var world = TestGame.NewWorld();
         var opener = new RecordingOpener();
@@ -66,13 +66,13 @@ public sealed class OutboundLinkTests
     [InlineData("com.example.game&evil=1", false)]
     [InlineData("../../x", false)]
     [InlineData("", false)]
-    public void The_promoted_games_identifier_must_be_plain(string identifier, bool valid)
+    public void ThePromotedGamesIdentifierMustBePlain(string identifier, bool valid)
     {
         UrlButton.IsAppIdentifier(identifier).ShouldBe(valid);
     }
 
     [Fact]
-    public void Offline_the_cross_promotion_button_stays_hidden_and_unusable()
+    public void OfflineTheCrossPromotionButtonStaysHiddenAndUnusable()
     {
         var world = TestGame.NewWorld();
         var go = world.CreateObject("Promo");
