@@ -99,4 +99,25 @@ public sealed class PlayStartTests : IDisposable
         var file = Directory.GetFiles(Path.Combine(data.Path, "logs")).ShouldHaveSingleItem();
         File.ReadAllText(file).ShouldContain("[INF] the only line");
     }
+
+    [Fact]
+    public void ALogMadeLaterReachesTheFileByItsDeadlineEvenIfNobodyOpensIt()
+    {
+        using var log = SerilogLog.Later(data.Path, LogLevel.Error, latest: TimeSpan.FromMilliseconds(50));
+        log.Info("a start that hangs");
+        var logs = Path.Combine(data.Path, "logs");
+        var until = DateTime.UtcNow.AddSeconds(20);
+        string? text = null;
+        while (DateTime.UtcNow < until)
+        {
+            if (Directory.Exists(logs) && Directory.GetFiles(logs) is [var file])
+            {
+                using var reader = new StreamReader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+                text = reader.ReadToEnd();
+                if (text.Contains("a start that hangs", StringComparison.Ordinal)) break;
+            }
+            Thread.Sleep(20);
+        }
+        text.ShouldNotBeNull().ShouldContain("[INF] a start that hangs");
+    }
 }

@@ -21,6 +21,7 @@ internal sealed class SerilogLog : ILog, IDisposable
     private readonly object gate = new();
     private Func<Logger>? make;
     private Task? opening;
+    private Timer? deadline;
 
     private SerilogLog(Logger? logger) => this.logger = logger;
 
@@ -60,14 +61,22 @@ internal sealed class SerilogLog : ILog, IDisposable
     /// configuring Serilog and writing its first line take a while, which the game's start-up need not wait for.
     /// Lines written meanwhile are kept with their times and written in order once the logger is there.
     /// </summary>
-    public static SerilogLog Later(string? dataDir, LogLevel consoleLevel) =>
-        new(null) { held = new(), make = () => Create(dataDir, consoleLevel).logger! };
+    /// <param name="latest">A start that has not asked for the writer by then (a hang, a slow machine) gets it anyway, so its lines reach the file.</param>
+    public static SerilogLog Later(string? dataDir, LogLevel consoleLevel, TimeSpan? latest = null)
+    {
+        var log = new SerilogLog(null) { held = new(), make = () => Create(dataDir, consoleLevel).logger! };
+        log.deadline = new Timer(static state => ((SerilogLog)state!).OpenInBackground(), log,
+            latest ?? TimeSpan.FromSeconds(2), Timeout.InfiniteTimeSpan);
+        return log;
+    }
 
     /// <summary>Makes the logger of a <see cref="Later"/> log on a worker; the lines kept so far follow it there.</summary>
     public void OpenInBackground()
     {
         lock (gate)
         {
+            deadline?.Dispose();
+            deadline = null;
             if (make == null || opening != null) return;
             var made = make;
             opening = Task.Run(() => Attach(made()));
