@@ -39,6 +39,7 @@ public sealed partial class GameActor : Component, Ui.Battle.ISideValues
     [RuntimeState] private readonly Bindable<int> population = new() { Name = "Population" };
     [RuntimeState] private readonly Bindable<int> maxPopulation = new() { Name = "MaxPopulation" };
     [RuntimeState] private readonly QueueCounts queueCounts = new();
+    [RuntimeState] private readonly TrainingProgress trainingProgress = new();
     [RuntimeState] private readonly Bindable<float> castleHealth = new(-1f) { Name = "CastleHealth" };
     [RuntimeState] private UnitBehaviour unitsBehaviour;
     [RuntimeState] private Tower? tower;
@@ -51,7 +52,15 @@ public sealed partial class GameActor : Component, Ui.Battle.ISideValues
     public UnitsByX UnitsByX => unitsByX ??= new UnitsByX(this);
     public List<UnitData> UnitsInQueue => unitsInQueue;
     public Tower? Tower => tower;
-    [field: RuntimeState] public UnitData? CurrentUnitInQueue { get; private set; }
+    [field: RuntimeState] public UnitData? CurrentUnitInQueue
+    {
+        get;
+        private set
+        {
+            field = value;
+            trainingProgress.Training(value);
+        }
+    }
     [field: RuntimeState] public float TrainingTimer { get; private set; }
     [field: RuntimeState] public float CurrentUnitTimeToTrain { get; private set; } = 1f;
 
@@ -104,6 +113,12 @@ public sealed partial class GameActor : Component, Ui.Battle.ISideValues
     /// <summary>How many units of <paramref name="kind"/> wait in the training queue; told once per change of that count.</summary>
     public IReadOnlyBindable<int> QueuedCount(UnitData kind) => queueCounts.Of(kind, unitsInQueue);
 
+    /// <summary>
+    /// The training fill of <paramref name="kind"/>: falls from just under 1 to 0 while a unit of the kind is in
+    /// training, 0 otherwise; told only when it changes, so a step's progress reaches the kind in training alone.
+    /// </summary>
+    public IReadOnlyBindable<float> TrainingProgress(UnitData kind) => trainingProgress.Of(kind);
+
     /// <summary>The fraction 0…1 of hit points the side's castle has left; −1 while the side has no castle.</summary>
     public IReadOnlyBindable<float> CastleHealth => castleHealth;
 
@@ -128,7 +143,7 @@ public sealed partial class GameActor : Component, Ui.Battle.ISideValues
 
     protected override void Awake()
     {
-        gold.Log = population.Log = maxPopulation.Log = queueCounts.Log = castleHealth.Log = World.Log;
+        gold.Log = population.Log = maxPopulation.Log = queueCounts.Log = trainingProgress.Log = castleHealth.Log = World.Log;
         levelManager = ServiceLocator.GetService<LevelManager>(World, true);
     }
 
@@ -235,7 +250,7 @@ public sealed partial class GameActor : Component, Ui.Battle.ISideValues
             if (sameName == 1)
             {
                 TrainingTimer = 0f;
-                CurrentUnitTrainingValueChanged?.Invoke(0f);
+                PublishTraining(0f);
             }
             unitsInQueue.RemoveAt(0);
             if (unitsInQueue.Count > 0)
@@ -253,7 +268,7 @@ public sealed partial class GameActor : Component, Ui.Battle.ISideValues
         if (unitsInQueue.Count == 0)
         {
             TrainingTimer = 0f;
-            CurrentUnitTrainingValueChanged?.Invoke(0f);
+            PublishTraining(0f);
             CurrentUnitInQueue = null;
         }
     }
@@ -265,7 +280,7 @@ public sealed partial class GameActor : Component, Ui.Battle.ISideValues
         TrainingTimer += Time.DeltaTime;
         var time = CurrentUnitTimeToTrain;
         // Kept within 0…1: the frame that completes a unit overshoots its time a little.
-        CurrentUnitTrainingValueChanged?.Invoke(time > 0f ? Math.Clamp(1f - TrainingTimer / time, 0f, 1f) : 0f);
+        PublishTraining(time > 0f ? Math.Clamp(1f - TrainingTimer / time, 0f, 1f) : 0f);
         if (TrainingTimer < time) return;
         var logic = ServiceLocator.GetService<GameLogicManager>(World, false);
         if (logic != null)
@@ -283,7 +298,7 @@ public sealed partial class GameActor : Component, Ui.Battle.ISideValues
     private void NextUnit()
     {
         TrainingTimer = 0f;
-        CurrentUnitTrainingValueChanged?.Invoke(0f);
+        PublishTraining(0f);
         var trained = unitsInQueue[0];
         unitsInQueue.RemoveAt(0);
         if (unitsInQueue.Count > 0)
@@ -293,6 +308,13 @@ public sealed partial class GameActor : Component, Ui.Battle.ISideValues
         }
         else CurrentUnitInQueue = null;
         OnQueueChanged(trained);
+    }
+
+    /// <summary>The training fill of the unit in training: its kind's value, then the event's listeners (the shared value's mirror).</summary>
+    private void PublishTraining(float fill)
+    {
+        trainingProgress.Publish(fill);
+        CurrentUnitTrainingValueChanged?.Invoke(fill);
     }
 
     /// <summary>The count of the kind that came or went first, then the whole queue's listeners.</summary>

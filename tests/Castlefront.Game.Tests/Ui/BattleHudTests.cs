@@ -90,7 +90,7 @@ public class BattleHudTests
         var f = new BattleHudFixture(units: 3);
         var b = f.HireButton(1);
         var queued = f.Battle.Queued[1];
-        var training = f.Ui.Values.UnitsTrainingValuesArray;
+        var training = f.Battle.Training[1];
 
         queued.Value = 3;
         b.QueueLengthText!.Content.ShouldBe("3");
@@ -98,19 +98,20 @@ public class BattleHudTests
         b.ReloadingIndicator!.FillAmount.ShouldBe(1f);
         f.HireButton(0).QueueLengthText!.Content.ShouldBe("");
 
-        training.SetElement(2, 0.4f);
+        training.Value = 0.4f;
         b.ReloadingIndicator.FillAmount.ShouldBe(0.4f);
-        training.SetElement(2, "");
+        // The shared text is only a mirror for the lessons: the button does not read it.
+        f.Ui.Values.UnitsTrainingValuesArray.SetElement(2, "");
         b.ReloadingIndicator.FillAmount.ShouldBe(0.4f);
         // One finished, others still wait: full until its own training value comes.
-        training.SetElement(2, "0");
+        training.Value = 0f;
         b.ReloadingIndicator.FillAmount.ShouldBe(1f);
 
         queued.Value = 0;
         b.QueueLengthText.Content.ShouldBe("");
         b.RemoveUnitButton.GameObject.ActiveSelf.ShouldBeFalse();
         b.ReloadingIndicator.FillAmount.ShouldBe(0f);
-        training.SetElement(2, "0");
+        training.Value = 0f;
         b.ReloadingIndicator.FillAmount.ShouldBe(0f);
     }
 
@@ -118,10 +119,9 @@ public class BattleHudTests
     public void AnotherKindsQueueChangeLeavesAButtonAsItWas()
     {
         var f = new BattleHudFixture(units: 3);
-        var training = f.Ui.Values.UnitsTrainingValuesArray;
         var first = f.HireButton(0);
         f.Battle.Queued[0].Value = 1;
-        training.SetElement(1, 0.4f);
+        f.Battle.Training[0].Value = 0.4f;
         first.ReloadingIndicator!.FillAmount.ShouldBe(0.4f);
 
         // Only the second kind's count moves: the first button's training fill does not jump to full.
@@ -132,6 +132,7 @@ public class BattleHudTests
         f.HireButton(1).QueueLengthText!.Content.ShouldBe("2");
         f.HireButton(2).QueueLengthText!.Content.ShouldBe("");
         f.Battle.Queued.ShouldAllBe(q => q.ListenerCount == 1);
+        f.Battle.Training.ShouldAllBe(t => t.ListenerCount == 1);
     }
 
     [Fact]

@@ -14,6 +14,7 @@ internal sealed class FakeBattle : IHiringService, ISideValues, IBattleEvents, I
         {
             Units.Add(new UnitData { Id = "unit" + i, Name = "Unit" + i, Cost = 100 + 50 * i, Picture = "icon" + i });
             Queued.Add(new Bindable<int>());
+            Training.Add(new Bindable<float>());
         }
     }
 
@@ -23,6 +24,8 @@ internal sealed class FakeBattle : IHiringService, ISideValues, IBattleEvents, I
     public Bindable<int> MaxPopulation { get; } = new();
     /// <summary>Queued count of kind i.</summary>
     public List<Bindable<int>> Queued { get; } = new();
+    /// <summary>Training fill of kind i.</summary>
+    public List<Bindable<float>> Training { get; } = new();
 
     public List<UnitData> Units { get; } = new();
     public List<string> Hired { get; } = new();
@@ -46,6 +49,7 @@ internal sealed class FakeBattle : IHiringService, ISideValues, IBattleEvents, I
     IReadOnlyBindable<int> ISideValues.Population => Population;
     IReadOnlyBindable<int> ISideValues.MaxPopulation => MaxPopulation;
     public IReadOnlyBindable<int> QueuedCount(UnitData kind) => Queued[Units.IndexOf(kind)];
+    public IReadOnlyBindable<float> TrainingProgress(UnitData kind) => Training[Units.IndexOf(kind)];
 
     public void ShowInterstitialAd(string placement, Action? callback)
     {

@@ -9,8 +9,8 @@ namespace Castlefront.Game.Ui.Battle;
 
 /// <summary>
 /// One hiring button: the unit's picture and cost, how many of the kind are queued and how far the one in
-/// training has come. It hears its own kind's queued count from the battle (and only that count's changes), and
-/// the training progress through the shared value UnitsTrainingValues (element <see cref="Index"/> + 1).
+/// training has come. It hears its own kind's queued count and training progress from the battle, and only
+/// those values' changes: a step of another kind's training does not reach it.
 /// </summary>
 public sealed class HireUnitButton : Component
 {
@@ -36,10 +36,11 @@ public sealed class HireUnitButton : Component
     private Button? buttonWidget;
     private bool listening;
     private IReadOnlyBindable<int>? queuedCount;
+    private IReadOnlyBindable<float>? trainingProgress;
     private Action<ValueChangedEvent<int>>? onQueuedCountChanged;
+    private Action<ValueChangedEvent<float>>? onTrainingProgressChanged;
 
     public UnitData? UnitData { get; private set; }
-    public SharedValue? DsTrainingValues { get; private set; }
     public int Index { get; set; }
     public Button? ButtonWidget => buttonWidget;
 
@@ -79,12 +80,12 @@ public sealed class HireUnitButton : Component
         if (UnitCostText != null) UnitCostText.Content = unitData.Cost.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>Listens to the training progress (<paramref name="trainValue"/>) and to this kind's queued count.</summary>
-    public void SetSharedValues(SharedValue trainValue, IReadOnlyBindable<int>? queued)
+    /// <summary>Listens to this kind's queued count and training progress (instead of any kind's before).</summary>
+    public void SetSideValues(IReadOnlyBindable<int>? queued, IReadOnlyBindable<float>? training)
     {
         Unlisten();
-        DsTrainingValues = trainValue;
         queuedCount = queued;
+        trainingProgress = training;
         if (IsActiveAndEnabled) Listen();
     }
 
@@ -119,32 +120,32 @@ public sealed class HireUnitButton : Component
         if (ReloadingIndicator != null) ReloadingIndicator.FillAmount = 1f;
     }
 
-    public void OnTrainValueChanged(SharedValue training)
+    /// <summary>Shows the training fill; with none (nothing of the kind in training) full while some wait, else empty.</summary>
+    public void OnTrainingProgressChanged(float fill)
     {
-        var element = training.GetElement(Index + 1);
-        if (element.Length == 0) return;
-        var x = SharedValue.ParseFloat(element);
+        var x = fill;
         if (!(x > 0f)) x = QueuedCount > 0 ? 1f : 0f;
         if (ReloadingIndicator != null) ReloadingIndicator.FillAmount = x;
     }
 
     private void Listen()
     {
-        if (listening || DsTrainingValues == null) return;
+        if (listening || (queuedCount == null && trainingProgress == null)) return;
         listening = true;
-        DsTrainingValues.AddListener(OnTrainValueChanged);
         onQueuedCountChanged ??= e => OnQueuesChanged(e.NewValue);
+        onTrainingProgressChanged ??= e => OnTrainingProgressChanged(e.NewValue);
+        trainingProgress?.BindValueChanged(onTrainingProgressChanged);
         // Catch up with what changed while the button was hidden.
         if (queuedCount != null) queuedCount.BindValueChanged(onQueuedCountChanged, runOnceImmediately: true);
         else OnQueuesChanged(0);
-        if (QueuedCount > 0) OnTrainValueChanged(DsTrainingValues);
+        if (QueuedCount > 0 && trainingProgress != null) OnTrainingProgressChanged(trainingProgress.Value);
     }
 
     private void Unlisten()
     {
         if (!listening) return;
         listening = false;
-        DsTrainingValues?.RemoveListener(OnTrainValueChanged);
+        if (onTrainingProgressChanged != null) trainingProgress?.UnbindValueChanged(onTrainingProgressChanged);
         if (onQueuedCountChanged != null) queuedCount?.UnbindValueChanged(onQueuedCountChanged);
     }
 }

@@ -14,9 +14,8 @@ public sealed class HireUnitsPanel : UIPanel
 
     public HireUnitButton? ButtonPrefab;
     public string buttonNameFormat = "Hire {0} Button";
-    public SharedValue? DsTrainingValues;
     public IHiringService? gameLogicManager;
-    /// <summary>Where each button hears its own kind's queued count.</summary>
+    /// <summary>Where each button hears its own kind's queued count and training progress.</summary>
     public ISideValues? Side;
     public Func<string, Sprite?>? IconResolver;
     /// <summary>Translates the unit names shown on the buttons.</summary>
@@ -77,6 +76,6 @@ public sealed class HireUnitsPanel : UIPanel
     {
         // The button keeps its name: lessons and keys find it by the kind it was made for.
         button.SetUnitData(unit);
-        if (DsTrainingValues != null) button.SetSharedValues(DsTrainingValues, Side?.QueuedCount(unit));
+        if (Side != null) button.SetSideValues(Side.QueuedCount(unit), Side.TrainingProgress(unit));
     }
 }

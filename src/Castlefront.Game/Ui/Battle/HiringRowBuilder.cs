@@ -2,7 +2,6 @@ using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Engine.Rendering;
 using Castlefront.Engine.UI;
-using Castlefront.Game.State;
 using static Castlefront.Game.Ui.Battle.BattleHudBuilder;
 using static Castlefront.Game.Ui.Battle.HudStyle;
 
@@ -26,8 +25,6 @@ internal static class HiringRowBuilder
         panel.Side = services.PlayerSide;
         panel.IconResolver = services.IconResolver;
         panel.Localizer = services.Localizer;
-        var values = GameValues.Of(world);
-        panel.DsTrainingValues = values.UnitsTrainingValuesArray;
         panel.ButtonPrefab = HireButtonTemplate(world, ui);
         return panel;
     }

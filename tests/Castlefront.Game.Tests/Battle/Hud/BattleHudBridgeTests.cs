@@ -157,6 +157,69 @@ public sealed class BattleHudBridgeTests
     }
 
     [Fact]
+    public void AStepsTrainingProgressReachesOnlyTheTrainingKindsButtonAndTheSharedTextMirrorsIt()
+    {
+        var b = new HudBattle();
+        var units = b.Logic.AvailableUnits;
+        var player = b.F.Player;
+        var buttons = b.Manager.HireUnitsPanel!.Buttons;
+        player.AddGold(10000);
+        var heard = new int[units.Count];
+        for (var k = 0; k < units.Count; k++)
+        {
+            var progress = (Bindable<float>)player.TrainingProgress(units[k]);
+            progress.ListenerCount.ShouldBe(1);
+            var kind = k;
+            progress.BindValueChanged(_ => heard[kind]++);
+        }
+        b.Values.UnitsTrainingValuesArray.ListenerCount.ShouldBe(0);
+
+        b.Logic.TryAddUnitToPlayerQueue(units[0]).ShouldBeTrue();
+        b.Logic.TryAddUnitToPlayerQueue(units[1]).ShouldBeTrue();
+        b.Frames(5);
+
+        heard.Select((n, k) => k == 0 ? n > 0 : n == 0).ShouldAllBe(ok => ok);
+        var fill = player.TrainingProgress(units[0]).Value;
+        fill.ShouldBeInRange(0.01f, 0.999f);
+        buttons[0].ReloadingIndicator!.FillAmount.ShouldBe(fill);
+        // The next kind waits: its button is full until its own training starts.
+        buttons[1].ReloadingIndicator!.FillAmount.ShouldBe(1f);
+        b.Values.UnitsTrainingValuesArray.GetElementFloat(1).ShouldBe(fill, 1e-4f);
+    }
+
+    [Fact]
+    public void CancellingTheUnitInTrainingWhileAnotherOfItsKindWaitsShowsTheTrueProgress()
+    {
+        var b = new HudBattle();
+        var units = b.Logic.AvailableUnits;
+        var (a, other) = (units[0], units[1]);
+        var player = b.F.Player;
+        var buttons = b.Manager.HireUnitsPanel!.Buttons;
+        player.AddGold(10000);
+        b.Logic.TryAddUnitToPlayerQueue(a).ShouldBeTrue();
+        b.Logic.TryAddUnitToPlayerQueue(other).ShouldBeTrue();
+        b.Logic.TryAddUnitToPlayerQueue(a).ShouldBeTrue();
+        b.Frames(10);
+        buttons[0].ReloadingIndicator!.FillAmount.ShouldBeLessThan(1f);
+        var mirrored = b.Values.UnitsTrainingValuesArray.GetElement(1);
+        b.Values.UnitsTrainingValuesArray.GetElementFloat(1).ShouldBeInRange(0.01f, 0.999f);
+
+        // The unit in training goes; the other kind trains now and the cancelled kind's last one waits.
+        b.Logic.RemoveUnitFromPlayerQueue(a);
+        b.Frames(3);
+
+        player.CurrentUnitInQueue.ShouldBeSameAs(other);
+        player.TrainingProgress(a).Value.ShouldBe(0f);
+        buttons[0].QueueLengthText!.Content.ShouldBe("1");
+        buttons[0].ReloadingIndicator!.FillAmount.ShouldBe(1f);
+        var fill = player.TrainingProgress(other).Value;
+        fill.ShouldBeInRange(0.01f, 0.999f);
+        buttons[1].ReloadingIndicator!.FillAmount.ShouldBe(fill);
+        // The shared text keeps what it always showed there, for the lessons that read it.
+        b.Values.UnitsTrainingValuesArray.GetElement(1).ShouldBe(mirrored);
+    }
+
+    [Fact]
     public void LeavingTheBattleLeavesNoListenerOnTheSide()
     {
         var b = new HudBattle();
@@ -170,7 +233,10 @@ public sealed class BattleHudBridgeTests
             ("castle", () => ((Bindable<float>)player.CastleHealth).ListenerCount),
         };
         foreach (var kind in b.Logic.AvailableUnits)
+        {
             watched.Add((kind.Name, () => ((Bindable<int>)player.QueuedCount(kind)).ListenerCount));
+            watched.Add((kind.Name + " training", () => ((Bindable<float>)player.TrainingProgress(kind)).ListenerCount));
+        }
         var before = watched.Select(w => (w.Name, w.Listeners())).ToList();
 
         b.F.World.Destroy(b.Canvas.GameObject);
