@@ -16,7 +16,8 @@ internal sealed class BlockerIndex
     private int wideCount;
     private float widest;
 
-    /// <summary>Refills the index from the spans of the contact pass (indices into its collider list).</summary>
+    /// <summary>Refills the index from the spans of the contact pass (indices into its collider list). The spans
+    /// come in the order of the last sweep, so the solids are nearly sorted already.</summary>
     public void Build(ContactPass.Span[] spans, int count)
     {
         narrowCount = 0;
@@ -27,11 +28,12 @@ internal sealed class BlockerIndex
             keys = new float[Math.Max(count, keys.Length * 2)];
             narrow = new int[keys.Length];
         }
+        var unplaced = false;
         for (var i = 0; i < count; i++)
         {
             ref var s = ref spans[i];
             if (!s.Blocker) continue;
-            var width = s.Max.X - s.Min.X;
+            var width = s.MaxX - s.MinX;
             if (!(width <= WideSolid))
             {
                 if (wideCount == wide.Length) Array.Resize(ref wide, wide.Length * 2);
@@ -39,10 +41,37 @@ internal sealed class BlockerIndex
                 continue;
             }
             if (width > widest) widest = width;
-            keys[narrowCount] = s.Min.X;
+            keys[narrowCount] = s.MinX;
             narrow[narrowCount++] = i;
+            unplaced |= float.IsNaN(s.MinX);
         }
-        Array.Sort(keys, narrow, 0, narrowCount);
+        // Solids with the same left edge may stand in either order: a sweep takes the nearest hit of them all.
+        if (unplaced || !InsertionSort()) Array.Sort(keys, narrow, 0, narrowCount);
+    }
+
+    /// <summary>Sorts the keys in place while few have to move; false when it gave up (the keys are then left unsorted).</summary>
+    private bool InsertionSort()
+    {
+        var moves = 0L;
+        var limit = 8L * narrowCount + 64;
+        for (var i = 1; i < narrowCount; i++)
+        {
+            var key = keys[i];
+            if (!(key < keys[i - 1])) continue;
+            var item = narrow[i];
+            var j = i - 1;
+            do
+            {
+                keys[j + 1] = keys[j];
+                narrow[j + 1] = narrow[j];
+                j--;
+            } while (j >= 0 && key < keys[j]);
+            keys[j + 1] = key;
+            narrow[j + 1] = item;
+            moves += i - 1 - j;
+            if (moves > limit) return false;
+        }
+        return true;
     }
 
     public int WideCount => wideCount;

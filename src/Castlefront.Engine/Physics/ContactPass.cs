@@ -7,12 +7,14 @@ namespace Castlefront.Engine.Physics;
 /// Finds the overlapping pairs of the colliders and raises enter / stay / exit by comparing
 /// them with the last step's pairs.
 /// <para>Broadphase: colliders kept sorted by the left edge of their bounds (insertion sort; nearly sorted from
-/// step to step along a lane), swept along x; bounds are compared on the other axes before the exact shape test.</para>
+/// step to step along a lane), swept along x from the few colliders that can start a contact (triggers and
+/// moving bodies) over packed copies of the boxes; bounds are compared on the other axes before the exact shape
+/// test.</para>
 /// <para>Pairs are keyed by the two collider ids (lower first) and a trigger bit and sorted by key, so callbacks
 /// run in the same order on every run. Per pair the lower-id side is told first.</para>
 /// <para>Steady state allocates nothing: lists and arrays are kept and grown only when more pairs appear.</para>
 /// </summary>
-internal sealed class ContactPass
+internal sealed partial class ContactPass
 {
     internal struct Pair
     {
@@ -22,7 +24,9 @@ internal sealed class ContactPass
     }
 
     private readonly PhysicsWorld physics;
-    internal readonly List<ColliderBase> colliders = new(1024);
+    // The colliders in physics, in the order of the last sweep (by left edge); spans[i] is what the sweep knows of items[i].
+    private ColliderBase[] items = new ColliderBase[1024];
+    private int count;
     private struct PairRef : IComparable<PairRef>
     {
         public long Key;
@@ -44,10 +48,23 @@ internal sealed class ContactPass
     /// <summary>Pairs overlapping after the last run (for tests and diagnostics).</summary>
     public int PairCount => previous.Count;
 
+    /// <summary>How many colliders are in physics.</summary>
+    public int Count => count;
+
+    /// <summary>The collider at <paramref name="i"/> in the order of the last sweep.</summary>
+    public ColliderBase this[int i] => items[i];
+
     public void Add(ColliderBase c)
     {
-        c.passSlot = colliders.Count;
-        colliders.Add(c);
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref spans, count * 2);
+        }
+        c.passSlot = count;
+        items[count] = c;
+        Pack(count, c);
+        count++;
     }
 
     /// <summary>Takes the collider out by moving the last one into its place: every step sorts the list anew
@@ -55,16 +72,18 @@ internal sealed class ContactPass
     public void Remove(ColliderBase c)
     {
         var i = c.passSlot;
-        if (i < 0 || i >= colliders.Count || colliders[i] != c) i = colliders.IndexOf(c);
+        if (i < 0 || i >= count || items[i] != c) i = Array.IndexOf(items, c, 0, count);
         c.passSlot = -1;
         if (i < 0) return;
-        var last = colliders.Count - 1;
+        var last = count - 1;
         if (i != last)
         {
-            colliders[i] = colliders[last];
-            colliders[i].passSlot = i;
+            items[i] = items[last];
+            spans[i] = spans[last];
+            items[i].passSlot = i;
         }
-        colliders.RemoveAt(last);
+        items[last] = null!;
+        count = last;
     }
 
     /// <summary>A copy of the object's component list, so handlers may add or destroy components while being called.</summary>
@@ -98,133 +117,6 @@ internal sealed class ContactPass
         FindPairs();
         Array.Sort(order, 0, foundCount);
         Dispatch();
-    }
-
-    /// <summary>World boxes of the colliders in list order, packed for fast scans; <see cref="Span.Blocker"/> marks
-    /// solids that stop moving bodies (not triggers, not moving themselves).</summary>
-    internal struct Span
-    {
-        public Vector3 Min, Max;
-        public bool Blocker;
-    }
-
-    internal Span[] spans = new Span[1024];
-    private readonly BlockerIndex blockers = new();
-    private bool blockersBuilt;
-
-    /// <summary>The solids of the last full refresh, by position along the lane.</summary>
-    internal BlockerIndex Blockers
-    {
-        get
-        {
-            if (!blockersBuilt)
-            {
-                blockers.Build(spans, colliders.Count);
-                blockersBuilt = true;
-            }
-            return blockers;
-        }
-    }
-
-    public void RefreshShapes()
-    {
-        var list = colliders;
-        blockersBuilt = false;
-        if (spans.Length < list.Count) Array.Resize(ref spans, Math.Max(list.Count, spans.Length * 2));
-        for (var i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            c.RefreshForStep();
-            ref var s = ref spans[i];
-            s.Min = c.worldBounds.Min;
-            s.Max = c.worldBounds.Max;
-            s.Blocker = !c.triggerNow && !c.dynamicNow;
-        }
-    }
-
-    private void RefreshMovedShapes()
-    {
-        var list = colliders;
-        for (var i = 0; i < list.Count; i++)
-            if (list[i].dynamicNow) list[i].RefreshForStep();
-    }
-
-    /// <summary>
-    /// Insertion sort: from one step to the next only a few colliders change places. When many new ones joined at
-    /// the end (a crowd summoned at once) it gives way to a full sort; the order is a total one (ids differ), so
-    /// either way gives the same list.
-    /// </summary>
-    private void SortByLeftEdge()
-    {
-        var list = colliders;
-        var moves = 0L;
-        var limit = 8L * list.Count + 64;
-        var next = 1;
-        for (; next < list.Count && moves <= limit; next++) moves += InsertInPlace(list, next);
-        if (next < list.Count)
-        {
-            // A shape without a place (not a number) has no rank in a full sort: then the insertion goes on.
-            if (!AnyUnplaced(list)) list.Sort(ByLeftEdge.Instance);
-            else for (; next < list.Count; next++) InsertInPlace(list, next);
-        }
-        for (var i = 0; i < list.Count; i++) list[i].passSlot = i;
-    }
-
-    /// <summary>Moves the collider at <paramref name="i"/> back to its place among those before it; the number of steps.</summary>
-    private static int InsertInPlace(List<ColliderBase> list, int i)
-    {
-        var c = list[i];
-        var j = i - 1;
-        while (j >= 0 && Before(c, list[j]))
-        {
-            list[j + 1] = list[j];
-            j--;
-        }
-        list[j + 1] = c;
-        return i - 1 - j;
-    }
-
-    private static bool AnyUnplaced(List<ColliderBase> list)
-    {
-        for (var i = 0; i < list.Count; i++)
-            if (float.IsNaN(list[i].minX)) return true;
-        return false;
-    }
-
-    private static bool Before(ColliderBase a, ColliderBase b) => a.minX < b.minX || (a.minX == b.minX && a.id < b.id);
-
-    private sealed class ByLeftEdge : IComparer<ColliderBase>
-    {
-        public static readonly ByLeftEdge Instance = new();
-        public int Compare(ColliderBase? a, ColliderBase? b) => ReferenceEquals(a, b) ? 0 : Before(a!, b!) ? -1 : 1;
-    }
-
-    private void FindPairs()
-    {
-        foundCount = 0;
-        var list = colliders;
-        var layers = physics.Layers;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var a = list[i];
-            var ab = a.worldBounds;
-            var aActive = a.triggerNow || a.dynamicNow;
-            for (var j = i + 1; j < list.Count; j++)
-            {
-                var b = list[j];
-                if (b.minX > a.maxX) break;
-                // Two plain solids (no trigger, no moving body) never make a contact.
-                if (!aActive && !b.triggerNow && !b.dynamicNow) continue;
-                var bb = b.worldBounds;
-                if (MathF.Abs(ab.Center.Y - bb.Center.Y) > ab.Extents.Y + bb.Extents.Y) continue;
-                if (MathF.Abs(ab.Center.Z - bb.Center.Z) > ab.Extents.Z + bb.Extents.Z) continue;
-                var trigger = a.triggerNow || b.triggerNow;
-                if (a.objectNow == b.objectNow || (a.bodyNow != null && a.bodyNow == b.bodyNow)) continue;
-                if (!layers.GetLayerCollision(a.layerNow, b.layerNow)) continue;
-                if (!a.OverlapsShape(b)) continue;
-                AddPair(a, b, trigger);
-            }
-        }
     }
 
     private void AddPair(ColliderBase a, ColliderBase b, bool trigger)

@@ -45,7 +45,7 @@ public sealed class PhysicsWorld
     /// <summary>Acceleration of 3D bodies that use gravity.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    public int ColliderCount => pass3D.colliders.Count;
+    public int ColliderCount => pass3D.Count;
     public int BodyCount => bodies.Count;
     /// <summary>3D pairs overlapping after the last step.</summary>
     public int ContactCount => pass3D.PairCount;
@@ -141,7 +141,6 @@ public sealed class PhysicsWorld
         var direction = d / length;
         var best = length;
         var comps = body.GameObject.Components;
-        var others = pass3D.colliders;
         for (var k = 0; k < comps.Count; k++)
         {
             if (comps[k] is not Collider { inPhysics: true, IsTrigger: false } c) continue;
@@ -156,20 +155,20 @@ public sealed class PhysicsWorld
             // Only the solids whose boxes reach the swept x interval can stop the body; the smallest distance
             // found does not depend on the order they are tried in.
             for (var w = 0; w < index.WideCount; w++)
-                best = Block(index.Wide(w), body, c, from, direction, best, lo, hi, layer, spans, others);
+                best = Block(index.Wide(w), body, c, from, direction, best, lo, hi, layer, spans);
             var (first, end) = index.NarrowRange(lo.X, hi.X);
             for (var n = first; n < end; n++)
-                best = Block(index.Narrow(n), body, c, from, direction, best, lo, hi, layer, spans, others);
+                best = Block(index.Narrow(n), body, c, from, direction, best, lo, hi, layer, spans);
         }
         return direction * best;
     }
 
     private float Block(int i, Rigidbody body, Collider c, Vector3 from, Vector3 direction, float best, Vector3 lo, Vector3 hi,
-        int layer, ContactPass.Span[] spans, List<ColliderBase> others)
+        int layer, ContactPass.Span[] spans)
     {
         ref var s = ref spans[i];
         if (s.Max.X < lo.X || s.Min.X > hi.X || s.Max.Y < lo.Y || s.Min.Y > hi.Y || s.Max.Z < lo.Z || s.Min.Z > hi.Z) return best;
-        var o = (Collider)others[i];
+        var o = (Collider)pass3D[i];
         if (o == c || o.attachedBody == body) return best;
         if (!Layers.GetLayerCollision(layer, o.layerNow) || o.ContainsCached(from)) return best;
         return o.RaycastCached(from, direction, best, out var hit) ? hit.Distance : best;
@@ -188,10 +187,9 @@ public sealed class PhysicsWorld
         var found = false;
         if (!Normalise(direction, maxDistance, out var unit)) return false;
         var best = maxDistance;
-        var list = pass3D.colliders;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < pass3D.Count; i++)
         {
-            if (!Candidate(list[i], layerMask, includeTriggers, out var c)) continue;
+            if (!Candidate(pass3D[i], layerMask, includeTriggers, out var c)) continue;
             c.RefreshShape();
             if (!c.RaycastCached(origin, unit, best, out var h)) continue;
             if (found && h.Distance == best && c.id > hit.Collider.id) continue;
@@ -208,10 +206,9 @@ public sealed class PhysicsWorld
     {
         results.Clear();
         if (!Normalise(direction, maxDistance, out var unit)) return 0;
-        var list = pass3D.colliders;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < pass3D.Count; i++)
         {
-            if (!Candidate(list[i], layerMask, includeTriggers, out var c)) continue;
+            if (!Candidate(pass3D[i], layerMask, includeTriggers, out var c)) continue;
             c.RefreshShape();
             if (c.RaycastCached(origin, unit, maxDistance, out var h)) results.Add(h);
         }
@@ -243,13 +240,13 @@ public sealed class PhysicsWorld
     public bool PickAtView(Vector2 viewPoint, float depthLift, out RaycastHit hit, int layerMask = PhysicsLayers.AllLayers, bool includeTriggers = true)
     {
         hit = default;
-        var list = pass3D.colliders;
-        if (list.Count == 0) return false;
+        if (pass3D.Count == 0) return false;
         var nearZ = float.PositiveInfinity;
-        for (var i = 0; i < list.Count; i++)
+        for (var i = 0; i < pass3D.Count; i++)
         {
-            list[i].RefreshShape();
-            var b = list[i].worldBounds;
+            var c = pass3D[i];
+            c.RefreshShape();
+            var b = c.worldBounds;
             nearZ = MathF.Min(nearZ, b.Center.Z - b.Extents.Z);
         }
         var z0 = nearZ - 1f;

@@ -1,0 +1,246 @@
+using System.Numerics;
+
+namespace Castlefront.Engine.Physics;
+
+/// <summary>
+/// The broadphase of the contact pass: what it knows of each collider packed in <see cref="spans"/> (beside the
+/// collider at the same place), the sort by left edge, and the search for overlapping pairs.
+/// </summary>
+internal sealed partial class ContactPass
+{
+    /// <summary>
+    /// What the sweep reads of one collider, taken when its shape is refreshed: its world box, the left and right
+    /// edge along the lane, its id, and whether it may start a contact (<see cref="Active"/>: a trigger or a
+    /// collider moving with a body) or stops moving bodies (<see cref="Blocker"/>: neither).
+    /// </summary>
+    internal struct Span
+    {
+        public Vector3 Center, Extents;
+        public float MinX, MaxX;
+        public int Id;
+        public bool Trigger, Dynamic, Active, Blocker;
+        /// <summary>Wider than a narrow solid (or with no width at all): looked at apart in the pair search.</summary>
+        public bool Wide;
+
+        public readonly Vector3 Min => Center - Extents;
+        public readonly Vector3 Max => Center + Extents;
+    }
+
+    /// <summary>Colliders wider than this along the lane (ground, castles) are few and looked at apart.</summary>
+    private const float WideSpan = 8f;
+
+    internal Span[] spans = new Span[1024];
+    private readonly BlockerIndex blockers = new();
+    private bool blockersBuilt;
+    // Per step: the largest right edge of the narrow colliders up to each place, and the places of the active and
+    // of the wide colliders, in sweep order.
+    private float[] reach = new float[1024];
+    private int[] activeAt = new int[64];
+    private int activeCount;
+    private int[] wideAt = new int[16];
+    private int wideCount;
+
+    /// <summary>The solids of the last full refresh, by position along the lane.</summary>
+    internal BlockerIndex Blockers
+    {
+        get
+        {
+            if (!blockersBuilt)
+            {
+                blockers.Build(spans, count);
+                blockersBuilt = true;
+            }
+            return blockers;
+        }
+    }
+
+    public void RefreshShapes()
+    {
+        blockersBuilt = false;
+        for (var i = 0; i < count; i++)
+        {
+            var c = items[i];
+            c.RefreshForStep();
+            Pack(i, c);
+        }
+    }
+
+    private void RefreshMovedShapes()
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (!spans[i].Dynamic) continue;
+            var c = items[i];
+            c.RefreshForStep();
+            Pack(i, c);
+        }
+    }
+
+    /// <summary>Copies what the sweep reads of <paramref name="c"/> (as last refreshed) into its span.</summary>
+    private void Pack(int i, ColliderBase c)
+    {
+        ref var s = ref spans[i];
+        var b = c.worldBounds;
+        s.Center = b.Center;
+        s.Extents = b.Extents;
+        s.MinX = c.minX;
+        s.MaxX = c.maxX;
+        s.Id = c.id;
+        s.Trigger = c.triggerNow;
+        s.Dynamic = c.dynamicNow;
+        s.Active = c.triggerNow || c.dynamicNow;
+        s.Blocker = !c.triggerNow && !c.dynamicNow;
+    }
+
+    /// <summary>
+    /// Insertion sort: from one step to the next only a few colliders change places. When many new ones joined at
+    /// the end (a crowd summoned at once) it gives way to a full sort; the order is a total one (ids differ), so
+    /// either way gives the same list.
+    /// </summary>
+    private void SortByLeftEdge()
+    {
+        var moves = 0L;
+        var limit = 8L * count + 64;
+        var next = 1;
+        for (; next < count && moves <= limit; next++) moves += InsertInPlace(next);
+        if (next >= count) return;
+        // A shape without a place (not a number) has no rank in a full sort: then the insertion goes on.
+        if (AnyUnplaced())
+        {
+            for (; next < count; next++) InsertInPlace(next);
+            return;
+        }
+        Array.Sort(spans, items, 0, count, ByLeftEdge.Instance);
+        for (var i = 0; i < count; i++) items[i].passSlot = i;
+    }
+
+    /// <summary>Moves the collider at <paramref name="i"/> back to its place among those before it; the number of steps.</summary>
+    private int InsertInPlace(int i)
+    {
+        var s = spans[i];
+        var j = i - 1;
+        if (j < 0 || !Before(s, spans[j])) return 0;
+        var c = items[i];
+        do
+        {
+            spans[j + 1] = spans[j];
+            var moved = items[j];
+            items[j + 1] = moved;
+            moved.passSlot = j + 1;
+            j--;
+        } while (j >= 0 && Before(s, spans[j]));
+        spans[j + 1] = s;
+        items[j + 1] = c;
+        c.passSlot = j + 1;
+        return i - 1 - j;
+    }
+
+    private bool AnyUnplaced()
+    {
+        for (var i = 0; i < count; i++)
+            if (float.IsNaN(spans[i].MinX)) return true;
+        return false;
+    }
+
+    private static bool Before(in Span a, in Span b) => a.MinX < b.MinX || (a.MinX == b.MinX && a.Id < b.Id);
+
+    private sealed class ByLeftEdge : IComparer<Span>
+    {
+        public static readonly ByLeftEdge Instance = new();
+        public int Compare(Span a, Span b) => a.Id == b.Id ? 0 : Before(a, b) ? -1 : 1;
+    }
+
+    /// <summary>
+    /// Every pair the sweep along x meets (a collider with each later one whose left edge is not past its right
+    /// edge) where at least one side may start a contact. Only those few colliders are swept from: forward over the
+    /// later ones, back over the earlier narrow ones that still reach it, and over the wide ones before it.
+    /// </summary>
+    private void FindPairs()
+    {
+        foundCount = 0;
+        if (!IndexForSearch())
+        {
+            SweepAll();
+            return;
+        }
+        for (var k = 0; k < activeCount; k++)
+        {
+            var p = activeAt[k];
+            var left = spans[p].MinX;
+            var right = spans[p].MaxX;
+            for (var j = p + 1; j < count && !(spans[j].MinX > right); j++) Test(p, j);
+            for (var i = p - 1; i >= 0 && reach[i] >= left; i--)
+            {
+                ref var s = ref spans[i];
+                if (!s.Active && !s.Wide && s.MaxX >= left) Test(i, p);
+            }
+            for (var w = 0; w < wideCount; w++)
+            {
+                var i = wideAt[w];
+                if (i >= p) break;
+                if (!spans[i].Active && spans[i].MaxX >= left) Test(i, p);
+            }
+        }
+    }
+
+    /// <summary>Fills the per-step lists of the search; false when an edge is not a number (then the plain sweep runs).</summary>
+    private bool IndexForSearch()
+    {
+        if (reach.Length < count) reach = new float[Math.Max(count, reach.Length * 2)];
+        activeCount = 0;
+        wideCount = 0;
+        var r = float.NegativeInfinity;
+        for (var i = 0; i < count; i++)
+        {
+            ref var s = ref spans[i];
+            if (float.IsNaN(s.MinX) || float.IsNaN(s.MaxX)) return false;
+            var width = s.MaxX - s.MinX;
+            s.Wide = !(width <= WideSpan);
+            if (s.Wide)
+            {
+                if (wideCount == wideAt.Length) Array.Resize(ref wideAt, wideCount * 2);
+                wideAt[wideCount++] = i;
+            }
+            else if (s.MaxX > r) r = s.MaxX;
+            reach[i] = r;
+            if (s.Active)
+            {
+                if (activeCount == activeAt.Length) Array.Resize(ref activeAt, activeCount * 2);
+                activeAt[activeCount++] = i;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>The sweep from every collider, for lists where some edge is not a number.</summary>
+    private void SweepAll()
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var right = spans[i].MaxX;
+            for (var j = i + 1; j < count; j++)
+            {
+                if (spans[j].MinX > right) break;
+                Test(i, j);
+            }
+        }
+    }
+
+    /// <summary>Adds the pair of the colliders at <paramref name="i"/> and the later <paramref name="j"/> when they touch.</summary>
+    private void Test(int i, int j)
+    {
+        ref var a = ref spans[i];
+        ref var b = ref spans[j];
+        // Two plain solids (no trigger, no moving body) never make a contact.
+        if (!a.Active && !b.Active) return;
+        if (MathF.Abs(a.Center.Y - b.Center.Y) > a.Extents.Y + b.Extents.Y) return;
+        if (MathF.Abs(a.Center.Z - b.Center.Z) > a.Extents.Z + b.Extents.Z) return;
+        var trigger = a.Trigger || b.Trigger;
+        var ca = items[i];
+        var cb = items[j];
+        if (ca.objectNow == cb.objectNow || (ca.bodyNow != null && ca.bodyNow == cb.bodyNow)) return;
+        if (!physics.Layers.GetLayerCollision(ca.layerNow, cb.layerNow)) return;
+        if (!ca.OverlapsShape(cb)) return;
+        AddPair(ca, cb, trigger);
+    }
+}
