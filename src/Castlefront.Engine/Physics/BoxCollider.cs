@@ -14,30 +14,44 @@ public sealed class BoxCollider : Collider
     // version, so the local box it carries over is never trusted (and copying it costs nothing).
     [RuntimeState] private int placedVersion = -1;
     private Vector3 placedCenter, placedSize;
+    // The turn and the matrix the axes were worked out from, and the size of the world box they give.
+    [RuntimeState] private bool turned;
+    private Quaternion placedTurn;
+    private Matrix4x4 placedRows;
+    private Vector3 boundsSize;
 
     internal override Vector3 WorldCenter => box.Center;
 
     internal override void RefreshWorldShape()
     {
-        var t = Transform;
+        var t = Placement;
         var m = t.LocalToWorld;
         if (placedVersion == t.WorldVersion && placedCenter == Center && placedSize == Size) return;
         placedVersion = t.WorldVersion;
         placedCenter = Center;
-        placedSize = Size;
         var rotation = t.Rotation;
         box.Center = Vector3.Transform(Center, m);
-        box.AxisX = Vector3.Transform(Vector3.UnitX, rotation);
-        box.AxisY = Vector3.Transform(Vector3.UnitY, rotation);
-        box.AxisZ = Vector3.Transform(Vector3.UnitZ, rotation);
-        // The matrix rows are the scaled local axes; their lengths are the world scale along each axis.
-        var half = Vector3.Abs(Size) * 0.5f;
-        box.Half = new Vector3(
-            half.X * new Vector3(m.M11, m.M12, m.M13).Length(),
-            half.Y * new Vector3(m.M21, m.M22, m.M23).Length(),
-            half.Z * new Vector3(m.M31, m.M32, m.M33).Length());
-        box.UpdateAligned();
-        worldBounds = box.Bounds;
+        // A box that only moved (a walking unit) keeps its axes, half-sizes and extents: they are worked out
+        // again only when the turn, the scale or the size changed.
+        if (!turned || placedSize != Size || !Turn.Same(placedTurn, rotation) || !Turn.Same(placedRows, m))
+        {
+            placedSize = Size;
+            placedTurn = rotation;
+            placedRows = m;
+            turned = true;
+            box.AxisX = Vector3.Transform(Vector3.UnitX, rotation);
+            box.AxisY = Vector3.Transform(Vector3.UnitY, rotation);
+            box.AxisZ = Vector3.Transform(Vector3.UnitZ, rotation);
+            // The matrix rows are the scaled local axes; their lengths are the world scale along each axis.
+            var half = Vector3.Abs(Size) * 0.5f;
+            box.Half = new Vector3(
+                half.X * new Vector3(m.M11, m.M12, m.M13).Length(),
+                half.Y * new Vector3(m.M21, m.M22, m.M23).Length(),
+                half.Z * new Vector3(m.M31, m.M32, m.M33).Length());
+            box.UpdateAligned();
+            boundsSize = box.BoundsSize;
+        }
+        worldBounds = new Bounds(box.Center, boundsSize);
     }
 
     internal override Vector3 ClosestPointCached(Vector3 worldPoint) => box.ClosestPoint(worldPoint);

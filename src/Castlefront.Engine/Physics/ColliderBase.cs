@@ -16,9 +16,8 @@ public abstract class ColliderBase : Component
     [RuntimeState] internal float minX, maxX;
     // Flags read by the pair search, taken once per step so the inner loop reads plain fields.
     [RuntimeState] internal bool triggerNow, dynamicNow;
-    [RuntimeState] internal int layerNow;
-    [RuntimeState] internal object? bodyNow;
-    [RuntimeState] internal GameObject? objectNow;
+    // The object's transform, kept while in physics so a step reaches it without going through the object.
+    [RuntimeState] internal Transform? placedBy;
     // The body found by the last search up the hierarchy; searched again only after a body joined or left physics
     // in this collider's ancestry, or the collider's branch moved to another parent.
     [RuntimeState] internal bool bodyKnown;
@@ -42,10 +41,10 @@ public abstract class ColliderBase : Component
         maxX = worldBounds.Center.X + worldBounds.Extents.X;
         triggerNow = IsTrigger;
         dynamicNow = HasDynamicBody;
-        layerNow = GameObject.Layer;
-        bodyNow = Body;
-        objectNow = GameObject;
     }
+
+    /// <summary>The transform the shape is placed from.</summary>
+    internal Transform Placement => placedBy ?? Transform;
 
     /// <summary>The body component the collider moves with, or null.</summary>
     internal abstract Component? Body { get; }

@@ -238,8 +238,10 @@ internal sealed partial class ContactPass
         var trigger = a.Trigger || b.Trigger;
         var ca = items[i];
         var cb = items[j];
-        if (ca.objectNow == cb.objectNow || (ca.bodyNow != null && ca.bodyNow == cb.bodyNow)) return;
-        if (!physics.Layers.GetLayerCollision(ca.layerNow, cb.layerNow)) return;
+        if (ca.owner == cb.owner) return;
+        var body = ca.Body;
+        if (body != null && body == cb.Body) return;
+        if (!physics.Layers.GetLayerCollision(ca.owner!.Layer, cb.owner!.Layer)) return;
         if (!ca.OverlapsShape(cb)) return;
         AddPair(ca, cb, trigger);
     }

@@ -22,12 +22,15 @@ internal struct OrientedBox
     public readonly Vector3 Axis(int i) => i == 0 ? AxisX : i == 1 ? AxisY : AxisZ;
 
     /// <summary>The axis-aligned box around this box.</summary>
-    public readonly Bounds Bounds
+    public readonly Bounds Bounds => new(Center, BoundsSize);
+
+    /// <summary>The size of the axis-aligned box around this box (it does not depend on where the box is).</summary>
+    public readonly Vector3 BoundsSize
     {
         get
         {
             var e = Vector3.Abs(AxisX * Half.X) + Vector3.Abs(AxisY * Half.Y) + Vector3.Abs(AxisZ * Half.Z);
-            return new Bounds(Center, e * 2f);
+            return e * 2f;
         }
     }
 

@@ -58,6 +58,7 @@ public sealed class PhysicsWorld
         if (c.id == 0) c.id = ++nextId;
         c.inPhysics = true;
         c.bodyKnown = false;
+        c.placedBy = c.Transform;
         c.RefreshShape();
         pass3D.Add(c);
     }
@@ -66,6 +67,7 @@ public sealed class PhysicsWorld
     {
         if (!c.inPhysics) return;
         c.inPhysics = false;
+        c.placedBy = null;
         pass3D.Remove(c);
     }
 
@@ -170,7 +172,7 @@ public sealed class PhysicsWorld
         if (s.Max.X < lo.X || s.Min.X > hi.X || s.Max.Y < lo.Y || s.Min.Y > hi.Y || s.Max.Z < lo.Z || s.Min.Z > hi.Z) return best;
         var o = (Collider)pass3D[i];
         if (o == c || o.attachedBody == body) return best;
-        if (!Layers.GetLayerCollision(layer, o.layerNow) || o.ContainsCached(from)) return best;
+        if (!Layers.GetLayerCollision(layer, o.GameObject.Layer) || o.ContainsCached(from)) return best;
         return o.RaycastCached(from, direction, best, out var hit) ? hit.Distance : best;
     }
 

@@ -22,7 +22,7 @@ public sealed class SphereCollider : Collider
 
     internal override void RefreshWorldShape()
     {
-        var t = Transform;
+        var t = Placement;
         var m = t.LocalToWorld;
         if (placedVersion == t.WorldVersion && placedCenter == Center && placedRadius == Radius) return;
         placedVersion = t.WorldVersion;
