@@ -6,8 +6,28 @@ namespace Castlefront.Engine.Physics;
 /// <summary>A box given in the object's local space (<see cref="Center"/>, <see cref="Size"/>), turned and scaled with its transform.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center;
-    public Vector3 Size = Vector3.One;
+    private Vector3 center;
+    private Vector3 size = Vector3.One;
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            size = value;
+            ShapeChanged();
+        }
+    }
 
     [RuntimeState] internal OrientedBox box;
     // What the box was placed from: the transform's matrix version and the local box. A copy starts with no

@@ -23,8 +23,25 @@ public abstract class ColliderBase : Component
     [RuntimeState] internal bool bodyKnown;
     [RuntimeState] internal int passSlot = -1;
 
+    private bool isTrigger;
+
     /// <summary>A trigger reports overlaps and never counts as solid.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Something the step would not see by the transform alone changed (the local shape, the trigger flag,
+    /// the body): the next step refreshes this collider whatever its transform did.</summary>
+    internal void ShapeChanged()
+    {
+        if (inPhysics) World.Physics.Pass.Stale(this);
+    }
 
     internal int Layer => GameObject.Layer;
 
@@ -61,7 +78,11 @@ public abstract class ColliderBase : Component
     {
         var comps = root.GameObject.Components;
         for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is ColliderBase c) c.bodyKnown = false;
+            if (comps[i] is ColliderBase c)
+            {
+                c.bodyKnown = false;
+                c.ShapeChanged();
+            }
         var children = root.children;
         for (var i = 0; i < children.Count; i++) ForgetBodies(children[i]);
     }

@@ -19,6 +19,11 @@ internal sealed partial class ContactPass
         public float MinX, MaxX;
         public int Id;
         public bool Trigger, Dynamic, Active, Blocker;
+        /// <summary>The transform the shape was placed from, and its matrix version then.</summary>
+        public Core.Transform? Placed;
+        public int Version;
+        /// <summary>Refreshed every step: the collider moves with a body, or changed in a way its transform does not show.</summary>
+        public bool Bodied, Stale;
         /// <summary>Wider than a narrow solid (or with no width at all): looked at apart in the pair search.</summary>
         public bool Wide;
 
@@ -54,15 +59,31 @@ internal sealed partial class ContactPass
         }
     }
 
+    /// <summary>Refreshes every collider whose transform's matrix changed since its last refresh, or that moves
+    /// with a body or changed otherwise; the others keep their shape (it would come out the same).</summary>
     public void RefreshShapes()
     {
         blockersBuilt = false;
         for (var i = 0; i < count; i++)
         {
+            ref var s = ref spans[i];
+            if (!s.Stale && !s.Bodied)
+            {
+                var t = s.Placed!;
+                _ = t.LocalToWorld; // brings the version up to date
+                if (t.WorldVersion == s.Version) continue;
+            }
             var c = items[i];
             c.RefreshForStep();
             Pack(i, c);
         }
+    }
+
+    /// <summary>Makes the next step refresh <paramref name="c"/>.</summary>
+    public void Stale(ColliderBase c)
+    {
+        var i = c.passSlot;
+        if ((uint)i < (uint)count && items[i] == c) spans[i].Stale = true;
     }
 
     private void RefreshMovedShapes()
@@ -90,6 +111,10 @@ internal sealed partial class ContactPass
         s.Dynamic = c.dynamicNow;
         s.Active = c.triggerNow || c.dynamicNow;
         s.Blocker = !c.triggerNow && !c.dynamicNow;
+        s.Placed = c.placedBy;
+        s.Version = c.placedBy?.WorldVersion ?? 0;
+        s.Bodied = c.Body != null;
+        s.Stale = c.placedBy == null;
     }
 
     /// <summary>
@@ -117,9 +142,9 @@ internal sealed partial class ContactPass
     /// <summary>Moves the collider at <paramref name="i"/> back to its place among those before it; the number of steps.</summary>
     private int InsertInPlace(int i)
     {
-        var s = spans[i];
         var j = i - 1;
-        if (j < 0 || !Before(s, spans[j])) return 0;
+        if (j < 0 || !Before(spans[i], spans[j])) return 0;
+        var s = spans[i];
         var c = items[i];
         do
         {

@@ -64,6 +64,7 @@ internal sealed partial class ContactPass
         c.passSlot = count;
         items[count] = c;
         Pack(count, c);
+        spans[count].Stale = true;
         count++;
     }
 
@@ -83,6 +84,7 @@ internal sealed partial class ContactPass
             items[i].passSlot = i;
         }
         items[last] = null!;
+        spans[last].Placed = null;
         count = last;
     }
 

@@ -42,6 +42,8 @@ public sealed class PhysicsWorld
 
     public PhysicsLayers Layers { get; } = new();
 
+    internal ContactPass Pass => pass3D;
+
     /// <summary>Acceleration of 3D bodies that use gravity.</summary>
     public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
 

@@ -6,8 +6,28 @@ namespace Castlefront.Engine.Physics;
 /// <summary>A ball around <see cref="Center"/> (local space); its radius grows with the largest world scale axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center;
-    public float Radius = 0.5f;
+    private Vector3 center;
+    private float radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
+
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
     [RuntimeState] internal Vector3 worldCenter;
     [RuntimeState] internal float worldRadius;
