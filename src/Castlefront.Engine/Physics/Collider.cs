@@ -86,7 +86,10 @@ public abstract class Collider : ColliderBase
     internal override void Send(ContactEvent kind, ColliderBase other, ContactPass pass)
     {
         var o = (Collider)other;
-        var comps = pass.Snapshot(GameObject);
+        var go = GameObject;
+        // Most objects hear nothing of most contacts (a unit walking through a blast): then nothing is copied.
+        if (!AnyHandler(go.components, kind)) return;
+        var comps = pass.Snapshot(go);
         Collision? collision = null;
         for (var i = 0; i < comps.Count; i++)
         {
@@ -109,6 +112,21 @@ public abstract class Collider : ColliderBase
         }
         pass.Release(comps);
     }
+
+    private static bool AnyHandler(List<Component> comps, ContactEvent kind)
+    {
+        for (var i = 0; i < comps.Count; i++)
+            if (Handles(comps[i], kind)) return true;
+        return false;
+    }
+
+    private static bool Handles(Component c, ContactEvent kind) => kind switch
+    {
+        ContactEvent.TriggerEnter => c is ITriggerEnterHandler,
+        ContactEvent.TriggerStay => c is ITriggerStayHandler,
+        ContactEvent.TriggerExit => c is ITriggerExitHandler,
+        _ => c is ICollisionEnterHandler,
+    };
 
     /// <summary>
     /// A point where this collider and <paramref name="other"/> touch, the same from both sides: midway between

@@ -118,64 +118,6 @@ internal sealed partial class ContactPass
     }
 
     /// <summary>
-    /// Insertion sort: from one step to the next only a few colliders change places. When many new ones joined at
-    /// the end (a crowd summoned at once) it gives way to a full sort; the order is a total one (ids differ), so
-    /// either way gives the same list.
-    /// </summary>
-    private void SortByLeftEdge()
-    {
-        var moves = 0L;
-        var limit = 8L * count + 64;
-        var next = 1;
-        for (; next < count && moves <= limit; next++) moves += InsertInPlace(next);
-        if (next >= count) return;
-        // A shape without a place (not a number) has no rank in a full sort: then the insertion goes on.
-        if (AnyUnplaced())
-        {
-            for (; next < count; next++) InsertInPlace(next);
-            return;
-        }
-        Array.Sort(spans, items, 0, count, ByLeftEdge.Instance);
-        for (var i = 0; i < count; i++) items[i].passSlot = i;
-    }
-
-    /// <summary>Moves the collider at <paramref name="i"/> back to its place among those before it; the number of steps.</summary>
-    private int InsertInPlace(int i)
-    {
-        var j = i - 1;
-        if (j < 0 || !Before(spans[i], spans[j])) return 0;
-        var s = spans[i];
-        var c = items[i];
-        do
-        {
-            spans[j + 1] = spans[j];
-            var moved = items[j];
-            items[j + 1] = moved;
-            moved.passSlot = j + 1;
-            j--;
-        } while (j >= 0 && Before(s, spans[j]));
-        spans[j + 1] = s;
-        items[j + 1] = c;
-        c.passSlot = j + 1;
-        return i - 1 - j;
-    }
-
-    private bool AnyUnplaced()
-    {
-        for (var i = 0; i < count; i++)
-            if (float.IsNaN(spans[i].MinX)) return true;
-        return false;
-    }
-
-    private static bool Before(in Span a, in Span b) => a.MinX < b.MinX || (a.MinX == b.MinX && a.Id < b.Id);
-
-    private sealed class ByLeftEdge : IComparer<Span>
-    {
-        public static readonly ByLeftEdge Instance = new();
-        public int Compare(Span a, Span b) => a.Id == b.Id ? 0 : Before(a, b) ? -1 : 1;
-    }
-
-    /// <summary>
     /// Every pair the sweep along x meets (a collider with each later one whose left edge is not past its right
     /// edge) where at least one side may start a contact. Only those few colliders are swept from: forward over the
     /// later ones, back over the earlier narrow ones that still reach it, and over the wide ones before it.

@@ -1,0 +1,112 @@
+namespace Castlefront.Engine.Physics;
+
+/// <summary>The order of the sweep: colliders by left edge, ids breaking ties.</summary>
+internal sealed partial class ContactPass
+{
+    private struct SortKey
+    {
+        public float MinX;
+        public int Id;
+    }
+
+    // Room for the colliders that joined out of place (sorted apart, then merged in) and for the merged list.
+    private SortKey[] tailKeys = new SortKey[64];
+    private int[] tailAt = new int[64];
+    private Span[] mergedSpans = new Span[1024];
+    private ColliderBase[] mergedItems = new ColliderBase[1024];
+
+    /// <summary>
+    /// Insertion sort: from one step to the next only a few colliders change places. When many are out of place
+    /// (a crowd summoned at once) the rest of the list is sorted apart and merged with the part already in order;
+    /// the order is a total one (ids differ), so either way gives the same list.
+    /// </summary>
+    private void SortByLeftEdge()
+    {
+        var moves = 0L;
+        var limit = 2L * count + 64;
+        var next = 1;
+        for (; next < count && moves <= limit; next++) moves += InsertInPlace(next);
+        if (next >= count) return;
+        // A shape without a place (not a number) has no rank in a sort of its own: then the insertion goes on.
+        if (AnyUnplaced())
+        {
+            for (; next < count; next++) InsertInPlace(next);
+            return;
+        }
+        MergeTail(next);
+    }
+
+    /// <summary>Moves the collider at <paramref name="i"/> back to its place among those before it; the number of steps.</summary>
+    private int InsertInPlace(int i)
+    {
+        var j = i - 1;
+        if (j < 0 || !Before(spans[i], spans[j])) return 0;
+        var s = spans[i];
+        var c = items[i];
+        do
+        {
+            spans[j + 1] = spans[j];
+            var moved = items[j];
+            items[j + 1] = moved;
+            moved.passSlot = j + 1;
+            j--;
+        } while (j >= 0 && Before(s, spans[j]));
+        spans[j + 1] = s;
+        items[j + 1] = c;
+        c.passSlot = j + 1;
+        return i - 1 - j;
+    }
+
+    /// <summary>Sorts the colliders from <paramref name="from"/> on by themselves and merges them with those before (in order).</summary>
+    private void MergeTail(int from)
+    {
+        var k = count - from;
+        if (tailKeys.Length < k)
+        {
+            tailKeys = new SortKey[Math.Max(k, tailKeys.Length * 2)];
+            tailAt = new int[tailKeys.Length];
+        }
+        for (var i = 0; i < k; i++)
+        {
+            tailKeys[i] = new SortKey { MinX = spans[from + i].MinX, Id = spans[from + i].Id };
+            tailAt[i] = from + i;
+        }
+        Array.Sort(tailKeys, tailAt, 0, k, ByLeftEdge.Instance);
+        if (mergedSpans.Length < spans.Length)
+        {
+            mergedSpans = new Span[spans.Length];
+            mergedItems = new ColliderBase[spans.Length];
+        }
+        int a = 0, b = 0, o = 0;
+        while (a < from || b < k)
+        {
+            var fromHead = b >= k || (a < from && Before(spans[a], spans[tailAt[b]]));
+            var at = fromHead ? a++ : tailAt[b++];
+            mergedSpans[o] = spans[at];
+            var c = items[at];
+            mergedItems[o] = c;
+            c.passSlot = o++;
+        }
+        (spans, mergedSpans) = (mergedSpans, spans);
+        (items, mergedItems) = (mergedItems, items);
+        Array.Clear(mergedItems, 0, count);
+        for (var i = 0; i < count; i++) mergedSpans[i].Placed = null;
+    }
+
+    private bool AnyUnplaced()
+    {
+        for (var i = 0; i < count; i++)
+            if (float.IsNaN(spans[i].MinX)) return true;
+        return false;
+    }
+
+    private static bool Before(in Span a, in Span b) => a.MinX < b.MinX || (a.MinX == b.MinX && a.Id < b.Id);
+
+    private sealed class ByLeftEdge : IComparer<SortKey>
+    {
+        public static readonly ByLeftEdge Instance = new();
+
+        public int Compare(SortKey a, SortKey b) =>
+            a.Id == b.Id ? 0 : a.MinX < b.MinX || (a.MinX == b.MinX && a.Id < b.Id) ? -1 : 1;
+    }
+}
