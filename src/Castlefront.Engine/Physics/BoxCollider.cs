@@ -42,10 +42,8 @@ public sealed class BoxCollider : Collider
 
     internal override Vector3 WorldCenter => box.Center;
 
-    internal override void RefreshWorldShape()
+    internal override void PlaceFrom(Transform t, in Matrix4x4 m)
     {
-        var t = Placement;
-        var m = t.LocalToWorld;
         if (placedVersion == t.WorldVersion && placedCenter == Center && placedSize == Size) return;
         placedVersion = t.WorldVersion;
         placedCenter = Center;

@@ -74,7 +74,20 @@ public abstract class Collider : ColliderBase
         RefreshWorldShape();
     }
 
-    internal abstract void RefreshWorldShape();
+    internal override void RefreshShape(Transform t, in Matrix4x4 m)
+    {
+        ResolveBody();
+        PlaceFrom(t, m);
+    }
+
+    internal void RefreshWorldShape()
+    {
+        var t = Placement;
+        PlaceFrom(t, t.LocalToWorld);
+    }
+
+    /// <summary>Places the world shape from <paramref name="t"/>, whose matrix <paramref name="m"/> was just read.</summary>
+    internal abstract void PlaceFrom(Transform t, in Matrix4x4 m);
 
     internal override bool OverlapsShape(ColliderBase other) => other is Collider c && Overlaps(c);
 

@@ -48,12 +48,27 @@ public abstract class ColliderBase : Component
     /// <summary>Recomputes the world shape from the transform; also finds the body the collider moves with.</summary>
     internal abstract void RefreshShape();
 
+    /// <summary>As <see cref="RefreshShape"/>, with the matrix of <paramref name="t"/> (its placement) just read.</summary>
+    internal abstract void RefreshShape(Transform t, in Matrix4x4 m);
+
     internal abstract bool OverlapsShape(ColliderBase other);
 
     /// <summary>Refreshes the shape and the flags the pair search reads.</summary>
     internal void RefreshForStep()
     {
         RefreshShape();
+        TakeFlags();
+    }
+
+    /// <summary>As <see cref="RefreshForStep()"/>, with the matrix of <paramref name="t"/> (its placement) just read.</summary>
+    internal void RefreshForStep(Transform t, in Matrix4x4 m)
+    {
+        RefreshShape(t, m);
+        TakeFlags();
+    }
+
+    private void TakeFlags()
+    {
         minX = worldBounds.Center.X - worldBounds.Extents.X;
         maxX = worldBounds.Center.X + worldBounds.Extents.X;
         triggerNow = IsTrigger;

@@ -67,14 +67,15 @@ internal sealed partial class ContactPass
         for (var i = 0; i < count; i++)
         {
             ref var s = ref spans[i];
+            var c = items[i];
             if (!s.Stale && !s.Bodied)
             {
                 var t = s.Placed!;
-                _ = t.LocalToWorld; // brings the version up to date
+                var m = t.LocalToWorld; // brings the version up to date
                 if (t.WorldVersion == s.Version) continue;
+                c.RefreshForStep(t, m);
             }
-            var c = items[i];
-            c.RefreshForStep();
+            else c.RefreshForStep();
             Pack(i, c);
         }
     }

@@ -40,10 +40,8 @@ public sealed class SphereCollider : Collider
     internal override Vector3 WorldCenter => worldCenter;
     internal float WorldRadius => worldRadius;
 
-    internal override void RefreshWorldShape()
+    internal override void PlaceFrom(Transform t, in Matrix4x4 m)
     {
-        var t = Placement;
-        var m = t.LocalToWorld;
         if (placedVersion == t.WorldVersion && placedCenter == Center && placedRadius == Radius) return;
         placedVersion = t.WorldVersion;
         placedCenter = Center;
