@@ -9,11 +9,11 @@ internal sealed partial class ContactPass
         public int Id;
     }
 
-    // Room for the colliders that joined out of place (sorted apart, then merged in) and for the merged list.
+    // Room for the colliders that joined out of place: sorted apart, then merged in.
     private SortKey[] tailKeys = new SortKey[64];
     private int[] tailAt = new int[64];
-    private Span[] mergedSpans = new Span[1024];
-    private ColliderBase[] mergedItems = new ColliderBase[1024];
+    private Span[] tailSpans = new Span[64];
+    private ColliderBase[] tailItems = new ColliderBase[64];
 
     /// <summary>
     /// Insertion sort: from one step to the next only a few colliders change places. When many are out of place
@@ -57,40 +57,50 @@ internal sealed partial class ContactPass
         return i - 1 - j;
     }
 
-    /// <summary>Sorts the colliders from <paramref name="from"/> on by themselves and merges them with those before (in order).</summary>
+    /// <summary>Sorts the colliders from <paramref name="from"/> on by themselves and merges them with those before
+    /// (in order), from the end of the list backwards, so the list is its own room.</summary>
     private void MergeTail(int from)
     {
         var k = count - from;
-        if (tailKeys.Length < k)
-        {
-            tailKeys = new SortKey[Math.Max(k, tailKeys.Length * 2)];
-            tailAt = new int[tailKeys.Length];
-        }
+        if (tailKeys.Length < k) MakeTailRoom(Math.Max(k, tailKeys.Length * 2));
         for (var i = 0; i < k; i++)
         {
             tailKeys[i] = new SortKey { MinX = spans[from + i].MinX, Id = spans[from + i].Id };
-            tailAt[i] = from + i;
+            tailAt[i] = i;
+            tailSpans[i] = spans[from + i];
+            tailItems[i] = items[from + i];
         }
         Array.Sort(tailKeys, tailAt, 0, k, ByLeftEdge.Instance);
-        if (mergedSpans.Length < spans.Length)
+        int a = from - 1, b = k - 1, o = count - 1;
+        while (b >= 0)
         {
-            mergedSpans = new Span[spans.Length];
-            mergedItems = new ColliderBase[spans.Length];
+            var t = tailAt[b];
+            ColliderBase c;
+            if (a >= 0 && Before(tailSpans[t], spans[a]))
+            {
+                spans[o] = spans[a];
+                c = items[a--];
+            }
+            else
+            {
+                spans[o] = tailSpans[t];
+                c = tailItems[t];
+                b--;
+            }
+            items[o] = c;
+            c.passSlot = o--;
         }
-        int a = 0, b = 0, o = 0;
-        while (a < from || b < k)
-        {
-            var fromHead = b >= k || (a < from && Before(spans[a], spans[tailAt[b]]));
-            var at = fromHead ? a++ : tailAt[b++];
-            mergedSpans[o] = spans[at];
-            var c = items[at];
-            mergedItems[o] = c;
-            c.passSlot = o++;
-        }
-        (spans, mergedSpans) = (mergedSpans, spans);
-        (items, mergedItems) = (mergedItems, items);
-        Array.Clear(mergedItems, 0, count);
-        for (var i = 0; i < count; i++) mergedSpans[i].Placed = null;
+        Array.Clear(tailItems, 0, k);
+        for (var i = 0; i < k; i++) tailSpans[i].Placed = null;
+    }
+
+    /// <summary>Room for a crowd of <paramref name="room"/> joining at once.</summary>
+    private void MakeTailRoom(int room)
+    {
+        tailKeys = new SortKey[room];
+        tailAt = new int[room];
+        tailSpans = new Span[room];
+        tailItems = new ColliderBase[room];
     }
 
     private bool AnyUnplaced()

@@ -34,13 +34,13 @@ internal sealed partial class ContactPass
     /// <summary>Colliders wider than this along the lane (ground, castles) are few and looked at apart.</summary>
     private const float WideSpan = 8f;
 
-    internal Span[] spans = new Span[1024];
+    internal Span[] spans = new Span[64];
     private readonly BlockerIndex blockers = new();
     private bool blockersBuilt;
     // Per step: the largest right edge of the narrow colliders up to each place, and the places of the active and
     // of the wide colliders, in sweep order.
-    private float[] reach = new float[1024];
-    private int[] activeAt = new int[64];
+    private float[] reach = new float[64];
+    private int[] activeAt = new int[256];
     private int activeCount;
     private int[] wideAt = new int[16];
     private int wideCount;
@@ -154,7 +154,7 @@ internal sealed partial class ContactPass
     /// <summary>Fills the per-step lists of the search; false when an edge is not a number (then the plain sweep runs).</summary>
     private bool IndexForSearch()
     {
-        if (reach.Length < count) reach = new float[Math.Max(count, reach.Length * 2)];
+        if (reach.Length < count) reach = new float[spans.Length];
         activeCount = 0;
         wideCount = 0;
         var r = float.NegativeInfinity;

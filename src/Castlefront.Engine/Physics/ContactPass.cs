@@ -25,7 +25,7 @@ internal sealed partial class ContactPass
 
     private readonly PhysicsWorld physics;
     // The colliders in physics, in the order of the last sweep (by left edge); spans[i] is what the sweep knows of items[i].
-    private ColliderBase[] items = new ColliderBase[1024];
+    private ColliderBase[] items = new ColliderBase[64];
     private int count;
     private struct PairRef : IComparable<PairRef>
     {
@@ -58,8 +58,12 @@ internal sealed partial class ContactPass
     {
         if (count == items.Length)
         {
-            Array.Resize(ref items, count * 2);
-            Array.Resize(ref spans, count * 2);
+            // A battle fills the lane with thousands at once: growing in big steps keeps the copies few.
+            var room = Math.Max(count * 4, 4096);
+            Array.Resize(ref items, room);
+            Array.Resize(ref spans, room);
+            // Crowds come with the lane filling up, so the room to sort one in comes now rather than mid-battle.
+            if (tailKeys.Length < room / 4) MakeTailRoom(room / 4);
         }
         c.passSlot = count;
         items[count] = c;
