@@ -60,19 +60,25 @@ public abstract class ColliderBase : Component
         TakeFlags();
     }
 
-    /// <summary>As <see cref="RefreshForStep()"/>, with the matrix of <paramref name="t"/> (its placement) just read.</summary>
-    internal void RefreshForStep(Transform t, in Matrix4x4 m)
+    /// <summary>As <see cref="RefreshForStep()"/> for a collider that only moved with its transform (whose matrix
+    /// <paramref name="m"/> was just read): its trigger flag and body are as the last refresh took them.</summary>
+    internal void MoveForStep(Transform t, in Matrix4x4 m)
     {
         RefreshShape(t, m);
-        TakeFlags();
+        TakeEdges();
     }
 
     private void TakeFlags()
     {
-        minX = worldBounds.Center.X - worldBounds.Extents.X;
-        maxX = worldBounds.Center.X + worldBounds.Extents.X;
+        TakeEdges();
         triggerNow = IsTrigger;
         dynamicNow = HasDynamicBody;
+    }
+
+    private void TakeEdges()
+    {
+        minX = worldBounds.Center.X - worldBounds.Extents.X;
+        maxX = worldBounds.Center.X + worldBounds.Extents.X;
     }
 
     /// <summary>The transform the shape is placed from.</summary>

@@ -73,9 +73,11 @@ internal sealed partial class ContactPass
                 var t = s.Placed!;
                 var m = t.LocalToWorld; // brings the version up to date
                 if (t.WorldVersion == s.Version) continue;
-                c.RefreshForStep(t, m);
+                c.MoveForStep(t, m);
+                PackPlace(ref s, c);
+                continue;
             }
-            else c.RefreshForStep();
+            c.RefreshForStep();
             Pack(i, c);
         }
     }
@@ -96,6 +98,17 @@ internal sealed partial class ContactPass
             c.RefreshForStep();
             Pack(i, c);
         }
+    }
+
+    /// <summary>Copies where <paramref name="c"/> now is into its span (nothing else of it changed).</summary>
+    private static void PackPlace(ref Span s, ColliderBase c)
+    {
+        var b = c.worldBounds;
+        s.Center = b.Center;
+        s.Extents = b.Extents;
+        s.MinX = c.minX;
+        s.MaxX = c.maxX;
+        s.Version = s.Placed!.WorldVersion;
     }
 
     /// <summary>Copies what the sweep reads of <paramref name="c"/> (as last refreshed) into its span.</summary>
