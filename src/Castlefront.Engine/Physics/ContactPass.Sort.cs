@@ -1,6 +1,8 @@
 namespace Castlefront.Engine.Physics;
 
-/// <summary>The order of the sweep: colliders by left edge, ids breaking ties.</summary>
+/// <summary>The order of the sweep: colliders by left edge, ids breaking ties. A collider's
+/// <see cref="ColliderBase.passSlot"/> is where it was put when it joined; the sort leaves it behind (writing it into
+/// every collider that moves would cost a trip to each of them), so whoever looks a collider up checks it first.</summary>
 internal sealed partial class ContactPass
 {
     private struct SortKey
@@ -46,14 +48,11 @@ internal sealed partial class ContactPass
         do
         {
             spans[j + 1] = spans[j];
-            var moved = items[j];
-            items[j + 1] = moved;
-            moved.passSlot = j + 1;
+            items[j + 1] = items[j];
             j--;
         } while (j >= 0 && Before(s, spans[j]));
         spans[j + 1] = s;
         items[j + 1] = c;
-        c.passSlot = j + 1;
         return i - 1 - j;
     }
 
@@ -75,20 +74,17 @@ internal sealed partial class ContactPass
         while (b >= 0)
         {
             var t = tailAt[b];
-            ColliderBase c;
             if (a >= 0 && Before(tailSpans[t], spans[a]))
             {
                 spans[o] = spans[a];
-                c = items[a--];
+                items[o--] = items[a--];
             }
             else
             {
                 spans[o] = tailSpans[t];
-                c = tailItems[t];
+                items[o--] = tailItems[t];
                 b--;
             }
-            items[o] = c;
-            c.passSlot = o--;
         }
         Array.Clear(tailItems, 0, k);
         for (var i = 0; i < k; i++) tailSpans[i].Placed = null;

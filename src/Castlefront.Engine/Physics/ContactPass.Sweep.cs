@@ -85,8 +85,20 @@ internal sealed partial class ContactPass
     /// <summary>Makes the next step refresh <paramref name="c"/>.</summary>
     public void Stale(ColliderBase c)
     {
+        var i = PlaceOf(c);
+        if (i >= 0) spans[i].Stale = true;
+    }
+
+    /// <summary>Where <paramref name="c"/> stands in the sweep order (its last known place is tried first), or -1.</summary>
+    private int PlaceOf(ColliderBase c)
+    {
         var i = c.passSlot;
-        if ((uint)i < (uint)count && items[i] == c) spans[i].Stale = true;
+        if ((uint)i >= (uint)count || items[i] != c)
+        {
+            i = Array.IndexOf(items, c, 0, count);
+            c.passSlot = i;
+        }
+        return i;
     }
 
     private void RefreshMovedShapes()

@@ -76,8 +76,7 @@ internal sealed partial class ContactPass
     /// (by a total order), and nothing else depends on where a collider stands in it.</summary>
     public void Remove(ColliderBase c)
     {
-        var i = c.passSlot;
-        if (i < 0 || i >= count || items[i] != c) i = Array.IndexOf(items, c, 0, count);
+        var i = PlaceOf(c);
         c.passSlot = -1;
         if (i < 0) return;
         var last = count - 1;
