@@ -34,6 +34,9 @@ public sealed class UISystem
     private readonly List<Canvas> ordered = new(8);
     private readonly PointerEventData data = new();
     private long nextRegistration;
+    /// <summary>Bumped whenever a canvas comes or goes; <see cref="ordered"/> holds the canvases of <see cref="orderedVersion"/>.</summary>
+    private int canvasesVersion;
+    private int orderedVersion = -1;
     private IPointerPressHandler? pressed;
     private IDragHandler? dragTarget;
     private bool dragging;
@@ -58,9 +61,13 @@ public sealed class UISystem
         if (canvases.Contains(c)) return;
         c.registration = ++nextRegistration;
         canvases.Add(c);
+        canvasesVersion++;
     }
 
-    internal void Unregister(Canvas c) => canvases.Remove(c);
+    internal void Unregister(Canvas c)
+    {
+        if (canvases.Remove(c)) canvasesVersion++;
+    }
 
     // ----- pointer tests -----
 
@@ -97,9 +104,19 @@ public sealed class UISystem
 
     private void Order()
     {
+        // The order is total (no two canvases share a registration), so the same canvases still in order need no sort.
+        if (orderedVersion == canvasesVersion && InOrder()) return;
+        orderedVersion = canvasesVersion;
         ordered.Clear();
         ordered.AddRange(canvases);
         ordered.Sort(CanvasOrder.Instance);
+    }
+
+    private bool InOrder()
+    {
+        for (var i = 1; i < ordered.Count; i++)
+            if (CanvasOrder.Instance.Compare(ordered[i - 1], ordered[i]) > 0) return false;
+        return true;
     }
 
     // ----- building helpers -----

@@ -29,6 +29,11 @@ public class PointerRoutingTests
         var popup = f.World.UI().CreateElement<Image>("Popup", overlay.Transform);
         popup.RectTransform.Stretch();
         ui.Raycast(f.Px(215, 215))!.ShouldBe(popup);
+        // A sort order changed after the canvases were put in order counts at once.
+        overlay.SortOrder = -1;
+        ui.Raycast(f.Px(215, 215))!.ShouldBe(front);
+        overlay.SortOrder = 5;
+        ui.Raycast(f.Px(215, 215))!.ShouldBe(popup);
         popup.GameObject.SetActive(false);
         ui.Raycast(f.Px(215, 215))!.ShouldBe(front);
 
