@@ -74,7 +74,8 @@ internal sealed class AnimationSystem
 
     private void Step(bool fixedStep)
     {
-        if (holes > 0) Compact();
+        // Holes cost the walk little: the slots are packed again once they make up an eighth of them.
+        if (holes > 0 && holes * 8 >= count) Compact();
         var gameDelta = world.Time.DeltaTime;
         var realDelta = fixedStep ? gameDelta : world.Time.UnscaledDeltaTime;
         // Animators enabled during this pass (by an event receiver) start stepping next frame.
@@ -112,8 +113,12 @@ internal sealed class AnimationSystem
         {
             var a = slots[read].Animator;
             if (a == null) continue;
-            a.systemSlot = write;
-            slots[write++] = slots[read];
+            if (write != read)
+            {
+                a.systemSlot = write;
+                slots[write] = slots[read];
+            }
+            write++;
         }
         Array.Clear(slots, write, count - write);
         count = write;

@@ -392,7 +392,7 @@ public sealed class Animator : Component
 
     private void Dispatch(AnimationClipEvent e)
     {
-        var comps = GameObject.Components;
+        var comps = owner!.components;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not IAnimationEventReceiver receiver || !comps[i].Exists) continue;
