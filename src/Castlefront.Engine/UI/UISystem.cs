@@ -15,7 +15,8 @@ namespace Castlefront.Engine.UI;
 /// <item>wheel: the nearest scroll handler under the pointer scrolls.</item>
 /// </list>
 /// A press stays with its control across frames until the release; a control hidden or disabled meanwhile has
-/// released itself. Keyboard input is left to the game.
+/// released itself. Keyboard input is left to the game. A host that never reported a pointer (headless runs) has
+/// nothing under it, so nothing is ray-cast for it.
 /// </summary>
 public sealed class UISystem
 {
@@ -154,7 +155,7 @@ public sealed class UISystem
         if (pressed is Component { IsActiveAndEnabled: false }) pressed = null;
         if (dragTarget is Component { IsActiveAndEnabled: false }) { dragTarget = null; dragging = false; }
 
-        var hit = input.PointerInWindow || input.PointerHeld || input.PointerReleased ? Raycast(pos) : null;
+        var hit = input.HasPointer && (input.PointerInWindow || input.PointerHeld || input.PointerReleased) ? Raycast(pos) : null;
         UpdateHover(input.PointerInWindow ? hit : null);
 
         if (input.PointerPressed)

@@ -47,6 +47,20 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void WithoutAPointerNothingIsHoveredUntilTheHostReportsOne()
+    {
+        var f = new UIFixture();
+        var corner = f.Control<Button>("Corner", 0, 0, 100, 100);
+        f.World.Step(TestWorld.Frame);
+        f.World.Input.HasPointer.ShouldBeFalse();
+        corner.IsHovered.ShouldBeFalse();
+
+        f.World.Input.SetPointer(f.Px(10, 10));
+        f.World.Step(TestWorld.Frame);
+        corner.IsHovered.ShouldBeTrue();
+    }
+
+    [Fact]
     public void AClipHidesHitsOutsideItsRectangle()
     {
         var f = new UIFixture();
