@@ -35,6 +35,8 @@ internal sealed class AnimationSystem
     private int count;
     private readonly HashSet<(AnimatorController, string)> warned = new();
     private int holes;
+    /// <summary>Running animators on real time: while there are none the frame's pass has nothing to step.</summary>
+    private int unscaled;
 
     public AnimationSystem(World world)
     {
@@ -52,7 +54,9 @@ internal sealed class AnimationSystem
         if (animator.systemSlot >= 0) return;
         if (count == slots.Length) Array.Resize(ref slots, count * 2);
         animator.systemSlot = count;
-        slots[count++] = new Slot { Animator = animator, Time = animator.time, Unscaled = animator.UpdateMode != AnimatorUpdateMode.Normal };
+        var onRealTime = animator.UpdateMode != AnimatorUpdateMode.Normal;
+        slots[count++] = new Slot { Animator = animator, Time = animator.time, Unscaled = onRealTime };
+        if (onRealTime) unscaled++;
         animator.system = this;
     }
 
@@ -61,6 +65,7 @@ internal sealed class AnimationSystem
         var slot = animator.systemSlot;
         if (slot < 0 || slot >= count || !ReferenceEquals(slots[slot].Animator, animator)) return;
         animator.time = slots[slot].Time;
+        if (slots[slot].Unscaled) unscaled--;
         animator.system = null;
         slots[slot] = default;
         animator.systemSlot = -1;
@@ -72,8 +77,19 @@ internal sealed class AnimationSystem
         if (warned.Add((controller, key))) world.Log.Warning(message);
     }
 
+    /// <summary>Moves a running animator to the clock of its update mode; its next step is a whole one.</summary>
+    internal void SetClock(int slot, bool onRealTime)
+    {
+        ref var s = ref slots[slot];
+        s.Quiet = false;
+        if (s.Unscaled == onRealTime) return;
+        s.Unscaled = onRealTime;
+        unscaled += onRealTime ? 1 : -1;
+    }
+
     private void Step(bool fixedStep)
     {
+        if (!fixedStep && unscaled == 0) return;
         // Holes cost the walk little: the slots are packed again once they make up an eighth of them.
         if (holes > 0 && holes * 8 >= count) Compact();
         var gameDelta = world.Time.DeltaTime;

@@ -93,10 +93,7 @@ public sealed class Animator : Component
         set
         {
             updateMode = value;
-            if (system == null) return;
-            ref var s = ref system[systemSlot];
-            s.Unscaled = value != AnimatorUpdateMode.Normal;
-            s.Quiet = false;
+            system?.SetClock(systemSlot, value != AnimatorUpdateMode.Normal);
         }
     }
 
