@@ -392,8 +392,9 @@ public sealed class Animator : Component
         var comps = owner!.components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not IAnimationEventReceiver receiver || !comps[i].Exists) continue;
-            try { receiver.OnAnimationEvent(this, e); }
+            var c = comps[i];
+            if (!c.hearsAnimationEvents || !c.Exists) continue;
+            try { ((IAnimationEventReceiver)c).OnAnimationEvent(this, e); }
             catch (Exception ex) { World.ReportException(ex, comps[i], $"animation event '{e.Name}'"); }
         }
         var handler = EventRaised;
