@@ -39,11 +39,14 @@ public sealed class Animator : Component
     [RuntimeState] private float[]? floats;
     [RuntimeState] private int[]? ints;
     [RuntimeState] private AnimatorState? state;
-    [RuntimeState] private double time;
+    /// <summary>The normalised time while the animator is not running (a running one keeps it in its slot).</summary>
+    [RuntimeState] internal double time;
     [RuntimeState] private bool includeStart;
     [RuntimeState] private int entrySerial;
     [RuntimeState] private bool warnedNoController;
     [RuntimeState] internal int systemSlot = -1;
+    /// <summary>The system stepping this animator while it runs.</summary>
+    [RuntimeState] internal AnimationSystem? system;
     // The transitions depend only on the parameters, the state and (for exit times) the clock: when none of the
     // last look's transitions had an exit time and neither the parameters nor the state changed since, nothing
     // can hold now that did not hold then.
@@ -65,6 +68,7 @@ public sealed class Animator : Component
         {
             controller = value;
             checkedVersion = -1;
+            Wake();
             floats = null;
             ints = null;
             state = null;
@@ -76,10 +80,35 @@ public sealed class Animator : Component
     public float Speed
     {
         get => speed;
-        set => speed = float.IsFinite(value) && value > 0f ? value : 0f;
+        set
+        {
+            speed = float.IsFinite(value) && value > 0f ? value : 0f;
+            Wake();
+        }
     }
 
-    public AnimatorUpdateMode UpdateMode { get; set; } = AnimatorUpdateMode.Normal;
+    public AnimatorUpdateMode UpdateMode
+    {
+        get => updateMode;
+        set
+        {
+            updateMode = value;
+            system?.SetClock(systemSlot, value != AnimatorUpdateMode.Normal);
+        }
+    }
+
+    private AnimatorUpdateMode updateMode = AnimatorUpdateMode.Normal;
+
+    /// <summary>The normalised time, wherever it is kept.</summary>
+    private double PlayTime
+    {
+        get => system != null ? system[systemSlot].Time : time;
+        set
+        {
+            if (system != null) system[systemSlot].Time = value;
+            else time = value;
+        }
+    }
 
     // ----- current state -----
 
@@ -88,11 +117,11 @@ public sealed class Animator : Component
     public string CurrentStateName => CurrentState?.Name ?? "";
 
     /// <summary>Normalised time of the current state: not wrapped; each pass of a loop adds 1; a finished one-shot clip stays at 1 or more.</summary>
-    public float NormalizedTime { get { EnsureBound(); return (float)time; } }
+    public float NormalizedTime { get { EnsureBound(); return (float)PlayTime; } }
 
     public bool IsName(string name) => CurrentState != null && string.Equals(state!.Name, name, StringComparison.Ordinal);
 
-    public AnimatorStateInfo CurrentStateInfo => new(CurrentState, (float)time);
+    public AnimatorStateInfo CurrentStateInfo => new(CurrentState, (float)PlayTime);
 
     /// <summary>Samples a curve channel of the current clip at the current time; <paramref name="fallback"/> when the clip has no such channel.</summary>
     public float Sample(string channel, float fallback = 0f)
@@ -100,7 +129,7 @@ public sealed class Animator : Component
         var clip = CurrentClip;
         if (clip == null) return fallback;
         var i = clip.ChannelIndex(channel);
-        return i < 0 ? fallback : clip.Sample(i, (float)time);
+        return i < 0 ? fallback : clip.Sample(i, (float)PlayTime);
     }
 
     /// <summary>Switches to the named state at once, from <paramref name="normalizedTime"/>.</summary>
@@ -138,6 +167,7 @@ public sealed class Animator : Component
         if (slot.Equals(value)) return;
         slot = value;
         parameterVersion++;
+        Wake();
     }
 
     public float GetFloat(int index) => Check(index, AnimatorParameterType.Float, nameof(GetFloat)) ? floats![index] : 0f;
@@ -148,6 +178,7 @@ public sealed class Animator : Component
         if (ints![index] == value) return;
         ints[index] = value;
         parameterVersion++;
+        Wake();
     }
 
     public int GetInt(int index) => Check(index, AnimatorParameterType.Int, nameof(GetInt)) ? ints![index] : 0;
@@ -159,6 +190,7 @@ public sealed class Animator : Component
         if (ints![index] == v) return;
         ints[index] = v;
         parameterVersion++;
+        Wake();
     }
 
     public bool GetBool(int index) => Check(index, AnimatorParameterType.Bool, nameof(GetBool)) && ints![index] != 0;
@@ -186,11 +218,73 @@ public sealed class Animator : Component
         if (!(rate > 0f) || !float.IsFinite(rate)) return;
         var dt = UpdateMode == AnimatorUpdateMode.UnscaledTime ? realDelta : gameDelta;
         if (!(dt > 0f)) return;
-        var from = time;
-        time += dt * (double)rate / s.Clip.Length;
+        var from = PlayTime;
+        var to = from + dt * (double)rate / s.Clip.Length;
+        PlayTime = to;
         var inclusive = includeStart;
         includeStart = false;
-        if (s.Clip.Events.Count > 0) RaiseEvents(s, from, time, inclusive);
+        if (s.Clip.Events.Count > 0) RaiseEvents(s, from, to, inclusive);
+    }
+
+    /// <summary>The events a quiet step from <paramref name="from"/> to <paramref name="to"/> passed (see <see cref="AnimationSystem"/>).</summary>
+    internal void RaiseQuietEvents(double from, double to)
+    {
+        var s = state!;
+        if (s.Clip.Events.Count > 0) RaiseEvents(s, from, to, inclusive: false);
+    }
+
+    /// <summary>A write that may change what the next step does: the next step is a whole one.</summary>
+    private void Wake()
+    {
+        if (system != null) system[systemSlot].Quiet = false;
+    }
+
+    /// <summary>
+    /// After a step: marks the slot quiet when the next whole step would only advance the time (no transition can
+    /// hold until a parameter or the state changes, and the state was already entered), with what that advance needs.
+    /// </summary>
+    internal void Settle()
+    {
+        if (system == null) return;
+        ref var slot = ref system[systemSlot];
+        slot.Quiet = false;
+        var s = state;
+        if (floats == null || s == null || checkedVersion != parameterVersion || !ReferenceEquals(checkedState, s) || checkedTimed) return;
+        var rate = speed * s.Speed;
+        if (s.speedParameterIndex >= 0) rate *= floats[s.speedParameterIndex];
+        var runs = rate > 0f && float.IsFinite(rate);
+        if (runs && includeStart) return;
+        slot.Rate = rate;
+        slot.Length = s.Clip.Length;
+        slot.EventAt = runs ? FirstEventFrom(s.Clip, slot.Time) : double.PositiveInfinity;
+        slot.Quiet = true;
+    }
+
+    /// <summary>The earliest time at or after <paramref name="from"/> at which an event of the clip can fire, as <see cref="RaiseEvents"/> reckons them.</summary>
+    private static double FirstEventFrom(AnimationClip clip, double from)
+    {
+        var events = clip.Events;
+        if (events.Count == 0) return double.PositiveInfinity;
+        long firstPass, lastPass;
+        if (clip.Loop)
+        {
+            // Event times lie in 0…1, so the pass after the current one always holds one at or after from.
+            firstPass = Math.Max(0L, (long)Math.Floor(from) - 1);
+            lastPass = (long)Math.Floor(from) + 1;
+        }
+        else
+        {
+            if (from > 1.0) return double.PositiveInfinity;
+            firstPass = lastPass = 0;
+        }
+        var first = double.PositiveInfinity;
+        for (var pass = firstPass; pass <= lastPass; pass++)
+            for (var i = 0; i < events.Count; i++)
+            {
+                var at = pass + (double)events[i].Time;
+                if (at >= from && at < first) first = at;
+            }
+        return first;
     }
 
     private void TakeTransition()
@@ -220,7 +314,7 @@ public sealed class Animator : Component
 
     private bool Holds(AnimatorTransition t)
     {
-        if (t.ExitTime is { } exit && time < exit) return false;
+        if (t.ExitTime is { } exit && PlayTime < exit) return false;
         var conditions = t.Conditions;
         for (var i = 0; i < conditions.Count; i++)
         {
@@ -250,6 +344,7 @@ public sealed class Animator : Component
             {
                 ints[t.parameterIndex[i]] = 0;
                 parameterVersion++;
+                Wake();
             }
         Enter(t.Target, 0f);
     }
@@ -257,9 +352,10 @@ public sealed class Animator : Component
     private void Enter(AnimatorState target, float normalizedTime)
     {
         state = target;
-        time = normalizedTime;
+        PlayTime = normalizedTime;
         includeStart = true;
         entrySerial++;
+        Wake();
     }
 
     private void RaiseEvents(AnimatorState s, double from, double to, bool inclusive)
@@ -293,11 +389,12 @@ public sealed class Animator : Component
 
     private void Dispatch(AnimationClipEvent e)
     {
-        var comps = GameObject.Components;
+        var comps = owner!.components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not IAnimationEventReceiver receiver || !comps[i].Exists) continue;
-            try { receiver.OnAnimationEvent(this, e); }
+            var c = comps[i];
+            if (!c.hearsAnimationEvents || !c.Exists) continue;
+            try { ((IAnimationEventReceiver)c).OnAnimationEvent(this, e); }
             catch (Exception ex) { World.ReportException(ex, comps[i], $"animation event '{e.Name}'"); }
         }
         var handler = EventRaised;
@@ -346,15 +443,16 @@ public sealed class Animator : Component
     private bool Check(int index, AnimatorParameterType wanted, string operation)
     {
         if (index < 0 || !EnsureBound()) return false;
-        var ps = controller!.Parameters;
-        if (index >= ps.Count)
+        var types = controller!.parameterTypes;
+        if (index >= types.Length)
         {
             Warn("#" + index, $"Animator on {Name}: controller '{controller.Name}' has no parameter number {index}; ignored.");
             return false;
         }
-        var type = ps[index].Type;
+        var type = types[index];
         if (type == wanted) return true;
         if (wanted == AnimatorParameterType.Bool && type == AnimatorParameterType.Trigger) return true;
+        var ps = controller.Parameters;
         Warn(ps[index].Name, $"Animator on {Name}: {operation} on {type} parameter '{ps[index].Name}' of controller '{controller.Name}'; ignored.");
         return false;
     }

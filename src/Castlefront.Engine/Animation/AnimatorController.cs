@@ -13,6 +13,8 @@ public sealed class AnimatorController
     private readonly Dictionary<string, AnimatorState> stateByName = new(StringComparer.Ordinal);
     private readonly List<AnimatorTransition> anyStateTransitions = new();
     private AnimatorState? defaultState;
+    /// <summary>The parameters' types by index, for the checks of every parameter write (set when frozen).</summary>
+    internal AnimatorParameterType[] parameterTypes = [];
 
     public AnimatorController(string name)
     {
@@ -90,6 +92,8 @@ public sealed class AnimatorController
         if (states.Count == 0) throw new InvalidOperationException($"Controller '{Name}' has no states.");
         foreach (var s in states) s.Resolve();
         foreach (var t in anyStateTransitions) t.Resolve();
+        parameterTypes = new AnimatorParameterType[parameters.Count];
+        for (var i = 0; i < parameters.Count; i++) parameterTypes[i] = parameters[i].Type;
         IsFrozen = true;
         foreach (var s in states) s.Clip.Freeze();
     }

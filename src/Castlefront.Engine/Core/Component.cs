@@ -27,6 +27,11 @@ public abstract class Component
     internal bool destroyed;
     internal bool startQueued;
     internal bool registered;
+    /// <summary>Whether the component hears its object's animation events: fixed by its type, so a clip event asks no
+    /// component of the object for the interface.</summary>
+    internal readonly bool hearsAnimationEvents;
+
+    protected Component() => hearsAnimationEvents = this is Animation.IAnimationEventReceiver;
 
     public GameObject GameObject => owner ?? throw new InvalidOperationException("The component is not attached to an object.");
     public Transform Transform => GameObject.Transform;

@@ -42,6 +42,9 @@ public sealed class InputState
     public float WheelDelta { get; private set; }
     /// <summary>False while the pointer is outside the window (edge panning stops).</summary>
     public bool PointerInWindow { get; private set; } = true;
+    /// <summary>False until the host has reported a pointer (a position or a mouse button): a host without one,
+    /// as headless runs are, has nothing under a pointer.</summary>
+    public bool HasPointer { get; private set; }
 
     /// <summary>Starts a frame: today's state becomes yesterday's.</summary>
     public void BeginFrame()
@@ -61,9 +64,15 @@ public sealed class InputState
         PointerDelta = position - PointerPosition;
         PointerPosition = position;
         PointerInWindow = inWindow;
+        HasPointer = true;
     }
 
-    public void SetButton(MouseButton button, bool down) => buttonsDown[(int)button] = down;
+    public void SetButton(MouseButton button, bool down)
+    {
+        buttonsDown[(int)button] = down;
+        HasPointer = true;
+    }
+
     public void SetKey(Key key, bool down) => keysDown[(int)key] = down;
     public void AddWheel(float steps) => WheelDelta += steps;
 
@@ -73,6 +82,7 @@ public sealed class InputState
     {
         buttonsPressed[(int)button] |= pressed;
         buttonsReleased[(int)button] |= released;
+        HasPointer = true;
     }
 
     /// <summary>Records a press and/or a release of <paramref name="key"/> since the last frame (see <see cref="LatchButton"/>).</summary>

@@ -19,19 +19,10 @@ public sealed class Scheduler
     private List<Routine> endOfFrame = new(16);
     private List<Routine> fixedWaiters = new(16);
     private List<Routine> batch = new(16);
-    private readonly List<Invocation> invocations = new(64);
+    /// <summary>Delayed calls on game time (run in the fixed steps) and on real time (run in the frame).</summary>
+    private readonly CallQueue gameCalls = new(), realCalls = new();
     private readonly Stack<Invocation> freeInvocations = new(64);
     private readonly Stack<List<Invocation>> freeOwnLists = new(64);
-    /// <summary>When each call of <see cref="invocations"/> (same places) is due, packed for the walk of every step.</summary>
-    private struct When
-    {
-        public double Due;
-        public bool RealTime;
-    }
-
-    private When[] whens = new When[64];
-    /// <summary>Calls ended since the list was last packed.</summary>
-    private int ended;
     private int nextHandle = 1;
 
     internal Scheduler(World world) => this.world = world;
@@ -74,7 +65,7 @@ public sealed class Scheduler
     {
         if (inv.Cancelled) return;
         inv.Cancelled = true;
-        ended++;
+        (inv.RealTime ? realCalls : gameCalls).MarkEnded(inv.Handle);
     }
 
     public void StopAll(Component owner)
@@ -123,56 +114,18 @@ public sealed class Scheduler
         inv.Action = action;
         inv.DestroyTarget = destroyTarget;
         inv.Rate = repeat;
+        inv.RealTime = realTime;
         inv.Cancelled = false;
-        if (whens.Length == invocations.Count) Array.Resize(ref whens, whens.Length * 2);
-        whens[invocations.Count] = new When { Due = Now(realTime) + Math.Max(0f, delay), RealTime = realTime };
-        invocations.Add(inv);
+        (realTime ? realCalls : gameCalls).Add(inv, Now(realTime) + Math.Max(0f, delay));
         Track(ref owner.GameObject.ownInvokes, inv);
         return inv.Handle;
-    }
-
-    /// <summary>Takes the ended calls out (the rest keep their order) and keeps them for reuse: nothing else
-    /// holds an ended call once its owner's list has let it go.</summary>
-    private void DropEndedInvocations()
-    {
-        if (ended == 0) return;
-        ended = 0;
-        var write = 0;
-        for (var i = 0; i < invocations.Count; i++)
-        {
-            var inv = invocations[i];
-            if (!inv.Cancelled)
-            {
-                if (write != i)
-                {
-                    invocations[write] = inv;
-                    whens[write] = whens[i];
-                }
-                write++;
-                continue;
-            }
-            inv.Owner.owner?.ownInvokes?.Remove(inv);
-            inv.Owner = null!;
-            inv.Action = null;
-            inv.DestroyTarget = null;
-            freeInvocations.Push(inv);
-        }
-        invocations.RemoveRange(write, invocations.Count - write);
     }
 
     public void CancelInvoke(int handle)
     {
         if (handle <= 0) return;
-        // Calls are kept in the order of their handles (added in increasing order, removed in place).
-        int lo = 0, hi = invocations.Count - 1;
-        while (lo <= hi)
-        {
-            var mid = (lo + hi) >> 1;
-            var h = invocations[mid].Handle;
-            if (h == handle) { End(invocations[mid]); return; }
-            if (h < handle) lo = mid + 1;
-            else hi = mid - 1;
-        }
+        var inv = gameCalls.Find(handle) ?? realCalls.Find(handle);
+        if (inv != null) End(inv);
     }
 
     public void CancelInvokes(Component owner)
@@ -220,17 +173,27 @@ public sealed class Scheduler
         // A routine stopped by a later one after it was kept leaves on the next walk; nothing resumes it before.
         routines.RemoveRange(write, routines.Count - write);
 
-        // Calls scheduled by these calls wait for the next frame, so a zero-delay call re-arming itself cannot loop forever.
-        // The walk reads the packed times alone: a call is looked at only when it is due.
-        var due = invocations.Count;
+        RunCalls(fixedStep ? gameCalls : realCalls, Now(realTime: !fixedStep));
+        gameCalls.DropEnded(freeInvocations);
+        realCalls.DropEnded(freeInvocations);
+    }
+
+    /// <summary>
+    /// Runs the due calls of one clock in the order they were made. Calls scheduled by these calls wait for the next
+    /// frame, so a zero-delay call re-arming itself cannot loop forever. The walk reads the packed times alone: a call
+    /// is looked at only when it is due (ended calls are never due).
+    /// </summary>
+    private void RunCalls(CallQueue calls, double now)
+    {
+        var due = calls.Count;
         for (var i = 0; i < due; i++)
         {
-            var when = whens[i];
-            if (when.RealTime == fixedStep || Now(when.RealTime) < when.Due - 1e-9) continue;
-            var inv = invocations[i];
+            var at = calls.DueAt(i);
+            if (now < at - 1e-9) continue;
+            var inv = calls[i];
             if (inv.Cancelled) continue;
             if (!inv.Owner.Exists) { End(inv); continue; }
-            if (inv.Rate >= 0f) whens[i].Due = when.Due + Math.Max(inv.Rate, 1e-4f);
+            if (inv.Rate >= 0f) calls.SetDue(i, at + Math.Max(inv.Rate, 1e-4f));
             else End(inv);
             if (inv.DestroyTarget is { } target)
             {
@@ -240,7 +203,6 @@ public sealed class Scheduler
             try { inv.Action!(); }
             catch (Exception e) { world.ReportException(e, inv.Owner, "delayed call"); }
         }
-        DropEndedInvocations();
     }
 
     internal void AfterFixedStep()
@@ -336,5 +298,6 @@ internal sealed class Invocation
     public Action? Action;
     public GameObject? DestroyTarget;
     public float Rate;
+    public bool RealTime;
     public bool Cancelled;
 }

@@ -20,6 +20,8 @@ public sealed class TweenService
     private readonly Stack<TweenEntry> pool = new(64);
     private int nextId = 1;
     private bool advancing;
+    /// <summary>Entries ended since the list was last packed: none, and packing has nothing to do.</summary>
+    private int ended;
 
     internal TweenService(World world)
     {
@@ -101,7 +103,7 @@ public sealed class TweenService
     public bool Cancel(int id)
     {
         if (id <= 0 || !byId.TryGetValue(id, out var e) || e.Done) return false;
-        e.Done = true;
+        End(e);
         CompactIfIdle();
         return true;
     }
@@ -117,7 +119,7 @@ public sealed class TweenService
         {
             var e = active[i];
             if (e.Done || !e.Targets(target)) continue;
-            e.Done = true;
+            End(e);
             n++;
         }
         CompactIfIdle();
@@ -130,7 +132,7 @@ public sealed class TweenService
     /// <summary>Cancels every tween and timed callback, whoever made them.</summary>
     public void CancelAll()
     {
-        for (var i = 0; i < active.Count; i++) active[i].Done = true;
+        for (var i = 0; i < active.Count; i++) End(active[i]);
         CompactIfIdle();
     }
 
@@ -168,13 +170,13 @@ public sealed class TweenService
 
     private void Step(TweenEntry e)
     {
-        if (!e.TargetAlive) { e.Done = true; return; }
+        if (!e.TargetAlive) { End(e); return; }
         var now = e.RealTime ? clock.UnscaledTime : e.EveryFrame ? clock.FrameTime : clock.Time;
         var start = (e.RealTime ? e.CreatedReal : e.CreatedGame) + e.Delay;
         if (now < start - 1e-9) return;
         if (e.Kind == TweenKind.Call)
         {
-            e.Done = true;
+            End(e);
             Run(e.OnComplete, e);
             return;
         }
@@ -188,7 +190,7 @@ public sealed class TweenService
         var finished = e.Duration <= 0f || (e.Loops > 0 && elapsed >= e.Duration * legs * e.Loops - 1e-9);
         if (finished)
         {
-            e.Done = true;
+            End(e);
             Apply(e, e.LoopType == LoopType.PingPong ? 0f : 1f, ended: true);
             Run(e.OnComplete, e);
             return;
@@ -283,9 +285,18 @@ public sealed class TweenService
         if (!advancing) Compact();
     }
 
+    private void End(TweenEntry e)
+    {
+        if (e.Done) return;
+        e.Done = true;
+        ended++;
+    }
+
     /// <summary>Drops ended entries in place, keeping the order of the rest, and recycles them.</summary>
     private void Compact()
     {
+        if (ended == 0) return;
+        ended = 0;
         var write = 0;
         for (var read = 0; read < active.Count; read++)
         {

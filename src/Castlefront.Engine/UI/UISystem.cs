@@ -15,7 +15,8 @@ namespace Castlefront.Engine.UI;
 /// <item>wheel: the nearest scroll handler under the pointer scrolls.</item>
 /// </list>
 /// A press stays with its control across frames until the release; a control hidden or disabled meanwhile has
-/// released itself. Keyboard input is left to the game.
+/// released itself. Keyboard input is left to the game. A host that never reported a pointer (headless runs) has
+/// nothing under it, so nothing is ray-cast for it.
 /// </summary>
 public sealed class UISystem
 {
@@ -34,6 +35,9 @@ public sealed class UISystem
     private readonly List<Canvas> ordered = new(8);
     private readonly PointerEventData data = new();
     private long nextRegistration;
+    /// <summary>Bumped whenever a canvas comes or goes; <see cref="ordered"/> holds the canvases of <see cref="orderedVersion"/>.</summary>
+    private int canvasesVersion;
+    private int orderedVersion = -1;
     private IPointerPressHandler? pressed;
     private IDragHandler? dragTarget;
     private bool dragging;
@@ -58,9 +62,13 @@ public sealed class UISystem
         if (canvases.Contains(c)) return;
         c.registration = ++nextRegistration;
         canvases.Add(c);
+        canvasesVersion++;
     }
 
-    internal void Unregister(Canvas c) => canvases.Remove(c);
+    internal void Unregister(Canvas c)
+    {
+        if (canvases.Remove(c)) canvasesVersion++;
+    }
 
     // ----- pointer tests -----
 
@@ -97,9 +105,19 @@ public sealed class UISystem
 
     private void Order()
     {
+        // The order is total (no two canvases share a registration), so the same canvases still in order need no sort.
+        if (orderedVersion == canvasesVersion && InOrder()) return;
+        orderedVersion = canvasesVersion;
         ordered.Clear();
         ordered.AddRange(canvases);
         ordered.Sort(CanvasOrder.Instance);
+    }
+
+    private bool InOrder()
+    {
+        for (var i = 1; i < ordered.Count; i++)
+            if (CanvasOrder.Instance.Compare(ordered[i - 1], ordered[i]) > 0) return false;
+        return true;
     }
 
     // ----- building helpers -----
@@ -137,7 +155,7 @@ public sealed class UISystem
         if (pressed is Component { IsActiveAndEnabled: false }) pressed = null;
         if (dragTarget is Component { IsActiveAndEnabled: false }) { dragTarget = null; dragging = false; }
 
-        var hit = input.PointerInWindow || input.PointerHeld || input.PointerReleased ? Raycast(pos) : null;
+        var hit = input.HasPointer && (input.PointerInWindow || input.PointerHeld || input.PointerReleased) ? Raycast(pos) : null;
         UpdateHover(input.PointerInWindow ? hit : null);
 
         if (input.PointerPressed)

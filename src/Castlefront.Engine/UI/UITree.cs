@@ -88,7 +88,8 @@ internal static class UITree
         if (rt == null) return null;
 
         var m = rt.LocalMatrix(extraScale) * parent;
-        var inside = Contains(rt, m, point);
+        // Inside or not matters to a clip (it hides its descendants) and to the element's own targets, so the test waits for one of them.
+        var inside = clips && Contains(rt, m, point);
         if (!clips || inside)
         {
             var children = go.Transform.Children;
@@ -98,7 +99,7 @@ internal static class UITree
                 if (hit != null && all == null) return hit;
             }
         }
-        if (!inside) return null;
+        if (clips ? !inside : !HasTarget(comps) || !Contains(rt, m, point)) return null;
         for (var i = comps.Count - 1; i >= 0; i--)
         {
             if (comps[i] is not Graphic g || !g.Enabled || !g.RaycastTarget) continue;
@@ -106,6 +107,13 @@ internal static class UITree
             all.Add(g);
         }
         return null;
+    }
+
+    private static bool HasTarget(IReadOnlyList<Component> comps)
+    {
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic { Enabled: true, RaycastTarget: true }) return true;
+        return false;
     }
 
     private static bool Contains(RectTransform rt, Matrix3x2 m, Vector2 point)

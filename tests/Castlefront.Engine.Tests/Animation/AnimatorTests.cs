@@ -162,6 +162,14 @@ public class AnimatorTests
         a.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         world.Step(F);
         a.NormalizedTime.ShouldBe(before + F, 1e-5f);
+        // Enabled again on real time it goes on with the paused game; back on game time it waits with it.
+        a.Enabled = false;
+        a.Enabled = true;
+        world.Step(F);
+        a.NormalizedTime.ShouldBe(before + 2 * F, 1e-5f);
+        a.UpdateMode = AnimatorUpdateMode.Normal;
+        world.Step(F);
+        a.NormalizedTime.ShouldBe(before + 2 * F, 1e-5f);
     }
 
     [Fact]

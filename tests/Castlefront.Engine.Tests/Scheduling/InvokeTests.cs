@@ -103,6 +103,33 @@ public class InvokeTests
     }
 
     [Fact]
+    public void CallsOnRealTimeRunInTheFrameInTheirOrderAndACallThatWaitsForEverStaysUntilCancelled()
+    {
+        var (world, host) = Fixture();
+        var fired = new List<string>();
+        var forever = host.Invoke(() => fired.Add("forever"), float.PositiveInfinity);
+        world.Scheduler.Invoke(host, () => fired.Add("real a"), 0.1f, -1f, realTime: true);
+        host.Invoke(() => fired.Add("game"), 0.1f);
+        var realB = world.Scheduler.Invoke(host, () => fired.Add("real b"), 0.1f, -1f, realTime: true);
+        world.Scheduler.Invoke(host, () => fired.Add("real c"), 0.1f, -1f, realTime: true);
+        world.Scheduler.CancelInvoke(realB);
+
+        world.Time.TimeScale = 0f;
+        world.Run(0.2f);
+        fired.ShouldBe(["real a", "real c"]);
+        world.Time.TimeScale = 1f;
+        world.Run(0.2f);
+        fired.ShouldBe(["real a", "real c", "game"]);
+
+        // The ended calls around it have been packed away; it is still there and still answers to its handle.
+        host.GameObject.ownInvokes!.Count.ShouldBe(1);
+        host.CancelInvoke(forever);
+        world.Step(TestWorld.Frame);
+        host.GameObject.ownInvokes!.ShouldBeEmpty();
+        fired.Count.ShouldBe(3);
+    }
+
+    [Fact]
     public void ACallCancelledByAnEarlierOneOfTheSameStepNeverFiresAndTheRestKeepTheirOrderAndRhythm()
     {
         var (world, host) = Fixture();

@@ -29,6 +29,11 @@ public class PointerRoutingTests
         var popup = f.World.UI().CreateElement<Image>("Popup", overlay.Transform);
         popup.RectTransform.Stretch();
         ui.Raycast(f.Px(215, 215))!.ShouldBe(popup);
+        // A sort order changed after the canvases were put in order counts at once.
+        overlay.SortOrder = -1;
+        ui.Raycast(f.Px(215, 215))!.ShouldBe(front);
+        overlay.SortOrder = 5;
+        ui.Raycast(f.Px(215, 215))!.ShouldBe(popup);
         popup.GameObject.SetActive(false);
         ui.Raycast(f.Px(215, 215))!.ShouldBe(front);
 
@@ -39,6 +44,20 @@ public class PointerRoutingTests
         ui.Raycast(f.Px(450, 450)).ShouldBeNull();
         child.Enabled = false;
         ui.IsPointerOverUI(f.Px(115, 115)).ShouldBeFalse();
+    }
+
+    [Fact]
+    public void WithoutAPointerNothingIsHoveredUntilTheHostReportsOne()
+    {
+        var f = new UIFixture();
+        var corner = f.Control<Button>("Corner", 0, 0, 100, 100);
+        f.World.Step(TestWorld.Frame);
+        f.World.Input.HasPointer.ShouldBeFalse();
+        corner.IsHovered.ShouldBeFalse();
+
+        f.World.Input.SetPointer(f.Px(10, 10));
+        f.World.Step(TestWorld.Frame);
+        corner.IsHovered.ShouldBeTrue();
     }
 
     [Fact]
