@@ -26,20 +26,25 @@ public partial class BattleUnit
     {
         if (!IsAlive || Stunned) return;
         if (selected) ManualControl();
-        var position = Transform.Position;
-        if ((state == UnitState.Move || state == UnitState.Run) && Vector3.Distance(position, PointToMove) > positionThreshold)
+        if (state == UnitState.Move || state == UnitState.Run)
         {
-            var d = PointToMove - position;
-            var lengthSq = d.LengthSquared();
-            if (lengthSq > 1f) d /= MathF.Sqrt(lengthSq);
-            MoveDirection = d;
-            currentMoveAnimationSpeed = d.Length() * MoveAnimationSpeed;
-            FaceX(d.X > 0f);
-            var dt = Time.DeltaTime;
-            var zCoef = Battlefield?.ZMoveSpeedCoef ?? 5f;
-            Transform.Position = position + new Vector3(d.X * MoveSpeed * dt, 0f, d.Z * zCoef * MoveSpeed * dt);
+            // Only a walking unit needs to know where it stands.
+            var t = Transform;
+            var position = t.Position;
+            if (Vector3.Distance(position, PointToMove) > positionThreshold)
+            {
+                var d = PointToMove - position;
+                var lengthSq = d.LengthSquared();
+                if (lengthSq > 1f) d /= MathF.Sqrt(lengthSq);
+                MoveDirection = d;
+                currentMoveAnimationSpeed = d.Length() * MoveAnimationSpeed;
+                t.Rotation = d.X > 0f ? FacingRight90 : FacingLeft90;
+                var dt = Time.DeltaTime;
+                var zCoef = Battlefield?.ZMoveSpeedCoef ?? 5f;
+                t.Position = position + new Vector3(d.X * MoveSpeed * dt, 0f, d.Z * zCoef * MoveSpeed * dt);
+            }
         }
-        else if (state != UnitState.Move && state != UnitState.Run)
+        else
         {
             MoveDirection = Vector3.Zero;
             currentMoveAnimationSpeed = MoveAnimationSpeed;
@@ -48,8 +53,10 @@ public partial class BattleUnit
     }
 
     /// <summary>Turns the unit to face +x (90° about y) or −x (−90°).</summary>
-    protected void FaceX(bool right) =>
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (right ? 90f : -90f) * MathF.PI / 180f);
+    protected void FaceX(bool right) => Transform.Rotation = right ? FacingRight90 : FacingLeft90;
+
+    private static readonly Quaternion FacingRight90 = Utilities.Utils.YRotation(90f);
+    private static readonly Quaternion FacingLeft90 = Utilities.Utils.YRotation(-90f);
 
     /// <summary>True when the unit faces +x.</summary>
     public bool FacingRight => Transform.Forward.X >= 0f;

@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Castlefront.Engine.Core;
 
 namespace Castlefront.Game.Units;
@@ -6,17 +8,30 @@ namespace Castlefront.Game.Units;
 /// A side's units sorted by x, so "the nearest enemy along x" is a binary search and a short walk instead of a
 /// scan of the whole army. It answers exactly what the scan of the side's <c>Units</c> list answers: living,
 /// vulnerable, active units only (checked when asked), the smallest x distance within reach, and on a tie the unit
-/// earlier in the list. The order is rebuilt when asked after a unit of the side moved (its transform tells), a
-/// frame went by, or the list gained or lost units; the list only ever grows at its end and loses units anywhere,
-/// so the list order of the units is their order of arrival.
+/// earlier in the list. The order is brought up to date when asked after a unit of the side moved (its transform
+/// tells), a frame went by, or the list gained or lost units; the list only ever grows at its end and loses units
+/// anywhere, so the list order of the units is their order of arrival. Only the units whose transform told of a
+/// move are read again, unless a parent they stand under moved (then all are).
 /// </summary>
-public sealed class UnitsByX : ITransformWatcher
+public sealed class UnitsByX
 {
     private struct Entry
     {
         public float X;
         public int Rank;
+        /// <summary>The unit's place in <see cref="moved"/> and <see cref="watchers"/>, for as long as it is here.</summary>
+        public int Slot;
         public BattleUnit Unit;
+    }
+
+    /// <summary>Told by one unit's transform of each move; marks the unit's slot.</summary>
+    private sealed class Watcher(UnitsByX order, int slot) : ITransformWatcher
+    {
+        public void TransformMoved(Transform transform)
+        {
+            order.moved[slot] = true;
+            order.stale = true;
+        }
     }
 
     private readonly ISide side;
@@ -39,12 +54,21 @@ public sealed class UnitsByX : ITransformWatcher
     private BattleUnit? lastSeen;
     private bool membersChanged = true;
 
+    // Slots: one watcher each, made once and kept for whoever holds the slot; a unit that left may still tell its
+    // old slot of a move, which only makes the slot's new holder be read again.
+    private bool[] moved = new bool[64];
+    private Watcher?[] watchers = new Watcher?[64];
+    private readonly Stack<int> freeSlots = new();
+    private int slotsUsed;
+    // The parents the units were under when read, with their world matrices then: a parent moving moves its
+    // units without their transforms telling.
+    private readonly List<Transform> parents = new(2);
+    private readonly List<Matrix4x4> parentMatrices = new(2);
+
     public UnitsByX(ISide side) => this.side = side;
 
-    /// <summary>Times the order was rebuilt (diagnostics).</summary>
+    /// <summary>Times the order was brought up to date (diagnostics).</summary>
     public int Rebuilds { get; private set; }
-
-    public void TransformMoved(Transform transform) => stale = true;
 
     /// <summary>The unit nearest to <paramref name="x"/> along x within <paramref name="reach"/> (inclusive), or null.</summary>
     public BattleUnit? Nearest(float x, float reach)
@@ -96,7 +120,7 @@ public sealed class UnitsByX : ITransformWatcher
         }
         else
         {
-            for (var i = 0; i < count; i++) entries[i].X = PositionX(entries[i].Unit);
+            ReadMoved();
             SortByX();
         }
         stale = false;
@@ -105,16 +129,51 @@ public sealed class UnitsByX : ITransformWatcher
         Rebuilds++;
     }
 
+    /// <summary>Reads the place of every unit whose transform told of a move, or of all when a parent moved.</summary>
+    private void ReadMoved()
+    {
+        var all = ParentsMoved();
+        var e = entries;
+        var m = moved;
+        for (var i = 0; i < count; i++)
+        {
+            ref var entry = ref e[i];
+            if (!all && !m[entry.Slot]) continue;
+            m[entry.Slot] = false;
+            entry.X = PositionX(entry.Unit);
+        }
+    }
+
+    /// <summary>True when the world matrix of a parent the units stood under changed since they were read (the matrices are kept anew).</summary>
+    private bool ParentsMoved()
+    {
+        var changed = false;
+        var matrices = CollectionsMarshal.AsSpan(parentMatrices);
+        for (var i = 0; i < parents.Count; i++)
+        {
+            var now = parents[i].LocalToWorld;
+            if (SameBits(now, matrices[i])) continue;
+            matrices[i] = now;
+            changed = true;
+        }
+        return changed;
+    }
+
+    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
+        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
+
     private void Fill(List<BattleUnit> units)
     {
         count = units.Count;
         if (entries.Length < count) entries = new Entry[Math.Max(count, entries.Length * 2)];
         Grow(count);
+        freeSlots.Clear();
+        slotsUsed = 0;
         for (var i = 0; i < count; i++)
         {
             var u = units[i];
-            Watch(u);
-            entries[i] = new Entry { X = PositionX(u), Rank = i, Unit = u! };
+            var slot = TakeSlot(u);
+            entries[i] = new Entry { X = PositionX(u), Rank = i, Slot = slot, Unit = u! };
             arrival[i] = u;
             arrivalRank[i] = i;
         }
@@ -158,7 +217,11 @@ public sealed class UnitsByX : ITransformWatcher
         var write = 0;
         for (var i = 0; i < count; i++)
         {
-            if (leftRanks.Count > 0 && leftRanks.Contains(entries[i].Rank)) continue;
+            if (leftRanks.Count > 0 && leftRanks.Contains(entries[i].Rank))
+            {
+                freeSlots.Push(entries[i].Slot);
+                continue;
+            }
             if (write != i) entries[write] = entries[i];
             write++;
         }
@@ -167,9 +230,9 @@ public sealed class UnitsByX : ITransformWatcher
         for (; j < n; j++)
         {
             var u = units[j];
-            Watch(u);
+            var slot = TakeSlot(u);
             var rank = nextRank++;
-            entries[write++] = new Entry { X = PositionX(u), Rank = rank, Unit = u! };
+            entries[write++] = new Entry { X = PositionX(u), Rank = rank, Slot = slot, Unit = u! };
             arrivalNext[kept] = u;
             arrivalRankNext[kept++] = rank;
         }
@@ -184,9 +247,18 @@ public sealed class UnitsByX : ITransformWatcher
         return true;
     }
 
-    private void Watch(BattleUnit? u)
+    /// <summary>A free slot for <paramref name="u"/>, cleared, its watcher on the unit's transform.</summary>
+    private int TakeSlot(BattleUnit? u)
     {
-        if (u != null && u.Exists) u.Transform.MoveWatcher = this;
+        var slot = freeSlots.Count > 0 ? freeSlots.Pop() : slotsUsed++;
+        if (slot >= moved.Length)
+        {
+            Array.Resize(ref moved, Math.Max(slot + 1, moved.Length * 2));
+            Array.Resize(ref watchers, moved.Length);
+        }
+        moved[slot] = false;
+        if (u != null && u.Exists) u.Transform.MoveWatcher = watchers[slot] ??= new Watcher(this, slot);
+        return slot;
     }
 
     private void Grow(int n)
@@ -207,7 +279,22 @@ public sealed class UnitsByX : ITransformWatcher
         Array.Clear(arrivalNext);
     }
 
-    private static float PositionX(BattleUnit? u) => u != null && u.Exists ? u.Transform.Position.X : float.NaN;
+    private float PositionX(BattleUnit? u)
+    {
+        if (u == null || !u.Exists) return float.NaN;
+        var t = u.Transform;
+        var parent = t.Parent;
+        if (parent != null && (parents.Count == 0 || !ReferenceEquals(parents[0], parent))) NoteParent(parent);
+        return t.Position.X;
+    }
+
+    private void NoteParent(Transform parent)
+    {
+        for (var i = 1; i < parents.Count; i++)
+            if (ReferenceEquals(parents[i], parent)) return;
+        parents.Add(parent);
+        parentMatrices.Add(parent.LocalToWorld);
+    }
 
     /// <summary>Insertion sort by (x, rank): the order changes little from one frame to the next. Units without a place go last.</summary>
     private void SortByX()

@@ -49,13 +49,26 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
         base.Update();
         if (IsAlive && Selected) ShootButtonRule(this);
         var rolling = CurrentState is UnitState.Move or UnitState.Run;
-        foreach (var crew in crewmenAnimators)
+        for (var i = 0; i < crewmenAnimators.Count; i++)
         {
+            var crew = crewmenAnimators[i];
             if (crew == null || !crew.Exists) continue;
-            crew.SetBool("Idle", !rolling);
-            crew.SetBool("Move", rolling);
-            crew.SetFloat("MoveAnimationSpeed", rolling ? currentMoveAnimationSpeed : 0f);
+            var walk = CrewAdapter(i, crew);
+            walk.SetBool("Idle", !rolling);
+            walk.SetBool("Move", rolling);
+            walk.SetFloat("MoveAnimationSpeed", rolling ? currentMoveAnimationSpeed : 0f);
         }
+    }
+
+    [RuntimeState] private AnimatorAdapter?[] crewAdapters = [];
+
+    /// <summary>The crewman's animator with its parameter numbers kept (missing parameters still warn by name).</summary>
+    private AnimatorAdapter CrewAdapter(int i, Engine.Animation.Animator crew)
+    {
+        if (crewAdapters.Length <= i) Array.Resize(ref crewAdapters, crewmenAnimators.Count);
+        var a = crewAdapters[i];
+        if (a == null || !ReferenceEquals(a.Animator, crew)) crewAdapters[i] = a = new AnimatorAdapter(crew, warnMissing: true);
+        return a;
     }
 
     /// <summary>A selected machine fires while the shoot button is held and idles the moment it is released.</summary>
