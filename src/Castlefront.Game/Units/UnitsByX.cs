@@ -56,8 +56,8 @@ public sealed class UnitsByX
 
     // Slots: one watcher each, made once and kept for whoever holds the slot; a unit that left may still tell its
     // old slot of a move, which only makes the slot's new holder be read again.
-    private bool[] moved = new bool[64];
-    private Watcher?[] watchers = new Watcher?[64];
+    private bool[] moved = [];
+    private Watcher[] watchers = [];
     private readonly Stack<int> freeSlots = new();
     private int slotsUsed;
     // The parents the units were under when read, with their world matrices then: a parent moving moves its
@@ -165,8 +165,12 @@ public sealed class UnitsByX
     private void Fill(List<BattleUnit> units)
     {
         count = units.Count;
-        if (entries.Length < count) entries = new Entry[Math.Max(count, entries.Length * 2)];
-        Grow(count);
+        // A whole army read at once (a battle's first frame, a crowd arriving) leaves room for as many again, so
+        // the reinforcements and summons that follow are taken in without growing the lists mid-fight.
+        var room = count * 2;
+        if (entries.Length < count) entries = new Entry[Math.Max(room, entries.Length * 2)];
+        if (arrival.Length < count) Grow(room);
+        if (moved.Length < count) GrowSlots(room);
         freeSlots.Clear();
         slotsUsed = 0;
         for (var i = 0; i < count; i++)
@@ -251,14 +255,18 @@ public sealed class UnitsByX
     private int TakeSlot(BattleUnit? u)
     {
         var slot = freeSlots.Count > 0 ? freeSlots.Pop() : slotsUsed++;
-        if (slot >= moved.Length)
-        {
-            Array.Resize(ref moved, Math.Max(slot + 1, moved.Length * 2));
-            Array.Resize(ref watchers, moved.Length);
-        }
+        if (slot >= moved.Length) GrowSlots(Math.Max(slot + 1, moved.Length * 2));
         moved[slot] = false;
-        if (u != null && u.Exists) u.Transform.MoveWatcher = watchers[slot] ??= new Watcher(this, slot);
+        if (u != null && u.Exists) u.Transform.MoveWatcher = watchers[slot];
         return slot;
+    }
+
+    /// <summary>Room for <paramref name="size"/> slots, each with its watcher made.</summary>
+    private void GrowSlots(int size)
+    {
+        Array.Resize(ref moved, size);
+        Array.Resize(ref watchers, size);
+        for (var i = 0; i < size; i++) watchers[i] ??= new Watcher(this, i);
     }
 
     private void Grow(int n)
