@@ -1,4 +1,5 @@
 using System.Numerics;
+using Castlefront.Engine.Core;
 using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Units;
@@ -49,7 +50,25 @@ public partial class BattleUnit
             MoveDirection = Vector3.Zero;
             currentMoveAnimationSpeed = MoveAnimationSpeed;
         }
-        animator?.SetFloat("MoveAnimationSpeed", currentMoveAnimationSpeed);
+        ShowMoveAnimationSpeed(currentMoveAnimationSpeed);
+    }
+
+    /// <summary>The walk's pace last handed to the animator (NaN: none since the unit was last enabled).</summary>
+    [RuntimeState] private float shownMoveAnimationSpeed = float.NaN;
+
+    /// <summary>
+    /// Hands the walk's pace to the animator when it differs from the last one handed over (as the animator
+    /// compares: an equal value changes nothing there). The unit is the one writer of that parameter, and hands
+    /// it over again after being enabled, so a standing unit need not reach into its animator every step.
+    /// </summary>
+    /// <summary>The next pace is handed to the animator whatever it is (every kind calls this when it is enabled).</summary>
+    protected void ForgetShownAnimation() => shownMoveAnimationSpeed = float.NaN;
+
+    private void ShowMoveAnimationSpeed(float value)
+    {
+        if (value.Equals(shownMoveAnimationSpeed)) return;
+        shownMoveAnimationSpeed = value;
+        animator?.SetFloat("MoveAnimationSpeed", value);
     }
 
     /// <summary>Turns the unit to face +x (90° about y) or −x (−90°).</summary>

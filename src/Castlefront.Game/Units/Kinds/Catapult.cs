@@ -35,7 +35,11 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
         Weapon?.SetCollider(false);
     }
 
-    protected override void OnEnable() => Animator?.SetFloat("AttackAnimationSpeed", shootingSpeed);
+    protected override void OnEnable()
+    {
+        ForgetShownAnimation();
+        Animator?.SetFloat("AttackAnimationSpeed", shootingSpeed);
+    }
 
     protected override void Start()
     {
