@@ -22,6 +22,8 @@ public sealed class UnitsByX
         /// <summary>The unit's place in <see cref="moved"/> and <see cref="watchers"/>, for as long as it is here.</summary>
         public int Slot;
         public BattleUnit Unit;
+        /// <summary>The unit's transform (none when the unit was gone on joining: it then stays without a place).</summary>
+        public Transform? Transform;
     }
 
     /// <summary>Told by one unit's transform of each move; marks the unit's slot.</summary>
@@ -41,11 +43,13 @@ public sealed class UnitsByX
     // apart from this instead of being built and sorted anew (ranks only ever compare, so those kept stay valid).
     private BattleUnit?[] arrival = new BattleUnit?[64];
     private int[] arrivalRank = new int[64];
+    private int[] arrivalSlot = new int[64];
     private BattleUnit?[] arrivalNext = new BattleUnit?[64];
     private int[] arrivalRankNext = new int[64];
+    private int[] arrivalSlotNext = new int[64];
     private int arrivalCount;
     private int nextRank;
-    private readonly List<int> leftRanks = new(MaxLeaving);
+    private readonly List<int> leftSlots = new(MaxLeaving);
     /// <summary>More units leaving at once than this, or more joining than <see cref="MaxJoining"/>, and the order is built anew.</summary>
     private const int MaxLeaving = 32;
     private const int MaxJoining = 64;
@@ -53,10 +57,12 @@ public sealed class UnitsByX
     private long builtFrame = -1;
     private BattleUnit? lastSeen;
     private bool membersChanged = true;
+    private bool joined;
 
     // Slots: one watcher each, made once and kept for whoever holds the slot; a unit that left may still tell its
     // old slot of a move, which only makes the slot's new holder be read again.
     private bool[] moved = [];
+    private bool[] leaving = [];
     private Watcher[] watchers = [];
     private readonly Stack<int> freeSlots = new();
     private int slotsUsed;
@@ -120,8 +126,9 @@ public sealed class UnitsByX
         }
         else
         {
-            ReadMoved();
-            SortByX();
+            // Units leaving keep the others' order; a unit that moved or joined is sorted in.
+            if (ReadMoved() | joined) SortByX();
+            joined = false;
         }
         stale = false;
         membersChanged = false;
@@ -130,9 +137,18 @@ public sealed class UnitsByX
     }
 
     /// <summary>Reads the place of every unit whose transform told of a move, or of all when a parent moved.</summary>
-    private void ReadMoved()
+    /// <remarks>
+    /// Only a place is read here, not whether the unit is still there: a unit gone keeps some place in the order,
+    /// and as the search passes over it wherever it stands, the answers stay the same. Under the side's usual
+    /// parent the place is worked out from the parent's matrix just checked, as the transform itself would.
+    /// </remarks>
+    /// <returns>True when a place changed.</returns>
+    private bool ReadMoved()
     {
+        var changed = false;
         var all = ParentsMoved();
+        var usual = parents.Count > 0 ? parents[0] : null;
+        var usualMatrix = usual != null ? parentMatrices[0] : default;
         var e = entries;
         var m = moved;
         for (var i = 0; i < count; i++)
@@ -140,8 +156,18 @@ public sealed class UnitsByX
             ref var entry = ref e[i];
             if (!all && !m[entry.Slot]) continue;
             m[entry.Slot] = false;
-            entry.X = PositionX(entry.Unit);
+            var t = entry.Transform;
+            if (t == null) continue;
+            var parent = t.Parent;
+            float x;
+            if (parent == null) x = t.LocalPosition.X;
+            else if (ReferenceEquals(parent, usual)) x = Vector3.Transform(t.LocalPosition, usualMatrix).X;
+            else x = PlaceX(t, parent);
+            if (x == entry.X) continue;
+            entry.X = x;
+            changed = true;
         }
+        return changed;
     }
 
     /// <summary>True when the world matrix of a parent the units stood under changed since they were read (the matrices are kept anew).</summary>
@@ -177,9 +203,10 @@ public sealed class UnitsByX
         {
             var u = units[i];
             var slot = TakeSlot(u);
-            entries[i] = new Entry { X = PositionX(u), Rank = i, Slot = slot, Unit = u! };
+            entries[i] = new Entry { X = PositionX(u), Rank = i, Slot = slot, Unit = u!, Transform = TransformOf(u) };
             arrival[i] = u;
             arrivalRank[i] = i;
+            arrivalSlot[i] = slot;
         }
         var arrivalBefore = arrivalCount;
         arrivalCount = count;
@@ -198,7 +225,7 @@ public sealed class UnitsByX
     {
         var n = units.Count;
         Grow(n);
-        leftRanks.Clear();
+        leftSlots.Clear();
         var kept = 0;
         var j = 0;
         for (var i = 0; i < arrivalCount; i++)
@@ -207,27 +234,35 @@ public sealed class UnitsByX
             if (j < n && ReferenceEquals(units[j], u))
             {
                 arrivalNext[kept] = u;
+                arrivalSlotNext[kept] = arrivalSlot[i];
                 arrivalRankNext[kept++] = arrivalRank[i];
                 j++;
                 continue;
             }
-            if (leftRanks.Count == MaxLeaving) return false;
-            leftRanks.Add(arrivalRank[i]);
+            if (leftSlots.Count == MaxLeaving) return false;
+            leftSlots.Add(arrivalSlot[i]);
         }
         var joining = n - j;
         if (joining > MaxJoining) return false;
 
         // Survivors close up in their order along x; the newcomers go behind and are sorted in with the rest.
-        var write = 0;
-        for (var i = 0; i < count; i++)
+        var write = count;
+        if (leftSlots.Count > 0)
         {
-            if (leftRanks.Count > 0 && leftRanks.Contains(entries[i].Rank))
+            foreach (var slot in leftSlots) leaving[slot] = true;
+            write = 0;
+            for (var i = 0; i < count; i++)
             {
-                freeSlots.Push(entries[i].Slot);
-                continue;
+                var slot = entries[i].Slot;
+                if (leaving[slot])
+                {
+                    leaving[slot] = false;
+                    freeSlots.Push(slot);
+                    continue;
+                }
+                if (write != i) entries[write] = entries[i];
+                write++;
             }
-            if (write != i) entries[write] = entries[i];
-            write++;
         }
         var total = write + joining;
         if (entries.Length < total) Array.Resize(ref entries, Math.Max(total, entries.Length * 2));
@@ -236,15 +271,18 @@ public sealed class UnitsByX
             var u = units[j];
             var slot = TakeSlot(u);
             var rank = nextRank++;
-            entries[write++] = new Entry { X = PositionX(u), Rank = rank, Slot = slot, Unit = u! };
+            entries[write++] = new Entry { X = PositionX(u), Rank = rank, Slot = slot, Unit = u!, Transform = TransformOf(u) };
             arrivalNext[kept] = u;
+            arrivalSlotNext[kept] = slot;
             arrivalRankNext[kept++] = rank;
+            joined = true;
         }
         var before = count;
         var arrivalBefore = arrivalCount;
         count = write;
         (arrival, arrivalNext) = (arrivalNext, arrival);
         (arrivalRank, arrivalRankNext) = (arrivalRankNext, arrivalRank);
+        (arrivalSlot, arrivalSlotNext) = (arrivalSlotNext, arrivalSlot);
         arrivalCount = kept;
         ClearTails(before, arrivalBefore);
         lastSeen = n > 0 ? units[n - 1] : null;
@@ -265,6 +303,7 @@ public sealed class UnitsByX
     private void GrowSlots(int size)
     {
         Array.Resize(ref moved, size);
+        Array.Resize(ref leaving, size);
         Array.Resize(ref watchers, size);
         for (var i = 0; i < size; i++) watchers[i] ??= new Watcher(this, i);
     }
@@ -277,6 +316,8 @@ public sealed class UnitsByX
         Array.Resize(ref arrivalRank, size);
         Array.Resize(ref arrivalNext, size);
         Array.Resize(ref arrivalRankNext, size);
+        Array.Resize(ref arrivalSlot, size);
+        Array.Resize(ref arrivalSlotNext, size);
     }
 
     /// <summary>Lets go of units past the ends of the lists (up to where they reached before), so none is kept alive here.</summary>
@@ -287,12 +328,19 @@ public sealed class UnitsByX
         Array.Clear(arrivalNext);
     }
 
+    private static Transform? TransformOf(BattleUnit? u) => u != null && u.Exists ? u.Transform : null;
+
     private float PositionX(BattleUnit? u)
     {
         if (u == null || !u.Exists) return float.NaN;
         var t = u.Transform;
         var parent = t.Parent;
-        if (parent != null && (parents.Count == 0 || !ReferenceEquals(parents[0], parent))) NoteParent(parent);
+        return parent == null ? t.Position.X : PlaceX(t, parent);
+    }
+
+    private float PlaceX(Transform t, Transform parent)
+    {
+        if (parents.Count == 0 || !ReferenceEquals(parents[0], parent)) NoteParent(parent);
         return t.Position.X;
     }
 
