@@ -38,6 +38,7 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
     protected override void OnEnable()
     {
         ForgetShownAnimation();
+        crewShown = false;
         Animator?.SetFloat("AttackAnimationSpeed", shootingSpeed);
     }
 
@@ -53,6 +54,9 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
         base.Update();
         if (IsAlive && Selected) ShootButtonRule(this);
         var rolling = CurrentState is UnitState.Move or UnitState.Run;
+        var pace = rolling ? currentMoveAnimationSpeed : 0f;
+        // The crew's animators are driven from here alone: what they were last told need not be told again.
+        if (crewShown && rolling == crewRolling && pace.Equals(crewPace) && SameCrew()) return;
         for (var i = 0; i < crewmenAnimators.Count; i++)
         {
             var crew = crewmenAnimators[i];
@@ -60,11 +64,26 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
             var walk = CrewAdapter(i, crew);
             walk.SetBool("Idle", !rolling);
             walk.SetBool("Move", rolling);
-            walk.SetFloat("MoveAnimationSpeed", rolling ? currentMoveAnimationSpeed : 0f);
+            walk.SetFloat("MoveAnimationSpeed", pace);
         }
+        crewShown = true;
+        crewRolling = rolling;
+        crewPace = pace;
     }
 
     [RuntimeState] private AnimatorAdapter?[] crewAdapters = [];
+    [RuntimeState] private bool crewShown;
+    [RuntimeState] private bool crewRolling;
+    [RuntimeState] private float crewPace;
+
+    /// <summary>True while the crew are the ones last told (each with its adapter).</summary>
+    private bool SameCrew()
+    {
+        if (crewAdapters.Length != crewmenAnimators.Count) return false;
+        for (var i = 0; i < crewAdapters.Length; i++)
+            if (!ReferenceEquals(crewAdapters[i]?.Animator, crewmenAnimators[i])) return false;
+        return true;
+    }
 
     /// <summary>The crewman's animator with its parameter numbers kept (missing parameters still warn by name).</summary>
     private AnimatorAdapter CrewAdapter(int i, Engine.Animation.Animator crew)
@@ -157,6 +176,7 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
             crew.SetBool("Death", true);
             crew.SetFloat("MoveAnimationSpeed", 0f);
         }
+        crewShown = false;
     }
 
     public void OnUnitAnimationEvent(string name)
