@@ -10,8 +10,8 @@ namespace Castlefront.Game.Units;
 /// vulnerable, active units only (checked when asked), the smallest x distance within reach, and on a tie the unit
 /// earlier in the list. The order is brought up to date when asked after a unit of the side moved (its transform
 /// tells), a frame went by, or the list gained or lost units; the list only ever grows at its end and loses units
-/// anywhere, so the list order of the units is their order of arrival. Only the units whose transform told of a
-/// move are read again, unless a parent they stand under moved (then all are).
+/// anywhere, so the list order of the units is their order of arrival. A unit's transform tells of each move, and
+/// the place is worked out then, while the transform is at hand; all are read anew when a parent they stand under moved.
 /// </summary>
 public sealed class UnitsByX
 {
@@ -26,14 +26,31 @@ public sealed class UnitsByX
         public Transform? Transform;
     }
 
-    /// <summary>Told by one unit's transform of each move; marks the unit's slot.</summary>
+    /// <summary>Told by one unit's transform of each move.</summary>
     private sealed class Watcher(UnitsByX order, int slot) : ITransformWatcher
     {
-        public void TransformMoved(Transform transform)
+        public void TransformMoved(Transform transform) => order.Moved(slot, transform);
+    }
+
+    /// <summary>
+    /// A move of the transform holding <paramref name="slot"/> (one that left, still telling, is not listened to):
+    /// under the usual parent, its new place from the parent's matrix as last checked (should the parent have moved
+    /// since, all are read anew before the place is used); under another parent, it is read when the order is brought up to date.
+    /// </summary>
+    private void Moved(int slot, Transform t)
+    {
+        if (!ReferenceEquals(holders[slot], t)) return;
+        stale = true;
+        moved[slot] = true;
+        var parent = t.Parent;
+        if (parent == null) placeX[slot] = t.LocalPosition.X;
+        else if (ReferenceEquals(parent, usualParent)) placeX[slot] = Vector3.Transform(t.LocalPosition, usualMatrix).X;
+        else
         {
-            order.moved[slot] = true;
-            order.stale = true;
+            readAgain[slot] = true;
+            return;
         }
+        readAgain[slot] = false;
     }
 
     private readonly ISide side;
@@ -59,17 +76,22 @@ public sealed class UnitsByX
     private bool membersChanged = true;
     private bool joined;
 
-    // Slots: one watcher each, made once and kept for whoever holds the slot; a unit that left may still tell its
-    // old slot of a move, which only makes the slot's new holder be read again.
+    // Slots: one watcher each, made once and kept for whoever holds the slot (a unit that left may still tell its
+    // old slot of a move: only the holder's transform is listened to), with the holder's place as last told.
     private bool[] moved = [];
     private bool[] leaving = [];
     private Watcher[] watchers = [];
+    private Transform?[] holders = [];
+    private float[] placeX = [];
+    private bool[] readAgain = [];
     private readonly Stack<int> freeSlots = new();
     private int slotsUsed;
     // The parents the units were under when read, with their world matrices then: a parent moving moves its
     // units without their transforms telling.
     private readonly List<Transform> parents = new(2);
     private readonly List<Matrix4x4> parentMatrices = new(2);
+    private Transform? usualParent;
+    private Matrix4x4 usualMatrix;
 
     public UnitsByX(ISide side) => this.side = side;
 
@@ -139,30 +161,30 @@ public sealed class UnitsByX
     /// <summary>Reads the place of every unit whose transform told of a move, or of all when a parent moved.</summary>
     /// <remarks>
     /// Only a place is read here, not whether the unit is still there: a unit gone keeps some place in the order,
-    /// and as the search passes over it wherever it stands, the answers stay the same. Under the side's usual
-    /// parent the place is worked out from the parent's matrix just checked, as the transform itself would.
+    /// and as the search passes over it wherever it stands, the answers stay the same.
     /// </remarks>
     /// <returns>True when a place changed.</returns>
     private bool ReadMoved()
     {
-        var changed = false;
         var all = ParentsMoved();
-        var usual = parents.Count > 0 ? parents[0] : null;
-        var usualMatrix = usual != null ? parentMatrices[0] : default;
+        var changed = false;
         var e = entries;
         var m = moved;
         for (var i = 0; i < count; i++)
         {
             ref var entry = ref e[i];
-            if (!all && !m[entry.Slot]) continue;
-            m[entry.Slot] = false;
+            var slot = entry.Slot;
+            if (!all && !m[slot]) continue;
+            m[slot] = false;
             var t = entry.Transform;
             if (t == null) continue;
-            var parent = t.Parent;
             float x;
-            if (parent == null) x = t.LocalPosition.X;
-            else if (ReferenceEquals(parent, usual)) x = Vector3.Transform(t.LocalPosition, usualMatrix).X;
-            else x = PlaceX(t, parent);
+            if (!all && !readAgain[slot]) x = placeX[slot];
+            else
+            {
+                var parent = t.Parent;
+                x = parent == null ? t.LocalPosition.X : PlaceX(t, parent);
+            }
             if (x == entry.X) continue;
             entry.X = x;
             changed = true;
@@ -182,6 +204,7 @@ public sealed class UnitsByX
             matrices[i] = now;
             changed = true;
         }
+        if (parents.Count > 0) usualMatrix = matrices[0];
         return changed;
     }
 
@@ -257,6 +280,7 @@ public sealed class UnitsByX
                 if (leaving[slot])
                 {
                     leaving[slot] = false;
+                    holders[slot] = null;
                     freeSlots.Push(slot);
                     continue;
                 }
@@ -295,7 +319,9 @@ public sealed class UnitsByX
         var slot = freeSlots.Count > 0 ? freeSlots.Pop() : slotsUsed++;
         if (slot >= moved.Length) GrowSlots(Math.Max(slot + 1, moved.Length * 2));
         moved[slot] = false;
-        if (u != null && u.Exists) u.Transform.MoveWatcher = watchers[slot];
+        var t = TransformOf(u);
+        holders[slot] = t;
+        if (t != null) t.MoveWatcher = watchers[slot];
         return slot;
     }
 
@@ -304,6 +330,9 @@ public sealed class UnitsByX
     {
         Array.Resize(ref moved, size);
         Array.Resize(ref leaving, size);
+        Array.Resize(ref holders, size);
+        Array.Resize(ref placeX, size);
+        Array.Resize(ref readAgain, size);
         Array.Resize(ref watchers, size);
         for (var i = 0; i < size; i++) watchers[i] ??= new Watcher(this, i);
     }
@@ -350,6 +379,9 @@ public sealed class UnitsByX
             if (ReferenceEquals(parents[i], parent)) return;
         parents.Add(parent);
         parentMatrices.Add(parent.LocalToWorld);
+        if (parents.Count > 1) return;
+        usualParent = parent;
+        usualMatrix = parentMatrices[0];
     }
 
     /// <summary>Insertion sort by (x, rank): the order changes little from one frame to the next. Units without a place go last.</summary>

@@ -97,6 +97,14 @@ public class UnitsByXTests
         // The whole army turned around in one go (most units change places): still the walk's answers.
         foreach (var unit in list) unit.Transform.Position = unit.Transform.Position with { X = 20f - unit.Transform.Position.X * 1.5f };
         AgreeEverywhere(enemy, "turned around");
+
+        // Units that left go on moving after others took their places in the order: those others stay where they stand.
+        var gone = list.GetRange(0, 3);
+        list.RemoveRange(0, 3);
+        for (var k = 0; k < 3; k++) Add(30f + k);
+        AgreeEverywhere(enemy, "three replaced");
+        foreach (var unit in gone) unit.Transform.Position = unit.Transform.Position with { X = -35f };
+        AgreeEverywhere(enemy, "the replaced ones moved");
     }
 
     [Fact]
