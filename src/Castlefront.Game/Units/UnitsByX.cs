@@ -1,5 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
 using Castlefront.Engine.Core;
 
 namespace Castlefront.Game.Units;
@@ -13,44 +11,14 @@ namespace Castlefront.Game.Units;
 /// anywhere, so the list order of the units is their order of arrival. A unit's transform tells of each move, and
 /// the place is worked out then, while the transform is at hand; all are read anew when a parent they stand under moved.
 /// </summary>
-public sealed class UnitsByX
+public sealed partial class UnitsByX
 {
     private struct Entry
     {
         public float X;
         public int Rank;
-        /// <summary>The unit's place in <see cref="moved"/> and <see cref="watchers"/>, for as long as it is here.</summary>
+        /// <summary>The unit's place in the slot arrays (its unit, transform, watcher), for as long as it is here.</summary>
         public int Slot;
-        public BattleUnit Unit;
-        /// <summary>The unit's transform (none when the unit was gone on joining: it then stays without a place).</summary>
-        public Transform? Transform;
-    }
-
-    /// <summary>Told by one unit's transform of each move.</summary>
-    private sealed class Watcher(UnitsByX order, int slot) : ITransformWatcher
-    {
-        public void TransformMoved(Transform transform) => order.Moved(slot, transform);
-    }
-
-    /// <summary>
-    /// A move of the transform holding <paramref name="slot"/> (one that left, still telling, is not listened to):
-    /// under the usual parent, its new place from the parent's matrix as last checked (should the parent have moved
-    /// since, all are read anew before the place is used); under another parent, it is read when the order is brought up to date.
-    /// </summary>
-    private void Moved(int slot, Transform t)
-    {
-        if (!ReferenceEquals(holders[slot], t)) return;
-        stale = true;
-        moved[slot] = true;
-        var parent = t.Parent;
-        if (parent == null) placeX[slot] = t.LocalPosition.X;
-        else if (ReferenceEquals(parent, usualParent)) placeX[slot] = Vector3.Transform(t.LocalPosition, usualMatrix).X;
-        else
-        {
-            readAgain[slot] = true;
-            return;
-        }
-        readAgain[slot] = false;
     }
 
     private readonly ISide side;
@@ -76,23 +44,6 @@ public sealed class UnitsByX
     private bool membersChanged = true;
     private bool joined;
 
-    // Slots: one watcher each, made once and kept for whoever holds the slot (a unit that left may still tell its
-    // old slot of a move: only the holder's transform is listened to), with the holder's place as last told.
-    private bool[] moved = [];
-    private bool[] leaving = [];
-    private Watcher[] watchers = [];
-    private Transform?[] holders = [];
-    private float[] placeX = [];
-    private bool[] readAgain = [];
-    private readonly Stack<int> freeSlots = new();
-    private int slotsUsed;
-    // The parents the units were under when read, with their world matrices then: a parent moving moves its
-    // units without their transforms telling.
-    private readonly List<Transform> parents = new(2);
-    private readonly List<Matrix4x4> parentMatrices = new(2);
-    private Transform? usualParent;
-    private Matrix4x4 usualMatrix;
-
     public UnitsByX(ISide side) => this.side = side;
 
     /// <summary>Times the order was brought up to date (diagnostics).</summary>
@@ -114,9 +65,10 @@ public sealed class UnitsByX
             else hi = mid;
         }
         var left = lo - 1;
-        while (left >= 0 && !Candidate(e[left].Unit)) left--;
+        var su = slotUnits;
+        while (left >= 0 && !Candidate(su[e[left].Slot])) left--;
         var right = lo;
-        while (right < n && !Candidate(e[right].Unit)) right++;
+        while (right < n && !Candidate(su[e[right].Slot])) right++;
         var dl = left >= 0 ? MathF.Abs(e[left].X - x) : float.MaxValue;
         var dr = right < n ? MathF.Abs(e[right].X - x) : float.MaxValue;
         var best = MathF.Min(dl, dr);
@@ -126,9 +78,9 @@ public sealed class UnitsByX
         BattleUnit? chosen = null;
         var rank = int.MaxValue;
         for (var i = left; i >= 0 && MathF.Abs(e[i].X - x) == best; i--)
-            if (e[i].Rank < rank && Candidate(e[i].Unit)) { chosen = e[i].Unit; rank = e[i].Rank; }
+            if (e[i].Rank < rank && Candidate(su[e[i].Slot])) { chosen = su[e[i].Slot]; rank = e[i].Rank; }
         for (var i = right; i < n && MathF.Abs(e[i].X - x) == best; i++)
-            if (e[i].Rank < rank && Candidate(e[i].Unit)) { chosen = e[i].Unit; rank = e[i].Rank; }
+            if (e[i].Rank < rank && Candidate(su[e[i].Slot])) { chosen = su[e[i].Slot]; rank = e[i].Rank; }
         return chosen;
     }
 
@@ -158,59 +110,6 @@ public sealed class UnitsByX
         Rebuilds++;
     }
 
-    /// <summary>Reads the place of every unit whose transform told of a move, or of all when a parent moved.</summary>
-    /// <remarks>
-    /// Only a place is read here, not whether the unit is still there: a unit gone keeps some place in the order,
-    /// and as the search passes over it wherever it stands, the answers stay the same.
-    /// </remarks>
-    /// <returns>True when a place changed.</returns>
-    private bool ReadMoved()
-    {
-        var all = ParentsMoved();
-        var changed = false;
-        var e = entries;
-        var m = moved;
-        for (var i = 0; i < count; i++)
-        {
-            ref var entry = ref e[i];
-            var slot = entry.Slot;
-            if (!all && !m[slot]) continue;
-            m[slot] = false;
-            var t = entry.Transform;
-            if (t == null) continue;
-            float x;
-            if (!all && !readAgain[slot]) x = placeX[slot];
-            else
-            {
-                var parent = t.Parent;
-                x = parent == null ? t.LocalPosition.X : PlaceX(t, parent);
-            }
-            if (x == entry.X) continue;
-            entry.X = x;
-            changed = true;
-        }
-        return changed;
-    }
-
-    /// <summary>True when the world matrix of a parent the units stood under changed since they were read (the matrices are kept anew).</summary>
-    private bool ParentsMoved()
-    {
-        var changed = false;
-        var matrices = CollectionsMarshal.AsSpan(parentMatrices);
-        for (var i = 0; i < parents.Count; i++)
-        {
-            var now = parents[i].LocalToWorld;
-            if (SameBits(now, matrices[i])) continue;
-            matrices[i] = now;
-            changed = true;
-        }
-        if (parents.Count > 0) usualMatrix = matrices[0];
-        return changed;
-    }
-
-    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
-        MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in a)).SequenceEqual(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in b)));
-
     private void Fill(List<BattleUnit> units)
     {
         count = units.Count;
@@ -221,19 +120,25 @@ public sealed class UnitsByX
         if (arrival.Length < count) Grow(room);
         if (moved.Length < count) GrowSlots(room);
         freeSlots.Clear();
+        var slotsBefore = slotsUsed;
         slotsUsed = 0;
         for (var i = 0; i < count; i++)
         {
             var u = units[i];
             var slot = TakeSlot(u);
-            entries[i] = new Entry { X = PositionX(u), Rank = i, Slot = slot, Unit = u!, Transform = TransformOf(u) };
+            entries[i] = new Entry { X = PositionX(u), Rank = i, Slot = slot };
             arrival[i] = u;
             arrivalRank[i] = i;
             arrivalSlot[i] = slot;
         }
         var arrivalBefore = arrivalCount;
         arrivalCount = count;
-        ClearTails(count, arrivalBefore);
+        if (slotsBefore > count)
+        {
+            Array.Clear(slotUnits, count, slotsBefore - count);
+            Array.Clear(holders, count, slotsBefore - count);
+        }
+        ClearTails(arrivalBefore);
         nextRank = count;
         lastSeen = count > 0 ? units[count - 1] : null;
     }
@@ -281,6 +186,7 @@ public sealed class UnitsByX
                 {
                     leaving[slot] = false;
                     holders[slot] = null;
+                    slotUnits[slot] = null;
                     freeSlots.Push(slot);
                     continue;
                 }
@@ -295,46 +201,21 @@ public sealed class UnitsByX
             var u = units[j];
             var slot = TakeSlot(u);
             var rank = nextRank++;
-            entries[write++] = new Entry { X = PositionX(u), Rank = rank, Slot = slot, Unit = u!, Transform = TransformOf(u) };
+            entries[write++] = new Entry { X = PositionX(u), Rank = rank, Slot = slot };
             arrivalNext[kept] = u;
             arrivalSlotNext[kept] = slot;
             arrivalRankNext[kept++] = rank;
             joined = true;
         }
-        var before = count;
         var arrivalBefore = arrivalCount;
         count = write;
         (arrival, arrivalNext) = (arrivalNext, arrival);
         (arrivalRank, arrivalRankNext) = (arrivalRankNext, arrivalRank);
         (arrivalSlot, arrivalSlotNext) = (arrivalSlotNext, arrivalSlot);
         arrivalCount = kept;
-        ClearTails(before, arrivalBefore);
+        ClearTails(arrivalBefore);
         lastSeen = n > 0 ? units[n - 1] : null;
         return true;
-    }
-
-    /// <summary>A free slot for <paramref name="u"/>, cleared, its watcher on the unit's transform.</summary>
-    private int TakeSlot(BattleUnit? u)
-    {
-        var slot = freeSlots.Count > 0 ? freeSlots.Pop() : slotsUsed++;
-        if (slot >= moved.Length) GrowSlots(Math.Max(slot + 1, moved.Length * 2));
-        moved[slot] = false;
-        var t = TransformOf(u);
-        holders[slot] = t;
-        if (t != null) t.MoveWatcher = watchers[slot];
-        return slot;
-    }
-
-    /// <summary>Room for <paramref name="size"/> slots, each with its watcher made.</summary>
-    private void GrowSlots(int size)
-    {
-        Array.Resize(ref moved, size);
-        Array.Resize(ref leaving, size);
-        Array.Resize(ref holders, size);
-        Array.Resize(ref placeX, size);
-        Array.Resize(ref readAgain, size);
-        Array.Resize(ref watchers, size);
-        for (var i = 0; i < size; i++) watchers[i] ??= new Watcher(this, i);
     }
 
     private void Grow(int n)
@@ -350,38 +231,10 @@ public sealed class UnitsByX
     }
 
     /// <summary>Lets go of units past the ends of the lists (up to where they reached before), so none is kept alive here.</summary>
-    private void ClearTails(int entriesBefore, int arrivalBefore)
+    private void ClearTails(int arrivalBefore)
     {
-        for (var i = count; i < entries.Length && (i < entriesBefore || entries[i].Unit != null); i++) entries[i] = default;
         if (arrivalBefore > arrivalCount) Array.Clear(arrival, arrivalCount, arrivalBefore - arrivalCount);
         Array.Clear(arrivalNext);
-    }
-
-    private static Transform? TransformOf(BattleUnit? u) => u != null && u.Exists ? u.Transform : null;
-
-    private float PositionX(BattleUnit? u)
-    {
-        if (u == null || !u.Exists) return float.NaN;
-        var t = u.Transform;
-        var parent = t.Parent;
-        return parent == null ? t.Position.X : PlaceX(t, parent);
-    }
-
-    private float PlaceX(Transform t, Transform parent)
-    {
-        if (parents.Count == 0 || !ReferenceEquals(parents[0], parent)) NoteParent(parent);
-        return t.Position.X;
-    }
-
-    private void NoteParent(Transform parent)
-    {
-        for (var i = 1; i < parents.Count; i++)
-            if (ReferenceEquals(parents[i], parent)) return;
-        parents.Add(parent);
-        parentMatrices.Add(parent.LocalToWorld);
-        if (parents.Count > 1) return;
-        usualParent = parent;
-        usualMatrix = parentMatrices[0];
     }
 
     /// <summary>Insertion sort by (x, rank): the order changes little from one frame to the next. Units without a place go last.</summary>
