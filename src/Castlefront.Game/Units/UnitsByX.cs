@@ -56,14 +56,7 @@ public sealed partial class UnitsByX
         var n = count;
         if (n == 0) return null;
         var e = entries;
-        // First entry at or right of x.
-        int lo = 0, hi = n;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) >> 1;
-            if (e[mid].X < x) lo = mid + 1;
-            else hi = mid;
-        }
+        var lo = FirstAtOrRightOf(x);
         var left = lo - 1;
         var su = slotUnits;
         while (left >= 0 && !Candidate(su[e[left].Slot])) left--;
@@ -82,6 +75,37 @@ public sealed partial class UnitsByX
         for (var i = right; i < n && MathF.Abs(e[i].X - x) == best; i++)
             if (e[i].Rank < rank && Candidate(su[e[i].Slot])) { chosen = su[e[i].Slot]; rank = e[i].Rank; }
         return chosen;
+    }
+
+    /// <summary>
+    /// Whether a unit that <paramref name="accept"/> takes stands less than <paramref name="distance"/> from
+    /// <paramref name="x"/> along x (units are asked in no particular order).
+    /// </summary>
+    public bool AnyCloserThan(float x, float distance, Func<BattleUnit, bool> accept)
+    {
+        Refresh();
+        var e = entries;
+        var su = slotUnits;
+        var lo = FirstAtOrRightOf(x);
+        for (var i = lo - 1; i >= 0 && MathF.Abs(e[i].X - x) < distance; i--)
+            if (su[e[i].Slot] is { } u && accept(u)) return true;
+        for (var i = lo; i < count && MathF.Abs(e[i].X - x) < distance; i++)
+            if (su[e[i].Slot] is { } u && accept(u)) return true;
+        return false;
+    }
+
+    /// <summary>The first entry at or right of <paramref name="x"/> (the count when there is none).</summary>
+    private int FirstAtOrRightOf(float x)
+    {
+        var e = entries;
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (e[mid].X < x) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     private static bool Candidate(BattleUnit? u) =>
