@@ -39,7 +39,7 @@ public partial class BattleUnit
                 if (lengthSq > 1f) d /= MathF.Sqrt(lengthSq);
                 MoveDirection = d;
                 currentMoveAnimationSpeed = d.Length() * MoveAnimationSpeed;
-                t.Rotation = d.X > 0f ? FacingRight90 : FacingLeft90;
+                FaceX(d.X > 0f);
                 var dt = Time.DeltaTime;
                 var zCoef = Battlefield?.ZMoveSpeedCoef ?? 5f;
                 t.Position = position + new Vector3(d.X * MoveSpeed * dt, 0f, d.Z * zCoef * MoveSpeed * dt);
@@ -56,14 +56,14 @@ public partial class BattleUnit
     /// <summary>The walk's pace last handed to the animator (NaN: none since the unit was last enabled).</summary>
     [RuntimeState] private float shownMoveAnimationSpeed = float.NaN;
 
+    /// <summary>The next pace is handed to the animator whatever it is (every kind calls this when it is enabled).</summary>
+    protected void ForgetShownAnimation() => shownMoveAnimationSpeed = float.NaN;
+
     /// <summary>
     /// Hands the walk's pace to the animator when it differs from the last one handed over (as the animator
     /// compares: an equal value changes nothing there). The unit is the one writer of that parameter, and hands
     /// it over again after being enabled, so a standing unit need not reach into its animator every step.
     /// </summary>
-    /// <summary>The next pace is handed to the animator whatever it is (every kind calls this when it is enabled).</summary>
-    protected void ForgetShownAnimation() => shownMoveAnimationSpeed = float.NaN;
-
     private void ShowMoveAnimationSpeed(float value)
     {
         if (value.Equals(shownMoveAnimationSpeed)) return;
