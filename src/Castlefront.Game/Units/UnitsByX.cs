@@ -29,9 +29,6 @@ public sealed partial class UnitsByX
     private BattleUnit?[] arrival = new BattleUnit?[64];
     private int[] arrivalRank = new int[64];
     private int[] arrivalSlot = new int[64];
-    private BattleUnit?[] arrivalNext = new BattleUnit?[64];
-    private int[] arrivalRankNext = new int[64];
-    private int[] arrivalSlotNext = new int[64];
     private int arrivalCount;
     private int nextRank;
     private readonly List<int> leftSlots = new(MaxLeaving);
@@ -178,16 +175,23 @@ public sealed partial class UnitsByX
         var n = units.Count;
         Grow(n);
         leftSlots.Clear();
+        // The last seen list closes up in place over the units that left (should too many have changed, the
+        // rebuild that follows writes it anew).
+        var now = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(units);
         var kept = 0;
         var j = 0;
         for (var i = 0; i < arrivalCount; i++)
         {
             var u = arrival[i];
-            if (j < n && ReferenceEquals(units[j], u))
+            if (j < n && ReferenceEquals(now[j], u))
             {
-                arrivalNext[kept] = u;
-                arrivalSlotNext[kept] = arrivalSlot[i];
-                arrivalRankNext[kept++] = arrivalRank[i];
+                if (kept != i)
+                {
+                    arrival[kept] = u;
+                    arrivalSlot[kept] = arrivalSlot[i];
+                    arrivalRank[kept] = arrivalRank[i];
+                }
+                kept++;
                 j++;
                 continue;
             }
@@ -226,16 +230,13 @@ public sealed partial class UnitsByX
             var slot = TakeSlot(u);
             var rank = nextRank++;
             entries[write++] = new Entry { X = PositionX(u), Rank = rank, Slot = slot };
-            arrivalNext[kept] = u;
-            arrivalSlotNext[kept] = slot;
-            arrivalRankNext[kept++] = rank;
+            arrival[kept] = u;
+            arrivalSlot[kept] = slot;
+            arrivalRank[kept++] = rank;
             joined = true;
         }
         var arrivalBefore = arrivalCount;
         count = write;
-        (arrival, arrivalNext) = (arrivalNext, arrival);
-        (arrivalRank, arrivalRankNext) = (arrivalRankNext, arrivalRank);
-        (arrivalSlot, arrivalSlotNext) = (arrivalSlotNext, arrivalSlot);
         arrivalCount = kept;
         ClearTails(arrivalBefore);
         lastSeen = n > 0 ? units[n - 1] : null;
@@ -248,17 +249,13 @@ public sealed partial class UnitsByX
         var size = Math.Max(n, arrival.Length * 2);
         Array.Resize(ref arrival, size);
         Array.Resize(ref arrivalRank, size);
-        Array.Resize(ref arrivalNext, size);
-        Array.Resize(ref arrivalRankNext, size);
         Array.Resize(ref arrivalSlot, size);
-        Array.Resize(ref arrivalSlotNext, size);
     }
 
     /// <summary>Lets go of units past the ends of the lists (up to where they reached before), so none is kept alive here.</summary>
     private void ClearTails(int arrivalBefore)
     {
         if (arrivalBefore > arrivalCount) Array.Clear(arrival, arrivalCount, arrivalBefore - arrivalCount);
-        Array.Clear(arrivalNext);
     }
 
     /// <summary>Insertion sort by (x, rank): the order changes little from one frame to the next. Units without a place go last.</summary>
