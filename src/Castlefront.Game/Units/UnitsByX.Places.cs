@@ -20,30 +20,38 @@ public sealed partial class UnitsByX
     /// </summary>
     private void Moved(int slot, Transform t)
     {
-        if (!ReferenceEquals(holders[slot], t)) return;
+        ref var place = ref places[slot];
+        if (!ReferenceEquals(place.Holder, t)) return;
         stale = true;
-        moved[slot] = true;
+        place.Moved = true;
         var parent = t.Parent;
-        if (parent == null) placeX[slot] = t.LocalPosition.X;
-        else if (ReferenceEquals(parent, usualParent)) placeX[slot] = Vector3.Transform(t.LocalPosition, usualMatrix).X;
+        if (parent == null) place.X = t.LocalPosition.X;
+        else if (ReferenceEquals(parent, usualParent)) place.X = Vector3.Transform(t.LocalPosition, usualMatrix).X;
         else
         {
-            readAgain[slot] = true;
+            place.ReadAgain = true;
             return;
         }
-        readAgain[slot] = false;
+        place.ReadAgain = false;
+    }
+
+    /// <summary>What a slot knows of its holder's place.</summary>
+    private struct Place
+    {
+        /// <summary>The unit's transform (none when the unit was gone on joining: it then stays without a place).</summary>
+        public Transform? Holder;
+        /// <summary>The place last told, good unless <see cref="ReadAgain"/>.</summary>
+        public float X;
+        public bool Moved;
+        public bool ReadAgain;
     }
 
     // Slots: one watcher each, made once and kept for whoever holds the slot (a unit that left may still tell its
     // old slot of a move: only the holder's transform is listened to), with the holder's place as last told.
-    private bool[] moved = [];
+    private Place[] places = [];
     private bool[] leaving = [];
     private Watcher[] watchers = [];
     private BattleUnit?[] slotUnits = [];
-    /// <summary>The unit's transform (none when the unit was gone on joining: it then stays without a place).</summary>
-    private Transform?[] holders = [];
-    private float[] placeX = [];
-    private bool[] readAgain = [];
     private readonly Stack<int> freeSlots = new();
     private int slotsUsed;
     // The parents the units were under when read, with their world matrices then: a parent moving moves its
@@ -64,17 +72,17 @@ public sealed partial class UnitsByX
         var all = ParentsMoved();
         var changed = false;
         var e = entries;
-        var m = moved;
+        var ps = places;
         for (var i = 0; i < count; i++)
         {
             ref var entry = ref e[i];
-            var slot = entry.Slot;
-            if (!all && !m[slot]) continue;
-            m[slot] = false;
-            var t = holders[slot];
+            ref var place = ref ps[entry.Slot];
+            if (!all && !place.Moved) continue;
+            place.Moved = false;
+            var t = place.Holder;
             if (t == null) continue;
             float x;
-            if (!all && !readAgain[slot]) x = placeX[slot];
+            if (!all && !place.ReadAgain) x = place.X;
             else
             {
                 var parent = t.Parent;
@@ -110,10 +118,9 @@ public sealed partial class UnitsByX
     private int TakeSlot(BattleUnit? u)
     {
         var slot = freeSlots.Count > 0 ? freeSlots.Pop() : slotsUsed++;
-        if (slot >= moved.Length) GrowSlots(Math.Max(slot + 1, moved.Length * 2));
-        moved[slot] = false;
+        if (slot >= places.Length) GrowSlots(Math.Max(slot + 1, places.Length * 2));
         var t = TransformOf(u);
-        holders[slot] = t;
+        places[slot] = new Place { Holder = t };
         slotUnits[slot] = u;
         if (t != null) t.MoveWatcher = watchers[slot];
         return slot;
@@ -122,12 +129,9 @@ public sealed partial class UnitsByX
     /// <summary>Room for <paramref name="size"/> slots, each with its watcher made.</summary>
     private void GrowSlots(int size)
     {
-        Array.Resize(ref moved, size);
+        Array.Resize(ref places, size);
         Array.Resize(ref leaving, size);
-        Array.Resize(ref holders, size);
         Array.Resize(ref slotUnits, size);
-        Array.Resize(ref placeX, size);
-        Array.Resize(ref readAgain, size);
         Array.Resize(ref watchers, size);
         for (var i = 0; i < size; i++) watchers[i] ??= new Watcher(this, i);
     }

@@ -139,7 +139,7 @@ public sealed partial class UnitsByX
         var room = count * 2;
         if (entries.Length < count) entries = new Entry[Math.Max(room, entries.Length * 2)];
         if (arrival.Length < count) Grow(room);
-        if (moved.Length < count) GrowSlots(room);
+        if (places.Length < count) GrowSlots(room);
         freeSlots.Clear();
         var slotsBefore = slotsUsed;
         slotsUsed = 0;
@@ -157,7 +157,7 @@ public sealed partial class UnitsByX
         if (slotsBefore > count)
         {
             Array.Clear(slotUnits, count, slotsBefore - count);
-            Array.Clear(holders, count, slotsBefore - count);
+            Array.Clear(places, count, slotsBefore - count);
         }
         ClearTails(arrivalBefore);
         nextRank = count;
@@ -213,7 +213,7 @@ public sealed partial class UnitsByX
                 if (leaving[slot])
                 {
                     leaving[slot] = false;
-                    holders[slot] = null;
+                    places[slot].Holder = null;
                     slotUnits[slot] = null;
                     freeSlots.Push(slot);
                     continue;
