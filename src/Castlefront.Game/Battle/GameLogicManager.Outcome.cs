@@ -51,7 +51,7 @@ public sealed partial class GameLogicManager
         if (d is not BattleUnit unit) return;
         unit.Died -= OnUnitDied;
         var owner = unit.Owner as GameActor;
-        owner?.Units.Remove(unit);
+        if (owner != null) RemoveUnit(owner.Units, unit);
         unit.DefenseLine?.RemoveUnitPoint(unit);
         if (owner == null) return;
         if (unit.Hired && unit.Data != null) owner.Population = owner.Population - unit.Data.Population;
@@ -77,6 +77,18 @@ public sealed partial class GameLogicManager
             Enemy.Enabled = false;
             levelManager?.MarkCompleted();
             levelManager?.RaiseCompleted(3);
+        }
+    }
+
+    /// <summary>Takes a fallen unit off its side's list (a unit stands in it once), keeping the others' order.</summary>
+    private static void RemoveUnit(List<BattleUnit> units, BattleUnit unit)
+    {
+        var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(units);
+        for (var i = 0; i < span.Length; i++)
+        {
+            if (!ReferenceEquals(span[i], unit)) continue;
+            units.RemoveAt(i);
+            return;
         }
     }
 

@@ -286,14 +286,10 @@ public sealed class Tower : Damageable, ICastle
         if (logic == null || Owner == null) return false;
         var other = Owner == logic.Player ? logic.Enemy : logic.Player;
         if (other == null) return false;
-        var x = Transform.Position.X;
-        foreach (var unit in other.Units)
-        {
-            if (unit == null || !unit.Exists || !unit.IsAlive || !unit.GameObject.ActiveInHierarchy) continue;
-            if (MathF.Abs(unit.Transform.Position.X - x) < EnemyNearbyDistance) return true;
-        }
-        return false;
+        return other.UnitsByX.AnyCloserThan(Transform.Position.X, EnemyNearbyDistance, StandsAsEnemy);
     }
+
+    private static readonly Func<BattleUnit, bool> StandsAsEnemy = static u => u.Exists && u.IsAlive && u.GameObject.ActiveInHierarchy;
 
     // ----- shelter -----
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Castlefront.Engine.Core;
 using Castlefront.Game.Combat;
 
 namespace Castlefront.Game.Units;
@@ -26,30 +27,55 @@ public partial class BattleUnit
     {
         if (!IsAlive || Stunned) return;
         if (selected) ManualControl();
-        var position = Transform.Position;
-        if ((state == UnitState.Move || state == UnitState.Run) && Vector3.Distance(position, PointToMove) > positionThreshold)
+        if (state == UnitState.Move || state == UnitState.Run)
         {
-            var d = PointToMove - position;
-            var lengthSq = d.LengthSquared();
-            if (lengthSq > 1f) d /= MathF.Sqrt(lengthSq);
-            MoveDirection = d;
-            currentMoveAnimationSpeed = d.Length() * MoveAnimationSpeed;
-            FaceX(d.X > 0f);
-            var dt = Time.DeltaTime;
-            var zCoef = Battlefield?.ZMoveSpeedCoef ?? 5f;
-            Transform.Position = position + new Vector3(d.X * MoveSpeed * dt, 0f, d.Z * zCoef * MoveSpeed * dt);
+            // Only a walking unit needs to know where it stands.
+            var t = Transform;
+            var position = t.Position;
+            if (Vector3.Distance(position, PointToMove) > positionThreshold)
+            {
+                var d = PointToMove - position;
+                var lengthSq = d.LengthSquared();
+                if (lengthSq > 1f) d /= MathF.Sqrt(lengthSq);
+                MoveDirection = d;
+                currentMoveAnimationSpeed = d.Length() * MoveAnimationSpeed;
+                FaceX(d.X > 0f);
+                var dt = Time.DeltaTime;
+                var zCoef = Battlefield?.ZMoveSpeedCoef ?? 5f;
+                t.Position = position + new Vector3(d.X * MoveSpeed * dt, 0f, d.Z * zCoef * MoveSpeed * dt);
+            }
         }
-        else if (state != UnitState.Move && state != UnitState.Run)
+        else
         {
             MoveDirection = Vector3.Zero;
             currentMoveAnimationSpeed = MoveAnimationSpeed;
         }
-        animator?.SetFloat("MoveAnimationSpeed", currentMoveAnimationSpeed);
+        ShowMoveAnimationSpeed(currentMoveAnimationSpeed);
+    }
+
+    /// <summary>The walk's pace last handed to the animator (NaN: none since the unit was last enabled).</summary>
+    [RuntimeState] private float shownMoveAnimationSpeed = float.NaN;
+
+    /// <summary>The next pace is handed to the animator whatever it is (every kind calls this when it is enabled).</summary>
+    protected void ForgetShownAnimation() => shownMoveAnimationSpeed = float.NaN;
+
+    /// <summary>
+    /// Hands the walk's pace to the animator when it differs from the last one handed over (as the animator
+    /// compares: an equal value changes nothing there). The unit is the one writer of that parameter, and hands
+    /// it over again after being enabled, so a standing unit need not reach into its animator every step.
+    /// </summary>
+    private void ShowMoveAnimationSpeed(float value)
+    {
+        if (value.Equals(shownMoveAnimationSpeed)) return;
+        shownMoveAnimationSpeed = value;
+        animator?.SetFloat("MoveAnimationSpeed", value);
     }
 
     /// <summary>Turns the unit to face +x (90° about y) or −x (−90°).</summary>
-    protected void FaceX(bool right) =>
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (right ? 90f : -90f) * MathF.PI / 180f);
+    protected void FaceX(bool right) => Transform.Rotation = right ? FacingRight90 : FacingLeft90;
+
+    private static readonly Quaternion FacingRight90 = Utilities.Utils.YRotation(90f);
+    private static readonly Quaternion FacingLeft90 = Utilities.Utils.YRotation(-90f);
 
     /// <summary>True when the unit faces +x.</summary>
     public bool FacingRight => Transform.Forward.X >= 0f;

@@ -132,14 +132,19 @@ public partial class BattleUnit : Damageable
         if (bounds != null) unitWidth = bounds.WorldBounds.Extents.X;
     }
 
-    protected override void OnEnable() => SetAttackAnimationSpeed(BaseAttackAnimationSpeed);
+    protected override void OnEnable()
+    {
+        ForgetShownAnimation();
+        SetAttackAnimationSpeed(BaseAttackAnimationSpeed);
+    }
 
     protected override void Start()
     {
         base.Start();
         Selected = false;
         animator?.SetBool("isAlive", true);
-        animator?.SetFloat("MoveAnimationSpeed", MoveAnimationSpeed);
+        ForgetShownAnimation();
+        ShowMoveAnimationSpeed(MoveAnimationSpeed);
         animator?.SetFloat("Health", CurrentHitPoints);
         SetAttackAnimationSpeed(BaseAttackAnimationSpeed);
         if (Weapon != null)

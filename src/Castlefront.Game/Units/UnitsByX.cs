@@ -6,17 +6,19 @@ namespace Castlefront.Game.Units;
 /// A side's units sorted by x, so "the nearest enemy along x" is a binary search and a short walk instead of a
 /// scan of the whole army. It answers exactly what the scan of the side's <c>Units</c> list answers: living,
 /// vulnerable, active units only (checked when asked), the smallest x distance within reach, and on a tie the unit
-/// earlier in the list. The order is rebuilt when asked after a unit of the side moved (its transform tells), a
-/// frame went by, or the list gained or lost units; the list only ever grows at its end and loses units anywhere,
-/// so the list order of the units is their order of arrival.
+/// earlier in the list. The order is brought up to date when asked after a unit of the side moved (its transform
+/// tells), a frame went by, or the list gained or lost units; the list only ever grows at its end and loses units
+/// anywhere, so the list order of the units is their order of arrival. A unit's transform tells of each move, and
+/// the place is worked out then, while the transform is at hand; all are read anew when a parent they stand under moved.
 /// </summary>
-public sealed class UnitsByX : ITransformWatcher
+public sealed partial class UnitsByX
 {
     private struct Entry
     {
         public float X;
         public int Rank;
-        public BattleUnit Unit;
+        /// <summary>The unit's place in the slot arrays (its unit, transform, watcher), for as long as it is here.</summary>
+        public int Slot;
     }
 
     private readonly ISide side;
@@ -26,11 +28,10 @@ public sealed class UnitsByX : ITransformWatcher
     // apart from this instead of being built and sorted anew (ranks only ever compare, so those kept stay valid).
     private BattleUnit?[] arrival = new BattleUnit?[64];
     private int[] arrivalRank = new int[64];
-    private BattleUnit?[] arrivalNext = new BattleUnit?[64];
-    private int[] arrivalRankNext = new int[64];
+    private int[] arrivalSlot = new int[64];
     private int arrivalCount;
     private int nextRank;
-    private readonly List<int> leftRanks = new(MaxLeaving);
+    private readonly List<int> leftSlots = new(MaxLeaving);
     /// <summary>More units leaving at once than this, or more joining than <see cref="MaxJoining"/>, and the order is built anew.</summary>
     private const int MaxLeaving = 32;
     private const int MaxJoining = 64;
@@ -38,13 +39,12 @@ public sealed class UnitsByX : ITransformWatcher
     private long builtFrame = -1;
     private BattleUnit? lastSeen;
     private bool membersChanged = true;
+    private bool joined;
 
     public UnitsByX(ISide side) => this.side = side;
 
-    /// <summary>Times the order was rebuilt (diagnostics).</summary>
+    /// <summary>Times the order was brought up to date (diagnostics).</summary>
     public int Rebuilds { get; private set; }
-
-    public void TransformMoved(Transform transform) => stale = true;
 
     /// <summary>The unit nearest to <paramref name="x"/> along x within <paramref name="reach"/> (inclusive), or null.</summary>
     public BattleUnit? Nearest(float x, float reach)
@@ -53,18 +53,12 @@ public sealed class UnitsByX : ITransformWatcher
         var n = count;
         if (n == 0) return null;
         var e = entries;
-        // First entry at or right of x.
-        int lo = 0, hi = n;
-        while (lo < hi)
-        {
-            var mid = (lo + hi) >> 1;
-            if (e[mid].X < x) lo = mid + 1;
-            else hi = mid;
-        }
+        var lo = FirstAtOrRightOf(x);
         var left = lo - 1;
-        while (left >= 0 && !Candidate(e[left].Unit)) left--;
+        var su = slotUnits;
+        while (left >= 0 && !Candidate(su[e[left].Slot])) left--;
         var right = lo;
-        while (right < n && !Candidate(e[right].Unit)) right++;
+        while (right < n && !Candidate(su[e[right].Slot])) right++;
         var dl = left >= 0 ? MathF.Abs(e[left].X - x) : float.MaxValue;
         var dr = right < n ? MathF.Abs(e[right].X - x) : float.MaxValue;
         var best = MathF.Min(dl, dr);
@@ -74,10 +68,41 @@ public sealed class UnitsByX : ITransformWatcher
         BattleUnit? chosen = null;
         var rank = int.MaxValue;
         for (var i = left; i >= 0 && MathF.Abs(e[i].X - x) == best; i--)
-            if (e[i].Rank < rank && Candidate(e[i].Unit)) { chosen = e[i].Unit; rank = e[i].Rank; }
+            if (e[i].Rank < rank && Candidate(su[e[i].Slot])) { chosen = su[e[i].Slot]; rank = e[i].Rank; }
         for (var i = right; i < n && MathF.Abs(e[i].X - x) == best; i++)
-            if (e[i].Rank < rank && Candidate(e[i].Unit)) { chosen = e[i].Unit; rank = e[i].Rank; }
+            if (e[i].Rank < rank && Candidate(su[e[i].Slot])) { chosen = su[e[i].Slot]; rank = e[i].Rank; }
         return chosen;
+    }
+
+    /// <summary>
+    /// Whether a unit that <paramref name="accept"/> takes stands less than <paramref name="distance"/> from
+    /// <paramref name="x"/> along x (units are asked in no particular order).
+    /// </summary>
+    public bool AnyCloserThan(float x, float distance, Func<BattleUnit, bool> accept)
+    {
+        Refresh();
+        var e = entries;
+        var su = slotUnits;
+        var lo = FirstAtOrRightOf(x);
+        for (var i = lo - 1; i >= 0 && MathF.Abs(e[i].X - x) < distance; i--)
+            if (su[e[i].Slot] is { } u && accept(u)) return true;
+        for (var i = lo; i < count && MathF.Abs(e[i].X - x) < distance; i++)
+            if (su[e[i].Slot] is { } u && accept(u)) return true;
+        return false;
+    }
+
+    /// <summary>The first entry at or right of <paramref name="x"/> (the count when there is none).</summary>
+    private int FirstAtOrRightOf(float x)
+    {
+        var e = entries;
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (e[mid].X < x) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
     }
 
     private static bool Candidate(BattleUnit? u) =>
@@ -96,8 +121,9 @@ public sealed class UnitsByX : ITransformWatcher
         }
         else
         {
-            for (var i = 0; i < count; i++) entries[i].X = PositionX(entries[i].Unit);
-            SortByX();
+            // Units leaving keep the others' order; a unit that moved or joined is sorted in.
+            if (ReadMoved() | joined) SortByX();
+            joined = false;
         }
         stale = false;
         membersChanged = false;
@@ -108,19 +134,32 @@ public sealed class UnitsByX : ITransformWatcher
     private void Fill(List<BattleUnit> units)
     {
         count = units.Count;
-        if (entries.Length < count) entries = new Entry[Math.Max(count, entries.Length * 2)];
-        Grow(count);
+        // A whole army read at once (a battle's first frame, a crowd arriving) leaves room for as many again, so
+        // the reinforcements and summons that follow are taken in without growing the lists mid-fight.
+        var room = count * 2;
+        if (entries.Length < count) entries = new Entry[Math.Max(room, entries.Length * 2)];
+        if (arrival.Length < count) Grow(room);
+        if (places.Length < count) GrowSlots(room);
+        freeSlots.Clear();
+        var slotsBefore = slotsUsed;
+        slotsUsed = 0;
         for (var i = 0; i < count; i++)
         {
             var u = units[i];
-            Watch(u);
-            entries[i] = new Entry { X = PositionX(u), Rank = i, Unit = u! };
+            var slot = TakeSlot(u);
+            entries[i] = new Entry { X = PositionX(u), Rank = i, Slot = slot };
             arrival[i] = u;
             arrivalRank[i] = i;
+            arrivalSlot[i] = slot;
         }
         var arrivalBefore = arrivalCount;
         arrivalCount = count;
-        ClearTails(count, arrivalBefore);
+        if (slotsBefore > count)
+        {
+            Array.Clear(slotUnits, count, slotsBefore - count);
+            Array.Clear(places, count, slotsBefore - count);
+        }
+        ClearTails(arrivalBefore);
         nextRank = count;
         lastSeen = count > 0 ? units[count - 1] : null;
     }
@@ -135,58 +174,73 @@ public sealed class UnitsByX : ITransformWatcher
     {
         var n = units.Count;
         Grow(n);
-        leftRanks.Clear();
+        leftSlots.Clear();
+        // The last seen list closes up in place over the units that left (should too many have changed, the
+        // rebuild that follows writes it anew).
+        var now = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(units);
         var kept = 0;
         var j = 0;
         for (var i = 0; i < arrivalCount; i++)
         {
             var u = arrival[i];
-            if (j < n && ReferenceEquals(units[j], u))
+            if (j < n && ReferenceEquals(now[j], u))
             {
-                arrivalNext[kept] = u;
-                arrivalRankNext[kept++] = arrivalRank[i];
+                if (kept != i)
+                {
+                    arrival[kept] = u;
+                    arrivalSlot[kept] = arrivalSlot[i];
+                    arrivalRank[kept] = arrivalRank[i];
+                }
+                kept++;
                 j++;
                 continue;
             }
-            if (leftRanks.Count == MaxLeaving) return false;
-            leftRanks.Add(arrivalRank[i]);
+            if (leftSlots.Count == MaxLeaving) return false;
+            leftSlots.Add(arrivalSlot[i]);
         }
         var joining = n - j;
         if (joining > MaxJoining) return false;
 
         // Survivors close up in their order along x; the newcomers go behind and are sorted in with the rest.
-        var write = 0;
-        for (var i = 0; i < count; i++)
+        var write = count;
+        if (leftSlots.Count > 0)
         {
-            if (leftRanks.Count > 0 && leftRanks.Contains(entries[i].Rank)) continue;
-            if (write != i) entries[write] = entries[i];
-            write++;
+            foreach (var slot in leftSlots) leaving[slot] = true;
+            write = 0;
+            for (var i = 0; i < count; i++)
+            {
+                var slot = entries[i].Slot;
+                if (leaving[slot])
+                {
+                    leaving[slot] = false;
+                    places[slot].Holder = null;
+                    slotUnits[slot] = null;
+                    freeSlots.Push(slot);
+                    continue;
+                }
+                if (write != i) entries[write] = entries[i];
+                write++;
+            }
         }
         var total = write + joining;
         if (entries.Length < total) Array.Resize(ref entries, Math.Max(total, entries.Length * 2));
         for (; j < n; j++)
         {
             var u = units[j];
-            Watch(u);
+            var slot = TakeSlot(u);
             var rank = nextRank++;
-            entries[write++] = new Entry { X = PositionX(u), Rank = rank, Unit = u! };
-            arrivalNext[kept] = u;
-            arrivalRankNext[kept++] = rank;
+            entries[write++] = new Entry { X = PositionX(u), Rank = rank, Slot = slot };
+            arrival[kept] = u;
+            arrivalSlot[kept] = slot;
+            arrivalRank[kept++] = rank;
+            joined = true;
         }
-        var before = count;
         var arrivalBefore = arrivalCount;
         count = write;
-        (arrival, arrivalNext) = (arrivalNext, arrival);
-        (arrivalRank, arrivalRankNext) = (arrivalRankNext, arrivalRank);
         arrivalCount = kept;
-        ClearTails(before, arrivalBefore);
+        ClearTails(arrivalBefore);
         lastSeen = n > 0 ? units[n - 1] : null;
         return true;
-    }
-
-    private void Watch(BattleUnit? u)
-    {
-        if (u != null && u.Exists) u.Transform.MoveWatcher = this;
     }
 
     private void Grow(int n)
@@ -195,19 +249,14 @@ public sealed class UnitsByX : ITransformWatcher
         var size = Math.Max(n, arrival.Length * 2);
         Array.Resize(ref arrival, size);
         Array.Resize(ref arrivalRank, size);
-        Array.Resize(ref arrivalNext, size);
-        Array.Resize(ref arrivalRankNext, size);
+        Array.Resize(ref arrivalSlot, size);
     }
 
     /// <summary>Lets go of units past the ends of the lists (up to where they reached before), so none is kept alive here.</summary>
-    private void ClearTails(int entriesBefore, int arrivalBefore)
+    private void ClearTails(int arrivalBefore)
     {
-        for (var i = count; i < entries.Length && (i < entriesBefore || entries[i].Unit != null); i++) entries[i] = default;
         if (arrivalBefore > arrivalCount) Array.Clear(arrival, arrivalCount, arrivalBefore - arrivalCount);
-        Array.Clear(arrivalNext);
     }
-
-    private static float PositionX(BattleUnit? u) => u != null && u.Exists ? u.Transform.Position.X : float.NaN;
 
     /// <summary>Insertion sort by (x, rank): the order changes little from one frame to the next. Units without a place go last.</summary>
     private void SortByX()

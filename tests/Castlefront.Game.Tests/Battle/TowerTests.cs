@@ -123,6 +123,8 @@ public class TowerTests
     [Theory]
     [InlineData(39.9f, true)]
     [InlineData(40f, false)]
+    [InlineData(-39.9f, true)]
+    [InlineData(-40f, false)]
     public void EnemyNearbyMeansLessThanFortyAlongX(float distance, bool nearby)
     {
         var f = new BattleFixture().Load(GameModeType.Campaign, 1);
@@ -131,6 +133,29 @@ public class TowerTests
         var enemy = f.Logic.SpawnUnit(f.Enemy, f.Unit("swordsman"), tower.Transform.Position + new Vector3(distance, 0f, -3f), Quaternion.Identity);
         enemy.OverrideControl = true;
         enemy.MoveSpeed = 0f;
+        f.Run(1.1f);
+        tower.EnemyNearby.ShouldBe(nearby);
+    }
+
+    [Theory]
+    [InlineData("invulnerable", true)]
+    [InlineData("inactive", false)]
+    [InlineData("dead", false)]
+    public void AnInvulnerableEnemyIsNearbyAndAnInactiveOrDeadOneIsNot(string how, bool nearby)
+    {
+        var f = new BattleFixture().Load(GameModeType.Campaign, 1);
+        var tower = f.Player.Tower!;
+        foreach (var u in f.Enemy.Units.ToList()) u.GameObject.SetActive(false);
+        var enemy = f.Logic.SpawnUnit(f.Enemy, f.Unit("swordsman"), tower.Transform.Position + new Vector3(20f, 0f, -3f), Quaternion.Identity);
+        enemy.OverrideControl = true;
+        enemy.MoveSpeed = 0f;
+        f.Run(0.1f);
+        switch (how)
+        {
+            case "invulnerable": enemy.Invulnerable = true; break;
+            case "inactive": enemy.GameObject.SetActive(false); break;
+            default: enemy.ApplyDamage(1e6f, enemy.Transform.Position); break;
+        }
         f.Run(1.1f);
         tower.EnemyNearby.ShouldBe(nearby);
     }

@@ -176,6 +176,30 @@ public class BattleUnitTests
         me.FacingRight.ShouldBeTrue();
     }
 
+    [Fact]
+    public void TheWalksPaceReachesTheAnimatorOnStoppingAndAgainAfterTheUnitWasAway()
+    {
+        var f = Quiet();
+        var me = Place(f, f.Player, 0f);
+        f.World.Step(BattleFixture.Frame);
+        me.OverrideControl = true;
+        me.CurrentState = UnitState.Move;
+        me.PointToMove = me.Transform.Position + new Vector3(0.9f, 0f, 0f);
+        f.World.Step(BattleFixture.Frame);
+        var pace = me.Animator!;
+        pace.GetFloat("MoveAnimationSpeed").ShouldBe(0.9f * me.MoveAnimationSpeed, 1e-3f);
+        me.CurrentState = UnitState.Idle;
+        f.World.Step(BattleFixture.Frame);
+        pace.GetFloat("MoveAnimationSpeed").ShouldBe(me.MoveAnimationSpeed);
+
+        // Put away, its animator set back meanwhile: once back, the pace is handed over again.
+        me.GameObject.SetActive(false);
+        pace.SetFloat("MoveAnimationSpeed", 0f);
+        me.GameObject.SetActive(true);
+        f.World.Step(BattleFixture.Frame);
+        pace.GetFloat("MoveAnimationSpeed").ShouldBe(me.MoveAnimationSpeed);
+    }
+
     [Theory]
     [InlineData(0.25f, UnitState.Idle)]
     [InlineData(0.3f, UnitState.Move)]

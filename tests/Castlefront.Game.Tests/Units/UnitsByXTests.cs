@@ -1,3 +1,4 @@
+using System.Numerics;
 using Castlefront.Game.Battle;
 using Castlefront.Game.Combat;
 using Castlefront.Game.Units;
@@ -96,6 +97,42 @@ public class UnitsByXTests
         // The whole army turned around in one go (most units change places): still the walk's answers.
         foreach (var unit in list) unit.Transform.Position = unit.Transform.Position with { X = 20f - unit.Transform.Position.X * 1.5f };
         AgreeEverywhere(enemy, "turned around");
+
+        // Units that left go on moving after others took their places in the order: those others stay where they stand.
+        var gone = list.GetRange(0, 3);
+        list.RemoveRange(0, 3);
+        for (var k = 0; k < 3; k++) Add(30f + k);
+        AgreeEverywhere(enemy, "three replaced");
+        foreach (var unit in gone) unit.Transform.Position = unit.Transform.Position with { X = -35f };
+        AgreeEverywhere(enemy, "the replaced ones moved");
+    }
+
+    [Fact]
+    public void UnitsCarriedByTheirSideOrMovedToAnotherParentAreSeenWhereTheyStand()
+    {
+        var u = new UnitsFixture();
+        var enemy = u.F.Enemy;
+        var a = u.Spawn<BattleUnit>("swordsman", 4f, enemy: true, hold: true);
+        var b = u.Spawn<BattleUnit>("archer", 9f, enemy: true, hold: true);
+        AgreeEverywhere(enemy, "placed");
+
+        // Only the side's own transform moves: none of the units' transforms tells, yet all of them moved.
+        u.Step();
+        enemy.Transform.Position += new Vector3(3.5f, 0f, 0f);
+        u.Step();
+        AgreeEverywhere(enemy, "side moved");
+        enemy.UnitsByX.Nearest(a.Transform.Position.X, 0f).ShouldBe(a);
+
+        // One unit put under another (moved) parent: it is read again, and that parent is followed from then on.
+        var holder = u.F.World.CreateObject("holder");
+        holder.Transform.Position = new Vector3(-20f, 0f, 0f);
+        b.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        AgreeEverywhere(enemy, "second reparented");
+        u.Step();
+        holder.Transform.Position = new Vector3(-12f, 0f, 0f);
+        u.Step();
+        AgreeEverywhere(enemy, "new parent moved");
+        enemy.UnitsByX.Nearest(b.Transform.Position.X, 0f).ShouldBe(b);
     }
 
     [Fact]

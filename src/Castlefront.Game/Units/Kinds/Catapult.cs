@@ -35,7 +35,12 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
         Weapon?.SetCollider(false);
     }
 
-    protected override void OnEnable() => Animator?.SetFloat("AttackAnimationSpeed", shootingSpeed);
+    protected override void OnEnable()
+    {
+        ForgetShownAnimation();
+        crewShown = false;
+        Animator?.SetFloat("AttackAnimationSpeed", shootingSpeed);
+    }
 
     protected override void Start()
     {
@@ -49,13 +54,44 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
         base.Update();
         if (IsAlive && Selected) ShootButtonRule(this);
         var rolling = CurrentState is UnitState.Move or UnitState.Run;
-        foreach (var crew in crewmenAnimators)
+        var pace = rolling ? currentMoveAnimationSpeed : 0f;
+        // The crew's animators are driven from here alone: what they were last told need not be told again.
+        if (crewShown && rolling == crewRolling && pace.Equals(crewPace) && SameCrew()) return;
+        for (var i = 0; i < crewmenAnimators.Count; i++)
         {
+            var crew = crewmenAnimators[i];
             if (crew == null || !crew.Exists) continue;
-            crew.SetBool("Idle", !rolling);
-            crew.SetBool("Move", rolling);
-            crew.SetFloat("MoveAnimationSpeed", rolling ? currentMoveAnimationSpeed : 0f);
+            var walk = CrewAdapter(i, crew);
+            walk.SetBool("Idle", !rolling);
+            walk.SetBool("Move", rolling);
+            walk.SetFloat("MoveAnimationSpeed", pace);
         }
+        crewShown = true;
+        crewRolling = rolling;
+        crewPace = pace;
+    }
+
+    [RuntimeState] private AnimatorAdapter?[] crewAdapters = [];
+    [RuntimeState] private bool crewShown;
+    [RuntimeState] private bool crewRolling;
+    [RuntimeState] private float crewPace;
+
+    /// <summary>True while the crew are the ones last told (each with its adapter).</summary>
+    private bool SameCrew()
+    {
+        if (crewAdapters.Length != crewmenAnimators.Count) return false;
+        for (var i = 0; i < crewAdapters.Length; i++)
+            if (!ReferenceEquals(crewAdapters[i]?.Animator, crewmenAnimators[i])) return false;
+        return true;
+    }
+
+    /// <summary>The crewman's animator with its parameter numbers kept (missing parameters still warn by name).</summary>
+    private AnimatorAdapter CrewAdapter(int i, Engine.Animation.Animator crew)
+    {
+        if (crewAdapters.Length <= i) Array.Resize(ref crewAdapters, crewmenAnimators.Count);
+        var a = crewAdapters[i];
+        if (a == null || !ReferenceEquals(a.Animator, crew)) crewAdapters[i] = a = new AnimatorAdapter(crew, warnMissing: true);
+        return a;
     }
 
     /// <summary>A selected machine fires while the shoot button is held and idles the moment it is released.</summary>
@@ -140,6 +176,7 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
             crew.SetBool("Death", true);
             crew.SetFloat("MoveAnimationSpeed", 0f);
         }
+        crewShown = false;
     }
 
     public void OnUnitAnimationEvent(string name)

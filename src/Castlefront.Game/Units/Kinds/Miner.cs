@@ -92,7 +92,11 @@ public sealed class Miner : BattleUnit, IUnitAnimationEvents, ITriggerEnterHandl
         Type = UnitType.Miner;
     }
 
-    protected override void OnEnable() => SetMiningSpeed(MiningSpeed);
+    protected override void OnEnable()
+    {
+        ForgetShownAnimation();
+        SetMiningSpeed(MiningSpeed);
+    }
 
     public void SetMiningSpeed(float value)
     {

@@ -84,6 +84,46 @@ public class RangedAndSiegeTests
     }
 
     [Fact]
+    public void TheCrewWalksWhileTheCatapultRollsStandsWhenItStopsAndFallsWithIt()
+    {
+        var u = new UnitsFixture();
+        var catapult = u.Spawn<Catapult>("catapult", -25f, hold: true);
+        var crew = catapult.crewmenAnimators;
+        crew.Count.ShouldBeGreaterThan(0);
+        void CrewShows(bool move, float pace, string when)
+        {
+            foreach (var c in crew)
+            {
+                c.GetBool("Move").ShouldBe(move, when);
+                c.GetBool("Idle").ShouldBe(!move, when);
+                c.GetFloat("MoveAnimationSpeed").ShouldBe(pace, 1e-4f, when);
+            }
+        }
+        u.Step();
+        CrewShows(false, 0f, "standing");
+        catapult.CurrentState = UnitState.Move;
+        catapult.PointToMove = catapult.Transform.Position + new System.Numerics.Vector3(5f, 0f, 0f);
+        u.Step();
+        CrewShows(true, catapult.MoveAnimationSpeed, "rolling");
+        u.Step();
+        CrewShows(true, catapult.MoveAnimationSpeed, "still rolling");
+
+        // Put away while its crew's animators were set back: once back, the crew is told again.
+        catapult.CurrentState = UnitState.Idle;
+        u.Step();
+        catapult.GameObject.SetActive(false);
+        foreach (var c in crew) c.SetBool("Move", true);
+        catapult.GameObject.SetActive(true);
+        u.Step();
+        CrewShows(false, 0f, "back");
+
+        catapult.ApplyDamage(1e6f, catapult.Transform.Position);
+        u.Step();
+        foreach (var c in crew) c.GetBool("Death").ShouldBeTrue();
+        CrewShows(false, 0f, "fallen");
+    }
+
+    [Fact]
     public void ACatapultWithItsTargetOutOfReachLobsStraightAheadAndItsStoneBursts()
     {
         var u = new UnitsFixture();
