@@ -31,6 +31,7 @@ public sealed partial class World
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
+        Recycler = new ObjectRecycler(this);
     }
 
     public ILog Log { get; }
@@ -39,6 +40,7 @@ public sealed partial class World
     public SceneManager Scenes { get; }
     public Scheduler Scheduler { get; }
     internal Lifecycle Lifecycle { get; }
+    internal ObjectRecycler Recycler { get; }
 
     /// <summary>
     /// Most fixed steps run in one frame; the rest of the backlog is dropped. The clock already cuts a frame to
@@ -219,6 +221,7 @@ public sealed partial class World
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds up to the late steps.</summary>
     public void Update(float realDelta)
     {
+        Recycler.Promote();
         Scenes.ApplyPending();
         Time.BeginFrame(realDelta);
 
