@@ -85,6 +85,15 @@ internal static class ObjectCopier
 
     /// <param name="recycler">Where this object and its components come from, when they may be recycled ones.</param>
     /// <param name="below">Where the objects below this one come from.</param>
+    /// <summary>A copy of <paramref name="template"/> for the recycler's stock: made as a new copy is, never brought to life.</summary>
+    public static GameObject CopyForStock(World world, GameObject template)
+    {
+        var s = new Scratch();
+        var copy = CloneTree(world, template, false, s.Map, s.Pairs, null, null);
+        foreach (var (from, to, _) in s.Pairs) RemapFields(from, to, s.Map, reused: false);
+        return copy;
+    }
+
     private static GameObject CloneTree(World world, GameObject source, bool asTemplate, Dictionary<object, object> map,
         List<(Component, Component, bool)> pairs, ObjectRecycler? recycler, ObjectRecycler? below)
     {

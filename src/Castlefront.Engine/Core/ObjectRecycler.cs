@@ -23,6 +23,35 @@ internal sealed class ObjectRecycler
     /// <summary>Objects ready to be reused (their components are counted apart).</summary>
     public int FreeObjects => objects.Count;
 
+    /// <summary>Most objects the free lists keep; parts of further destroyed copies are left to the collector.</summary>
+    public const int MaxFreeObjects = 16384;
+
+    /// <summary>
+    /// Makes <paramref name="count"/> copies' worth of <paramref name="template"/>'s recyclable parts ahead of need
+    /// (as a battle sets up), so the first copies of the fight find them free. The parts are never brought to life:
+    /// nothing runs, nothing draws a random number, nothing is registered anywhere.
+    /// </summary>
+    public void Reserve(GameObject template, int count)
+    {
+        if (!template.IsTemplate || template.RecycleCopies == CopyRecycling.None) return;
+        for (var i = 0; i < count && objects.Count < MaxFreeObjects; i++)
+        {
+            var copy = ObjectCopier.CopyForStock(world, template);
+            if (template.RecycleCopies == CopyRecycling.Whole) Stock(copy);
+            else
+                foreach (var child in copy.Transform.children) Stock(child.GameObject);
+        }
+    }
+
+    private void Stock(GameObject go)
+    {
+        foreach (var child in go.Transform.children) Stock(child.GameObject);
+        foreach (var c in go.components)
+            if (c is not Transform) FreeList(c.GetType()).Push(c);
+        go.inRecycler = true;
+        objects.Push(go);
+    }
+
     /// <summary>A destroyed copy (detached from any parent) starts its wait.</summary>
     public void Retire(GameObject root) => waiting.Add((root, world.Time.FixedStepCount, world.Time.FrameCount));
 
@@ -37,7 +66,7 @@ internal sealed class ObjectRecycler
         {
             var (root, s, f) = waiting[n];
             if (step - s < QuietSteps || frame - f < QuietSteps) break;
-            if (root.Transform.parent == null && WhollyDestroyed(root)) Collect(root);
+            if (root.Transform.parent == null && objects.Count < MaxFreeObjects && WhollyDestroyed(root)) Collect(root);
             n++;
         }
         waiting.RemoveRange(0, n);

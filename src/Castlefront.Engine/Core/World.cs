@@ -114,6 +114,13 @@ public sealed partial class World
     public T Instantiate<T>(T original, Vector3 position, Transform? parent = null) where T : Component =>
         ComponentOf(original, Instantiate(original.GameObject, position, parent));
 
+    /// <summary>
+    /// Readies the memory of <paramref name="count"/> copies of a template that recycles its copies
+    /// (<see cref="GameObject.RecycleCopies"/>), as a battle sets up, so its first copies cost no new memory.
+    /// Changes nothing else: the copies made later are the same either way.
+    /// </summary>
+    public void ReserveCopies(GameObject template, int count) => Recycler.Reserve(template, count);
+
     /// <summary>Copies an object tree into a new template (for building variants of templates).</summary>
     public GameObject CopyAsTemplate(GameObject original) => ObjectCopier.Copy(this, original, asTemplate: true);
 

@@ -59,6 +59,9 @@ public class Magician : BattleUnit
     {
         base.Start();
         Weapon?.SetCollider(false);
+        // The memory of its minions and of a burst is readied as the magician takes the field.
+        if (Minion?.Prefab != null) World.ReserveCopies(Minion.Prefab.Resolve(World), MaxMinionsCount);
+        if (explosionPrefab != null) World.ReserveCopies(explosionPrefab.GameObject, 1);
     }
 
     /// <summary>The staff never hurts by touch.</summary>
