@@ -25,6 +25,7 @@ public class Magician : BattleUnit
     [RuntimeState] private List<BattleUnit> minions = new();
     [RuntimeState] private bool spawningMinion;
     [RuntimeState] private float spawnReloadingTimer;
+    [RuntimeState] private Action<Damageable>? minionDied;
 
     public List<BattleUnit> Minions => minions;
     public bool SpawningMinion => spawningMinion;
@@ -157,14 +158,14 @@ public class Magician : BattleUnit
         {
             var minion = field.SpawnUnit(Owner, Minion, at, Transform.Rotation);
             minions.Add(minion);
-            minion.Died += OnMinionDied;
+            minion.Died += minionDied ??= OnMinionDied;
         }
         OverrideControl = false;
     }
 
     public void OnMinionDied(Damageable minion)
     {
-        minion.Died -= OnMinionDied;
+        minion.Died -= minionDied;
         if (minion is BattleUnit unit) minions.Remove(unit);
     }
 }
