@@ -29,6 +29,8 @@ internal static class ObjectCopier
         /// without boxing.</summary>
         public bool Refillable { get; init; }
         public bool ValueElements { get; init; }
+        /// <summary>A field marked <see cref="OwnHandlerAttribute"/>.</summary>
+        public bool OwnHandler { get; init; }
     }
 
     private sealed class TypePlan
@@ -167,7 +169,8 @@ internal static class ObjectCopier
                     f.Field.SetValue(to, null);
                     break;
                 case Kind.Fresh:
-                    if (freshValues != null && !f.FreshObject) f.Field.SetValue(to, freshValues[i]);
+                    if (reused && f.OwnHandler && f.Field.GetValue(to) is Delegate { Target: var target } && ReferenceEquals(target, to)) { }
+                    else if (freshValues != null && !f.FreshObject) f.Field.SetValue(to, freshValues[i]);
                     else if (reused && f.FreshEmpty && EmptyOwn(f.Field.GetValue(to), f)) { }
                     else
                     {
@@ -297,14 +300,15 @@ internal static class ObjectCopier
             var ft = f.FieldType;
             Kind kind;
             var freshObject = false;
-            if (f.IsDefined(typeof(RuntimeStateAttribute), false)) { kind = Kind.Fresh; needsFresh = true; freshObject = HoldsReferences(ft); }
+            var ownHandler = f.IsDefined(typeof(OwnHandlerAttribute), false);
+            if (ownHandler || f.IsDefined(typeof(RuntimeStateAttribute), false)) { kind = Kind.Fresh; needsFresh = true; freshObject = HoldsReferences(ft); }
             else if (typeof(Delegate).IsAssignableFrom(ft)) kind = Kind.Delegate;
             else if (typeof(GameObject).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft)) kind = Kind.ObjectRef;
             else if (ft.IsArray) kind = Kind.Array;
             else if (ft != typeof(string) && typeof(IEnumerable).IsAssignableFrom(ft)) kind = Kind.List;
             else if (ft == typeof(object) || (!ft.IsValueType && ft.IsDefined(typeof(SerializableAttribute), false))) kind = Kind.Nested;
             else continue;
-            fields.Add(WithRefill(new FieldPlan(f, kind, freshObject)));
+            fields.Add(WithRefill(new FieldPlan(f, kind, freshObject) { OwnHandler = ownHandler }));
         }
         var handled = new HashSet<FieldInfo>();
         foreach (var f in fields) handled.Add(f.Field);

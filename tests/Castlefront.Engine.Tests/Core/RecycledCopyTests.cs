@@ -19,6 +19,8 @@ public class RecycledCopyTests
         [RuntimeState] public Transform? Target;
         [RuntimeState] public int Steps;
         public event Action? Burst;
+        [OwnHandler] public Action? Handler;
+        [OwnHandler] public Action? Borrowed;
 
         protected internal override void Start() => Level++;
         protected internal override void Update() => Steps++;
@@ -51,6 +53,8 @@ public class RecycledCopyTests
         flare.Hits.Add(7);
         flare.Target = world.CreateObject("foe").Transform;
         flare.Burst += () => { };
+        flare.Handler ??= flare.Fire;
+        flare.Borrowed = world.CreateObject("lender").AddComponent<Flare>().Fire;
         copy.Layer = 5;
         copy.Name = "worn";
         var tip = copy.Transform.GetChild(0);
@@ -83,6 +87,11 @@ public class RecycledCopyTests
         fresh.Transform.GetChild(0).GameObject.ShouldNotBeSameAs(wornTip);
         Dump(reused).ShouldBe(Dump(fresh));
         reused.GetComponent<Flare>()!.Level.ShouldBe(4);
+        // A handler the recycled memory made for itself stays; one of another object does not.
+        var flare = reused.GetComponent<Flare>()!;
+        (flare.Handler?.Target).ShouldBe(recycling == CopyRecycling.Whole ? flare : null);
+        flare.Borrowed.ShouldBeNull();
+        fresh.GetComponent<Flare>()!.Handler.ShouldBeNull();
         world.HasErrors().ShouldBeFalse();
     }
 
@@ -180,7 +189,7 @@ public class RecycledCopyTests
 
     /// <summary>
     /// Every field of every object and component of a tree, as text: references into the tree by their place in it,
-    /// others by type; an empty collection and none read the same.
+    /// others by type; an empty collection and none read the same. Kept handlers are looked at apart.
     /// </summary>
     private static string Dump(GameObject root)
     {
@@ -209,7 +218,8 @@ public class RecycledCopyTests
             text.Append(places[o]).Append(' ').Append(o.GetType().Name).AppendLine();
             for (var t = o.GetType(); t != null && t != typeof(object); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    text.Append("  ").Append(f.Name).Append('=').Append(Value(f.GetValue(o))).AppendLine();
+                    if (!f.IsDefined(typeof(OwnHandlerAttribute)))
+                        text.Append("  ").Append(f.Name).Append('=').Append(Value(f.GetValue(o))).AppendLine();
         }
 
         string Value(object? v) => v switch
