@@ -30,7 +30,8 @@ public sealed class GameObject
     internal void Revive(string name, int componentCapacity)
     {
         components.Clear();
-        if (components.Capacity < componentCapacity) components.Capacity = componentCapacity;
+        // Grown with a place to spare, so objects handed round between copies of different shapes soon stop growing.
+        if (components.Capacity < componentCapacity) components.Capacity = componentCapacity + 1;
         components.Add(Transform);
         Transform.Revive(this);
         activeSelf = true;

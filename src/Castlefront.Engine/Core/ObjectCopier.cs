@@ -127,7 +127,8 @@ internal static class ObjectCopier
             map[c] = clone;
             pairs.Add((c, clone, reused));
         }
-        if (source.Transform.children.Count > 0) t.children.Capacity = source.Transform.children.Count;
+        // (A recycled transform's list may be longer already: it is never cut back, which would make a new one.)
+        if (t.children.Capacity < source.Transform.children.Count) t.children.Capacity = source.Transform.children.Count;
         foreach (var child in source.Transform.children)
         {
             var childCopy = CloneTree(world, child.GameObject, asTemplate, map, pairs, below, below);
