@@ -29,6 +29,8 @@ internal static class ObjectCopier
         /// without boxing.</summary>
         public bool Refillable { get; init; }
         public bool ValueElements { get; init; }
+        /// <summary>Refills a recycled component's own list of values from the original's, without boxing.</summary>
+        public Action<object, object>? RefillValues { get; init; }
         /// <summary>A field marked <see cref="OwnHandlerAttribute"/>.</summary>
         public bool OwnHandler { get; init; }
     }
@@ -163,7 +165,7 @@ internal static class ObjectCopier
                 case Kind.Nested:
                 {
                     var value = f.Field.GetValue(from);
-                    if (!reused || !f.Refillable || !CopyInto(f.Field.GetValue(to), value, map, f.ValueElements)) f.Field.SetValue(to, CopyValue(value, map));
+                    if (!reused || !f.Refillable || !CopyInto(f.Field.GetValue(to), value, map, f)) f.Field.SetValue(to, CopyValue(value, map));
                     break;
                 }
                 case Kind.Delegate:
@@ -199,9 +201,15 @@ internal static class ObjectCopier
     /// Fills a recycled component's own collection <paramref name="own"/> as <see cref="CopyValue"/> would fill a new one
     /// from <paramref name="value"/>; false when it cannot (another type, a length that differs, elements that would box).
     /// </summary>
-    private static bool CopyInto(object? own, object? value, Dictionary<object, object> map, bool valueElements)
+    private static bool CopyInto(object? own, object? value, Dictionary<object, object> map, FieldPlan f)
     {
         if (own == null || value == null || own.GetType() != value.GetType() || ReferenceEquals(own, value)) return false;
+        var valueElements = f.ValueElements;
+        if (f.RefillValues != null && value is IList)
+        {
+            f.RefillValues(own, value);
+            return true;
+        }
         switch (value)
         {
             case Array array:
@@ -227,6 +235,13 @@ internal static class ObjectCopier
         return false;
     }
 
+    private static void RefillList<T>(object own, object value)
+    {
+        var list = (List<T>)own;
+        list.Clear();
+        list.AddRange((List<T>)value);
+    }
+
     /// <summary>Arrays, and lists and dictionaries of the usual generic types, can be refilled in place.</summary>
     private static FieldPlan WithRefill(FieldPlan f)
     {
@@ -235,7 +250,12 @@ internal static class ObjectCopier
         if (!ft.IsGenericType) return f;
         var definition = ft.GetGenericTypeDefinition();
         var arguments = ft.GetGenericArguments();
-        if (definition == typeof(List<>)) return f with { Refillable = true, ValueElements = arguments[0].IsValueType };
+        if (definition == typeof(List<>))
+        {
+            if (!arguments[0].IsValueType) return f with { Refillable = true };
+            var refill = typeof(ObjectCopier).GetMethod(nameof(RefillList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(arguments[0]);
+            return f with { Refillable = true, ValueElements = true, RefillValues = refill.CreateDelegate<Action<object, object>>() };
+        }
         if (definition == typeof(Dictionary<,>)) return f with { Refillable = true };
         return f;
     }
