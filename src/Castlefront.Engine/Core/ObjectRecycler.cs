@@ -33,14 +33,18 @@ internal sealed class ObjectRecycler
     /// </summary>
     public void Reserve(GameObject template, int count)
     {
-        if (!template.IsTemplate || template.RecycleCopies == CopyRecycling.None) return;
-        for (var i = 0; i < count && objects.Count < MaxFreeObjects; i++)
-        {
-            var copy = ObjectCopier.CopyForStock(world, template);
-            if (template.RecycleCopies == CopyRecycling.Whole) Stock(copy);
-            else
-                foreach (var child in copy.Transform.children) Stock(child.GameObject);
-        }
+        if (!template.IsTemplate || template.RecycleCopies == CopyRecycling.None || count <= 0) return;
+        for (var i = 0; i < count && objects.Count < MaxFreeObjects; i++) StockParts(ObjectCopier.CopyForStock(world, template), template.RecycleCopies);
+        // One copy made of the stock and put back: the copy code for these parts is compiled now, not in the
+        // fight's first big wave of copies.
+        StockParts(ObjectCopier.Copy(world, template, asTemplate: false), template.RecycleCopies);
+    }
+
+    private void StockParts(GameObject copy, CopyRecycling recycling)
+    {
+        if (recycling == CopyRecycling.Whole) Stock(copy);
+        else
+            foreach (var child in copy.Transform.children) Stock(child.GameObject);
     }
 
     private void Stock(GameObject go)
