@@ -18,7 +18,20 @@ internal sealed class ObjectRecycler
     private readonly Stack<GameObject> objects = new(64);
     private readonly Dictionary<Type, Stack<Component>> components = new();
 
-    public ObjectRecycler(World world) => this.world = world;
+    public ObjectRecycler(World world)
+    {
+        this.world = world;
+        // Parts of a destroyed copy still point at what it knew (its side, its battle): once a scene goes, they are
+        // let go, so a finished battle is not kept alive by them.
+        world.Scenes.SceneUnloaded += _ => Forget();
+    }
+
+    private void Forget()
+    {
+        waiting.Clear();
+        objects.Clear();
+        foreach (var list in components.Values) list.Clear();
+    }
 
     /// <summary>Objects ready to be reused (their components are counted apart).</summary>
     public int FreeObjects => objects.Count;

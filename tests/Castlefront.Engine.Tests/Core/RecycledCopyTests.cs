@@ -187,6 +187,23 @@ public class RecycledCopyTests
         world.Instantiate(template).ShouldNotBeSameAs(a);
     }
 
+    [Fact]
+    public void AnUnloadedSceneLetsGoOfTheMemoryItsCopiesLeft()
+    {
+        var world = TestWorld.Create();
+        var template = Spark(world, CopyRecycling.Whole);
+        world.Scenes.Register("fight", _ => { });
+        world.Scenes.Register("menu", _ => { });
+        world.Scenes.LoadImmediately("fight");
+        world.Destroy(world.Instantiate(template));
+        world.Run(0.1f);
+        world.Recycler.FreeObjects.ShouldBeGreaterThan(0);
+
+        world.Scenes.LoadImmediately("menu");
+
+        world.Recycler.FreeObjects.ShouldBe(0);
+    }
+
     /// <summary>
     /// Every field of every object and component of a tree, as text: references into the tree by their place in it,
     /// others by type; an empty collection and none read the same. Kept handlers are looked at apart.
