@@ -14,6 +14,8 @@ public class RecycledCopyTests
         public List<string> Sounds = new();
         public Transform? Tip;
         public int[] Marks = [1, 2, 3];
+        public readonly Vector3 Seal = new(5f, 6f, 7f);
+        public List<float> Weights = [0.5f];
         [RuntimeState] public int Level = 3;
         [RuntimeState] public List<int> Hits = new();
         [RuntimeState] public Transform? Target;
@@ -50,6 +52,8 @@ public class RecycledCopyTests
         flare.Power = 40;
         flare.Sounds.Add("boom");
         flare.Marks[0] = 9;
+        flare.Weights.Add(2f);
+        System.Runtime.CompilerServices.Unsafe.AsRef(in flare.Seal) = Vector3.Zero;
         flare.Hits.Add(7);
         flare.Target = world.CreateObject("foe").Transform;
         flare.Burst += () => { };
