@@ -32,6 +32,8 @@ public abstract class Component
     internal readonly bool hearsAnimationEvents;
 
     protected Component() => hearsAnimationEvents = this is Animation.IAnimationEventReceiver;
+    /// <summary>Made by a copy that recycles: goes back to the world's recycler with its object.</summary>
+    internal bool recyclable;
 
     public GameObject GameObject => owner ?? throw new InvalidOperationException("The component is not attached to an object.");
     public Transform Transform => GameObject.Transform;

@@ -25,6 +25,32 @@ public sealed class GameObject
         components.Add(Transform);
     }
 
+    /// <summary>Makes a destroyed object from the recycler as new again, as the constructor makes a live one:
+    /// the same transform object comes back, reset to a new transform's pose.</summary>
+    internal void Revive(string name, int componentCapacity)
+    {
+        components.Clear();
+        // Grown with a place to spare, so objects handed round between copies of different shapes soon stop growing.
+        if (components.Capacity < componentCapacity) components.Capacity = componentCapacity + 1;
+        components.Add(Transform);
+        Transform.Revive(this);
+        activeSelf = true;
+        activeInHierarchy = false;
+        Name = name;
+        Tag = "Untagged";
+        Layer = 0;
+        Scene = null;
+        IsDestroyed = false;
+        destroyQueued = false;
+        tearingDown = false;
+        if (ownRoutines is { Count: > 0 }) ownRoutines = null;
+        ownInvokes = null;
+        recyclable = false;
+        retires = false;
+        inRecycler = false;
+        RecycleCopies = CopyRecycling.None;
+    }
+
     public World World { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
@@ -42,6 +68,18 @@ public sealed class GameObject
     /// on deactivation or destruction does not walk every routine of the world.</summary>
     internal List<Scheduling.Routine>? ownRoutines;
     internal List<Scheduling.Invocation>? ownInvokes;
+    /// <summary>Made by a copy of a template that recycles its copies: goes back to the world's recycler once destroyed.</summary>
+    internal bool recyclable;
+    /// <summary>The root of such a copy: handed to the recycler when destroyed (itself only when <see cref="recyclable"/>).</summary>
+    internal bool retires;
+    /// <summary>Waiting in the recycler's free list.</summary>
+    internal bool inRecycler;
+
+    /// <summary>
+    /// For templates of short-lived objects (arrows, bursts, summoned units): copies of this template are made in the
+    /// memory of destroyed earlier copies where there are some, and behave exactly as new ones.
+    /// </summary>
+    public CopyRecycling RecycleCopies { get; set; }
     /// <summary>False once destroyed; a destroyed object still referenced counts as missing.</summary>
     public bool Exists => !IsDestroyed;
 
@@ -175,4 +213,16 @@ public sealed class GameObject
     }
 
     public override string ToString() => Name;
+}
+
+/// <summary>How much of a template's copies is made in the memory of destroyed earlier copies.</summary>
+public enum CopyRecycling
+{
+    /// <summary>Every copy is new memory.</summary>
+    None,
+    /// <summary>Everything below the copy's root; the root object, its transform and its components are always new,
+    /// so whatever still holds a destroyed copy (a unit aiming at a fallen enemy) keeps seeing that destroyed copy.</summary>
+    BelowRoot,
+    /// <summary>The whole copy, for objects nothing keeps a reference to once they are destroyed (arrows, bursts).</summary>
+    Whole,
 }

@@ -279,6 +279,7 @@ internal sealed class Lifecycle
         }
         go.Scene?.roots.Remove(go);
         listsDirty = true;
+        if (go.retires && go.Transform.parent == null) world.Recycler.Retire(go);
     }
 
     public void DestroyComponent(Component c)

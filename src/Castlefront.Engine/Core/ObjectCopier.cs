@@ -20,7 +20,20 @@ internal static class ObjectCopier
     private enum Kind { Keep, ObjectRef, List, Array, Dictionary, Nested, Delegate, Fresh }
 
     /// <param name="FreshObject">A run-time field that holds an object each copy must own (taken from a fresh component).</param>
-    private sealed record FieldPlan(FieldInfo Field, Kind Kind, bool FreshObject = false);
+    /// <param name="FreshEmpty">Such a field a fresh component sets to an empty list or dictionary: a recycled component
+    /// empties its own instead.</param>
+    private sealed record FieldPlan(FieldInfo Field, Kind Kind, bool FreshObject = false, bool FreshEmpty = false)
+    {
+        public Type? FreshType { get; init; }
+        /// <summary>An array of values, or a list whose elements are objects: a recycled component's own can be refilled
+        /// without boxing.</summary>
+        public bool Refillable { get; init; }
+        public bool ValueElements { get; init; }
+        /// <summary>Refills a recycled component's own list of values from the original's, without boxing.</summary>
+        public Action<object, object>? RefillValues { get; init; }
+        /// <summary>A field marked <see cref="OwnHandlerAttribute"/>.</summary>
+        public bool OwnHandler { get; init; }
+    }
 
     private sealed class TypePlan
     {
@@ -31,6 +44,8 @@ internal static class ObjectCopier
         public object?[]? FreshValues;
         /// <summary>True when some run-time field holds such an object: each copy then takes it from a freshly made component.</summary>
         public bool FreshObjects;
+        /// <summary>Copies every field the plan does not handle (as a member-wise copy does), into a recycled component.</summary>
+        public Action<object, object>? CopyRest;
     }
 
     private static readonly ConcurrentDictionary<Type, TypePlan> Plans = new();
@@ -40,7 +55,7 @@ internal static class ObjectCopier
     private sealed class Scratch
     {
         public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
-        public readonly List<(Component From, Component To)> Pairs = new();
+        public readonly List<(Component From, Component To, bool Reused)> Pairs = new();
         public bool InUse;
     }
 
@@ -55,8 +70,11 @@ internal static class ObjectCopier
         s.InUse = true;
         try
         {
-            var copy = CloneTree(world, original, asTemplate, s.Map, s.Pairs);
-            foreach (var (from, to) in s.Pairs) RemapFields(from, to, s.Map);
+            var mode = asTemplate || !original.IsTemplate ? CopyRecycling.None : original.RecycleCopies;
+            var recycler = mode == CopyRecycling.None ? null : world.Recycler;
+            var copy = CloneTree(world, original, asTemplate, s.Map, s.Pairs, mode == CopyRecycling.Whole ? recycler : null, recycler);
+            copy.retires = recycler != null;
+            foreach (var (from, to, reused) in s.Pairs) RemapFields(from, to, s.Map, reused);
             return copy;
         }
         finally
@@ -69,10 +87,27 @@ internal static class ObjectCopier
         }
     }
 
-    private static GameObject CloneTree(World world, GameObject source, bool asTemplate, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    /// <param name="recycler">Where this object and its components come from, when they may be recycled ones.</param>
+    /// <param name="below">Where the objects below this one come from.</param>
+    /// <summary>A copy of <paramref name="template"/> for the recycler's stock: made as a new copy is, never brought to life.</summary>
+    public static GameObject CopyForStock(World world, GameObject template)
+    {
+        var s = new Scratch();
+        var copy = CloneTree(world, template, false, s.Map, s.Pairs, null, null);
+        foreach (var (from, to, _) in s.Pairs) RemapFields(from, to, s.Map, reused: false);
+        return copy;
+    }
+
+    private static GameObject CloneTree(World world, GameObject source, bool asTemplate, Dictionary<object, object> map,
+        List<(Component, Component, bool)> pairs, ObjectRecycler? recycler, ObjectRecycler? below)
     {
         // Lists made as long as the original's, so a copy grows none of them on the way.
-        var copy = new GameObject(world, source.Name, asTemplate, source.components.Count) { Tag = source.Tag, Layer = source.Layer };
+        var copy = recycler?.TakeObject();
+        if (copy != null) copy.Revive(source.Name, source.components.Count);
+        else copy = new GameObject(world, source.Name, asTemplate, source.components.Count);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.recyclable = recycler != null;
         if (!source.ActiveSelf) copy.SetActiveSelfSilently(false);
         map[source] = copy;
         map[source.Transform] = copy.Transform;
@@ -83,29 +118,38 @@ internal static class ObjectCopier
         foreach (var c in source.components)
         {
             if (c is Transform || c.destroyed) continue;
-            var clone = c.CloneRaw();
+            var clone = recycler?.TakeComponent(c.GetType());
+            var reused = clone != null;
+            if (clone != null) PlanOf(c.GetType()).CopyRest!(c, clone);
+            else clone = c.CloneRaw();
             clone.owner = copy;
             clone.awakeCalled = clone.startCalled = clone.enableActive = clone.destroyed = clone.startQueued = clone.registered = false;
+            clone.recyclable = recycler != null;
             copy.components.Add(clone);
             map[c] = clone;
-            pairs.Add((c, clone));
+            pairs.Add((c, clone, reused));
         }
-        if (source.Transform.children.Count > 0) t.children.Capacity = source.Transform.children.Count;
+        // (A recycled transform's list may be longer already: it is never cut back, which would make a new one.)
+        if (t.children.Capacity < source.Transform.children.Count) t.children.Capacity = source.Transform.children.Count;
         foreach (var child in source.Transform.children)
         {
-            var childCopy = CloneTree(world, child.GameObject, asTemplate, map, pairs);
+            var childCopy = CloneTree(world, child.GameObject, asTemplate, map, pairs, below, below);
             childCopy.Transform.parent = t;
             t.children.Add(childCopy.Transform);
         }
         return copy;
     }
 
-    private static void RemapFields(object from, object to, Dictionary<object, object> map)
+    private static TypePlan PlanOf(Type type) => Plans.GetOrAdd(type, BuildPlan);
+
+    /// <param name="reused">The copy is a recycled component: its own collections are emptied and filled again
+    /// where they have the type a new copy would get, instead of new ones being made.</param>
+    private static void RemapFields(object from, object to, Dictionary<object, object> map, bool reused)
     {
-        var plan = Plans.GetOrAdd(from.GetType(), BuildPlan);
+        var plan = PlanOf(from.GetType());
         object? fresh = null;
         var freshValues = plan.FreshValues;
-        if (plan.FreshObjects) fresh = Activator.CreateInstance(from.GetType(), nonPublic: true);
+        if (plan.FreshObjects && !reused) fresh = Activator.CreateInstance(from.GetType(), nonPublic: true);
         var fields = plan.Fields;
         for (var i = 0; i < fields.Length; i++)
         {
@@ -119,17 +163,101 @@ internal static class ObjectCopier
                 case Kind.Array:
                 case Kind.Dictionary:
                 case Kind.Nested:
-                    f.Field.SetValue(to, CopyValue(f.Field.GetValue(from), map));
+                {
+                    var value = f.Field.GetValue(from);
+                    if (!reused || !f.Refillable || !CopyInto(f.Field.GetValue(to), value, map, f)) f.Field.SetValue(to, CopyValue(value, map));
                     break;
+                }
                 case Kind.Delegate:
                     f.Field.SetValue(to, null);
                     break;
                 case Kind.Fresh:
-                    if (freshValues != null && !f.FreshObject) f.Field.SetValue(to, freshValues[i]);
-                    else f.Field.SetValue(to, fresh == null ? null : f.Field.GetValue(fresh));
+                    if (reused && f.OwnHandler && f.Field.GetValue(to) is Delegate { Target: var target } && ReferenceEquals(target, to)) { }
+                    else if (freshValues != null && !f.FreshObject) f.Field.SetValue(to, freshValues[i]);
+                    else if (reused && f.FreshEmpty && EmptyOwn(f.Field.GetValue(to), f)) { }
+                    else
+                    {
+                        if (plan.FreshObjects) fresh ??= Activator.CreateInstance(from.GetType(), nonPublic: true);
+                        f.Field.SetValue(to, fresh == null ? null : f.Field.GetValue(fresh));
+                    }
                     break;
             }
         }
+    }
+
+    /// <summary>Empties a recycled component's own list or dictionary of the type a fresh component starts with.</summary>
+    private static bool EmptyOwn(object? own, FieldPlan f)
+    {
+        if (own == null || own.GetType() != f.FreshType) return false;
+        switch (own)
+        {
+            case IList list: list.Clear(); return true;
+            case IDictionary dict: dict.Clear(); return true;
+            default: return false;
+        }
+    }
+
+    /// <summary>
+    /// Fills a recycled component's own collection <paramref name="own"/> as <see cref="CopyValue"/> would fill a new one
+    /// from <paramref name="value"/>; false when it cannot (another type, a length that differs, elements that would box).
+    /// </summary>
+    private static bool CopyInto(object? own, object? value, Dictionary<object, object> map, FieldPlan f)
+    {
+        if (own == null || value == null || own.GetType() != value.GetType() || ReferenceEquals(own, value)) return false;
+        var valueElements = f.ValueElements;
+        if (f.RefillValues != null && value is IList)
+        {
+            f.RefillValues(own, value);
+            return true;
+        }
+        switch (value)
+        {
+            case Array array:
+            {
+                var target = (Array)own;
+                if (target.Length != array.Length) return false;
+                if (valueElements) Array.Copy(array, target, array.Length);
+                else
+                    for (var i = 0; i < array.Length; i++) target.SetValue(CopyValue(array.GetValue(i), map), i);
+                return true;
+            }
+            case IList list when !valueElements:
+            {
+                var target = (IList)own;
+                target.Clear();
+                for (var i = 0; i < list.Count; i++) target.Add(CopyValue(list[i], map));
+                return true;
+            }
+            case IDictionary { Count: 0 }:
+                ((IDictionary)own).Clear();
+                return true;
+        }
+        return false;
+    }
+
+    private static void RefillList<T>(object own, object value)
+    {
+        var list = (List<T>)own;
+        list.Clear();
+        list.AddRange((List<T>)value);
+    }
+
+    /// <summary>Arrays, and lists and dictionaries of the usual generic types, can be refilled in place.</summary>
+    private static FieldPlan WithRefill(FieldPlan f)
+    {
+        var ft = f.Field.FieldType;
+        if (ft.IsArray) return f with { Refillable = true, ValueElements = ft.GetElementType()!.IsValueType };
+        if (!ft.IsGenericType) return f;
+        var definition = ft.GetGenericTypeDefinition();
+        var arguments = ft.GetGenericArguments();
+        if (definition == typeof(List<>))
+        {
+            if (!arguments[0].IsValueType) return f with { Refillable = true };
+            var refill = typeof(ObjectCopier).GetMethod(nameof(RefillList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(arguments[0]);
+            return f with { Refillable = true, ValueElements = true, RefillValues = refill.CreateDelegate<Action<object, object>>() };
+        }
+        if (definition == typeof(Dictionary<,>)) return f with { Refillable = true };
+        return f;
     }
 
     private static object? Remap(object? value, Dictionary<object, object> map) =>
@@ -193,16 +321,24 @@ internal static class ObjectCopier
             var ft = f.FieldType;
             Kind kind;
             var freshObject = false;
-            if (f.IsDefined(typeof(RuntimeStateAttribute), false)) { kind = Kind.Fresh; needsFresh = true; freshObject = HoldsReferences(ft); }
+            var ownHandler = f.IsDefined(typeof(OwnHandlerAttribute), false);
+            if (ownHandler || f.IsDefined(typeof(RuntimeStateAttribute), false)) { kind = Kind.Fresh; needsFresh = true; freshObject = HoldsReferences(ft); }
             else if (typeof(Delegate).IsAssignableFrom(ft)) kind = Kind.Delegate;
             else if (typeof(GameObject).IsAssignableFrom(ft) || typeof(Component).IsAssignableFrom(ft)) kind = Kind.ObjectRef;
             else if (ft.IsArray) kind = Kind.Array;
             else if (ft != typeof(string) && typeof(IEnumerable).IsAssignableFrom(ft)) kind = Kind.List;
             else if (ft == typeof(object) || (!ft.IsValueType && ft.IsDefined(typeof(SerializableAttribute), false))) kind = Kind.Nested;
             else continue;
-            fields.Add(new FieldPlan(f, kind, freshObject));
+            fields.Add(WithRefill(new FieldPlan(f, kind, freshObject) { OwnHandler = ownHandler }));
         }
-        var plan = new TypePlan { Fields = fields.ToArray(), NeedsFresh = needsFresh };
+        var handled = new HashSet<FieldInfo>();
+        foreach (var f in fields) handled.Add(f.Field);
+        var plan = new TypePlan
+        {
+            Fields = fields.ToArray(),
+            NeedsFresh = needsFresh,
+            CopyRest = FieldCopier.Build(type, f => !handled.Contains(f)),
+        };
         if (!needsFresh) return plan;
         if (type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) == null)
         {
@@ -221,6 +357,7 @@ internal static class ObjectCopier
             // A field a fresh component leaves empty, or sets to a text or an empty array, shares nothing a copy
             // could change: it is taken once like a plain value.
             if (f.FreshObject && value is null or string or Array { Length: 0 }) plan.Fields[i] = f = f with { FreshObject = false };
+            if (f.FreshObject && value is IList { Count: 0 } or IDictionary { Count: 0 }) plan.Fields[i] = f = f with { FreshEmpty = true, FreshType = value.GetType() };
             if (f.FreshObject) plan.FreshObjects = true;
             else values[i] = value;
         }

@@ -33,6 +33,17 @@ public sealed class Transform : Component
 
     private Inverse? inverse;
 
+    private static readonly Transform FreshTransform = new();
+    private static readonly Action<object, object> ResetFields = FieldCopier.Build(typeof(Transform), f => f.Name != nameof(children));
+
+    /// <summary>A recycled transform is made as a new one is (its list of children kept, emptied).</summary>
+    internal void Revive(GameObject newOwner)
+    {
+        ResetFields(FreshTransform, this);
+        children.Clear();
+        owner = newOwner;
+    }
+
     public Transform? Parent => parent;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];

@@ -31,6 +31,7 @@ public sealed partial class World
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
+        Recycler = new ObjectRecycler(this);
     }
 
     public ILog Log { get; }
@@ -39,6 +40,7 @@ public sealed partial class World
     public SceneManager Scenes { get; }
     public Scheduler Scheduler { get; }
     internal Lifecycle Lifecycle { get; }
+    internal ObjectRecycler Recycler { get; }
 
     /// <summary>
     /// Most fixed steps run in one frame; the rest of the backlog is dropped. The clock already cuts a frame to
@@ -111,6 +113,13 @@ public sealed partial class World
 
     public T Instantiate<T>(T original, Vector3 position, Transform? parent = null) where T : Component =>
         ComponentOf(original, Instantiate(original.GameObject, position, parent));
+
+    /// <summary>
+    /// Readies the memory of <paramref name="count"/> copies of a template that recycles its copies
+    /// (<see cref="GameObject.RecycleCopies"/>), as a battle sets up, so its first copies cost no new memory.
+    /// Changes nothing else: the copies made later are the same either way.
+    /// </summary>
+    public void ReserveCopies(GameObject template, int count) => Recycler.Reserve(template, count);
 
     /// <summary>Copies an object tree into a new template (for building variants of templates).</summary>
     public GameObject CopyAsTemplate(GameObject original) => ObjectCopier.Copy(this, original, asTemplate: true);
@@ -219,6 +228,7 @@ public sealed partial class World
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds up to the late steps.</summary>
     public void Update(float realDelta)
     {
+        Recycler.Promote();
         Scenes.ApplyPending();
         Time.BeginFrame(realDelta);
 

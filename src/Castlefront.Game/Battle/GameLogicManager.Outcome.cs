@@ -46,10 +46,13 @@ public sealed partial class GameLogicManager
         Values.CurrentWaveValue = CurrentWave;
     }
 
+    /// <summary>Made once: every unit's death is heard through the same handler.</summary>
+    private Action<Damageable>? unitDied;
+
     private void OnUnitDied(Damageable d)
     {
         if (d is not BattleUnit unit) return;
-        unit.Died -= OnUnitDied;
+        unit.Died -= unitDied;
         var owner = unit.Owner as GameActor;
         if (owner != null) RemoveUnit(owner.Units, unit);
         unit.DefenseLine?.RemoveUnitPoint(unit);

@@ -21,6 +21,7 @@ public sealed partial class GameLogicManager
             _ => CampaignLevel(profile.CurrentCampaignLevel),
         };
         var level = CurrentLevelData;
+        Boosters.BoosterSounds.Prepare();
         boostersButtonVisible = level.BoostersAvailable;
         Hud.SetBoostersButtonVisible(boostersButtonVisible);
 

@@ -48,6 +48,15 @@ public sealed partial class GameLogicManager
         return tower;
     }
 
+    /// <summary>Units are named by kind and count ("Swordsman 3"); the names are made once each.</summary>
+    [RuntimeState] private Dictionary<(string Kind, int Count), string> unitNames = new();
+
+    private string UnitName(string kind, int count)
+    {
+        if (!unitNames.TryGetValue((kind, count), out var name)) unitNames[(kind, count)] = name = kind + " " + count;
+        return name;
+    }
+
     /// <summary>The one way units are made: a ready unit of <paramref name="unitData"/> for <paramref name="owner"/>, walking to its post.</summary>
     public BattleUnit SpawnUnit(GameActor owner, UnitData unitData, Vector3 position, Quaternion rotation)
     {
@@ -66,8 +75,8 @@ public sealed partial class GameLogicManager
         var sameType = 0;
         foreach (var u in owner.Units)
             if (u.Data != null && u.Data.Type == unitData.Type) sameType++;
-        unit.GameObject.Name = unitData.Name + " " + sameType;
-        unit.Died += OnUnitDied;
+        unit.GameObject.Name = UnitName(unitData.Name, sameType);
+        unit.Died += unitDied ??= OnUnitDied;
 
         if (unitData.DefenseLine <= 0 || owner.DefenseLines.Count == 0)
         {

@@ -20,6 +20,17 @@ public static class BoosterSounds
     public static AudioClip Arrow => ArrowClip.Value;
     public static AudioClip ArrowHit => ArrowHitClip.Value;
 
+    /// <summary>Makes every clip now (as a battle sets up), so no booster's first use in a fight makes its sound.</summary>
+    public static void Prepare()
+    {
+        _ = PowerUp;
+        _ = Heal;
+        _ = Arrival;
+        _ = Blast;
+        _ = Arrow;
+        _ = ArrowHit;
+    }
+
     /// <summary>Plays <paramref name="clip"/> once from <paramref name="host"/> (its sound source is added when missing).</summary>
     public static void Play(GameObject? host, AudioClip clip, float volume = 1f)
     {

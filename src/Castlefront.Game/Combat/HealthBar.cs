@@ -23,7 +23,7 @@ public sealed class HealthBar : Renderer
     [RuntimeState] private bool visible = true;
     [RuntimeState] private float fill = 1f;
     [RuntimeState] private int hideHandle;
-    [RuntimeState] private Action? hide;
+    [OwnHandler] private Action? hide;
 
     public bool Visible => visible;
     /// <summary>Fill fraction 0…1 last set by <see cref="UpdateValue"/>.</summary>

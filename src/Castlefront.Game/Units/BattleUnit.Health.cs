@@ -1,6 +1,7 @@
 using System.Numerics;
 using Castlefront.Engine.Core;
 using Castlefront.Game.Combat;
+using Castlefront.Game.Utilities;
 
 namespace Castlefront.Game.Units;
 
@@ -53,9 +54,14 @@ public partial class BattleUnit
     public override void OnDied()
     {
         base.OnDied();
-        var shapes = GameObject.GetComponentsInChildren<IBattleBounds>(includeInactive: true);
+        var shapes = ScratchList<IBattleBounds>.Rent();
+        GameObject.GetComponentsInChildren(shapes, includeInactive: true);
         foreach (var shape in shapes) shape.ColliderEnabled = false;
-        foreach (var collider in GameObject.GetComponentsInChildren<Engine.Physics.Collider>(includeInactive: true)) collider.Enabled = false;
+        ScratchList<IBattleBounds>.Return(shapes);
+        var colliders = ScratchList<Engine.Physics.Collider>.Rent();
+        GameObject.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var collider in colliders) collider.Enabled = false;
+        ScratchList<Engine.Physics.Collider>.Return(colliders);
         if (selected) Battlefield?.DeselectUnit();
         animator?.SetBool("isAlive", false);
         if (!Stunned) CurrentState = UnitState.Death;

@@ -54,6 +54,10 @@ public partial class BattleUnit : Damageable
     [RuntimeState] protected float currentMoveAnimationSpeed = 1f;
     [RuntimeState] private int decisionHandle;
     [RuntimeState] private Weapon? subscribedWeapon;
+    // The unit's own handlers, made once, so taking them off again as it is destroyed makes none anew.
+    [RuntimeState] private Action<UnitState>? stateHandler;
+    [RuntimeState] private Action<BattleUnit, bool>? selectionHandler;
+    [RuntimeState] private Action<Damageable>? weaponHitHandler;
 
     [field: RuntimeState] public float CurrentAttackAnimationSpeed { get; set; } = 1f;
     [field: RuntimeState] public BattleState CurrentBattleState { get; set; }
@@ -126,8 +130,8 @@ public partial class BattleUnit : Damageable
         base.Awake();
         animator = GetComponent<IUnitAnimator>()
                    ?? (GetComponent<Engine.Animation.Animator>() is { } engineAnimator ? new AnimatorAdapter(engineAnimator) : null);
-        StateChanged += OnStateChanged;
-        SelectionChanged += OnSelectionChanged;
+        StateChanged += stateHandler = OnStateChanged;
+        SelectionChanged += selectionHandler = OnSelectionChanged;
         var bounds = Bounds;
         if (bounds != null) unitWidth = bounds.WorldBounds.Extents.X;
     }
@@ -150,7 +154,7 @@ public partial class BattleUnit : Damageable
         if (Weapon != null)
         {
             subscribedWeapon = Weapon;
-            Weapon.Hit += OnWeaponHit;
+            Weapon.Hit += weaponHitHandler ??= OnWeaponHit;
             Weapon.CloseStrike();
             Weapon.Unit = this;
             Weapon.Damage = AttackDamage;
@@ -164,9 +168,9 @@ public partial class BattleUnit : Damageable
     {
         if (decisionHandle > 0) CancelInvoke(decisionHandle);
         decisionHandle = 0;
-        StateChanged -= OnStateChanged;
-        SelectionChanged -= OnSelectionChanged;
-        if (subscribedWeapon != null) subscribedWeapon.Hit -= OnWeaponHit;
+        StateChanged -= stateHandler;
+        SelectionChanged -= selectionHandler;
+        if (subscribedWeapon != null) subscribedWeapon.Hit -= weaponHitHandler;
         World.Tweens.Cancel(GameObject);
     }
 

@@ -1,5 +1,6 @@
 using Castlefront.Engine.Core;
 using Castlefront.Game.Content;
+using Castlefront.Game.Utilities;
 
 namespace Castlefront.Game.Units;
 
@@ -13,7 +14,8 @@ public static class Equipment
     public static void Fit(BattleUnit unit)
     {
         var weaponLayer = unit.Weapon != null ? unit.Weapon.GameObject.Layer : (int?)null;
-        var pieces = unit.GameObject.GetComponentsInChildren<UnitItem>();
+        var pieces = ScratchList<UnitItem>.Rent();
+        unit.GameObject.GetComponentsInChildren(pieces);
         List<TemplateRef>? custom = null;
         if (unit.Owner != null && unit.Data != null && unit.Owner.CustomUnitItems.TryGetValue(unit.Data, out var storage))
             custom = storage.Items;
@@ -29,6 +31,7 @@ public static class Equipment
             if (match != null) Replace(world, piece, match);
             else SetItemUpgrade(unit, piece);
         }
+        ScratchList<UnitItem>.Return(pieces);
         unit.Weapon = unit.GameObject.GetComponentInChildren<Weapon>();
         if (unit.Weapon != null && weaponLayer != null) unit.Weapon.GameObject.Layer = weaponLayer.Value;
     }
@@ -60,10 +63,13 @@ public static class Equipment
     /// <summary>The first active piece of <paramref name="type"/> under <paramref name="unit"/>.</summary>
     public static UnitItem? Find(BattleUnit unit, ItemType type)
     {
-        var pieces = unit.GameObject.GetComponentsInChildren<UnitItem>();
+        var pieces = ScratchList<UnitItem>.Rent();
+        unit.GameObject.GetComponentsInChildren(pieces);
+        UnitItem? found = null;
         foreach (var p in pieces)
-            if (p.Type == type) return p;
-        return null;
+            if (p.Type == type) { found = p; break; }
+        ScratchList<UnitItem>.Return(pieces);
+        return found;
     }
 
     private static UnitItem? FirstOfType(World world, List<TemplateRef> templates, ItemType type)

@@ -25,6 +25,7 @@ public class Magician : BattleUnit
     [RuntimeState] private List<BattleUnit> minions = new();
     [RuntimeState] private bool spawningMinion;
     [RuntimeState] private float spawnReloadingTimer;
+    [RuntimeState] private Action<Damageable>? minionDied;
 
     public List<BattleUnit> Minions => minions;
     public bool SpawningMinion => spawningMinion;
@@ -59,6 +60,9 @@ public class Magician : BattleUnit
     {
         base.Start();
         Weapon?.SetCollider(false);
+        // The memory of its minions and of a burst is readied as the magician takes the field.
+        if (Minion?.Prefab != null) World.ReserveCopies(Minion.Prefab.Resolve(World), MaxMinionsCount);
+        if (explosionPrefab != null) World.ReserveCopies(explosionPrefab.GameObject, 1);
     }
 
     /// <summary>The staff never hurts by touch.</summary>
@@ -154,14 +158,14 @@ public class Magician : BattleUnit
         {
             var minion = field.SpawnUnit(Owner, Minion, at, Transform.Rotation);
             minions.Add(minion);
-            minion.Died += OnMinionDied;
+            minion.Died += minionDied ??= OnMinionDied;
         }
         OverrideControl = false;
     }
 
     public void OnMinionDied(Damageable minion)
     {
-        minion.Died -= OnMinionDied;
+        minion.Died -= minionDied;
         if (minion is BattleUnit unit) minions.Remove(unit);
     }
 }

@@ -53,7 +53,10 @@ public static class CombatLayers
         var layers = world.Physics.Layers;
         var name = layers.LayerToName(launcherLayer);
         if (name.Length == 0) return launcherLayer;
-        var layer = layers.NameToLayer(name + ProjectileSuffix);
+        var layer = layers.NameToLayer(ProjectileNames.GetOrAdd(name, static n => n + ProjectileSuffix));
         return layer >= 0 ? layer : launcherLayer;
     }
+
+    /// <summary>The projectile layer's name of each launcher layer's name, made once (every shot asks).</summary>
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> ProjectileNames = new(StringComparer.Ordinal);
 }

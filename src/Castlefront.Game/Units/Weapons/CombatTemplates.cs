@@ -46,9 +46,17 @@ public static class CombatTemplates
         Add(RocketId, w => Flying(w, RocketId, SmallBlastId, radius: 0.15f, gravity: false, Color.Hex("#8C2A1A")));
     }
 
-    private static GameObject FlyingWeapon(World world, string id, float radius, bool gravity, float lifeTime, float length, Color color, bool blockable)
+    /// <summary>Nothing keeps hold of a spent projectile or burst: later ones are made in the memory of earlier ones.</summary>
+    private static GameObject ShortLived(World world, string id)
     {
         var root = world.CreateTemplate(id);
+        root.RecycleCopies = CopyRecycling.Whole;
+        return root;
+    }
+
+    private static GameObject FlyingWeapon(World world, string id, float radius, bool gravity, float lifeTime, float length, Color color, bool blockable)
+    {
+        var root = ShortLived(world, id);
         root.AddComponent<SphereCollider>().Radius = radius;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 0.1f;
@@ -66,7 +74,7 @@ public static class CombatTemplates
 
     private static GameObject Flying(World world, string id, string burstId, float radius, bool gravity, Color color)
     {
-        var root = world.CreateTemplate(id);
+        var root = ShortLived(world, id);
         root.AddComponent<SphereCollider>().Radius = radius;
         var body = root.AddComponent<Rigidbody>();
         body.Mass = 1f;
@@ -84,7 +92,7 @@ public static class CombatTemplates
 
     private static GameObject Burst(World world, string id, float radius, float force, bool canHitTower)
     {
-        var root = world.CreateTemplate(id);
+        var root = ShortLived(world, id);
         var sphere = root.AddComponent<SphereCollider>();
         sphere.Radius = radius;
         sphere.IsTrigger = true;

@@ -38,7 +38,9 @@ public sealed class Explosion : Component, ITriggerEnterHandler
 
     protected override void Awake() => coll = GetComponent<Collider>();
 
-    protected override void Start() => Invoke(CloseWindow, Window);
+    [OwnHandler] private Action? closeWindow;
+
+    protected override void Start() => Invoke(closeWindow ??= CloseWindow, Window);
 
     private void CloseWindow()
     {

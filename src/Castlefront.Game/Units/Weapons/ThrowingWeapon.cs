@@ -39,10 +39,16 @@ public class ThrowingWeapon : Weapon
     public bool LastShotBallistic { get; private set; }
     public float Gravity => gravity;
 
+    /// <summary>Shots (and their bursts) whose memory is readied as the weapon is fielded: about as many as it has in the air at once.</summary>
+    public const int ShotsReserved = 3;
+
     protected override void Awake()
     {
         base.Awake();
         gravity = World.Physics.Gravity.Length();
+        if (projectilePrefab == null) return;
+        World.ReserveCopies(projectilePrefab, ShotsReserved);
+        if (projectilePrefab.GetComponent<Projectile>()?.explosionPrefab is { } burst) World.ReserveCopies(burst.GameObject, ShotsReserved);
     }
 
     protected override void Update()

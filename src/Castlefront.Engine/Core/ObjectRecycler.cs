@@ -1,0 +1,136 @@
+namespace Castlefront.Engine.Core;
+
+/// <summary>
+/// Keeps the objects and components of destroyed copies of templates that ask for it
+/// (<see cref="GameObject.RecycleCopies"/>), so later copies are made in their memory instead of new memory.
+/// A copy made this way is filled exactly as a new one would be: the copier writes every field.
+/// A destroyed tree waits a few fixed steps and frames before its parts are handed out again, until every
+/// engine list that drops destroyed entries as it walks has let go of it; a tree with a live object still
+/// hanging below it is never reused.
+/// </summary>
+internal sealed class ObjectRecycler
+{
+    /// <summary>Fixed steps and frames a destroyed tree waits before its parts are reused.</summary>
+    public const int QuietSteps = 2;
+
+    private readonly World world;
+    private readonly List<(GameObject Root, long Step, long Frame)> waiting = new(64);
+    private readonly Stack<GameObject> objects = new(64);
+    private readonly Dictionary<Type, Stack<Component>> components = new();
+
+    public ObjectRecycler(World world)
+    {
+        this.world = world;
+        // Parts of a destroyed copy still point at what it knew (its side, its battle): once a scene goes, they are
+        // let go, so a finished battle is not kept alive by them.
+        world.Scenes.SceneUnloaded += _ => Forget();
+    }
+
+    private void Forget()
+    {
+        waiting.Clear();
+        objects.Clear();
+        foreach (var list in components.Values) list.Clear();
+    }
+
+    /// <summary>Objects ready to be reused (their components are counted apart).</summary>
+    public int FreeObjects => objects.Count;
+
+    /// <summary>Most objects the free lists keep; parts of further destroyed copies are left to the collector.</summary>
+    public const int MaxFreeObjects = 16384;
+
+    /// <summary>
+    /// Makes <paramref name="count"/> copies' worth of <paramref name="template"/>'s recyclable parts ahead of need
+    /// (as a battle sets up), so the first copies of the fight find them free. The parts are never brought to life:
+    /// nothing runs, nothing draws a random number, nothing is registered anywhere.
+    /// </summary>
+    public void Reserve(GameObject template, int count)
+    {
+        if (!template.IsTemplate || template.RecycleCopies == CopyRecycling.None || count <= 0) return;
+        for (var i = 0; i < count && objects.Count < MaxFreeObjects; i++) StockParts(ObjectCopier.CopyForStock(world, template), template.RecycleCopies);
+        // One copy made of the stock and put back: the copy code for these parts is compiled now, not in the
+        // fight's first big wave of copies.
+        StockParts(ObjectCopier.Copy(world, template, asTemplate: false), template.RecycleCopies);
+    }
+
+    private void StockParts(GameObject copy, CopyRecycling recycling)
+    {
+        if (recycling == CopyRecycling.Whole) Stock(copy);
+        else
+            foreach (var child in copy.Transform.children) Stock(child.GameObject);
+    }
+
+    private void Stock(GameObject go)
+    {
+        foreach (var child in go.Transform.children) Stock(child.GameObject);
+        foreach (var c in go.components)
+            if (c is not Transform) FreeList(c.GetType()).Push(c);
+        go.inRecycler = true;
+        objects.Push(go);
+    }
+
+    /// <summary>A destroyed copy (detached from any parent) starts its wait.</summary>
+    public void Retire(GameObject root) => waiting.Add((root, world.Time.FixedStepCount, world.Time.FrameCount));
+
+    /// <summary>Hands the parts of the trees that have waited long enough to the free lists (oldest first).</summary>
+    public void Promote()
+    {
+        if (waiting.Count == 0) return;
+        var step = world.Time.FixedStepCount;
+        var frame = world.Time.FrameCount;
+        var n = 0;
+        while (n < waiting.Count)
+        {
+            var (root, s, f) = waiting[n];
+            if (step - s < QuietSteps || frame - f < QuietSteps) break;
+            if (root.Transform.parent == null && objects.Count < MaxFreeObjects && WhollyDestroyed(root)) Collect(root);
+            n++;
+        }
+        waiting.RemoveRange(0, n);
+    }
+
+    private static bool WhollyDestroyed(GameObject go)
+    {
+        if (!go.IsDestroyed || go.inRecycler) return false;
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++)
+            if (!WhollyDestroyed(children[i].GameObject)) return false;
+        return true;
+    }
+
+    private void Collect(GameObject go)
+    {
+        var children = go.Transform.children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject);
+        if (!go.recyclable) return;
+        var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is Transform || !c.recyclable || c.owner != go) continue;
+            c.recyclable = false;
+            FreeList(c.GetType()).Push(c);
+        }
+        go.inRecycler = true;
+        objects.Push(go);
+    }
+
+    private Stack<Component> FreeList(Type type)
+    {
+        if (!components.TryGetValue(type, out var list)) components[type] = list = new Stack<Component>(16);
+        return list;
+    }
+
+    /// <summary>A destroyed object to make a copy in, or null when none is free.</summary>
+    public GameObject? TakeObject()
+    {
+        if (objects.Count == 0) return null;
+        var go = objects.Pop();
+        go.inRecycler = false;
+        return go;
+    }
+
+    /// <summary>A destroyed component of exactly <paramref name="type"/>, or null when none is free.</summary>
+    public Component? TakeComponent(Type type) =>
+        components.TryGetValue(type, out var list) && list.Count > 0 ? list.Pop() : null;
+}
