@@ -17,18 +17,12 @@ public static class CommandLineApp
     {
         output ??= Console.Out;
         error ??= Console.Error;
-        // What play needs whatever its options starts before anything else, the content first.
-        var head = windowAhead && PlayCommand.MayOpenAhead(args) ? PlayLaunch.Prefetch(args) : null;
-        if (head != null && !Backend.DisplayProbe.IsAvailable)
-        {
-            head.Discard();
-            head = null;
-        }
-
         ParseResult parse;
         try
         {
-            parse = head != null ? ReadWhileTheWindowOpens(args, head, output) : BuildRoot(new GlobalOptions(), output, out _).Parse(args);
+            parse = windowAhead && PlayCommand.MayOpenAhead(args)
+                ? ReadWhileTheWindowOpens(args, output)
+                : BuildRoot(new GlobalOptions(), output, out _).Parse(args);
         }
         catch (InvalidOperationException e)
         {
@@ -64,19 +58,23 @@ public static class CommandLineApp
     }
 
     /// <summary>
-    /// Opens the window on this thread while a worker builds the command line, reads <paramref name="args"/> and, when
-    /// they run <c>play</c>, starts the game's start-up with <paramref name="head"/>; otherwise what was begun is
-    /// dropped and the window closes again before anything is reported.
+    /// Opens the window on this thread, first thing, while a worker begins what play needs whatever its options (the
+    /// content first), builds the command line, reads <paramref name="args"/> and, when they run <c>play</c>, starts
+    /// the game's start-up; otherwise what was begun is dropped and the window closes again before anything is
+    /// reported. Without a display no window opens: play then says so when it runs, and nothing was started.
     /// </summary>
-    private static ParseResult ReadWhileTheWindowOpens(string[] args, PlayLaunch.Head head, TextWriter output)
+    private static ParseResult ReadWhileTheWindowOpens(string[] args, TextWriter output)
     {
+        PlayLaunch.Head? head = null;
         var reading = Task.Run(() =>
         {
+            head = PlayLaunch.Prefetch(args);
             var parse = BuildRoot(new GlobalOptions(), output, out var play).Parse(args);
+            // Without a display this starts nothing and drops what the head began (play needs a window).
             play.StartAhead(parse, head);
             return (parse, play);
         });
-        var window = PlayCommand.WindowAhead.Open();
+        var window = Backend.DisplayProbe.IsAvailable ? PlayCommand.WindowAhead.Open() : null;
         ParseResult parse;
         PlayCommand play;
         try
@@ -85,10 +83,11 @@ public static class CommandLineApp
         }
         catch
         {
-            head.Discard();
-            Backend.WindowHost.CloseUnclaimed();
+            head?.Discard();
+            if (window != null) Backend.WindowHost.CloseUnclaimed();
             throw;
         }
+        if (window == null) return parse;
         play.Window = window;
         if (!play.Runs(parse)) play.Abandon();
         return parse;
