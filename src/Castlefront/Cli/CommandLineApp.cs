@@ -69,9 +69,11 @@ public static class CommandLineApp
         var reading = Task.Run(() =>
         {
             head = PlayLaunch.Prefetch(args);
+            // A plain command line of play starts the game at once, while the parser is built and reads it.
+            var plain = PlayCommand.StartPlain(args, head);
             var parse = BuildRoot(new GlobalOptions(), output, out var play).Parse(args);
             // Without a display this starts nothing and drops what the head began (play needs a window).
-            play.StartAhead(parse, head);
+            play.StartAhead(parse, head, plain);
             return (parse, play);
         });
         var window = Backend.DisplayProbe.IsAvailable ? PlayCommand.WindowAhead.Open() : null;
