@@ -26,6 +26,24 @@ internal static class FirstFrameCode
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static |
                                           BindingFlags.Public | BindingFlags.NonPublic;
 
+    private static readonly TaskCompletionSource FirstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>True once <see cref="CompileAhead"/> started: the window's thread then leaves the compiling to it.</summary>
+    public static bool CompilingAhead { get; private set; }
+
+    /// <summary>
+    /// Compiles the first frame's methods on a worker while the window opens (the window's thread is busy opening it
+    /// then), until they are all compiled or the first frame begins (<see cref="FirstFrameBegins"/>).
+    /// </summary>
+    public static void CompileAhead()
+    {
+        CompilingAhead = true;
+        Task.Run(() => CompileWhile(FirstFrame.Task));
+    }
+
+    /// <summary>The first frame is about to run: compiling ahead stops (what it has not reached compiles when first called).</summary>
+    public static void FirstFrameBegins() => FirstFrame.TrySetResult();
+
     /// <summary>Compiles the first frame's methods, one at a time, until <paramref name="pending"/> completes.</summary>
     public static void CompileWhile(Task pending)
     {

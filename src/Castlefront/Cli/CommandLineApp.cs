@@ -66,6 +66,7 @@ public static class CommandLineApp
     private static ParseResult ReadWhileTheWindowOpens(string[] args, TextWriter output)
     {
         PlayLaunch.Head? head = null;
+        Backend.FirstFrameCode.CompileAhead();
         var reading = Task.Run(() =>
         {
             head = PlayLaunch.Prefetch(args);

@@ -216,7 +216,7 @@ internal sealed class PlayCommand
                 launch.Abandon();
                 throw;
             }
-            FirstFrameCode.CompileWhile(launch.Session);
+            if (!FirstFrameCode.CompilingAhead) FirstFrameCode.CompileWhile(launch.Session);
         }
         PlayLaunch.Started started;
         try
@@ -244,6 +244,7 @@ internal sealed class PlayCommand
                 host.QuitAfterSeconds = parse.GetValue(quitAfter);
                 // The log's writer is made once the first frame is shown; the lines of the start wait for it.
                 host.FirstFrameShown = session.Log.OpenInBackground;
+                FirstFrameCode.FirstFrameBegins();
                 host.Run();
             }
             finally
