@@ -15,21 +15,24 @@ public static class CommandLineApp
     /// </param>
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null, bool windowAhead = false)
     {
-        output ??= Console.Out;
-        error ??= Console.Error;
         ParseResult parse;
         try
         {
+            // The console is not touched on this thread before the window opens (the worker that reads the command
+            // line takes it).
             parse = windowAhead && PlayCommand.MayOpenAhead(args)
                 ? ReadWhileTheWindowOpens(args, output)
-                : BuildRoot(new GlobalOptions(), output, out _).Parse(args);
+                : BuildRoot(new GlobalOptions(), output ??= Console.Out, out _).Parse(args);
         }
         catch (InvalidOperationException e)
         {
+            error ??= Console.Error;
             // A value no check caught reached a converter; still bad usage, still one line.
             error.WriteLine($"castlefront: {OneLine(e.Message)} (see --help)");
             return ExitCodes.Usage;
         }
+        output ??= Console.Out;
+        error ??= Console.Error;
         if (parse.Action is ParseErrorAction || (parse.Errors.Count > 0 && parse.Action is not SynchronousCommandLineAction { ClearsParseErrors: true }))
         {
             error.WriteLine($"castlefront: {OneLine(parse.Errors[0].Message)} (see --help)");
@@ -63,7 +66,7 @@ public static class CommandLineApp
     /// the game's start-up; otherwise what was begun is dropped and the window closes again before anything is
     /// reported. Without a display no window opens: play then says so when it runs, and nothing was started.
     /// </summary>
-    private static ParseResult ReadWhileTheWindowOpens(string[] args, TextWriter output)
+    private static ParseResult ReadWhileTheWindowOpens(string[] args, TextWriter? output)
     {
         PlayLaunch.Head? head = null;
         Backend.FirstFrameCode.CompileAhead();
@@ -72,7 +75,7 @@ public static class CommandLineApp
             head = PlayLaunch.Prefetch(args);
             // A plain command line of play starts the game at once, while the parser is built and reads it.
             var plain = PlayCommand.StartPlain(args, head);
-            var parse = BuildRoot(new GlobalOptions(), output, out var play).Parse(args);
+            var parse = BuildRoot(new GlobalOptions(), output ?? Console.Out, out var play).Parse(args);
             // Without a display this starts nothing and drops what the head began (play needs a window).
             play.StartAhead(parse, head, plain);
             return (parse, play);
