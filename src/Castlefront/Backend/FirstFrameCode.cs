@@ -21,7 +21,12 @@ internal static class FirstFrameCode
         "Castlefront.Engine.UI.UISystem", "Castlefront.Engine.UI.PointerEventData", "Castlefront.Engine.UI.UITree",
         "Castlefront.Engine.UI.Canvas", "Castlefront.Engine.UI.RectTransform", "Castlefront.Engine.Rendering.RenderSystem",
         "Castlefront.Engine.Rendering.Camera", "Castlefront.Engine.UI.UIDrawContext", "Castlefront.Engine.Core.Transform",
+        "Castlefront.Engine.Rendering.Color", "Castlefront.Engine.Rendering.Screen", "Castlefront.Engine.Core.World",
+        "Castlefront.Engine.Core.GameObject", "Castlefront.Engine.Scenes.SceneManager", "Castlefront.Engine.Audio.AudioSystem",
     ];
+
+    /// <summary>Host types whose static tables (plain data, no window needed) are built ahead too.</summary>
+    private static readonly Type[] TablesAhead = [typeof(RaylibInput)];
 
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static |
                                           BindingFlags.Public | BindingFlags.NonPublic;
@@ -38,7 +43,11 @@ internal static class FirstFrameCode
     public static void CompileAhead()
     {
         CompilingAhead = true;
-        Task.Run(() => CompileWhile(FirstFrame.Task));
+        Task.Run(() =>
+        {
+            foreach (var type in TablesAhead) RuntimeHelpers.RunClassConstructor(type.TypeHandle);
+            CompileWhile(FirstFrame.Task);
+        });
     }
 
     /// <summary>The first frame is about to run: compiling ahead stops (what it has not reached compiles when first called).</summary>
