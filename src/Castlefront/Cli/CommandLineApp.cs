@@ -68,6 +68,8 @@ public static class CommandLineApp
     /// </summary>
     private static ParseResult ReadWhileTheWindowOpens(string[] args, TextWriter? output)
     {
+        // Whether there is a display is asked on a worker while this thread starts the others.
+        var probing = Task.Run(() => Backend.DisplayProbe.IsAvailable);
         PlayLaunch.Head? head = null;
         Backend.FirstFrameCode.CompileAhead();
         var reading = Task.Run(() =>
@@ -80,7 +82,7 @@ public static class CommandLineApp
             play.StartAhead(parse, head, plain);
             return (parse, play);
         });
-        var window = Backend.DisplayProbe.IsAvailable ? PlayCommand.WindowAhead.Open() : null;
+        var window = probing.GetAwaiter().GetResult() ? PlayCommand.WindowAhead.Open() : null;
         ParseResult parse;
         PlayCommand play;
         try
