@@ -31,6 +31,41 @@ public sealed class PlayStartTests : IDisposable
     public void OnlyAPlayCommandLineOpensTheWindowAhead(string[] args, bool ahead) =>
         PlayCommand.MayOpenAhead(args).ShouldBe(ahead, string.Join(' ', args));
 
+    [Theory]
+    [InlineData("")]
+    [InlineData("play")]
+    [InlineData("--data-dir d")]
+    [InlineData("play --data-dir d --quit-after 0.5")]
+    [InlineData("play --quit-after 2 --data-dir some/where")]
+    public void APlainPlayLineStartsWhatTheParserReadsInIt(string line)
+    {
+        string[] args = line.Length == 0 ? [] : line.Split(' ');
+        var plain = PlainPlayLine.Read(args).ShouldNotBeNull(string.Join(' ', args));
+        var parse = CommandLineApp.BuildRoot(new GlobalOptions(), TextWriter.Null, out var play).Parse(args);
+
+        play.Runs(parse).ShouldBeTrue(string.Join(' ', args));
+        play.ReadsAsPlain(parse, plain).ShouldBeTrue(string.Join(' ', args));
+    }
+
+    [Theory]
+    [InlineData("simulate")]
+    [InlineData("play x")]
+    [InlineData("play --data-dir")]
+    [InlineData("play --data-dir -d")]
+    [InlineData("play --data-dir=d")]
+    [InlineData("play --data-dir a --data-dir b")]
+    [InlineData("--quit-after 1")]                  // only play has --quit-after
+    [InlineData("play --quit-after 0")]
+    [InlineData("play --quit-after soon")]
+    [InlineData("play --seed 3")]
+    [InlineData("play --lang ru")]
+    [InlineData("play --mode survival")]
+    public void AnyOtherCommandLineIsLeftToTheParser(string line) =>
+        PlainPlayLine.Read(line.Split(' ')).ShouldBeNull(line);
+
+    [Fact]
+    public void ABlankDataFolderIsLeftToTheParser() => PlainPlayLine.Read(["play", "--data-dir", " "]).ShouldBeNull();
+
     [WindowFact]
     public void BadPlayStartsUnderADisplayEndInOneLine()
     {

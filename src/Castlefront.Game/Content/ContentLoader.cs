@@ -34,6 +34,13 @@ public static class ContentLoader
             errors.Add(new ContentError(contentDirectory, "", "", "the content folder does not exist"));
             return null;
         }
+        // The texts' table is read and checked on a worker beside the records; its errors still follow theirs.
+        var localizationErrors = new List<ContentError>();
+        var localization = Task.Run(() =>
+        {
+            var csv = LocalizationCheck.Read(contentDirectory, localizationErrors, out var keys);
+            return (Csv: csv, Keys: keys);
+        });
         var documents = new List<JsonDocument>();
         try
         {
@@ -52,8 +59,10 @@ public static class ContentLoader
             if (errors.Count == 0) ContentChecks.Run(content, errors);
             // The texts: the table is checked whatever else is broken; its keys once the records are sound.
             var recordsSound = errors.Count == 0;
-            content.LocalizationCsv = LocalizationCheck.Read(contentDirectory, errors, out var keys);
-            if (recordsSound && content.LocalizationCsv != null) LocalizationCheck.CheckKeys(content, keys, errors);
+            var (csv, keys) = localization.GetAwaiter().GetResult();
+            errors.AddRange(localizationErrors);
+            content.LocalizationCsv = csv;
+            if (recordsSound && csv != null) LocalizationCheck.CheckKeys(content, keys, errors);
             return errors.Count == 0 ? content : null;
         }
         finally

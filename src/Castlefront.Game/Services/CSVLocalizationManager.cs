@@ -155,6 +155,12 @@ public sealed class CSVLocalizationManager : GenericSingletonClass<CSVLocalizati
     /// <summary>The short form of shaping: diacritics dropped, Eastern Arabic digits. Text without Arabic is returned as it is.</summary>
     public static string ShapeShort(string text) => ArabicShaper.Shape(text, showDiacritics: false, easternDigits: true);
 
+    /// <summary>
+    /// Starts reading the table <paramref name="csv"/> on a worker, ahead of the manager that will use this very text
+    /// (start-up: the table is ready by the time the first scene asks for its texts).
+    /// </summary>
+    public static void ReadTableAhead(string csv) => LocalizationTable.ReadAhead(csv);
+
     /// <summary>Replaces the table with <paramref name="csv"/> (keeps the language); for tools and tests.</summary>
     public void LoadTable(string csv)
     {

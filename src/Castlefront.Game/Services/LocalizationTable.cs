@@ -26,7 +26,24 @@ internal sealed class LocalizationTable
     /// <summary>The entries of one language code (key → text), or null when no column has that code.</summary>
     public Dictionary<string, string>? TextsOf(string code) => texts.GetValueOrDefault(code);
 
+    /// <summary>A table being read on a worker, for the first <see cref="Parse"/> of the very same text.</summary>
+    private sealed record Ahead(string Csv, Task<LocalizationTable> Table);
+
+    private static Ahead? ahead;
+
+    /// <summary>
+    /// Starts reading <paramref name="csv"/> on a worker while the game starts up: the next <see cref="Parse"/> of this
+    /// very text (the same string) takes that table instead of reading it again. Only the latest text is kept.
+    /// </summary>
+    public static void ReadAhead(string csv) => Volatile.Write(ref ahead, new Ahead(csv, Task.Run(() => Read(csv))));
+
     public static LocalizationTable Parse(string csv)
+    {
+        var early = Interlocked.Exchange(ref ahead, null);
+        return early != null && ReferenceEquals(early.Csv, csv) ? early.Table.GetAwaiter().GetResult() : Read(csv);
+    }
+
+    private static LocalizationTable Read(string csv)
     {
         var rows = ReadRows(csv, out var readFailure);
         if (rows.Count == 0 || IsBlank(rows[0].Fields))

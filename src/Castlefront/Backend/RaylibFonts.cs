@@ -10,6 +10,8 @@ namespace Castlefront.Backend;
 /// with the script of the language asked for (Cyrillic for Russian, Arabic for Arabic), which keeps the first frame
 /// quick; the first text that needs another script has both faces rasterised again with the full set. The faces
 /// replaced then are released at the start of the next frame, after the frame that may still draw with them.
+/// A face's atlas becomes a texture when the face is first drawn or measured, so a first screen without text (the
+/// scenery the game opens on) is shown without waiting for the uploads.
 /// </summary>
 internal sealed class RaylibFonts : IDisposable
 {
@@ -45,9 +47,32 @@ internal sealed class RaylibFonts : IDisposable
     private string fontDirectory = "";
     private ILog log = null!;
     private readonly List<Font> retired = new();
+    private Font regular;
+    private Font bold;
 
-    public Font Regular { get; private set; }
-    public Font Bold { get; private set; }
+    // Rasterised faces whose atlas is not a texture yet (see Regular and Bold).
+    private FaceGlyphs? regularGlyphs;
+    private FaceGlyphs? boldGlyphs;
+
+    /// <summary>The regular face (window thread only: its atlas is uploaded here the first time).</summary>
+    public Font Regular
+    {
+        get
+        {
+            if (regularGlyphs != null) (regular, ownsRegular, regularGlyphs) = (Upload(regularGlyphs), true, null);
+            return regular;
+        }
+    }
+
+    /// <summary>The bold face (window thread only: its atlas is uploaded here the first time).</summary>
+    public Font Bold
+    {
+        get
+        {
+            if (boldGlyphs != null) (bold, ownsBold, boldGlyphs) = (Upload(boldGlyphs), true, null);
+            return bold;
+        }
+    }
 
     /// <summary>True once every script of the full set is rasterised.</summary>
     public bool Complete => hasCyrillic && hasArabic;
@@ -167,9 +192,17 @@ internal sealed class RaylibFonts : IDisposable
 
     private void Retire()
     {
-        if (ownsRegular) retired.Add(Regular);
-        if (ownsBold) retired.Add(Bold);
+        if (ownsRegular) retired.Add(regular);
+        if (ownsBold) retired.Add(bold);
         ownsRegular = ownsBold = false;
+        DiscardPending();
+    }
+
+    private void DiscardPending()
+    {
+        regularGlyphs?.Discard();
+        boldGlyphs?.Discard();
+        regularGlyphs = boldGlyphs = null;
     }
 
     private void Rasterise(bool cyrillic, bool arabic)
@@ -181,32 +214,37 @@ internal sealed class RaylibFonts : IDisposable
             FaceGlyphs.Rasterise(Path.Combine(fontDirectory, BoldFile), BaseSize, codepoints));
     }
 
-    private void Install(FaceGlyphs? regular, FaceGlyphs? bold)
+    /// <summary>Takes the rasterised faces; each is uploaded when first used, a missing one falls back to the built-in font now.</summary>
+    private void Install(FaceGlyphs? regularFace, FaceGlyphs? boldFace)
     {
-        (Regular, ownsRegular) = Upload(regular, Path.Combine(fontDirectory, RegularFile), log);
-        (Bold, ownsBold) = Upload(bold, Path.Combine(fontDirectory, BoldFile), log);
+        regularGlyphs = regularFace;
+        boldGlyphs = boldFace;
+        if (regularFace == null) (regular, ownsRegular) = (Fallback(Path.Combine(fontDirectory, RegularFile), log), false);
+        if (boldFace == null) (bold, ownsBold) = (Fallback(Path.Combine(fontDirectory, BoldFile), log), false);
     }
 
-    private static (Font, bool) Upload(FaceGlyphs? glyphs, string path, ILog log)
+    private static Font Fallback(string path, ILog log)
     {
-        if (glyphs == null)
-        {
-            log.Warning(File.Exists(path)
-                ? $"Font {path} could not be loaded; text falls back to the built-in font (Latin only)."
-                : $"Font {path} is missing; text falls back to the built-in font (Latin only).");
-            return (Raylib.GetFontDefault(), false);
-        }
+        log.Warning(File.Exists(path)
+            ? $"Font {path} could not be loaded; text falls back to the built-in font (Latin only)."
+            : $"Font {path} is missing; text falls back to the built-in font (Latin only).");
+        return Raylib.GetFontDefault();
+    }
+
+    private static Font Upload(FaceGlyphs glyphs)
+    {
         // The atlas comes with its mipmaps (see FaceGlyphs), so small text stays legible.
         var font = glyphs.Upload();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return (font, true);
+        return font;
     }
 
     public void Dispose()
     {
         ReleaseRetired();
-        if (ownsRegular) Raylib.UnloadFont(Regular);
-        if (ownsBold) Raylib.UnloadFont(Bold);
+        if (ownsRegular) Raylib.UnloadFont(regular);
+        if (ownsBold) Raylib.UnloadFont(bold);
         ownsRegular = ownsBold = false;
+        DiscardPending();
     }
 }

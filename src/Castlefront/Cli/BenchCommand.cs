@@ -153,10 +153,15 @@ internal sealed class BenchCommand
         var bare = System.Diagnostics.Stopwatch.GetElapsedTime(bareStart);
         var fontDirectory = Backend.WindowHost.FontDirectory;
         var latinStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        using (Backend.RaylibFonts.Load(fontDirectory, new MemoryLog())) { }
+        // Each face's atlas becomes a texture when first used; both are used here, so the figure includes the uploads.
+        using (var latinFonts = Backend.RaylibFonts.Load(fontDirectory, new MemoryLog())) _ = (latinFonts.Regular, latinFonts.Bold);
         var latin = System.Diagnostics.Stopwatch.GetElapsedTime(latinStart);
         var fullStart = System.Diagnostics.Stopwatch.GetTimestamp();
-        using (var full = Backend.RaylibFonts.Load(fontDirectory, new MemoryLog())) full.EnsureFor("\u0416\u0627");
+        using (var full = Backend.RaylibFonts.Load(fontDirectory, new MemoryLog()))
+        {
+            full.EnsureFor("\u0416\u0627");
+            _ = (full.Regular, full.Bold);
+        }
         var all = System.Diagnostics.Stopwatch.GetElapsedTime(fullStart);
         Raylib_cs.Raylib.CloseWindow();
 

@@ -15,27 +15,24 @@ public static class CommandLineApp
     /// </param>
     public static int Run(string[] args, TextWriter? output = null, TextWriter? error = null, bool windowAhead = false)
     {
-        output ??= Console.Out;
-        error ??= Console.Error;
-        // What play needs whatever its options starts before anything else, the content first.
-        var head = windowAhead && PlayCommand.MayOpenAhead(args) ? PlayLaunch.Prefetch(args) : null;
-        if (head != null && !Backend.DisplayProbe.IsAvailable)
-        {
-            head.Discard();
-            head = null;
-        }
-
         ParseResult parse;
         try
         {
-            parse = head != null ? ReadWhileTheWindowOpens(args, head, output) : BuildRoot(new GlobalOptions(), output, out _).Parse(args);
+            // The console is not touched on this thread before the window opens (the worker that reads the command
+            // line takes it).
+            parse = windowAhead && PlayCommand.MayOpenAhead(args)
+                ? ReadWhileTheWindowOpens(args, output)
+                : BuildRoot(new GlobalOptions(), output ??= Console.Out, out _).Parse(args);
         }
         catch (InvalidOperationException e)
         {
+            error ??= Console.Error;
             // A value no check caught reached a converter; still bad usage, still one line.
             error.WriteLine($"castlefront: {OneLine(e.Message)} (see --help)");
             return ExitCodes.Usage;
         }
+        output ??= Console.Out;
+        error ??= Console.Error;
         if (parse.Action is ParseErrorAction || (parse.Errors.Count > 0 && parse.Action is not SynchronousCommandLineAction { ClearsParseErrors: true }))
         {
             error.WriteLine($"castlefront: {OneLine(parse.Errors[0].Message)} (see --help)");
@@ -64,19 +61,28 @@ public static class CommandLineApp
     }
 
     /// <summary>
-    /// Opens the window on this thread while a worker builds the command line, reads <paramref name="args"/> and, when
-    /// they run <c>play</c>, starts the game's start-up with <paramref name="head"/>; otherwise what was begun is
-    /// dropped and the window closes again before anything is reported.
+    /// Opens the window on this thread, first thing, while a worker begins what play needs whatever its options (the
+    /// content first), builds the command line, reads <paramref name="args"/> and, when they run <c>play</c>, starts
+    /// the game's start-up; otherwise what was begun is dropped and the window closes again before anything is
+    /// reported. Without a display no window opens: play then says so when it runs, and nothing was started.
     /// </summary>
-    private static ParseResult ReadWhileTheWindowOpens(string[] args, PlayLaunch.Head head, TextWriter output)
+    private static ParseResult ReadWhileTheWindowOpens(string[] args, TextWriter? output)
     {
+        // Whether there is a display is asked on a worker while this thread starts the others.
+        var probing = Task.Run(() => Backend.DisplayProbe.IsAvailable);
+        PlayLaunch.Head? head = null;
+        Backend.FirstFrameCode.CompileAhead();
         var reading = Task.Run(() =>
         {
-            var parse = BuildRoot(new GlobalOptions(), output, out var play).Parse(args);
-            play.StartAhead(parse, head);
+            head = PlayLaunch.Prefetch(args);
+            // A plain command line of play starts the game at once, while the parser is built and reads it.
+            var plain = PlayCommand.StartPlain(args, head);
+            var parse = BuildRoot(new GlobalOptions(), output ?? Console.Out, out var play).Parse(args);
+            // Without a display this starts nothing and drops what the head began (play needs a window).
+            play.StartAhead(parse, head, plain);
             return (parse, play);
         });
-        var window = PlayCommand.WindowAhead.Open();
+        var window = probing.GetAwaiter().GetResult() ? PlayCommand.WindowAhead.Open() : null;
         ParseResult parse;
         PlayCommand play;
         try
@@ -85,10 +91,11 @@ public static class CommandLineApp
         }
         catch
         {
-            head.Discard();
-            Backend.WindowHost.CloseUnclaimed();
+            head?.Discard();
+            if (window != null) Backend.WindowHost.CloseUnclaimed();
             throw;
         }
+        if (window == null) return parse;
         play.Window = window;
         if (!play.Runs(parse)) play.Abandon();
         return parse;

@@ -24,8 +24,7 @@ internal sealed class PlayCommand
         quitAfter.CustomParser = result =>
         {
             var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
-            if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var s)
-                && float.IsFinite(s) && s > 0f) return s;
+            if (TryReadSeconds(text, out var s)) return s;
             result.AddError($"--quit-after expects a number of seconds above 0, not \"{GlobalOptions.Printable(text)}\".");
             return null;
         };
@@ -39,6 +38,11 @@ internal sealed class PlayCommand
     }
 
     public Command Command { get; }
+
+    /// <summary>A value --quit-after takes: a finite number of seconds above 0.</summary>
+    internal static bool TryReadSeconds(string text, out float seconds) =>
+        float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out seconds)
+        && float.IsFinite(seconds) && seconds > 0f;
 
     private PlayLaunch? ahead;
 
@@ -88,22 +92,66 @@ internal sealed class PlayCommand
     /// at once when the command line runs <c>play</c>. A command line that fails its checks starts nothing; the
     /// invocation then reports it as usual.
     /// </summary>
-    public void StartAhead(ParseResult parse, PlayLaunch.Head head)
+    /// <param name="plain">The start begun from the plain reading of the command line (see <see cref="StartPlain"/>), if any.</param>
+    public void StartAhead(ParseResult parse, PlayLaunch.Head head, PlainStart? plain = null)
     {
         if (!Runs(parse))
         {
+            plain?.Launch.Abandon();
             head.Discard();
             return;
         }
         try
         {
-            ahead = Begin(parse, head);
+            var (options, start, sceneName) = Resolve(parse);
+            if (plain != null && Same(plain.Options, (options, start, sceneName)))
+            {
+                ahead = plain.Launch;
+                return;
+            }
+            if (plain != null)
+            {
+                // Not the start the command line asks for (never expected): it is dropped, and the right one starts
+                // afresh, with nothing the dropped one used.
+                plain.Launch.Abandon();
+                plain = null;
+                head.Discard();
+                ahead = Begin(options, start, sceneName, head: null);
+                return;
+            }
+            ahead = Begin(options, start, sceneName, head);
         }
         catch (Exception)
         {
             // Nothing started; the invocation resolves the same options again and reports the error as usual.
+            plain?.Launch.Abandon();
             head.Discard();
         }
+    }
+
+    /// <summary>True when <paramref name="parse"/> asks for the start a plain command line with <paramref name="plain"/> begins.</summary>
+    internal bool ReadsAsPlain(ParseResult parse, LaunchOptions plain) => Same(plain, Resolve(parse));
+
+    // Without a battle and a profile, the start reads nothing else of the battle options.
+    private static bool Same(LaunchOptions plain, (LaunchOptions Options, BattleStartOptions.Choice Start, string SceneName) asked) =>
+        asked.Options == plain && !asked.Start.StartsBattle && asked.Start.ProfileJson == null && asked.SceneName == SceneCatalog.DefaultScene;
+
+    /// <summary>A start begun from the plain reading of a command line, and the options it was begun with.</summary>
+    internal sealed record PlainStart(LaunchOptions Options, PlayLaunch Launch)
+    {
+        /// <summary>No battle and no profile: the battle options as play reads them when none is given.</summary>
+        public static readonly BattleStartOptions.Choice Choice = new(false, Game.Content.GameModeType.Campaign, 1, null);
+    }
+
+    /// <summary>
+    /// Begins the game's start-up from a plain command line of play (see <see cref="PlainPlayLine"/>) before the parser
+    /// has read it, so the two run side by side; null for any other command line or without a display. The parser's
+    /// reading decides in <see cref="StartAhead"/> whether this start is kept.
+    /// </summary>
+    public static PlainStart? StartPlain(IReadOnlyList<string> args, PlayLaunch.Head head)
+    {
+        if (PlainPlayLine.Read(args) is not { } options || !DisplayProbe.IsAvailable) return null;
+        return new PlainStart(options, PlayLaunch.Begin(options, PlainStart.Choice, SceneCatalog.DefaultScene, head));
     }
 
     /// <summary>When the command line turns out not to run <c>play</c>: closes the window opened ahead and drops what started.</summary>
@@ -114,12 +162,23 @@ internal sealed class PlayCommand
         WindowHost.CloseUnclaimed();
     }
 
-    private PlayLaunch Begin(ParseResult parse, PlayLaunch.Head? head = null)
+    private PlayLaunch Begin(ParseResult parse)
+    {
+        var (options, start, sceneName) = Resolve(parse);
+        return Begin(options, start, sceneName, head: null);
+    }
+
+    private (LaunchOptions Options, BattleStartOptions.Choice Start, string SceneName) Resolve(ParseResult parse)
     {
         var options = globals.Resolve(parse);
         var sceneName = parse.GetValue(scene) ?? SceneCatalog.DefaultScene;
         var start = battle.Resolve(parse, scene);
         if (start.StartsBattle) sceneName = Game.Battle.BattleScene.Name;
+        return (options, start, sceneName);
+    }
+
+    private static PlayLaunch Begin(LaunchOptions options, BattleStartOptions.Choice start, string sceneName, PlayLaunch.Head? head)
+    {
         if (!DisplayProbe.IsAvailable) throw new UsageException($"play needs a window, and there is {DisplayProbe.Reason}.");
         return PlayLaunch.Begin(options, start, sceneName, head);
     }
@@ -157,7 +216,7 @@ internal sealed class PlayCommand
                 launch.Abandon();
                 throw;
             }
-            FirstFrameCode.CompileWhile(launch.Session);
+            if (!FirstFrameCode.CompilingAhead) FirstFrameCode.CompileWhile(launch.Session);
         }
         PlayLaunch.Started started;
         try
@@ -185,6 +244,7 @@ internal sealed class PlayCommand
                 host.QuitAfterSeconds = parse.GetValue(quitAfter);
                 // The log's writer is made once the first frame is shown; the lines of the start wait for it.
                 host.FirstFrameShown = session.Log.OpenInBackground;
+                FirstFrameCode.FirstFrameBegins();
                 host.Run();
             }
             finally

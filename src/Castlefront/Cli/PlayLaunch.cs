@@ -73,6 +73,8 @@ internal sealed class PlayLaunch
         var language = options.Language ?? SystemLanguage();
         var faces = head?.Faces is { } early && early.Fits(language) ? early : null;
         if (head != null && faces == null) head.Discard();
+        // The faces belong to this start now: a start begun after it (when this one is dropped) rasterises its own.
+        if (head != null) head.Faces = null;
         faces ??= RaylibFonts.Prepare(WindowHost.FontDirectory, language);
         var inMemory = start.ProfileJson != null;
         var log = new TaskCompletionSource<Logging.SerilogLog>(TaskCreationOptions.RunContinuationsAsynchronously);

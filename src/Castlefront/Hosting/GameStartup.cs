@@ -18,12 +18,18 @@ internal static class GameStartup
 
     /// <summary>
     /// Starts reading the content on a worker thread: the files are plain data, so they can load while the
-    /// window opens. Hand the task to <see cref="Boot"/>.
+    /// window opens. Hand the task to <see cref="Boot"/>. Once the content is read, its localisation table is read on
+    /// another worker, for the first scene's texts.
     /// </summary>
     public static Task<GameContent> PreloadContent(string? contentDirectory = null)
     {
         var directory = contentDirectory ?? DefaultContentDirectory;
-        return Task.Run(() => ContentLoader.Load(directory));
+        return Task.Run(() =>
+        {
+            var content = ContentLoader.Load(directory);
+            if (content.LocalizationCsv is { } table) CSVLocalizationManager.ReadTableAhead(table);
+            return content;
+        });
     }
 
     /// <summary>

@@ -79,4 +79,20 @@ public class LocalizationTableTests
         manager.GetWord("VICTORY").ShouldBe("Gewonnen");
         manager.GetWord("Wave").ShouldBe("");
     }
+
+    [Fact]
+    public void ATableReadAheadIsTheOneOfItsOwnTextAndOnlyOfIt()
+    {
+        var welle = "Context,EN,DE\nx,Wave,Welle\n";
+        var woge = "Context,EN,DE\nx,Wave,Woge\n";
+
+        // Another text than the one read ahead is read afresh; the one read ahead gives its own texts.
+        Castlefront.Game.Services.CSVLocalizationManager.ReadTableAhead(welle);
+        Manager(NewWorld(), woge, lang: "DE").GetWord("Wave").ShouldBe("Woge");
+        Castlefront.Game.Services.CSVLocalizationManager.ReadTableAhead(welle);
+        Manager(NewWorld(), welle, lang: "DE").GetWord("Wave").ShouldBe("Welle");
+        // Equal text in another string is still read, and read right.
+        Castlefront.Game.Services.CSVLocalizationManager.ReadTableAhead(welle);
+        Manager(NewWorld(), new string(welle.AsSpan()), lang: "DE").GetWord("Wave").ShouldBe("Welle");
+    }
 }
