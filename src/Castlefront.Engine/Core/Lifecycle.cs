@@ -276,6 +276,7 @@ internal sealed class Lifecycle
         {
             parent.children.Remove(go.Transform);
             go.Transform.parent = null;
+            go.Transform.MarkDirty();
         }
         go.Scene?.roots.Remove(go);
         listsDirty = true;
