@@ -280,7 +280,6 @@ internal sealed class Lifecycle
         {
             parent.children.Remove(go.Transform);
             go.Transform.parent = null;
-            go.Transform.MarkDirty();
         }
         if (wasRoot && go.Scene is { } scene && scene.DropRoot(go)) scenesToPack.Add(scene);
         listsDirty = true;

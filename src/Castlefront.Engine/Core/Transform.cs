@@ -13,13 +13,14 @@ public sealed class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
-    // The world matrix is worked out when read and kept until the pose of this transform or of one above it
-    // changes, or a parent changes. A stale transform has only stale ones below it (a read works out the chain
-    // above first), so a write flags the subtree down to the first stale transforms, and a read of a transform
-    // that is up to date costs no walk up the chain.
+    // The world matrix is worked out when read: it is stale when the local pose changed, or when the parent's
+    // matrix was worked out anew (its version moved on) or the parent changed since. A write costs nothing more
+    // than a flag, however deep the subtree below.
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
-    private bool stale = true;
+    private bool localDirty = true;
     private int worldVersion;
+    private Transform? parentSeen;
+    private int parentVersionSeen;
     // Kept with the world matrix version they were worked out for.
     private Quaternion worldRotation;
     private int rotationVersionSeen = -1;
@@ -46,7 +47,7 @@ public sealed class Transform : Component
             // placed from it is worked out again.
             if (SameBits(localPosition, value)) return;
             localPosition = value;
-            MarkStale();
+            MarkDirty();
             MoveWatcher?.TransformMoved(this);
         }
     }
@@ -61,10 +62,10 @@ public sealed class Transform : Component
             var q = Quaternion.Normalize(value);
             if (SameBits(localRotation, q)) return;
             localRotation = q;
-            MarkStale();
+            MarkDirty();
         }
     }
-    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkStale(); } }
+    public Vector3 LocalScale { get => localScale; set { localScale = value; MarkDirty(); } }
 
     /// <summary>Moves on each time the world matrix is worked out anew (read <see cref="LocalToWorld"/> first): shapes
     /// placed from this transform are still right while it stays the same.</summary>
@@ -78,10 +79,24 @@ public sealed class Transform : Component
     {
         get
         {
-            if (stale)
+            if (parent == null)
             {
-                worldMatrix = parent == null ? LocalMatrix : LocalMatrix * parent.LocalToWorld;
-                stale = false;
+                if (localDirty || parentSeen != null)
+                {
+                    worldMatrix = LocalMatrix;
+                    localDirty = false;
+                    parentSeen = null;
+                    worldVersion++;
+                }
+                return worldMatrix;
+            }
+            var parentMatrix = parent.LocalToWorld;
+            if (localDirty || parentSeen != parent || parentVersionSeen != parent.worldVersion)
+            {
+                worldMatrix = LocalMatrix * parentMatrix;
+                localDirty = false;
+                parentSeen = parent;
+                parentVersionSeen = parent.worldVersion;
                 worldVersion++;
             }
             return worldMatrix;
@@ -234,22 +249,8 @@ public sealed class Transform : Component
         return null;
     }
 
-    /// <summary>The parent link was set from outside: this transform and its whole subtree are worked out again when next read.</summary>
-    internal void MarkDirty()
-    {
-        stale = true;
-        var list = children;
-        for (var i = 0; i < list.Count; i++) list[i].MarkDirty();
-    }
-
-    // The local pose changed: below a transform that was stale already everything is stale too.
-    private void MarkStale()
-    {
-        if (stale) return;
-        stale = true;
-        var list = children;
-        for (var i = 0; i < list.Count; i++) list[i].MarkStale();
-    }
+    /// <summary>The local pose or the parent changed: the world matrix is worked out again when next read.</summary>
+    internal void MarkDirty() => localDirty = true;
 
     private static bool SameBits(Vector3 a, Vector3 b) =>
         Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
