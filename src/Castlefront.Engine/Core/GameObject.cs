@@ -62,6 +62,8 @@ public sealed class GameObject
     public bool IsTemplate { get; }
     public bool IsDestroyed { get; internal set; }
     internal bool destroyQueued;
+    /// <summary>Destroyed as a root: still in its scene's list until the list is packed.</summary>
+    internal bool rootDropped;
     /// <summary>Set while the object's subtree runs its disable and destruction steps.</summary>
     internal bool tearingDown;
     /// <summary>Routines and delayed calls owned by this object's components (some may have ended), so stopping them

@@ -26,6 +26,7 @@ internal sealed class Lifecycle
     private readonly List<GameObject> pendingDestroy = new(64);
     private readonly List<GameObject> destroyScratch = new(64);
     private readonly List<GameObject> componentsToPrune = new(16);
+    private readonly List<Scene> scenesToPack = new(4);
     private bool listsDirty;
 
     public Lifecycle(World world) => this.world = world;
@@ -167,7 +168,7 @@ internal sealed class Lifecycle
 
     public void MoveToScene(GameObject go, Scene scene)
     {
-        go.Scene?.roots.Remove(go);
+        go.Scene?.RemoveRoot(go);
         SetSceneRecursive(go, scene);
     }
 
@@ -251,6 +252,8 @@ internal sealed class Lifecycle
         }
         for (var i = 0; i < componentsToPrune.Count; i++) componentsToPrune[i].components.RemoveAll(static c => c.destroyed);
         componentsToPrune.Clear();
+        for (var i = 0; i < scenesToPack.Count; i++) scenesToPack[i].Pack();
+        scenesToPack.Clear();
         // The walks pack the step lists as they go; while game time stands still the lists of the fixed steps
         // are not walked, so they are packed here.
         if (listsDirty && world.Time.TimeScale == 0f)
@@ -271,13 +274,14 @@ internal sealed class Lifecycle
         DisableTree(go);
         DestroyTree(go);
         var parent = go.Transform.parent;
+        var wasRoot = parent == null;
         // Inside a subtree that is being torn down the links stay, so the walks over it skip nothing.
         if (parent != null && !parent.GameObject.tearingDown)
         {
             parent.children.Remove(go.Transform);
             go.Transform.parent = null;
         }
-        go.Scene?.roots.Remove(go);
+        if (wasRoot && go.Scene is { } scene && scene.DropRoot(go)) scenesToPack.Add(scene);
         listsDirty = true;
         if (go.retires && go.Transform.parent == null) world.Recycler.Retire(go);
     }

@@ -182,11 +182,11 @@ public sealed class Transform : Component
         var rotation = Rotation;
         var scale = LossyScale;
         var go = GameObject;
-        if (parent == null) go.Scene?.roots.Remove(go);
+        if (parent == null) go.Scene?.RemoveRoot(go);
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
-        if (newParent == null && !go.IsTemplate) go.Scene?.roots.Add(go);
+        if (newParent == null && !go.IsTemplate) go.Scene?.AddRoot(go);
         if (worldPositionStays)
         {
             if (newParent == null)

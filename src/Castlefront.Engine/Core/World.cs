@@ -197,16 +197,16 @@ public sealed partial class World
         var root = go;
         while (root.Transform.parent != null) root = root.Transform.parent.GameObject;
         if (root.Scene == Scenes.Persistent) return;
-        root.Scene?.roots.Remove(root);
+        root.Scene?.RemoveRoot(root);
         Lifecycle.SetSceneRecursive(root, Scenes.Persistent);
-        Scenes.Persistent.roots.Add(root);
+        Scenes.Persistent.AddRoot(root);
     }
 
     /// <summary>First component of type <typeparamref name="T"/> in the loaded scenes (active objects only unless asked), in scene and hierarchy order.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var scene in Scenes.AllWithPersistent())
-            foreach (var root in scene.roots)
+            foreach (var root in scene.Roots)
             {
                 var found = root.GetComponentInChildren<T>(includeInactive);
                 if (found != null) return found;
@@ -218,7 +218,7 @@ public sealed partial class World
     {
         var list = new List<T>();
         foreach (var scene in Scenes.AllWithPersistent())
-            foreach (var root in scene.roots)
+            foreach (var root in scene.Roots)
                 root.GetComponentsInChildren(list, includeInactive);
         return list;
     }
@@ -311,7 +311,7 @@ public sealed partial class World
         if (IsQuitting) return;
         IsQuitting = true;
         var roots = new List<GameObject>();
-        foreach (var s in Scenes.AllWithPersistent()) roots.AddRange(s.roots);
+        foreach (var s in Scenes.AllWithPersistent()) roots.AddRange(s.Roots);
         Lifecycle.QuitAll(roots);
         Quitting?.Invoke();
     }

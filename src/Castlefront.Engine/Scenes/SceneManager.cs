@@ -126,7 +126,7 @@ public sealed class SceneManager
 
     private void Unload(Scene scene, bool replaceActive)
     {
-        foreach (var root in scene.roots.ToArray()) world.Lifecycle.DestroyNow(root);
+        foreach (var root in scene.Roots.ToArray()) world.Lifecycle.DestroyNow(root);
         scene.IsLoaded = false;
         loaded.Remove(scene);
         if (Active == scene && replaceActive)

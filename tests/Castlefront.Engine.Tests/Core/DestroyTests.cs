@@ -25,6 +25,49 @@ public class DestroyTests
         protected internal override void OnDestroy() => World.DestroyImmediate(Sibling);
     }
 
+    private sealed class LooksAroundWhenDestroyed : Component
+    {
+        public List<GameObject> RootsSeen = [];
+        public List<Probe> ProbesSeen = [];
+        protected internal override void OnDestroy()
+        {
+            RootsSeen = [.. World.Scenes.Active.RootObjects];
+            ProbesSeen = World.FindObjectsOfType<Probe>(includeInactive: true);
+        }
+    }
+
+    [Fact]
+    public void RootsDestroyedTogetherLeaveTheSceneBeforeAnyLaterDestructionStepLooksAndTheRestKeepTheirOrder()
+    {
+        var world = TestWorld.Create();
+        var a = world.CreateObject("a");
+        var aProbe = a.AddComponent<Probe>();
+        var b = world.CreateObject("b");
+        var c = world.CreateObject("c");
+        var looker = c.AddComponent<LooksAroundWhenDestroyed>();
+        var d = world.CreateObject("d");
+        var dProbe = d.AddComponent<Probe>();
+        var e = world.CreateObject("e");
+        world.Step(TestWorld.Frame);
+
+        world.Destroy(a);
+        world.Destroy(c);
+        world.Destroy(e);
+        world.Step(TestWorld.Frame);
+
+        looker.RootsSeen.ShouldBe([b, c, d, e]); // an object leaves the scene after its own destruction steps
+        looker.ProbesSeen.ShouldBe([dProbe]);
+        aProbe.Exists.ShouldBeFalse();
+        world.Scenes.Active.RootObjects.ShouldBe([b, d]);
+
+        // Taken under another root and back, a root goes last; a new one after it.
+        b.Transform.SetParent(d.Transform);
+        world.Scenes.Active.RootObjects.ShouldBe([d]);
+        b.Transform.SetParent(null);
+        var f = world.CreateObject("f");
+        world.Scenes.Active.RootObjects.ShouldBe([d, b, f]);
+    }
+
     [Fact]
     public void DestroyTakesEffectAtTheEndOfTheFrameWithTheWholeSubtree()
     {

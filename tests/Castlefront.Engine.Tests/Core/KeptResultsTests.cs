@@ -15,8 +15,12 @@ public class KeptResultsTests
 {
     private static Matrix4x4 Chain(Transform t) => t.Parent == null ? t.LocalMatrix : t.LocalMatrix * Chain(t.Parent);
 
-    [Fact]
-    public void WorldPosesFollowEveryChangeUpTheChain()
+    // With sparse reads only one transform is looked at after each change, so parts of the chain stay unread
+    // between changes, the way a unit's limbs go unread while the unit walks.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WorldPosesFollowEveryChangeUpTheChain(bool sparseReads)
     {
         var world = TestWorld.Create();
         var a = world.CreateObject("a").Transform;
@@ -37,7 +41,8 @@ public class KeptResultsTests
                 case 3: if (t != a && t != other) t.SetParent(random.Next(2) == 0 ? other : a, worldPositionStays: random.Next(2) == 0); break;
                 default: t.Position = new Vector3(random.NextSingle() * 4f, 0f, 0f); break;
             }
-            foreach (var probe in new[] { a, b, c, other })
+            var all = new[] { a, b, c, other };
+            foreach (var probe in sparseReads ? [all[random.Next(4)]] : all)
             {
                 probe.LocalToWorld.ShouldBe(Chain(probe), $"step {i}");
                 var expected = probe.Parent == null ? probe.LocalRotation : Quaternion.Normalize(probe.Parent.Rotation * probe.LocalRotation);
@@ -46,6 +51,30 @@ public class KeptResultsTests
                 probe.InverseTransformPoint(new Vector3(1f, 2f, 3f)).ShouldBe(Vector3.Transform(new Vector3(1f, 2f, 3f), inverse));
             }
         }
+    }
+
+    [Fact]
+    public void ATransformTakenOffItsParentOrCopiedUnderAnotherIsPlacedFromWhereItNowHangs()
+    {
+        var world = TestWorld.Create();
+        var side = world.CreateObject("side").Transform;
+        side.LocalPosition = new Vector3(100f, 0f, 0f);
+        var unit = world.CreateObject("unit", side).Transform;
+        var arm = world.CreateObject("arm", unit).Transform;
+        arm.LocalPosition = new Vector3(0f, 1f, 0f);
+        arm.Position.ShouldBe(new Vector3(100f, 1f, 0f));
+        _ = arm.LocalToWorld;
+
+        // A copy hangs under its new parent and is placed from it, though its original was read at another pose.
+        var other = world.CreateObject("other").Transform;
+        other.LocalPosition = new Vector3(-7f, 0f, 0f);
+        var copy = world.Instantiate(unit.GameObject, other).Transform;
+        copy.Find("arm")!.TransformPoint(Vector3.Zero).ShouldBe(new Vector3(-7f, 1f, 0f));
+
+        // An object torn off its parent stands at its local pose, and so does what hangs below it.
+        world.DestroyImmediate(unit.GameObject);
+        unit.LocalToWorld.ShouldBe(unit.LocalMatrix);
+        arm.TransformPoint(Vector3.Zero).ShouldBe(new Vector3(0f, 1f, 0f));
     }
 
     [Fact]
