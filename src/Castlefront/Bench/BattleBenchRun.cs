@@ -113,9 +113,15 @@ internal static class BattleBenchRun
         while (Stopwatch.GetElapsedTime(start).TotalMilliseconds < JitWarmUpWallMilliseconds) host.RunFrame();
     }
 
-    /// <summary>The first frames of the measured battle (its units' first steps and decisions), not measured.</summary>
+    /// <summary>
+    /// The first frames of the measured battle (its units' first steps and decisions), not measured. The battle's
+    /// setup ends with one full collection: the two armies made at once are settled in the old generation there, so
+    /// the first young collections of the fight do not carry the whole fresh battle up a generation (a pause of
+    /// ~40 ms at 1,000 a side) in the middle of the measured frames.
+    /// </summary>
     public static void WarmUp(Action runFrame)
     {
         for (var i = 0; i < WarmUpFrames; i++) runFrame();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
     }
 }
