@@ -83,7 +83,12 @@ internal sealed class ObjectRecycler
         {
             var (root, s, f) = waiting[n];
             if (step - s < QuietSteps || frame - f < QuietSteps) break;
-            if (root.Transform.parent == null && objects.Count < MaxFreeObjects && WhollyDestroyed(root)) Collect(root);
+            if (root.Transform.parent == null && objects.Count < MaxFreeObjects && WhollyDestroyed(root))
+            {
+                // A root still waiting to leave its scene's list must be out of it before it can be handed out again.
+                if (root.rootDropped) root.Scene?.Pack();
+                Collect(root);
+            }
             n++;
         }
         waiting.RemoveRange(0, n);
