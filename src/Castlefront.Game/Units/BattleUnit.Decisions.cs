@@ -55,13 +55,15 @@ public partial class BattleUnit
 
     private void AttackOrder()
     {
-        CheckClosestWall();
+        // Where the unit stands, read once for the searches and the march (nothing here moves it).
+        var position = Transform.Position;
+        CheckClosestWall(position.X);
         if (closestWall != null)
         {
             if (closestWall.IsActiveAndEnabled && closestWall.IsAlive) SetTargetToAttack(closestWall);
             return;
         }
-        CheckClosestEnemy();
+        CheckClosestEnemy(position.X);
         if (closestEnemyUnit != null)
         {
             if (closestEnemyUnit.IsActiveAndEnabled && closestEnemyUnit.IsAlive) SetTargetToAttack(closestEnemyUnit);
@@ -71,10 +73,10 @@ public partial class BattleUnit
         if (castle != null && castle.Exists)
         {
             var castlePosition = castle.Transform.Position;
-            if (GroundDistance(castlePosition, Transform.Position) < SelfDefenseRange * 1.25f) AttackEnemyTower();
+            if (GroundDistance(castlePosition, position) < SelfDefenseRange * 1.25f) AttackEnemyTower();
             else
             {
-                PointToMove = new Vector3(castlePosition.X, 0f, Transform.Position.Z);
+                PointToMove = new Vector3(castlePosition.X, 0f, position.Z);
                 if (state != UnitState.Move && state != UnitState.Reloading) CurrentState = UnitState.Move;
             }
             return;
@@ -90,7 +92,7 @@ public partial class BattleUnit
         if (DefensePoint != null)
         {
             var advance = DefensePoint.Position + new Vector3(50f, 0f, 0f);
-            if (GroundDistance(Transform.Position, advance) > positionThreshold)
+            if (GroundDistance(position, advance) > positionThreshold)
             {
                 PointToMove = advance;
                 if (state != UnitState.Move && state != UnitState.Reloading) CurrentState = UnitState.Move;
