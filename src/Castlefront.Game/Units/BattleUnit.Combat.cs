@@ -28,6 +28,17 @@ public partial class BattleUnit
         if (IsActiveAndEnabled) closestWall = FindClosestWall();
     }
 
+    /// <summary>Both searches of the attack order from the place the unit stands at (<paramref name="x"/>, read once).</summary>
+    private void CheckClosestWall(float x)
+    {
+        if (IsActiveAndEnabled) closestWall = NearestWall(x);
+    }
+
+    private void CheckClosestEnemy(float x)
+    {
+        if (IsActiveAndEnabled) closestEnemyUnit = NearestEnemy(x, SelfDefenseRange);
+    }
+
     /// <summary>
     /// The enemy unit nearest along x within <see cref="SelfDefenseRange"/> (inclusive); dead, invulnerable and
     /// inactive units are skipped; on a tie the one earlier in the enemy side's list wins.
@@ -35,20 +46,23 @@ public partial class BattleUnit
     public virtual BattleUnit? FindClosestEnemy() => NearestEnemy(SelfDefenseRange);
 
     /// <summary>The enemy unit nearest along x within <paramref name="range"/>, skipping the ones that cannot be fought.</summary>
-    protected BattleUnit? NearestEnemy(float range)
+    protected BattleUnit? NearestEnemy(float range) => NearestEnemy(Transform.Position.X, range);
+
+    private BattleUnit? NearestEnemy(float x, float range)
     {
         var field = Battlefield;
         if (field == null || Owner == null) return null;
-        return field.NearestEnemy(Owner, Transform.Position.X, range);
+        return field.NearestEnemy(Owner, x, range);
     }
 
     /// <summary>The same search over the battlefield's walls (of both sides).</summary>
-    public virtual Wall? FindClosestWall()
+    public virtual Wall? FindClosestWall() => NearestWall(Transform.Position.X);
+
+    private Wall? NearestWall(float x)
     {
         var field = Battlefield;
         if (field == null) return null;
         var walls = field.Walls;
-        var x = Transform.Position.X;
         Wall? best = null;
         var bestDistance = float.MaxValue;
         for (var i = 0; i < walls.Count; i++)
@@ -64,9 +78,10 @@ public partial class BattleUnit
     }
 
     /// <summary>The point two half-widths back from the target's nearest point, towards this unit's side.</summary>
-    protected Vector3 EngagementPoint(Damageable target, out Vector3 closest)
+    protected Vector3 EngagementPoint(Damageable target, out Vector3 closest) => EngagementPoint(target, Transform.Position, out closest);
+
+    private Vector3 EngagementPoint(Damageable target, Vector3 position, out Vector3 closest)
     {
-        var position = Transform.Position;
         closest = target.ClosestPoint(position);
         var s = target.Transform.Position.X >= position.X ? 1f : -1f;
         return closest + new Vector3(-2f * unitWidth * s, 0f, 0f);
@@ -80,9 +95,14 @@ public partial class BattleUnit
             TargetToAttack = null;
             return;
         }
+        SetTargetToAttack(target, Transform.Position);
+    }
+
+    /// <summary>The same for a target known to be fightable, from where the unit stands (<paramref name="position"/>).</summary>
+    private void SetTargetToAttack(Damageable target, Vector3 position)
+    {
         TargetToAttack = target;
-        var position = Transform.Position;
-        var e = EngagementPoint(target, out var c);
+        var e = EngagementPoint(target, position, out var c);
         if (Melee)
         {
             if (Vector3.Distance(position, e) > positionThreshold && Vector3.Distance(position, c) > 2.3f * unitWidth)

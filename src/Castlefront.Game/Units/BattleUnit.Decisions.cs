@@ -16,13 +16,15 @@ public partial class BattleUnit
         }
         if (!IsActiveAndEnabled || selected || Stunned || OverrideControl) return;
 
-        OrderStep();
+        // Nothing in the step moves the unit: where it stands, once read, serves the follow-ups too.
+        var standing = OrderStep();
 
-        if (state == UnitState.Attack) AttackFollowUp();
-        if (state == UnitState.Move || state == UnitState.Run) MovementFollowUp();
+        if (state == UnitState.Attack) AttackFollowUp(standing);
+        if (state == UnitState.Move || state == UnitState.Run) MovementFollowUp(standing);
     }
 
-    private void OrderStep()
+    /// <summary>Carries out the order; returns where the unit stands when it had to look.</summary>
+    private Vector3? OrderStep()
     {
         switch (behaviour)
         {
@@ -48,36 +50,38 @@ public partial class BattleUnit
                 }
                 break;
             case UnitBehaviour.Attack:
-                if (ActiveAttack) AttackOrder();
+                if (ActiveAttack) return AttackOrder();
                 break;
         }
+        return null;
     }
 
-    private void AttackOrder()
+    private Vector3 AttackOrder()
     {
-        CheckClosestWall();
+        var position = Transform.Position;
+        CheckClosestWall(position.X);
         if (closestWall != null)
         {
             if (closestWall.IsActiveAndEnabled && closestWall.IsAlive) SetTargetToAttack(closestWall);
-            return;
+            return position;
         }
-        CheckClosestEnemy();
+        CheckClosestEnemy(position.X);
         if (closestEnemyUnit != null)
         {
             if (closestEnemyUnit.IsActiveAndEnabled && closestEnemyUnit.IsAlive) SetTargetToAttack(closestEnemyUnit);
-            return;
+            return position;
         }
         var castle = EnemyTower;
         if (castle != null && castle.Exists)
         {
             var castlePosition = castle.Transform.Position;
-            if (GroundDistance(castlePosition, Transform.Position) < SelfDefenseRange * 1.25f) AttackEnemyTower();
+            if (GroundDistance(castlePosition, position) < SelfDefenseRange * 1.25f) AttackEnemyTower();
             else
             {
-                PointToMove = new Vector3(castlePosition.X, 0f, Transform.Position.Z);
+                PointToMove = new Vector3(castlePosition.X, 0f, position.Z);
                 if (state != UnitState.Move && state != UnitState.Reloading) CurrentState = UnitState.Move;
             }
-            return;
+            return position;
         }
         // No castle to march on (survival, defence levels): the army seeks out the enemies still standing, so
         // a ranged enemy beyond the advance point cannot hold a wave open for ever.
@@ -85,12 +89,12 @@ public partial class BattleUnit
         {
             PointToMove = new Vector3(straggler.Transform.Position.X, 0f, Transform.Position.Z);
             if (state != UnitState.Move && state != UnitState.Reloading) CurrentState = UnitState.Move;
-            return;
+            return position;
         }
         if (DefensePoint != null)
         {
             var advance = DefensePoint.Position + new Vector3(50f, 0f, 0f);
-            if (GroundDistance(Transform.Position, advance) > positionThreshold)
+            if (GroundDistance(position, advance) > positionThreshold)
             {
                 PointToMove = advance;
                 if (state != UnitState.Move && state != UnitState.Reloading) CurrentState = UnitState.Move;
@@ -100,12 +104,13 @@ public partial class BattleUnit
                 CurrentState = UnitState.Idle;
                 Transform.Rotation = DefensePoint.Rotation;
             }
-            return;
+            return position;
         }
         if (state != UnitState.Idle && state != UnitState.Reloading) CurrentState = UnitState.Idle;
+        return position;
     }
 
-    private void AttackFollowUp()
+    private void AttackFollowUp(Vector3? standing)
     {
         var target = TargetToAttack;
         if (target == null || !target.Exists || !target.IsActiveAndEnabled || !target.IsAlive)
@@ -115,7 +120,7 @@ public partial class BattleUnit
             return;
         }
         if (AnimationNormalizedTime <= 0.9f) return;
-        var position = Transform.Position;
+        var position = standing ?? Transform.Position;
         if (Melee)
         {
             FaceX(target.Transform.Position.X > position.X);
@@ -133,12 +138,12 @@ public partial class BattleUnit
         }
     }
 
-    private void MovementFollowUp()
+    private void MovementFollowUp(Vector3? standing)
     {
         Weapon?.CloseStrike();
         if (selected) return;
         var target = TargetToAttack;
-        var position = Transform.Position;
+        var position = standing ?? Transform.Position;
         if (target != null && target.Exists && target.IsAlive && target.IsActiveAndEnabled)
         {
             if (Melee)

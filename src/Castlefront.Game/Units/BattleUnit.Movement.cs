@@ -56,8 +56,12 @@ public partial class BattleUnit
     /// <summary>The walk's pace last handed to the animator (NaN: none since the unit was last enabled).</summary>
     [RuntimeState] private float shownMoveAnimationSpeed = float.NaN;
 
-    /// <summary>The next pace is handed to the animator whatever it is (every kind calls this when it is enabled).</summary>
-    protected void ForgetShownAnimation() => shownMoveAnimationSpeed = float.NaN;
+    /// <summary>The next pace and state are handed to the animator whatever they are (every kind calls this when it is enabled).</summary>
+    protected void ForgetShownAnimation()
+    {
+        shownMoveAnimationSpeed = float.NaN;
+        shownState = -1;
+    }
 
     /// <summary>
     /// Hands the walk's pace to the animator when it differs from the last one handed over (as the animator

@@ -180,9 +180,16 @@ public partial class BattleUnit : Damageable
     public void SetAnimationParameter(UnitState value)
     {
         if (animator == null) return;
+        // The unit is the one writer of its state bools: told the state they already show, they would all be
+        // written with the values they hold, which changes nothing in the animator.
+        if ((int)value == shownState) return;
         for (var s = UnitState.Idle; s <= UnitState.Reloading; s++) animator.SetBool(StateNames[(int)s], false);
         animator.SetBool(StateNames[(int)value], true);
+        shownState = (int)value;
     }
+
+    /// <summary>The state whose bool alone was last set true (-1: none since the unit was last enabled).</summary>
+    [RuntimeState] private int shownState = -1;
 
     private static readonly string[] StateNames = Enum.GetNames<UnitState>();
 

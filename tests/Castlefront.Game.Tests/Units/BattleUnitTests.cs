@@ -200,6 +200,30 @@ public class BattleUnitTests
         pace.GetFloat("MoveAnimationSpeed").ShouldBe(me.MoveAnimationSpeed);
     }
 
+    [Fact]
+    public void TheStateShownByTheAnimatorFollowsEveryChangeAndIsShownAgainAfterTheUnitWasAway()
+    {
+        var f = Quiet();
+        var me = Place(f, f.Player, 0f);
+        f.World.Step(BattleFixture.Frame);
+        me.OverrideControl = true;
+        var shown = me.Animator!;
+        foreach (var state in new[] { UnitState.Attack, UnitState.Attack, UnitState.Move, UnitState.Idle, UnitState.Attack })
+        {
+            me.CurrentState = state;
+            foreach (var other in Enum.GetValues<UnitState>()) shown.GetBool(other.ToString()).ShouldBe(other == state, $"{other} after {state}");
+        }
+
+        // Put away, its animator set back meanwhile: once back, the same state is shown again.
+        me.GameObject.SetActive(false);
+        shown.SetBool("Attack", false);
+        shown.SetBool("Idle", true);
+        me.GameObject.SetActive(true);
+        me.CurrentState = UnitState.Attack;
+        shown.GetBool("Attack").ShouldBeTrue();
+        shown.GetBool("Idle").ShouldBeFalse();
+    }
+
     [Theory]
     [InlineData(0.25f, UnitState.Idle)]
     [InlineData(0.3f, UnitState.Move)]

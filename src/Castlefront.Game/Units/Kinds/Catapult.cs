@@ -72,6 +72,8 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
     }
 
     [RuntimeState] private AnimatorAdapter?[] crewAdapters = [];
+    /// <summary>The animator of each kept adapter, in its place (read without reaching into the adapters).</summary>
+    [RuntimeState] private Engine.Animation.Animator?[] crewAdapted = [];
     [RuntimeState] private bool crewShown;
     [RuntimeState] private bool crewRolling;
     [RuntimeState] private float crewPace;
@@ -79,18 +81,27 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
     /// <summary>True while the crew are the ones last told (each with its adapter).</summary>
     private bool SameCrew()
     {
-        if (crewAdapters.Length != crewmenAnimators.Count) return false;
-        for (var i = 0; i < crewAdapters.Length; i++)
-            if (!ReferenceEquals(crewAdapters[i]?.Animator, crewmenAnimators[i])) return false;
+        var adapted = crewAdapted;
+        if (adapted.Length != crewmenAnimators.Count) return false;
+        for (var i = 0; i < adapted.Length; i++)
+            if (!ReferenceEquals(adapted[i], crewmenAnimators[i])) return false;
         return true;
     }
 
     /// <summary>The crewman's animator with its parameter numbers kept (missing parameters still warn by name).</summary>
     private AnimatorAdapter CrewAdapter(int i, Engine.Animation.Animator crew)
     {
-        if (crewAdapters.Length <= i) Array.Resize(ref crewAdapters, crewmenAnimators.Count);
+        if (crewAdapters.Length <= i)
+        {
+            Array.Resize(ref crewAdapters, crewmenAnimators.Count);
+            Array.Resize(ref crewAdapted, crewmenAnimators.Count);
+        }
         var a = crewAdapters[i];
-        if (a == null || !ReferenceEquals(a.Animator, crew)) crewAdapters[i] = a = new AnimatorAdapter(crew, warnMissing: true);
+        if (a == null || !ReferenceEquals(a.Animator, crew))
+        {
+            crewAdapters[i] = a = new AnimatorAdapter(crew, warnMissing: true);
+            crewAdapted[i] = crew;
+        }
         return a;
     }
 

@@ -62,12 +62,17 @@ public class Vehicle : BattleUnit, IUnitAnimationEvents
         var target = TargetToAttack;
         if (target != null && target.Exists && target.IsAlive)
         {
-            gun.LookAt(Shooter.AimPoint(target));
+            var aim = Shooter.AimPoint(target);
+            if (aimedGun.Holds(gun, aim)) return;
+            gun.LookAt(aim);
             var local = gun.LocalEulerAngles;
             gun.LocalEulerAngles = new Vector3(0f, local.Y - 90f, -local.X);
+            aimedGun.Remember(gun, aim);
         }
         else gun.LocalRotation = Quaternion.Identity;
     }
+
+    [RuntimeState] private GunAim aimedGun;
 
     public void Shoot()
     {

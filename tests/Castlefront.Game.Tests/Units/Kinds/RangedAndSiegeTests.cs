@@ -161,4 +161,34 @@ public class RangedAndSiegeTests
         u.Run(0.4f);
         Vector3.Distance(gun.Transform.LocalPosition, rest).ShouldBeLessThan(1e-3f);
     }
+    [Theory]
+    [InlineData("still")]
+    [InlineData("target walks")]
+    [InlineData("vehicle walks")]
+    [InlineData("gun kicks back")]
+    [InlineData("gun turned away")]
+    public void AVehicleGunKeepsTheExactAimAFreshAimWouldGive(string change)
+    {
+        var u = new UnitsFixture();
+        var vehicle = u.Spawn<Vehicle>("armoured-vehicle", -20f, hold: true);
+        var target = u.Spawn<BattleUnit>("swordsman", -5f, enemy: true, z: 7f, hold: true);
+        vehicle.TargetToAttack = target;
+        var gun = vehicle.Weapon!.Transform;
+        u.Step();
+        u.Step();
+        switch (change)
+        {
+            case "target walks": target.Transform.Position += new Vector3(-0.7f, 0f, 0.3f); break;
+            case "vehicle walks": vehicle.Transform.Position += new Vector3(0.4f, 0f, -0.2f); break;
+            case "gun kicks back": gun.LocalPosition += new Vector3(-0.25f, 0f, 0f); break;
+            case "gun turned away": gun.LocalRotation = Quaternion.Identity; break;
+        }
+        u.Step();
+        var kept = gun.LocalRotation;
+        gun.LookAt(Shooter.AimPoint(target));
+        var local = gun.LocalEulerAngles;
+        gun.LocalEulerAngles = new Vector3(0f, local.Y - 90f, -local.X);
+        gun.LocalRotation.ShouldBe(kept); // to the bit: a fresh aim changes nothing
+        kept.ShouldNotBe(Quaternion.Identity);
+    }
 }
