@@ -62,6 +62,7 @@ internal sealed partial class ContactPass
             var room = Math.Max(count * 4, 4096);
             Array.Resize(ref items, room);
             Array.Resize(ref spans, room);
+            Array.Resize(ref places, room);
             // Crowds come with the lane filling up, so the room to sort one in comes now rather than mid-battle.
             if (tailKeys.Length < room / 4) MakeTailRoom(room / 4);
         }
@@ -84,6 +85,7 @@ internal sealed partial class ContactPass
         {
             items[i] = items[last];
             spans[i] = spans[last];
+            places[i] = places[last];
             items[i].passSlot = i;
         }
         items[last] = null!;
