@@ -4,7 +4,7 @@ using Castlefront.Engine.Core;
 namespace Castlefront.Engine.Physics;
 
 /// <summary>
-/// What a step needs to place a box that only moved with its transform, packed beside its span (in sweep order):
+/// What a step needs to place a box that only moved with its transform, packed in a slot of its own (named by its span):
 /// the local centre and the turn and matrix rows its axes were worked out from. Such a box is placed from these
 /// copies alone, and its collider is brought up to date only when something reads the collider's own shape
 /// (<see cref="CatchUp"/>): the exact test of a pair, a body's sweep against it.
@@ -21,6 +21,16 @@ internal sealed partial class ContactPass
     }
 
     internal Place[] places = new Place[64];
+    private readonly Stack<int> freeSlots = new(64);
+    private int slotsUsed;
+
+    /// <summary>A free slot of <see cref="places"/>: the colliders that left give theirs back.</summary>
+    private int TakeSlot()
+    {
+        if (freeSlots.Count > 0) return freeSlots.Pop();
+        if (slotsUsed == places.Length) Array.Resize(ref places, Math.Max(slotsUsed * 4, 4096));
+        return slotsUsed++;
+    }
 
     /// <summary>Places the box at <paramref name="s"/> from its packed copies when its transform (matrix
     /// <paramref name="m"/>) only moved it: the same turn and rows keep its axes and extents, so only the centre

@@ -16,7 +16,6 @@ internal sealed partial class ContactPass
     private int[] tailAt = new int[64];
     private Span[] tailSpans = new Span[64];
     private ColliderBase[] tailItems = new ColliderBase[64];
-    private Place[] tailPlaces = new Place[64];
 
     /// <summary>
     /// Insertion sort: from one step to the next only a few colliders change places. When many are out of place
@@ -46,17 +45,14 @@ internal sealed partial class ContactPass
         if (j < 0 || !Before(spans[i], spans[j])) return 0;
         var s = spans[i];
         var c = items[i];
-        var p = places[i];
         do
         {
             spans[j + 1] = spans[j];
             items[j + 1] = items[j];
-            places[j + 1] = places[j];
             j--;
         } while (j >= 0 && Before(s, spans[j]));
         spans[j + 1] = s;
         items[j + 1] = c;
-        places[j + 1] = p;
         return i - 1 - j;
     }
 
@@ -72,7 +68,6 @@ internal sealed partial class ContactPass
             tailAt[i] = i;
             tailSpans[i] = spans[from + i];
             tailItems[i] = items[from + i];
-            tailPlaces[i] = places[from + i];
         }
         Array.Sort(tailKeys, tailAt, 0, k, ByLeftEdge.Instance);
         int a = from - 1, b = k - 1, o = count - 1;
@@ -82,13 +77,11 @@ internal sealed partial class ContactPass
             if (a >= 0 && Before(tailSpans[t], spans[a]))
             {
                 spans[o] = spans[a];
-                places[o] = places[a];
                 items[o--] = items[a--];
             }
             else
             {
                 spans[o] = tailSpans[t];
-                places[o] = tailPlaces[t];
                 items[o--] = tailItems[t];
                 b--;
             }
@@ -104,7 +97,6 @@ internal sealed partial class ContactPass
         tailAt = new int[room];
         tailSpans = new Span[room];
         tailItems = new ColliderBase[room];
-        tailPlaces = new Place[room];
     }
 
     private bool AnyUnplaced()

@@ -18,6 +18,8 @@ internal sealed partial class ContactPass
         public Vector3 Center, Extents;
         public float MinX, MaxX;
         public int Id;
+        /// <summary>Where the collider's <see cref="Place"/> is kept while it is in physics (it does not move with the sort).</summary>
+        public int Slot;
         public bool Trigger, Dynamic, Active, Blocker;
         /// <summary>The transform the shape was placed from, and its matrix version then.</summary>
         public Core.Transform? Placed;
@@ -74,10 +76,10 @@ internal sealed partial class ContactPass
             {
                 var t = s.Placed!;
                 var m = t.LocalToWorld; // brings the version up to date
-                if (t.WorldVersion == s.Version || MoveBox(ref s, places[i], t, m)) continue;
+                if (t.WorldVersion == s.Version || MoveBox(ref s, places[s.Slot], t, m)) continue;
                 c.MoveForStep(t, m);
                 PackPlace(ref s, c);
-                c.KeepPlace(ref places[i]);
+                c.KeepPlace(ref places[s.Slot]);
                 continue;
             }
             c.RefreshForStep();
@@ -146,7 +148,7 @@ internal sealed partial class ContactPass
         s.Bodied = c.Body != null;
         s.Stale = c.placedBy == null;
         s.Behind = false;
-        c.KeepPlace(ref places[i]);
+        c.KeepPlace(ref places[s.Slot]);
     }
 
     /// <summary>

@@ -62,12 +62,12 @@ internal sealed partial class ContactPass
             var room = Math.Max(count * 4, 4096);
             Array.Resize(ref items, room);
             Array.Resize(ref spans, room);
-            Array.Resize(ref places, room);
             // Crowds come with the lane filling up, so the room to sort one in comes now rather than mid-battle.
             if (tailKeys.Length < room / 4) MakeTailRoom(room / 4);
         }
         c.passSlot = count;
         items[count] = c;
+        spans[count].Slot = TakeSlot();
         Pack(count, c);
         spans[count].Stale = true;
         count++;
@@ -81,11 +81,11 @@ internal sealed partial class ContactPass
         c.passSlot = -1;
         if (i < 0) return;
         var last = count - 1;
+        freeSlots.Push(spans[i].Slot);
         if (i != last)
         {
             items[i] = items[last];
             spans[i] = spans[last];
-            places[i] = places[last];
             items[i].passSlot = i;
         }
         items[last] = null!;
