@@ -28,7 +28,12 @@ internal sealed partial class ContactPass
     private int TakeSlot()
     {
         if (freeSlots.Count > 0) return freeSlots.Pop();
-        if (slotsUsed == places.Length) Array.Resize(ref places, Math.Max(slotsUsed * 4, 4096));
+        if (slotsUsed == places.Length)
+        {
+            Array.Resize(ref places, Math.Max(slotsUsed * 4, 4096));
+            // Every slot may come back at once (a wave falls): the room for that comes now, not mid-battle.
+            freeSlots.EnsureCapacity(places.Length);
+        }
         return slotsUsed++;
     }
 
