@@ -72,6 +72,18 @@ public sealed class BoxCollider : Collider
         worldBounds = new Bounds(box.Center, boundsSize);
     }
 
+    /// <summary>What the step needs to place the box again when it only moved: the local centre it is placed from
+    /// next, and the turn and rows its axes and extents were worked out from.</summary>
+    internal override void KeepPlace(ref ContactPass.Place p)
+    {
+        p.Box = turned;
+        p.LocalCenter = Center;
+        p.Turn = placedTurn;
+        p.Row1 = new Vector3(placedRows.M11, placedRows.M12, placedRows.M13);
+        p.Row2 = new Vector3(placedRows.M21, placedRows.M22, placedRows.M23);
+        p.Row3 = new Vector3(placedRows.M31, placedRows.M32, placedRows.M33);
+    }
+
     internal override Vector3 ClosestPointCached(Vector3 worldPoint) => box.ClosestPoint(worldPoint);
 
     internal override bool ContainsCached(Vector3 worldPoint) => box.Contains(worldPoint);

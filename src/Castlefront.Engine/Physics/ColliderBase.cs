@@ -53,6 +53,10 @@ public abstract class ColliderBase : Component
 
     internal abstract bool OverlapsShape(ColliderBase other);
 
+    /// <summary>Fills what the step needs to place the shape from its transform's matrix alone; a shape that cannot
+    /// be placed that way leaves <see cref="ContactPass.Place.Box"/> false.</summary>
+    internal virtual void KeepPlace(ref ContactPass.Place p) => p.Box = false;
+
     /// <summary>Refreshes the shape and the flags the pair search reads.</summary>
     internal void RefreshForStep()
     {

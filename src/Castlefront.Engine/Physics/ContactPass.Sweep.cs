@@ -18,6 +18,8 @@ internal sealed partial class ContactPass
         public Vector3 Center, Extents;
         public float MinX, MaxX;
         public int Id;
+        /// <summary>Where the collider's <see cref="Place"/> is kept while it is in physics (it does not move with the sort).</summary>
+        public int Slot;
         public bool Trigger, Dynamic, Active, Blocker;
         /// <summary>The transform the shape was placed from, and its matrix version then.</summary>
         public Core.Transform? Placed;
@@ -26,6 +28,8 @@ internal sealed partial class ContactPass
         public bool Bodied, Stale;
         /// <summary>Wider than a narrow solid (or with no width at all): looked at apart in the pair search.</summary>
         public bool Wide;
+        /// <summary>Placed from the packed copies since the collider's own shape was last worked out.</summary>
+        public bool Behind;
 
         public readonly Vector3 Min => Center - Extents;
         public readonly Vector3 Max => Center + Extents;
@@ -72,9 +76,10 @@ internal sealed partial class ContactPass
             {
                 var t = s.Placed!;
                 var m = t.LocalToWorld; // brings the version up to date
-                if (t.WorldVersion == s.Version) continue;
+                if (t.WorldVersion == s.Version || MoveBox(ref s, places[s.Slot], t, m)) continue;
                 c.MoveForStep(t, m);
                 PackPlace(ref s, c);
+                c.KeepPlace(ref places[s.Slot]);
                 continue;
             }
             c.RefreshForStep();
@@ -121,6 +126,7 @@ internal sealed partial class ContactPass
         s.MinX = c.minX;
         s.MaxX = c.maxX;
         s.Version = s.Placed!.WorldVersion;
+        s.Behind = false;
     }
 
     /// <summary>Copies what the sweep reads of <paramref name="c"/> (as last refreshed) into its span.</summary>
@@ -141,6 +147,8 @@ internal sealed partial class ContactPass
         s.Version = c.placedBy?.WorldVersion ?? 0;
         s.Bodied = c.Body != null;
         s.Stale = c.placedBy == null;
+        s.Behind = false;
+        c.KeepPlace(ref places[s.Slot]);
     }
 
     /// <summary>
@@ -235,6 +243,8 @@ internal sealed partial class ContactPass
         var body = ca.Body;
         if (body != null && body == cb.Body) return;
         if (!physics.Layers.GetLayerCollision(ca.owner!.Layer, cb.owner!.Layer)) return;
+        CatchUp(i);
+        CatchUp(j);
         if (!ca.OverlapsShape(cb)) return;
         AddPair(ca, cb, trigger);
     }

@@ -67,6 +67,7 @@ internal sealed partial class ContactPass
         }
         c.passSlot = count;
         items[count] = c;
+        spans[count].Slot = TakeSlot();
         Pack(count, c);
         spans[count].Stale = true;
         count++;
@@ -80,6 +81,7 @@ internal sealed partial class ContactPass
         c.passSlot = -1;
         if (i < 0) return;
         var last = count - 1;
+        freeSlots.Push(spans[i].Slot);
         if (i != last)
         {
             items[i] = items[last];

@@ -174,7 +174,9 @@ public sealed class PhysicsWorld
         if (s.Max.X < lo.X || s.Min.X > hi.X || s.Max.Y < lo.Y || s.Min.Y > hi.Y || s.Max.Z < lo.Z || s.Min.Z > hi.Z) return best;
         var o = (Collider)pass3D[i];
         if (o == c || o.attachedBody == body) return best;
-        if (!Layers.GetLayerCollision(layer, o.GameObject.Layer) || o.ContainsCached(from)) return best;
+        if (!Layers.GetLayerCollision(layer, o.GameObject.Layer)) return best;
+        pass3D.CatchUp(i);
+        if (o.ContainsCached(from)) return best;
         return o.RaycastCached(from, direction, best, out var hit) ? hit.Distance : best;
     }
 

@@ -111,6 +111,23 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void AFastBodyStopsAtASolidWhereTheSolidWasLastMoved()
+    {
+        var world = TestWorld.Create();
+        var shield = world.Box("shield", new Vector3(2f, 0f, 0f), new Vector3(0.1f, 2f, 2f));
+        world.Tick();
+        world.Tick();
+        shield.Transform.Position = new Vector3(3f, 0f, 0f); // moved by its transform alone, between steps
+        world.Tick();
+        var arrow = world.Box("arrow", new Vector3(1f, 0f, 0f), new Vector3(0.3f, 0.05f, 0.05f));
+        arrow.Body().Velocity = new Vector3(120f, 0f, 0f);
+
+        world.Tick();
+
+        arrow.Transform.Position.X.ShouldBe(2.95f, 1e-4f);
+    }
+
+    [Fact]
     public void TriggersAndLayersKeptApartDoNotStopABody()
     {
         var world = TestWorld.Create();
