@@ -48,6 +48,8 @@ internal sealed class RaylibFonts : IDisposable
 
     public Font Regular { get; private set; }
     public Font Bold { get; private set; }
+    /// <summary>True when the face's atlas holds premultiplied colour (the bundled faces; raylib's built-in font does not).</summary>
+    public bool Premultiplied(bool bold) => bold ? ownsBold : ownsRegular;
 
     /// <summary>True once every script of the full set is rasterised.</summary>
     public bool Complete => hasCyrillic && hasArabic;
