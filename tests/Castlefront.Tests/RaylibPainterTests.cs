@@ -85,12 +85,7 @@ public sealed class RaylibPainterTests
             Raylib.EndDrawing();
             try
             {
-                void At(int x, int y, string what, byte r, byte g, byte b, int tolerance = 12)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    var ok = Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
-                    ok.ShouldBeTrue($"{what} at ({x},{y}): expected ({r},{g},{b}), found ({c.R},{c.G},{c.B})");
-                }
+                void At(int x, int y, string what, byte r, byte g, byte b, int tolerance = 12) => PixelAt(image, x, y, what, r, g, b, tolerance);
 
                 // World pass: view (10..11, 5..6) with the eye (10, 5) at the centre, y up.
                 At(170, 110, "world rect", 255, 0, 0);
@@ -178,12 +173,7 @@ public sealed class RaylibPainterTests
         Raylib.EndDrawing();
         try
         {
-            void At(int x, int y, string what, byte r, byte g, byte b, int tolerance = 12)
-            {
-                var c = Raylib.GetImageColor(image, x, y);
-                var ok = Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
-                ok.ShouldBeTrue($"{what} at ({x},{y}): expected ({r},{g},{b}), found ({c.R},{c.G},{c.B})");
-            }
+            void At(int x, int y, string what, byte r, byte g, byte b, int tolerance = 12) => PixelAt(image, x, y, what, r, g, b, tolerance);
             At(5, 80, "opaque layer", 50, 50, 50, 2);
             At(20, 20, "opaque square on it", 0, 255, 0, 2);
             At(60, 30, "half-white rect over the layer", 152, 152, 152, 4);
@@ -211,5 +201,12 @@ public sealed class RaylibPainterTests
         {
             Raylib.UnloadImage(image);
         }
+    }
+
+    private static void PixelAt(Image image, int x, int y, string what, byte r, byte g, byte b, int tolerance)
+    {
+        var c = Raylib.GetImageColor(image, x, y);
+        var ok = Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
+        ok.ShouldBeTrue($"{what} at ({x},{y}): expected ({r},{g},{b}), found ({c.R},{c.G},{c.B})");
     }
 }
