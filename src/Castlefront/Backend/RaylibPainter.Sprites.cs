@@ -25,6 +25,34 @@ internal sealed unsafe partial class RaylibPainter
     /// <summary>Pixels an opaque shape covers before it is worth ending the batch to draw it without blending.</summary>
     private const float OpaqueArea = 48f * 1024f;
 
+    /// <summary>
+    /// Opaque shapes take their colour straight from the vertices: every shape samples a white texel, which gives the
+    /// same colour, but a software renderer pays for the look-up at every pixel of the sky.
+    /// </summary>
+    private const string FlatFragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    private Shader flatShader;
+    private bool flatLoaded;
+
+    private void LoadFlatShader()
+    {
+        var code = System.Text.Encoding.UTF8.GetBytes(FlatFragmentShader + "\0");
+        fixed (byte* fs = code) flatShader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
+        // A shader that fails to build comes back as the default one: then opaque shapes keep it too.
+        flatLoaded = flatShader.Id != 0 && flatShader.Id != Rlgl.GetShaderIdDefault();
+    }
+
+    private void UnloadFlatShader()
+    {
+        if (flatLoaded) Raylib.UnloadShader(flatShader);
+        flatLoaded = false;
+    }
+
     private Blend blend = Blend.Shapes;
     private bool baking;
     private readonly SpriteAtlas atlas = new();
@@ -78,6 +106,7 @@ internal sealed unsafe partial class RaylibPainter
             EnsureSpriteBlend();
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
+            if (flatLoaded) Raylib.BeginShaderMode(flatShader);
             blend = Blend.Opaque;
             return;
         }
@@ -89,6 +118,7 @@ internal sealed unsafe partial class RaylibPainter
     {
         if (blend != Blend.Opaque) return;
         Rlgl.DrawRenderBatchActive();
+        if (flatLoaded) Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
         blend = Blend.Sprites;
     }

@@ -37,6 +37,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     {
         this.fonts = fonts;
         KeepShapeDefaults();
+        LoadFlatShader();
         targetWidth = Raylib.GetScreenWidth();
         targetHeight = Raylib.GetScreenHeight();
     }
@@ -340,6 +341,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     public void Dispose()
     {
         RestoreShapeDefaults();
+        UnloadFlatShader();
         shapesOnAtlas = false;
         foreach (var s in sprites) s.Unload();
         sprites.Clear();

@@ -38,6 +38,7 @@ internal static class BattleBenchWindow
         BattleBenchRun.WarmUp(Frame);
         var frames = Math.Max(1, (int)Math.Round(seconds / step));
         var times = new double[frames];
+        var drawTimes = new double[frames];
         var visibleSum = 0L;
         var gen0 = GC.CollectionCount(0);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -47,6 +48,7 @@ internal static class BattleBenchWindow
             var start = Stopwatch.GetTimestamp();
             Frame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            drawTimes[i] = host.LastDrawMilliseconds;
             visibleSum += Visible(bench, camera, null);
         }
         var elapsed = Stopwatch.GetElapsedTime(wall).TotalSeconds;
@@ -76,6 +78,7 @@ internal static class BattleBenchWindow
             Gen0Collections = gen0Count,
             UnitsAliveAtEnd = bench.LivingUnits(),
             FrameMilliseconds = MeanP99.From(times),
+            DrawMilliseconds = MeanP99.From(drawTimes),
             VisibleUnits = visible,
             SpriteLoopFrameMilliseconds = spriteLoop,
         };
