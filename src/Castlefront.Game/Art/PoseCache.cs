@@ -29,7 +29,7 @@ public sealed class PoseCache
 
     private readonly record struct SetKey(FigureKind Kind, int Gear, ulong Tint, UnitState State, bool Mirrored);
 
-    internal struct Frame
+    private struct Frame
     {
         public Sprite? Sprite;
         /// <summary>Centre of the sprite relative to the feet, in units at scale 1 (already mirrored if baked mirrored).</summary>
@@ -37,8 +37,10 @@ public sealed class PoseCache
         public Vector2 Size;
     }
 
-    internal sealed class FrameSet(FigureKind kind, int gear, SideTint tint, UnitState state, bool mirrored, ClipInfo clip)
+    private sealed class FrameSet(FigureKind kind, int gear, SideTint tint, UnitState state, bool mirrored, ClipInfo clip, int index)
     {
+        /// <summary>The set's place in the cache's list.</summary>
+        public readonly int Index = index;
         public readonly FigureKind Kind = kind;
         public readonly int Gear = gear;
         public readonly SideTint Tint = tint;
@@ -55,7 +57,9 @@ public sealed class PoseCache
     /// </summary>
     public struct StampMemo
     {
-        internal FrameSet? Set;
+        // The set's place in the cache's list, plus one (0: none). A place, not the set itself: a memo holding no
+        // reference costs nothing when a unit is copied from its template.
+        internal int Set;
         internal int Generation;
         internal FigureKind Kind;
         internal int Gear;
@@ -68,6 +72,7 @@ public sealed class PoseCache
     public static PoseCache Shared(World world) => world.Services.Get<PoseCache>();
 
     private readonly Dictionary<SetKey, FrameSet> sets = new();
+    private readonly List<FrameSet> setList = new();
     // Counts the clears, so a figure's memo of a dropped set is not used again.
     private int generation = 1;
     private readonly MeasuringPainter measure = new();
@@ -96,6 +101,7 @@ public sealed class PoseCache
     public void Clear()
     {
         sets.Clear();
+        setList.Clear();
         BakedFrames = 0;
         generation++;
     }
@@ -135,19 +141,19 @@ public sealed class PoseCache
     {
         var tintKey = tint.Key;
         var mirroredBake = faceLeft && !MirrorBySize;
-        var set = memo.Set;
-        if (set == null || memo.Generation != generation || memo.Kind != kind || memo.Gear != gear || memo.Tint != tintKey
+        if (memo.Set == 0 || memo.Generation != generation || memo.Kind != kind || memo.Gear != gear || memo.Tint != tintKey
             || memo.State != state || memo.Mirrored != mirroredBake || Mode == FigureRenderMode.Shapes)
         {
             Stamp(painter, kind, gear, tint, state, normalizedTime, feet, faceLeft, scale, alpha);
             if (Mode == FigureRenderMode.Shapes) return;
             memo = new StampMemo
             {
-                Set = SetOf(kind, Math.Clamp(gear, 0, FigureDrawer.MaxGear), tint, FigureClips.Resolve(kind, state), mirroredBake),
+                Set = 1 + SetOf(kind, Math.Clamp(gear, 0, FigureDrawer.MaxGear), tint, FigureClips.Resolve(kind, state), mirroredBake).Index,
                 Generation = generation, Kind = kind, Gear = gear, Tint = tintKey, State = state, Mirrored = mirroredBake,
             };
             return;
         }
+        var set = setList[memo.Set - 1];
         var clip = set.Clip;
         if (!float.IsFinite(normalizedTime)) normalizedTime = 0f;
         var opacity = alpha * FigureClips.Opacity(set.State, clip.Loop ? 0f : normalizedTime);
@@ -204,8 +210,9 @@ public sealed class PoseCache
         var key = new SetKey(kind, gear, tint.Key, state, mirrored);
         if (!sets.TryGetValue(key, out var set))
         {
-            set = new FrameSet(kind, gear, tint, state, mirrored, FigureClips.Clip(kind, state));
+            set = new FrameSet(kind, gear, tint, state, mirrored, FigureClips.Clip(kind, state), setList.Count);
             sets.Add(key, set);
+            setList.Add(set);
         }
         return set;
     }

@@ -24,7 +24,8 @@ public sealed class UnitFigureRenderer : Renderer
     [RuntimeState] private BattleUnit? unit;
     [RuntimeState] private int gear = -1;
     [RuntimeState] private PoseCache? poses;
-    [RuntimeState] private PoseCache.StampMemo memo;
+    // Not run-time state on purpose: a copy keeps it, and it checks itself at every stamp (copying stays free).
+    private PoseCache.StampMemo memo;
 
     protected override void Awake()
     {
