@@ -66,7 +66,7 @@ internal sealed unsafe class FaceGlyphs
         var bytes = 0L;
         for (int level = 0, w = atlas.Width, h = atlas.Height; level < Math.Max(1, atlas.Mipmaps); level++)
         {
-            bytes += 2L * w * h;
+            bytes += Raylib.GetPixelDataSize(w, h, atlas.Format);
             w = Math.Max(1, w / 2);
             h = Math.Max(1, h / 2);
         }
