@@ -85,12 +85,7 @@ public sealed class RaylibPainterTests
             Raylib.EndDrawing();
             try
             {
-                void At(int x, int y, string what, byte r, byte g, byte b, int tolerance = 12)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    var ok = Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
-                    ok.ShouldBeTrue($"{what} at ({x},{y}): expected ({r},{g},{b}), found ({c.R},{c.G},{c.B})");
-                }
+                void At(int x, int y, string what, byte r, byte g, byte b, int tolerance = 12) => PixelAt(image, x, y, what, r, g, b, tolerance);
 
                 // World pass: view (10..11, 5..6) with the eye (10, 5) at the centre, y up.
                 At(170, 110, "world rect", 255, 0, 0);
@@ -128,6 +123,8 @@ public sealed class RaylibPainterTests
                 Raylib.UnloadImage(image);
             }
 
+            LayersOfOpaqueAndSeeThroughBlendAsDrawn(painter, halfWhite);
+
             // Text: the Latin scripts are rasterised at start; the first text in another script brings in every
             // script's glyphs (a missing codepoint falls back to '?').
             Raylib.GetGlyphIndex(fonts.Regular, 'é').ShouldNotBe(Raylib.GetGlyphIndex(fonts.Regular, '?'));
@@ -149,5 +146,67 @@ public sealed class RaylibPainterTests
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>
+    /// A frame that starts with large opaque layers (drawn without blending) and goes on with see-through shapes,
+    /// a sprite, another large opaque layer and text: each blends over what is under it as drawn.
+    /// </summary>
+    private static void LayersOfOpaqueAndSeeThroughBlendAsDrawn(RaylibPainter painter, Sprite halfWhite)
+    {
+        var grey = new EngineColor(50 / 255f, 50 / 255f, 50 / 255f);
+        Raylib.BeginDrawing();
+        painter.BeginFrame(320, 240);
+        painter.Clear(EngineColor.Black);
+        painter.BeginScreen(1f, Vector2.Zero);
+        painter.FillRect(Vector2.Zero, new Vector2(320, 240), grey);
+        painter.FillRect(new Vector2(10, 10), new Vector2(30, 30), Green);
+        painter.FillRect(new Vector2(40, 10), new Vector2(80, 50), EngineColor.White.WithAlpha(0.5f));
+        painter.DrawSprite(halfWhite, new Vector2(100, 30), new Vector2(16, 16), 0f, EngineColor.White);
+        painter.FillRectGradient(new Vector2(0, 100), new Vector2(320, 260), Red, Red);
+        painter.FillCircle(new Vector2(300, 120), 8f, Blue);
+        painter.FillCircle(new Vector2(280, 120), 8f, Blue.WithAlpha(0.5f));
+        painter.Text("HHHH", new Vector2(20, 150), 40f, EngineColor.White, bold: true);
+        painter.End();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try
+        {
+            void At(int x, int y, string what, byte r, byte g, byte b, int tolerance = 12) => PixelAt(image, x, y, what, r, g, b, tolerance);
+            At(5, 80, "opaque layer", 50, 50, 50, 2);
+            At(20, 20, "opaque square on it", 0, 255, 0, 2);
+            At(60, 30, "half-white rect over the layer", 152, 152, 152, 4);
+            At(100, 30, "half-white sprite over the layer", 153, 153, 153, 6);
+            At(5, 110, "second opaque layer", 255, 0, 0, 2);
+            At(300, 120, "opaque circle on it", 0, 0, 255, 2);
+            At(280, 120, "half-blue circle on it", 128, 0, 128, 4);
+            // White letters over red: the letters' pixels turn white, the space around and between them stays red
+            // (a glyph atlas blended the wrong way would fill whole glyph boxes, or darken the edges).
+            int white = 0, red = 0, other = 0;
+            for (var y = 150; y < 195; y++)
+                for (var x = 20; x < 200; x++)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    if (c.R < 240) other++;
+                    else if (c.G > 235 && c.B > 235) white++;
+                    else if (c.G < 20 && c.B < 20) red++;
+                    Math.Abs(c.G - c.B).ShouldBeLessThanOrEqualTo(2, $"white over red stays between the two at ({x},{y})");
+                }
+            other.ShouldBe(0, "white text over red never darkens a pixel");
+            // The strokes of four bold H cover about a seventh of the box; whole glyph boxes would be nearly half.
+            white.ShouldBeInRange(300, (white + red) / 4);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static void PixelAt(Image image, int x, int y, string what, byte r, byte g, byte b, int tolerance)
+    {
+        var c = Raylib.GetImageColor(image, x, y);
+        var ok = Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance;
+        ok.ShouldBeTrue($"{what} at ({x},{y}): expected ({r},{g},{b}), found ({c.R},{c.G},{c.B})");
     }
 }

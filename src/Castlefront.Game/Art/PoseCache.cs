@@ -37,17 +37,44 @@ public sealed class PoseCache
         public Vector2 Size;
     }
 
-    private sealed class FrameSet(SideTint tint, ClipInfo clip)
+    private sealed class FrameSet(FigureKind kind, int gear, SideTint tint, UnitState state, bool mirrored, ClipInfo clip, int index)
     {
+        /// <summary>The set's place in the cache's list.</summary>
+        public readonly int Index = index;
+        public readonly FigureKind Kind = kind;
+        public readonly int Gear = gear;
         public readonly SideTint Tint = tint;
+        /// <summary>The state whose clip plays (see <see cref="FigureClips.Resolve"/>).</summary>
+        public readonly UnitState State = state;
+        public readonly bool Mirrored = mirrored;
         public readonly ClipInfo Clip = clip;
         public readonly Frame[] Frames = new Frame[clip.Frames];
+    }
+
+    /// <summary>
+    /// What one figure stamped last: while its kind, gear, tint, state and facing stay the same, its next stamp goes
+    /// straight to the same frames instead of looking them up again. Each figure keeps its own (a default one is empty).
+    /// </summary>
+    public struct StampMemo
+    {
+        // The set's place in the cache's list, plus one (0: none). A place, not the set itself: a memo holding no
+        // reference costs nothing when a unit is copied from its template.
+        internal int Set;
+        internal int Generation;
+        internal FigureKind Kind;
+        internal int Gear;
+        internal ulong Tint;
+        internal UnitState State;
+        internal bool Mirrored;
     }
 
     /// <summary>The cache every figure of a world shares (made on first use, gone with the world).</summary>
     public static PoseCache Shared(World world) => world.Services.Get<PoseCache>();
 
     private readonly Dictionary<SetKey, FrameSet> sets = new();
+    private readonly List<FrameSet> setList = new();
+    // Counts the clears, so a figure's memo of a dropped set is not used again.
+    private int generation = 1;
     private readonly MeasuringPainter measure = new();
 
     public PoseCache(float pixelsPerUnit = 40f)
@@ -74,7 +101,9 @@ public sealed class PoseCache
     public void Clear()
     {
         sets.Clear();
+        setList.Clear();
         BakedFrames = 0;
+        generation++;
     }
 
     /// <summary>
@@ -99,12 +128,45 @@ public sealed class PoseCache
             return;
         }
 
+        var set = SetOf(kind, gear, tint, state, faceLeft && !MirrorBySize);
+        StampFrame(painter, set, clip.FrameAt(normalizedTime), normalizedTime, feet, faceLeft, scale, opacity);
+    }
+
+    /// <summary>
+    /// <see cref="Stamp(IPainter, FigureKind, int, SideTint, UnitState, float, Vector2, bool, float, float)"/> for a
+    /// figure drawn every frame: <paramref name="memo"/> (kept by the figure) remembers its frames between frames.
+    /// </summary>
+    public void Stamp(IPainter painter, ref StampMemo memo, FigureKind kind, int gear, SideTint tint, UnitState state,
+        float normalizedTime, Vector2 feet, bool faceLeft, float scale = 1f, float alpha = 1f)
+    {
+        var tintKey = tint.Key;
         var mirroredBake = faceLeft && !MirrorBySize;
-        var index = clip.FrameAt(normalizedTime);
-        ref var frame = ref FrameOf(painter, kind, gear, tint, state, mirroredBake, index, out var ok);
-        if (!ok)
+        if (memo.Set == 0 || memo.Generation != generation || memo.Kind != kind || memo.Gear != gear || memo.Tint != tintKey
+            || memo.State != state || memo.Mirrored != mirroredBake || Mode == FigureRenderMode.Shapes)
         {
-            DrawShapes(painter, kind, gear, tint, state, clip, normalizedTime, feet, faceLeft, scale, opacity);
+            Stamp(painter, kind, gear, tint, state, normalizedTime, feet, faceLeft, scale, alpha);
+            if (Mode == FigureRenderMode.Shapes) return;
+            memo = new StampMemo
+            {
+                Set = 1 + SetOf(kind, Math.Clamp(gear, 0, FigureDrawer.MaxGear), tint, FigureClips.Resolve(kind, state), mirroredBake).Index,
+                Generation = generation, Kind = kind, Gear = gear, Tint = tintKey, State = state, Mirrored = mirroredBake,
+            };
+            return;
+        }
+        var set = setList[memo.Set - 1];
+        var clip = set.Clip;
+        if (!float.IsFinite(normalizedTime)) normalizedTime = 0f;
+        var opacity = alpha * FigureClips.Opacity(set.State, clip.Loop ? 0f : normalizedTime);
+        if (!(opacity > 0.002f) || !(scale > 0f) || !float.IsFinite(scale)) return;
+        StampFrame(painter, set, clip.FrameAt(normalizedTime), normalizedTime, feet, faceLeft, scale, opacity);
+    }
+
+    private void StampFrame(IPainter painter, FrameSet set, int index, float normalizedTime, Vector2 feet, bool faceLeft, float scale, float opacity)
+    {
+        ref var frame = ref set.Frames[index];
+        if (frame.Size == Vector2.Zero && !BakeFrames(painter, set, index, index + 1))
+        {
+            DrawShapes(painter, set.Kind, set.Gear, set.Tint, set.State, set.Clip, normalizedTime, feet, faceLeft, scale, opacity);
             return;
         }
         if (frame.Sprite == null) return;
@@ -126,13 +188,11 @@ public sealed class PoseCache
         foreach (var s in states)
         {
             var state = FigureClips.Resolve(kind, s);
-            var frames = FigureClips.Clip(kind, state).Frames;
             for (var m = 0; m < (bothFacings && !MirrorBySize ? 2 : 1); m++)
-                for (var i = 0; i < frames; i++)
-                {
-                    FrameOf(painter, kind, gear, tint, state, m == 1, i, out var ok);
-                    if (!ok) return;
-                }
+            {
+                var set = SetOf(kind, gear, tint, state, m == 1);
+                if (!BakeFrames(painter, set, 0, set.Frames.Length)) return;
+            }
         }
     }
 
@@ -144,34 +204,41 @@ public sealed class PoseCache
         FigureDrawer.Draw(canvas, kind, gear, tint, state, pose);
     }
 
-    private static Frame none;
-
-    private ref Frame FrameOf(IPainter painter, FigureKind kind, int gear, SideTint tint, UnitState state, bool mirrored, int index, out bool ok)
+    /// <summary>The frames of a (kind, gear, tint, state, facing), made empty on first use; <paramref name="state"/> is already resolved.</summary>
+    private FrameSet SetOf(FigureKind kind, int gear, SideTint tint, UnitState state, bool mirrored)
     {
         var key = new SetKey(kind, gear, tint.Key, state, mirrored);
         if (!sets.TryGetValue(key, out var set))
         {
-            set = new FrameSet(tint, FigureClips.Clip(kind, state));
+            set = new FrameSet(kind, gear, tint, state, mirrored, FigureClips.Clip(kind, state), setList.Count);
             sets.Add(key, set);
+            setList.Add(set);
         }
-        ref var frame = ref set.Frames[index];
-        ok = true;
-        if (frame.Size != Vector2.Zero) return ref frame;
+        return set;
+    }
+
+    /// <summary>Bakes the frames from <paramref name="first"/> to before <paramref name="end"/> not baked yet; false when the painter cannot bake (the cache draws shapes from then on).</summary>
+    private bool BakeFrames(IPainter painter, FrameSet set, int first, int end)
+    {
         try
         {
-            Bake(painter, set, kind, gear, state, mirrored, index, ref frame);
+            for (var i = first; i < end; i++)
+                if (set.Frames[i].Size == Vector2.Zero) Bake(painter, set, i, ref set.Frames[i]);
+            return true;
         }
         catch (NotSupportedException)
         {
             Mode = FigureRenderMode.Shapes;
-            ok = false;
-            return ref none;
+            return false;
         }
-        return ref frame;
     }
 
-    private void Bake(IPainter painter, FrameSet set, FigureKind kind, int gear, UnitState state, bool mirrored, int index, ref Frame frame)
+    private void Bake(IPainter painter, FrameSet set, int index, ref Frame frame)
     {
+        var kind = set.Kind;
+        var gear = set.Gear;
+        var state = set.State;
+        var mirrored = set.Mirrored;
         var pose = FigureClips.Sample(kind, state, set.Clip.FrameTime(index));
         pose.Alpha = 1f;
         var tint = set.Tint;

@@ -24,6 +24,8 @@ public sealed class UnitFigureRenderer : Renderer
     [RuntimeState] private BattleUnit? unit;
     [RuntimeState] private int gear = -1;
     [RuntimeState] private PoseCache? poses;
+    // Not run-time state on purpose: a copy keeps it, and it checks itself at every stamp (copying stays free).
+    private PoseCache.StampMemo memo;
 
     protected override void Awake()
     {
@@ -41,7 +43,7 @@ public sealed class UnitFigureRenderer : Renderer
         poses ??= PoseCache.Shared(World);
         if (unit == null)
         {
-            poses.Stamp(painter, Kind, Gear, TintOf(Side), UnitState.Idle, (float)Time.Time * 0.5f, feet, scale.X < 0f, size);
+            poses.Stamp(painter, ref memo, Kind, Gear, TintOf(Side), UnitState.Idle, (float)Time.Time * 0.5f, feet, scale.X < 0f, size);
             return;
         }
         if (gear < 0)
@@ -52,7 +54,7 @@ public sealed class UnitFigureRenderer : Renderer
         }
         var state = unit.CurrentState;
         var time = unit.Animator?.NormalizedTime ?? 0f;
-        poses.Stamp(painter, Kind, gear, TintOf(unit.Owner), state, time, feet, !unit.FacingRight, size);
+        poses.Stamp(painter, ref memo, Kind, gear, TintOf(unit.Owner), state, time, feet, !unit.FacingRight, size);
         if (unit.Selected) painter.StrokeCircle(feet, 0.8f * size, 0.06f, Palette.Gold);
     }
 

@@ -51,7 +51,27 @@ internal sealed unsafe class FaceGlyphs
         // Mipmaps keep small text legible when the atlas is drawn at 12–20 px; made here on the CPU, because the
         // software renderers take long to make them on the window's thread.
         Raylib.ImageMipmaps(&atlas);
+        Premultiply(atlas);
         return new FaceGlyphs(glyphs, recs, atlas, codepoints.Length, size);
+    }
+
+    /// <summary>
+    /// Turns the atlas (white glyphs in grey and alpha, every mipmap level) into premultiplied colour: the grey of each
+    /// pixel becomes its alpha. Text then draws under the same blend as shapes and sprites, so a number over a battle
+    /// or a label on a panel does not end the painter's batch.
+    /// </summary>
+    private static void Premultiply(Image atlas)
+    {
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data == null) return;
+        var bytes = 0L;
+        for (int level = 0, w = atlas.Width, h = atlas.Height; level < Math.Max(1, atlas.Mipmaps); level++)
+        {
+            bytes += Raylib.GetPixelDataSize(w, h, atlas.Format);
+            w = Math.Max(1, w / 2);
+            h = Math.Max(1, h / 2);
+        }
+        var p = (byte*)atlas.Data;
+        for (var i = 0L; i < bytes; i += 2) p[i] = p[i + 1];
     }
 
     /// <summary>The face as a font with its atlas texture (window thread only). The glyphs then belong to the font.</summary>

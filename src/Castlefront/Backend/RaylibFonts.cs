@@ -73,6 +73,9 @@ internal sealed class RaylibFonts : IDisposable
             return bold;
         }
     }
+    /// <summary>True when the face's atlas holds premultiplied colour (the bundled faces, uploaded or still waiting
+    /// for their upload; raylib's built-in font does not).</summary>
+    public bool Premultiplied(bool bold) => bold ? ownsBold || boldGlyphs != null : ownsRegular || regularGlyphs != null;
 
     /// <summary>True once every script of the full set is rasterised.</summary>
     public bool Complete => hasCyrillic && hasArabic;

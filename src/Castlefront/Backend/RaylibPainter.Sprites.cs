@@ -11,12 +11,47 @@ namespace Castlefront.Backend;
 /// accumulates (one + one-minus-source-alpha), so soft edges over the transparent clear come out premultiplied;
 /// they are stamped with the premultiplied blend. On the window shapes are drawn under the same blend with their
 /// colour premultiplied (the same picture as ordinary alpha blending), so a battle of figures with health bars
-/// between them never switches blend modes, which would end the batch each time; only text (whose glyph atlas is
-/// not premultiplied) and baking use ordinary blending. The painter switches modes lazily.
+/// between them never switches blend modes, which would end the batch each time; text joins them too (the glyph
+/// atlases of the bundled faces are premultiplied), and only baking and raylib's built-in font use ordinary
+/// blending. The painter switches modes lazily.
+/// A large opaque shape (the sky, a field) turns blending off altogether, until the first see-through shape, sprite
+/// or text: an opaque colour blends to itself, so the picture is the same, and a software renderer fills whole
+/// opaque tiles without reading them back.
 /// </summary>
 internal sealed unsafe partial class RaylibPainter
 {
-    private enum Blend { Shapes, Sprites }
+    private enum Blend { Shapes, Sprites, Opaque }
+
+    /// <summary>Pixels an opaque shape covers before it is worth ending the batch to draw it without blending.</summary>
+    private const float OpaqueArea = 48f * 1024f;
+
+    /// <summary>
+    /// Opaque shapes take their colour straight from the vertices: every shape samples a white texel, which gives the
+    /// same colour, but a software renderer pays for the look-up at every pixel of the sky.
+    /// </summary>
+    private const string FlatFragmentShader = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
+    private Shader flatShader;
+    private bool flatLoaded;
+
+    private void LoadFlatShader()
+    {
+        var code = System.Text.Encoding.UTF8.GetBytes(FlatFragmentShader + "\0");
+        fixed (byte* fs = code) flatShader = Raylib.LoadShaderFromMemory(null, (sbyte*)fs);
+        // A shader that fails to build comes back as the default one: then opaque shapes keep it too.
+        flatLoaded = flatShader.Id != 0 && flatShader.Id != Rlgl.GetShaderIdDefault();
+    }
+
+    private void UnloadFlatShader()
+    {
+        if (flatLoaded) Raylib.UnloadShader(flatShader);
+        flatLoaded = false;
+    }
 
     private Blend blend = Blend.Shapes;
     private bool baking;
@@ -57,16 +92,41 @@ internal sealed unsafe partial class RaylibPainter
         if (shapesOnAtlas) Raylib.SetShapesTexture(defaultShapes, defaultShapesRect);
     }
 
-    /// <summary>Before drawing shapes: the premultiplied blend on the window (colours go through <see cref="Shade"/>), the bake blend while baking.</summary>
-    private void EnsureShapeBlend()
+    /// <summary>
+    /// Before drawing a shape over about <paramref name="pixelArea"/> pixels: the bake blend while baking, else the
+    /// premultiplied blend (colours go through <see cref="Shade"/>); a large <paramref name="opaque"/> one turns
+    /// blending off, and opaque ones keep it off.
+    /// </summary>
+    private void EnsureShapeBlend(bool opaque, float pixelArea = 0f)
     {
-        if (baking) EnsureTextBlend();
-        else EnsureSpriteBlend();
+        if (baking) { EnsureTextBlend(); return; }
+        if (opaque && (blend == Blend.Opaque || pixelArea >= OpaqueArea))
+        {
+            if (blend == Blend.Opaque) return;
+            EnsureSpriteBlend();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            if (flatLoaded) Raylib.BeginShaderMode(flatShader);
+            blend = Blend.Opaque;
+            return;
+        }
+        EnsureSpriteBlend();
+    }
+
+    /// <summary>Blending back on (it stays in the premultiplied mode while off).</summary>
+    private void LeaveOpaque()
+    {
+        if (blend != Blend.Opaque) return;
+        Rlgl.DrawRenderBatchActive();
+        if (flatLoaded) Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
+        blend = Blend.Sprites;
     }
 
     /// <summary>Ordinary alpha blending (text, and every shape while baking).</summary>
     private void EnsureTextBlend()
     {
+        LeaveOpaque();
         if (blend == Blend.Shapes) return;
         blend = Blend.Shapes;
         if (baking) BeginBakeBlend();
@@ -83,6 +143,7 @@ internal sealed unsafe partial class RaylibPainter
 
     private void EnsureSpriteBlend()
     {
+        LeaveOpaque();
         if (blend == Blend.Sprites) return;
         blend = Blend.Sprites;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -143,6 +204,7 @@ internal sealed unsafe partial class RaylibPainter
         var savedClips = savedClipDepth == 0 ? null : clips[..savedClipDepth];
         var savedWidth = targetWidth;
         var savedHeight = targetHeight;
+        LeaveOpaque();
         var savedBlend = blend;
         if (clipDepth > 0) Raylib.EndScissorMode();
         clipDepth = 0;

@@ -25,9 +25,15 @@ internal sealed unsafe partial class RaylibPainter
     public void Text(string text, Vector2 position, float size, EngineColor color, TextAlign align = TextAlign.Left, bool bold = false)
     {
         if (string.IsNullOrEmpty(text) || size <= 0f) return;
-        EnsureTextBlend();
         fonts.EnsureFor(text);
         var font = bold ? fonts.Bold : fonts.Regular;
+        var tint = ToRl(color);
+        if (fonts.Premultiplied(bold))
+        {
+            EnsureSpriteBlend();
+            tint = ToRl(new EngineColor(color.R * color.A, color.G * color.A, color.B * color.A, color.A));
+        }
+        else EnsureTextBlend();
         var pixelSize = size * currentScale;
         var origin = Vector2.Zero;
         var byteCount = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
@@ -48,8 +54,8 @@ internal sealed unsafe partial class RaylibPainter
                 if (Mirrored) axis = -axis;
                 var rotation = MathF.Atan2(axis.Y, axis.X) * (180f / MathF.PI);
                 var at = Map(position);
-                if (rotation == 0f) Raylib.DrawTextEx(font, (sbyte*)p, at - origin, pixelSize, 0f, ToRl(color));
-                else Raylib.DrawTextPro(font, (sbyte*)p, at, origin, rotation, pixelSize, 0f, ToRl(color));
+                if (rotation == 0f) Raylib.DrawTextEx(font, (sbyte*)p, at - origin, pixelSize, 0f, tint);
+                else Raylib.DrawTextPro(font, (sbyte*)p, at, origin, rotation, pixelSize, 0f, tint);
             }
         }
         finally

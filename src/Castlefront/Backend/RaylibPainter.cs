@@ -37,6 +37,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     {
         this.fonts = fonts;
         KeepShapeDefaults();
+        LoadFlatShader();
         targetWidth = Raylib.GetScreenWidth();
         targetHeight = Raylib.GetScreenHeight();
     }
@@ -53,6 +54,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         ShapesFromAtlas();
         // Shapes come in either winding once the world pass flips y.
         Rlgl.DisableBackfaceCulling();
+        LeaveOpaque();
         if (blend != Blend.Shapes) Raylib.EndBlendMode();
         blend = Blend.Shapes;
         ResetState();
@@ -171,10 +173,12 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
 
     public void FillRect(Vector2 min, Vector2 max, EngineColor color)
     {
-        EnsureShapeBlend();
         if (AxisAligned)
         {
-            Raylib.DrawRectangleRec(PixelRect(min, max), Shade(color));
+            var rect = PixelRect(min, max);
+            var shaded = Shade(color);
+            EnsureShapeBlend(shaded.A == 255, rect.Width * rect.Height);
+            Raylib.DrawRectangleRec(rect, shaded);
             return;
         }
         Span<Vector2> quad = stackalloc Vector2[4];
@@ -188,7 +192,6 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     /// <summary><paramref name="top"/> is the colour of the edge that is up in the current space (max y in the world pass, min y in the screen pass).</summary>
     public void FillRectGradient(Vector2 min, Vector2 max, EngineColor top, EngineColor bottom)
     {
-        EnsureShapeBlend();
         var upY = worldPass ? max.Y : min.Y;
         var downY = worldPass ? min.Y : max.Y;
         var tl = Map(new Vector2(min.X, upY));
@@ -197,6 +200,9 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         var br = Map(new Vector2(max.X, downY));
         var ct = Shade(top);
         var cb = Shade(bottom);
+        var across = tr - tl;
+        var down = bl - tl;
+        EnsureShapeBlend(ct.A == 255 && cb.A == 255, MathF.Abs(across.X * down.Y - across.Y * down.X));
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Vertex(tl, ct, 0f, 0f);
@@ -216,7 +222,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
 
     public void FillRoundedRect(Vector2 min, Vector2 max, float radius, EngineColor color)
     {
-        EnsureShapeBlend();
+        EnsureShapeBlend(color.A8 == 255);
         if (radius <= 0f) { FillRect(min, max, color); return; }
         if (AxisAligned)
         {
@@ -249,7 +255,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
 
     public void StrokeRect(Vector2 min, Vector2 max, float width, EngineColor color)
     {
-        EnsureShapeBlend();
+        EnsureShapeBlend(color.A8 == 255);
         if (AxisAligned)
         {
             Raylib.DrawRectangleLinesEx(PixelRect(min, max), MathF.Max(1f, width * currentScale), Shade(color));
@@ -265,7 +271,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
 
     public void FillCircle(Vector2 center, float radius, EngineColor color)
     {
-        EnsureShapeBlend();
+        EnsureShapeBlend(color.A8 == 255);
         var r = radius * currentScale;
         if (r <= 0f) return;
         Raylib.DrawCircleSector(Map(center), r, 0f, 360f, CircleSegments(r), Shade(color));
@@ -273,7 +279,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
 
     public void StrokeCircle(Vector2 center, float radius, float width, EngineColor color)
     {
-        EnsureShapeBlend();
+        EnsureShapeBlend(color.A8 == 255);
         var r = radius * currentScale;
         var half = MathF.Max(0.5f, width * currentScale * 0.5f);
         if (r <= 0f) return;
@@ -282,7 +288,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
 
     public void Line(Vector2 a, Vector2 b, float width, EngineColor color)
     {
-        EnsureShapeBlend();
+        EnsureShapeBlend(color.A8 == 255);
         var pa = Map(a);
         var pb = Map(b);
         var w = MathF.Max(1f, width * currentScale);
@@ -299,13 +305,13 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
 
     public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, EngineColor color)
     {
-        EnsureShapeBlend();
+        EnsureShapeBlend(color.A8 == 255);
         Raylib.DrawTriangle(Map(a), Map(b), Map(c), Shade(color));
     }
 
     public void FillPolygon(ReadOnlySpan<Vector2> points, EngineColor color)
     {
-        EnsureShapeBlend();
+        EnsureShapeBlend(color.A8 == 255);
         if (points.Length < 3) return;
         if (pointBuffer.Length < points.Length) pointBuffer = new Vector2[Math.Max(points.Length, pointBuffer.Length * 2)];
         for (var i = 0; i < points.Length; i++) pointBuffer[i] = Map(points[i]);
@@ -335,6 +341,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
     public void Dispose()
     {
         RestoreShapeDefaults();
+        UnloadFlatShader();
         shapesOnAtlas = false;
         foreach (var s in sprites) s.Unload();
         sprites.Clear();

@@ -196,9 +196,14 @@ internal sealed class WindowHost : IDisposable
         SyncScreen();
         RaylibInput.FillIdle(world.Input, new Vector2(-1f, -1f));
         world.Update(frameStep);
+        var drawing = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawFrame(capture: false);
+        LastDrawMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(drawing).TotalMilliseconds;
         world.EndFrame();
     }
+
+    /// <summary>How long the last <see cref="RunFixedFrame"/> took to draw and show its picture (the frame without its simulation step).</summary>
+    public double LastDrawMilliseconds { get; private set; }
 
     private Image? DrawFrame(bool capture)
     {

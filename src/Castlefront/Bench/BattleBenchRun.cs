@@ -40,6 +40,10 @@ internal sealed class BattleBenchResult
     public MeanP99? FrameMilliseconds;
     public int? VisibleUnits;
     public MeanP99? SpriteLoopFrameMilliseconds;
+    /// <summary>The drawing alone of each window frame (drawn and shown, without the simulation step), beside the whole frames.</summary>
+    public MeanP99? DrawMilliseconds;
+    /// <summary>A second yardstick: the battle's own figure sprites of the last frame, stamped alone.</summary>
+    public MeanP99? FigureSpriteLoopFrameMilliseconds;
 
     public string ToJson()
     {
@@ -53,6 +57,8 @@ internal sealed class BattleBenchResult
         if (FrameMilliseconds is { } ms) s.Append(",\"frameMilliseconds\":").Append(ms.ToJson(c));
         if (VisibleUnits is { } visible) s.Append(",\"visibleUnits\":").Append(visible);
         if (SpriteLoopFrameMilliseconds is { } sprites) s.Append(",\"spriteLoopFrameMilliseconds\":").Append(sprites.ToJson(c));
+        if (DrawMilliseconds is { } draw) s.Append(",\"drawMilliseconds\":").Append(draw.ToJson(c));
+        if (FigureSpriteLoopFrameMilliseconds is { } figures) s.Append(",\"figureSpriteLoopFrameMilliseconds\":").Append(figures.ToJson(c));
         s.Append('}');
         return s.ToString();
     }

@@ -38,6 +38,7 @@ internal static class BattleBenchWindow
         BattleBenchRun.WarmUp(Frame);
         var frames = Math.Max(1, (int)Math.Round(seconds / step));
         var times = new double[frames];
+        var drawTimes = new double[frames];
         var visibleSum = 0L;
         var gen0 = GC.CollectionCount(0);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -47,6 +48,7 @@ internal static class BattleBenchWindow
             var start = Stopwatch.GetTimestamp();
             Frame();
             times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            drawTimes[i] = host.LastDrawMilliseconds;
             visibleSum += Visible(bench, camera, null);
         }
         var elapsed = Stopwatch.GetElapsedTime(wall).TotalSeconds;
@@ -65,6 +67,7 @@ internal static class BattleBenchWindow
             if (!saved) world.Log.Error($"The picture could not be written to {picturePath}.");
         }
         var spriteLoop = SpriteLoop(host.Painter, bench, camera, Math.Min(frames, 600));
+        var figureLoop = FigureSpriteLoop(host.Painter, bench, camera, Math.Min(frames, 600));
         return new BattleBenchResult
         {
             UnitsPerSide = unitsPerSide,
@@ -76,8 +79,10 @@ internal static class BattleBenchWindow
             Gen0Collections = gen0Count,
             UnitsAliveAtEnd = bench.LivingUnits(),
             FrameMilliseconds = MeanP99.From(times),
+            DrawMilliseconds = MeanP99.From(drawTimes),
             VisibleUnits = visible,
             SpriteLoopFrameMilliseconds = spriteLoop,
+            FigureSpriteLoopFrameMilliseconds = figureLoop,
         };
     }
 
@@ -115,6 +120,49 @@ internal static class BattleBenchWindow
     }
 
     /// <summary>
+    /// A second yardstick beside <see cref="SpriteLoop"/>: the battle's own figure sprites as the last frame stamped
+    /// them (their real sizes, most larger than the one baked sprite), over a cleared background, with nothing simulated.
+    /// </summary>
+    private static MeanP99 FigureSpriteLoop(RaylibPainter painter, BattleBench bench, Camera camera, int frames)
+    {
+        var recorder = new SpriteRecorder(painter);
+        Raylib.BeginDrawing();
+        painter.BeginFrame(Width, Height);
+        bench.World.Render(recorder);
+        painter.End();
+        Raylib.EndDrawing();
+        var stamps = recorder.WorldSprites;
+        return StampFrames(painter, camera, frames, () =>
+        {
+            for (var k = 0; k < stamps.Count; k++)
+            {
+                var (sprite, center, size, rotation, tint) = stamps[k];
+                painter.DrawSprite(sprite, center, size, rotation, tint);
+            }
+        });
+    }
+
+    /// <summary>Times <paramref name="frames"/> window frames of the camera's background with <paramref name="stamp"/> drawing in its world pass.</summary>
+    private static MeanP99 StampFrames(RaylibPainter painter, Camera camera, int frames, Action stamp)
+    {
+        var ppu = camera.PixelsPerUnit;
+        var times = new double[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            painter.BeginFrame(Width, Height);
+            painter.Clear(camera.Background);
+            painter.BeginWorld(camera.Eye, ppu);
+            stamp();
+            painter.End();
+            Raylib.EndDrawing();
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        return MeanP99.From(times);
+    }
+
+    /// <summary>
     /// The yardstick: the same window, camera and number of figures, each stamped as one baked sprite of a unit's
     /// size over a cleared background, with nothing simulated.
     /// </summary>
@@ -134,20 +182,10 @@ internal static class BattleBenchWindow
             p.Line(new Vector2(w * 0.5f, h * 0.65f), new Vector2(w * 0.25f, h * 0.98f), MathF.Max(1f, w * 0.08f), EngineColor.Black);
             p.Line(new Vector2(w * 0.5f, h * 0.65f), new Vector2(w * 0.75f, h * 0.98f), MathF.Max(1f, w * 0.08f), EngineColor.Black);
         });
-        var times = new double[frames];
-        for (var i = 0; i < frames; i++)
+        return StampFrames(painter, camera, frames, () =>
         {
-            var start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            painter.BeginFrame(Width, Height);
-            painter.Clear(camera.Background);
-            painter.BeginWorld(camera.Eye, ppu);
             for (var k = 0; k < positions.Count; k++)
                 painter.DrawSprite(sprite, positions[k] + new Vector2(0f, size.Y * 0.5f), size, 0f, EngineColor.White);
-            painter.End();
-            Raylib.EndDrawing();
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        }
-        return MeanP99.From(times);
+        });
     }
 }

@@ -122,6 +122,12 @@ internal sealed class BenchCommand
         if (result.FrameMilliseconds is { } ms && result.SpriteLoopFrameMilliseconds is { } sprites)
             output.WriteLine(string.Format(c, "  window: frame mean {0:0.00} ms, p99 {1:0.00} ms with {2} units in view; the same number of sprites alone: mean {3:0.00} ms ({4:0.00}×)",
                 ms.Mean, ms.P99, result.VisibleUnits, sprites.Mean, sprites.Mean > 0 ? ms.Mean / sprites.Mean : 0));
+        if (result.DrawMilliseconds is { } draw && result.SpriteLoopFrameMilliseconds is { } loop)
+            output.WriteLine(string.Format(c, "  drawing alone (the frames without their simulation step): mean {0:0.00} ms, p99 {1:0.00} ms ({2:0.00}× the sprites)",
+                draw.Mean, draw.P99, loop.Mean > 0 ? draw.Mean / loop.Mean : 0));
+        if (result.FigureSpriteLoopFrameMilliseconds is { } figures && result.FrameMilliseconds is { } frame)
+            output.WriteLine(string.Format(c, "  the battle's own figure sprites alone: mean {0:0.00} ms ({1:0.00}× for the whole frames)",
+                figures.Mean, figures.Mean > 0 ? frame.Mean / figures.Mean : 0));
         if (parse.GetValue(json)) output.WriteLine(result.ToJson());
         return ExitCodes.Ok;
     }

@@ -102,4 +102,40 @@ public class PoseCacheTests
         cache.Stamp(painter, FigureKind.Miner, 0, SideTint.Player, UnitState.Mine, 0.5f, Vector2.Zero, false);
         painter.SpritesCreated.ShouldBe(FigureClips.Clip(FigureKind.Miner, UnitState.Move).Frames + FigureClips.Clip(FigureKind.Miner, UnitState.Mine).Frames);
     }
+
+    [Fact]
+    public void AFigureKeepingItsFramesStampsWhatAFreshLookUpStamps()
+    {
+        // Each step changes one thing the remembered frames depend on (or only the time), and one step drops the cache.
+        var steps = new (FigureKind Kind, int Gear, SideTint Tint, UnitState State, float T, bool Left, float Alpha)[]
+        {
+            (FigureKind.Swordsman, 1, SideTint.Player, UnitState.Move, 0.1f, false, 1f),
+            (FigureKind.Swordsman, 1, SideTint.Player, UnitState.Move, 1.6f, false, 1f),
+            (FigureKind.Swordsman, 1, SideTint.Player, UnitState.Move, 1.6f, true, 1f),
+            (FigureKind.Swordsman, 1, SideTint.Player, UnitState.Attack, 0.3f, true, 1f),
+            (FigureKind.Swordsman, 1, SideTint.Player, UnitState.Mine, 0.3f, true, 1f), // not a swordsman's clip: idle plays
+            (FigureKind.Swordsman, 2, SideTint.Player, UnitState.Mine, 0.3f, true, 1f),
+            (FigureKind.Swordsman, 9, SideTint.Player, UnitState.Mine, 0.3f, true, 1f),
+            (FigureKind.Swordsman, 9, SideTint.Enemy, UnitState.Mine, 0.3f, true, 1f),
+            (FigureKind.Giant, 9, SideTint.Enemy, UnitState.Death, 0.8f, true, 0.7f),
+            (FigureKind.Giant, 9, SideTint.Enemy, UnitState.Death, 1f, true, 1f),
+            (FigureKind.Giant, 9, SideTint.Enemy, UnitState.Death, float.NaN, true, 1f),
+            (FigureKind.Giant, 9, SideTint.Enemy, UnitState.Death, 0.2f, true, 1f),
+        };
+        // One cache for both, so the same frame is the same sprite.
+        var plain = new RecordingPainter();
+        var kept = new RecordingPainter();
+        var cache = new PoseCache();
+        var memo = new PoseCache.StampMemo();
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var (kind, gear, tint, state, t, left, alpha) = steps[i];
+            if (i == 9) cache.Clear();
+            cache.Stamp(kept, ref memo, kind, gear, tint, state, t, new Vector2(i, 0f), left, 1.2f, alpha);
+            cache.Stamp(plain, kind, gear, tint, state, t, new Vector2(i, 0f), left, 1.2f, alpha);
+            kept.Stamps.ShouldBe(plain.Stamps, $"step {i}");
+            kept.StampedSprites.ShouldBe(plain.StampedSprites, $"step {i}");
+        }
+        kept.Stamps.Count.ShouldBe(steps.Length - 1, "the end of a death is not drawn");
+    }
 }

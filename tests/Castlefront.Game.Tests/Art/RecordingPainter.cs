@@ -16,6 +16,8 @@ internal sealed class RecordingPainter(bool canBake = true) : IPainter
     public int SpritesCreated;
     public int SpritesDrawn;
     public readonly List<(Vector2 Center, Vector2 Size, Color Tint)> Stamps = new();
+    /// <summary>The sprite of each stamp, in the same order.</summary>
+    public readonly List<Sprite> StampedSprites = new();
     public int PixelWidth => 1280;
     public int PixelHeight => 720;
 
@@ -43,6 +45,7 @@ internal sealed class RecordingPainter(bool canBake = true) : IPainter
     {
         SpritesDrawn++;
         Stamps.Add((center, size, tint));
+        StampedSprites.Add(sprite);
     }
 
     public Sprite CreateSprite(int pixelWidth, int pixelHeight, Action<IPainter> draw)
