@@ -24,6 +24,9 @@ internal static class ObjectCopier
     /// empties its own instead.</param>
     private sealed record FieldPlan(FieldInfo Field, Kind Kind, bool FreshObject = false, bool FreshEmpty = false)
     {
+        /// <summary>Reads and writes the field, compiled once per type: a copy runs no reflection per field.</summary>
+        public Func<object, object?> Get { get; } = FieldCopier.Getter(Field);
+        public Action<object, object?> Set { get; } = FieldCopier.Setter(Field);
         public Type? FreshType { get; init; }
         /// <summary>An array of values, or a list whose elements are objects: a recycled component's own can be refilled
         /// without boxing.</summary>
@@ -46,6 +49,8 @@ internal static class ObjectCopier
         public bool FreshObjects;
         /// <summary>Copies every field the plan does not handle (as a member-wise copy does), into a recycled component.</summary>
         public Action<object, object>? CopyRest;
+        /// <summary>Makes a fresh component (compiled; null for a type without a constructor without parameters).</summary>
+        public Func<object>? Make;
     }
 
     private static readonly ConcurrentDictionary<Type, TypePlan> Plans = new();
@@ -149,7 +154,7 @@ internal static class ObjectCopier
         var plan = PlanOf(from.GetType());
         object? fresh = null;
         var freshValues = plan.FreshValues;
-        if (plan.FreshObjects && !reused) fresh = Activator.CreateInstance(from.GetType(), nonPublic: true);
+        if (plan.FreshObjects && !reused) fresh = MakeFresh(plan, from);
         var fields = plan.Fields;
         for (var i = 0; i < fields.Length; i++)
         {
@@ -157,33 +162,36 @@ internal static class ObjectCopier
             switch (f.Kind)
             {
                 case Kind.ObjectRef:
-                    f.Field.SetValue(to, Remap(f.Field.GetValue(from), map));
+                    f.Set(to, Remap(f.Get(from), map));
                     break;
                 case Kind.List:
                 case Kind.Array:
                 case Kind.Dictionary:
                 case Kind.Nested:
                 {
-                    var value = f.Field.GetValue(from);
-                    if (!reused || !f.Refillable || !CopyInto(f.Field.GetValue(to), value, map, f)) f.Field.SetValue(to, CopyValue(value, map));
+                    var value = f.Get(from);
+                    if (!reused || !f.Refillable || !CopyInto(f.Get(to), value, map, f)) f.Set(to, CopyValue(value, map));
                     break;
                 }
                 case Kind.Delegate:
-                    f.Field.SetValue(to, null);
+                    f.Set(to, null);
                     break;
                 case Kind.Fresh:
-                    if (reused && f.OwnHandler && f.Field.GetValue(to) is Delegate { Target: var target } && ReferenceEquals(target, to)) { }
-                    else if (freshValues != null && !f.FreshObject) f.Field.SetValue(to, freshValues[i]);
-                    else if (reused && f.FreshEmpty && EmptyOwn(f.Field.GetValue(to), f)) { }
+                    if (reused && f.OwnHandler && f.Get(to) is Delegate { Target: var target } && ReferenceEquals(target, to)) { }
+                    else if (freshValues != null && !f.FreshObject) f.Set(to, freshValues[i]);
+                    else if (reused && f.FreshEmpty && EmptyOwn(f.Get(to), f)) { }
                     else
                     {
-                        if (plan.FreshObjects) fresh ??= Activator.CreateInstance(from.GetType(), nonPublic: true);
-                        f.Field.SetValue(to, fresh == null ? null : f.Field.GetValue(fresh));
+                        if (plan.FreshObjects) fresh ??= MakeFresh(plan, from);
+                        f.Set(to, fresh == null ? null : f.Get(fresh));
                     }
                     break;
             }
         }
     }
+
+    private static object? MakeFresh(TypePlan plan, object from) =>
+        plan.Make != null ? plan.Make() : Activator.CreateInstance(from.GetType(), nonPublic: true);
 
     /// <summary>Empties a recycled component's own list or dictionary of the type a fresh component starts with.</summary>
     private static bool EmptyOwn(object? own, FieldPlan f)
@@ -300,15 +308,29 @@ internal static class ObjectCopier
         var type = value.GetType();
         if (!type.IsValueType && type.IsDefined(typeof(SerializableAttribute), false) && !typeof(Delegate).IsAssignableFrom(type))
         {
-            var copy = Activator.CreateInstance(type, nonPublic: true)!;
-            foreach (var f in AllFields(type))
-            {
-                if (f.IsDefined(typeof(RuntimeStateAttribute), false) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
-                f.SetValue(copy, CopyValue(f.GetValue(value), map));
-            }
+            var nested = NestedPlans.GetOrAdd(type, BuildNestedPlan);
+            var copy = nested.Make != null ? nested.Make() : Activator.CreateInstance(type, nonPublic: true)!;
+            foreach (var (get, set) in nested.Fields) set(copy, CopyValue(get(value), map));
             return copy;
         }
         return value;
+    }
+
+    /// <summary>How a nested class is copied deeply: its fields other than run-time state and events, compiled once.</summary>
+    private sealed record NestedPlan(Func<object>? Make, (Func<object, object?> Get, Action<object, object?> Set)[] Fields);
+
+    private static readonly ConcurrentDictionary<Type, NestedPlan> NestedPlans = new();
+
+    private static NestedPlan BuildNestedPlan(Type type)
+    {
+        var fields = new List<(Func<object, object?>, Action<object, object?>)>();
+        foreach (var f in AllFields(type))
+        {
+            if (f.IsDefined(typeof(RuntimeStateAttribute), false) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
+            fields.Add((FieldCopier.Getter(f), FieldCopier.Setter(f)));
+        }
+        var hasMaker = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) != null;
+        return new NestedPlan(hasMaker ? FieldCopier.Maker(type) : null, fields.ToArray());
     }
 
     private static TypePlan BuildPlan(Type type)
@@ -345,6 +367,7 @@ internal static class ObjectCopier
             plan.FreshObjects = true; // made per copy, as ever (and failing the same way)
             return plan;
         }
+        plan.Make = FieldCopier.Maker(type);
         // Plain values are the same in every fresh component (initialisers and constructors set constants):
         // taken once, boxed once. Objects each copy must own still come from a fresh component made per copy.
         var sample = Activator.CreateInstance(type, nonPublic: true);
