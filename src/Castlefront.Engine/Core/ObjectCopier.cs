@@ -34,6 +34,8 @@ internal static class ObjectCopier
         public bool ValueElements { get; init; }
         /// <summary>Refills a recycled component's own list of values from the original's, without boxing.</summary>
         public Action<object, object>? RefillValues { get; init; }
+        /// <summary>Makes a new list of values as <see cref="CopyValue"/> would (the same capacity), without boxing.</summary>
+        public Func<object, object>? NewValues { get; init; }
         /// <summary>A field marked <see cref="OwnHandlerAttribute"/>.</summary>
         public bool OwnHandler { get; init; }
     }
@@ -170,7 +172,8 @@ internal static class ObjectCopier
                 case Kind.Nested:
                 {
                     var value = f.Get(from);
-                    if (!reused || !f.Refillable || !CopyInto(f.Get(to), value, map, f)) f.Set(to, CopyValue(value, map));
+                    if (reused && f.Refillable && CopyInto(f.Get(to), value, map, f)) break;
+                    f.Set(to, f.NewValues != null && value?.GetType() == f.Field.FieldType ? f.NewValues(value) : CopyValue(value, map));
                     break;
                 }
                 case Kind.Delegate:
@@ -250,6 +253,13 @@ internal static class ObjectCopier
         list.AddRange((List<T>)value);
     }
 
+    private static object NewList<T>(object value)
+    {
+        var copy = new List<T>();
+        foreach (var item in (List<T>)value) copy.Add(item);
+        return copy;
+    }
+
     /// <summary>Arrays, and lists and dictionaries of the usual generic types, can be refilled in place.</summary>
     private static FieldPlan WithRefill(FieldPlan f)
     {
@@ -261,12 +271,18 @@ internal static class ObjectCopier
         if (definition == typeof(List<>))
         {
             if (!arguments[0].IsValueType) return f with { Refillable = true };
-            var refill = typeof(ObjectCopier).GetMethod(nameof(RefillList), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(arguments[0]);
-            return f with { Refillable = true, ValueElements = true, RefillValues = refill.CreateDelegate<Action<object, object>>() };
+            var refill = ListMethod(nameof(RefillList), arguments[0]).CreateDelegate<Action<object, object>>();
+            // Elements that are themselves collections are copied one by one by CopyValue, as ever.
+            var newValues = typeof(IEnumerable).IsAssignableFrom(arguments[0]) ? null
+                : ListMethod(nameof(NewList), arguments[0]).CreateDelegate<Func<object, object>>();
+            return f with { Refillable = true, ValueElements = true, RefillValues = refill, NewValues = newValues };
         }
         if (definition == typeof(Dictionary<,>)) return f with { Refillable = true };
         return f;
     }
+
+    private static MethodInfo ListMethod(string name, Type element) =>
+        typeof(ObjectCopier).GetMethod(name, BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(element);
 
     private static object? Remap(object? value, Dictionary<object, object> map) =>
         value != null && map.TryGetValue(value, out var mapped) ? mapped : value;

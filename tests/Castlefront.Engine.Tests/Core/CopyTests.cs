@@ -257,12 +257,15 @@ public class CopyTests
 public class CopiedCollectionTests
 {
     private sealed class Pairs : Dictionary<string, int> { }
+    private sealed class Ticks : List<int> { }
 
     private sealed class Holder : Castlefront.Engine.Core.Component
     {
         public IList<int> Numbers = new List<int> { 1, 2 };
         public HashSet<string> Tags = new() { "a" };
         public Pairs Named = new() { ["x"] = 1 };
+        public List<int> Steps = [1, 2, 3, 4, 5];
+        public List<int> Counted = new Ticks { 7 };
     }
 
     [Fact]
@@ -280,5 +283,12 @@ public class CopiedCollectionTests
         original.Named.Count.ShouldBe(1);
         copy.Numbers.ShouldBe(new[] { 1, 2, 3 });
         copy.Named["x"].ShouldBe(1);
+
+        // A list of values comes out as one filled element by element: same type, same elements, same room.
+        copy.Steps.ShouldNotBeSameAs(original.Steps);
+        copy.Steps.ShouldBe([1, 2, 3, 4, 5]);
+        copy.Steps.Capacity.ShouldBe(8);
+        copy.Counted.ShouldBeOfType<Ticks>().ShouldBe([7]);
+        copy.Counted.ShouldNotBeSameAs(original.Counted);
     }
 }
