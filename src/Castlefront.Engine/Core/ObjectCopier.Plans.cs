@@ -15,7 +15,7 @@ internal static partial class ObjectCopier
     private static NestedPlan BuildNestedPlan(Type type)
     {
         var fields = new List<(Func<object, object?>, Action<object, object?>)>();
-        foreach (var f in AllFields(type))
+        foreach (var f in FieldCopier.InstanceFields(type))
         {
             if (f.IsDefined(typeof(RuntimeStateAttribute), false) || typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
             fields.Add((FieldCopier.Getter(f), FieldCopier.Setter(f)));
@@ -28,7 +28,7 @@ internal static partial class ObjectCopier
     {
         var fields = new List<FieldPlan>();
         var needsFresh = false;
-        foreach (var f in AllFields(type))
+        foreach (var f in FieldCopier.InstanceFields(type))
         {
             if (f.DeclaringType == typeof(Component) || f.DeclaringType == typeof(Transform)) continue;
             var ft = f.FieldType;
@@ -95,12 +95,5 @@ internal static partial class ObjectCopier
         foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
             if (m.Name == "Add" && m.GetParameters().Length == 1) return m;
         return null;
-    }
-
-    private static IEnumerable<FieldInfo> AllFields(Type type)
-    {
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                yield return f;
     }
 }

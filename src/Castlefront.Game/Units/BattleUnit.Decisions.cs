@@ -87,7 +87,7 @@ public partial class BattleUnit
         // a ranged enemy beyond the advance point cannot hold a wave open for ever.
         if (NearestEnemy(float.MaxValue) is { } straggler)
         {
-            PointToMove = new Vector3(straggler.Transform.Position.X, 0f, Transform.Position.Z);
+            PointToMove = new Vector3(straggler.Transform.Position.X, 0f, position.Z);
             if (state != UnitState.Move && state != UnitState.Reloading) CurrentState = UnitState.Move;
             return position;
         }
