@@ -13,6 +13,8 @@ internal sealed partial class ContactPass
 {
     internal struct Place
     {
+        /// <summary>The transform the shape was placed from.</summary>
+        public Transform? Placed;
         public Vector3 LocalCenter;
         public Quaternion Turn;
         public Vector3 Row1, Row2, Row3;
@@ -21,6 +23,9 @@ internal sealed partial class ContactPass
     }
 
     internal Place[] places = new Place[64];
+    // By slot: the collider whose span names it, and where that span stands in the sweep order.
+    private ColliderBase[] slotItems = new ColliderBase[64];
+    private int[] placeOfSlot = new int[64];
     private readonly Stack<int> freeSlots = new(64);
     private int slotsUsed;
 
@@ -31,6 +36,8 @@ internal sealed partial class ContactPass
         if (slotsUsed == places.Length)
         {
             Array.Resize(ref places, Math.Max(slotsUsed * 4, 4096));
+            Array.Resize(ref slotItems, places.Length);
+            Array.Resize(ref placeOfSlot, places.Length);
             // Every slot may come back at once (a wave falls): the room for that comes now, not mid-battle.
             freeSlots.EnsureCapacity(places.Length);
         }
@@ -59,6 +66,6 @@ internal sealed partial class ContactPass
         ref var s = ref spans[i];
         if (!s.Behind) return;
         s.Behind = false;
-        items[i].RefreshShape();
+        slotItems[s.Slot].RefreshShape();
     }
 }

@@ -18,11 +18,10 @@ internal sealed partial class ContactPass
         public Vector3 Center, Extents;
         public float MinX, MaxX;
         public int Id;
-        /// <summary>Where the collider's <see cref="Place"/> is kept while it is in physics (it does not move with the sort).</summary>
+        /// <summary>Where the collider and its <see cref="Place"/> are kept while it is in physics (they do not move with the sort).</summary>
         public int Slot;
         public bool Trigger, Dynamic, Active, Blocker;
-        /// <summary>The transform the shape was placed from, and its matrix version then.</summary>
-        public Core.Transform? Placed;
+        /// <summary>The matrix version of the transform the shape was placed from (<see cref="Place.Placed"/>), then.</summary>
         public int Version;
         /// <summary>Refreshed every step: the collider moves with a body, or changed in a way its transform does not show.</summary>
         public bool Bodied, Stale;
@@ -71,17 +70,19 @@ internal sealed partial class ContactPass
         for (var i = 0; i < count; i++)
         {
             ref var s = ref spans[i];
-            var c = items[i];
             if (!s.Stale && !s.Bodied)
             {
-                var t = s.Placed!;
+                ref var p = ref places[s.Slot];
+                var t = p.Placed!;
                 var m = t.LocalToWorld; // brings the version up to date
-                if (t.WorldVersion == s.Version || MoveBox(ref s, places[s.Slot], t, m)) continue;
-                c.MoveForStep(t, m);
-                PackPlace(ref s, c);
-                c.KeepPlace(ref places[s.Slot]);
+                if (t.WorldVersion == s.Version || MoveBox(ref s, p, t, m)) continue;
+                var moved = slotItems[s.Slot];
+                moved.MoveForStep(t, m);
+                PackPlace(ref s, moved, t);
+                moved.KeepPlace(ref p);
                 continue;
             }
+            var c = slotItems[s.Slot];
             c.RefreshForStep();
             Pack(i, c);
         }
@@ -94,16 +95,12 @@ internal sealed partial class ContactPass
         if (i >= 0) spans[i].Stale = true;
     }
 
-    /// <summary>Where <paramref name="c"/> stands in the sweep order (its last known place is tried first), or -1.</summary>
+    /// <summary>Where <paramref name="c"/> stands in the sweep order, or -1 when it is not in physics.</summary>
     private int PlaceOf(ColliderBase c)
     {
-        var i = c.passSlot;
-        if ((uint)i >= (uint)count || items[i] != c)
-        {
-            i = Array.IndexOf(items, c, 0, count);
-            c.passSlot = i;
-        }
-        return i;
+        var slot = c.passSlot;
+        if ((uint)slot >= (uint)slotItems.Length || slotItems[slot] != c) return -1;
+        return placeOfSlot[slot];
     }
 
     private void RefreshMovedShapes()
@@ -111,21 +108,21 @@ internal sealed partial class ContactPass
         for (var i = 0; i < count; i++)
         {
             if (!spans[i].Dynamic) continue;
-            var c = items[i];
+            var c = slotItems[spans[i].Slot];
             c.RefreshForStep();
             Pack(i, c);
         }
     }
 
     /// <summary>Copies where <paramref name="c"/> now is into its span (nothing else of it changed).</summary>
-    private static void PackPlace(ref Span s, ColliderBase c)
+    private static void PackPlace(ref Span s, ColliderBase c, Core.Transform t)
     {
         var b = c.worldBounds;
         s.Center = b.Center;
         s.Extents = b.Extents;
         s.MinX = c.minX;
         s.MaxX = c.maxX;
-        s.Version = s.Placed!.WorldVersion;
+        s.Version = t.WorldVersion;
         s.Behind = false;
     }
 
@@ -143,7 +140,7 @@ internal sealed partial class ContactPass
         s.Dynamic = c.dynamicNow;
         s.Active = c.triggerNow || c.dynamicNow;
         s.Blocker = !c.triggerNow && !c.dynamicNow;
-        s.Placed = c.placedBy;
+        places[s.Slot].Placed = c.placedBy;
         s.Version = c.placedBy?.WorldVersion ?? 0;
         s.Bodied = c.Body != null;
         s.Stale = c.placedBy == null;
@@ -237,8 +234,8 @@ internal sealed partial class ContactPass
         if (MathF.Abs(a.Center.Y - b.Center.Y) > a.Extents.Y + b.Extents.Y) return;
         if (MathF.Abs(a.Center.Z - b.Center.Z) > a.Extents.Z + b.Extents.Z) return;
         var trigger = a.Trigger || b.Trigger;
-        var ca = items[i];
-        var cb = items[j];
+        var ca = slotItems[a.Slot];
+        var cb = slotItems[b.Slot];
         if (ca.owner == cb.owner) return;
         var body = ca.Body;
         if (body != null && body == cb.Body) return;

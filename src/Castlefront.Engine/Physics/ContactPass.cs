@@ -24,8 +24,8 @@ internal sealed partial class ContactPass
     }
 
     private readonly PhysicsWorld physics;
-    // The colliders in physics, in the order of the last sweep (by left edge); spans[i] is what the sweep knows of items[i].
-    private ColliderBase[] items = new ColliderBase[64];
+    // spans[i] is what the sweep knows of the i-th collider in the order of the last sweep (by left edge); the
+    // collider itself stays in the slot its span names (it does not move with the sort).
     private int count;
     private struct PairRef : IComparable<PairRef>
     {
@@ -52,22 +52,23 @@ internal sealed partial class ContactPass
     public int Count => count;
 
     /// <summary>The collider at <paramref name="i"/> in the order of the last sweep.</summary>
-    public ColliderBase this[int i] => items[i];
+    public ColliderBase this[int i] => slotItems[spans[i].Slot];
 
     public void Add(ColliderBase c)
     {
-        if (count == items.Length)
+        if (count == spans.Length)
         {
             // A battle fills the lane with thousands at once: growing in big steps keeps the copies few.
             var room = Math.Max(count * 4, 4096);
-            Array.Resize(ref items, room);
             Array.Resize(ref spans, room);
             // Crowds come with the lane filling up, so the room to sort one in comes now rather than mid-battle.
-            if (tailKeys.Length < room / 4) MakeTailRoom(room / 4);
+            MakeSortRoom(room);
         }
-        c.passSlot = count;
-        items[count] = c;
-        spans[count].Slot = TakeSlot();
+        var slot = TakeSlot();
+        c.passSlot = slot;
+        slotItems[slot] = c;
+        placeOfSlot[slot] = count;
+        spans[count].Slot = slot;
         Pack(count, c);
         spans[count].Stale = true;
         count++;
@@ -81,15 +82,15 @@ internal sealed partial class ContactPass
         c.passSlot = -1;
         if (i < 0) return;
         var last = count - 1;
-        freeSlots.Push(spans[i].Slot);
+        var slot = spans[i].Slot;
+        freeSlots.Push(slot);
+        slotItems[slot] = null!;
+        places[slot].Placed = null;
         if (i != last)
         {
-            items[i] = items[last];
             spans[i] = spans[last];
-            items[i].passSlot = i;
+            placeOfSlot[spans[i].Slot] = i;
         }
-        items[last] = null!;
-        spans[last].Placed = null;
         count = last;
     }
 
