@@ -63,26 +63,30 @@ internal sealed partial class ContactPass
     }
 
     /// <summary>Refreshes every collider whose transform's matrix changed since its last refresh, or that moves
-    /// with a body or changed otherwise; the others keep their shape (it would come out the same).</summary>
+    /// with a body or changed otherwise; the others keep their shape (it would come out the same).
+    /// <para>The colliders are taken in the order of their slots, which is about the order they were made in and so
+    /// the order their transforms lie in memory; a shape comes out the same whichever collider's refresh first works
+    /// out a matrix they share.</para></summary>
     public void RefreshShapes()
     {
         blockersBuilt = false;
-        for (var i = 0; i < count; i++)
+        for (var slot = 0; slot < slotsUsed; slot++)
         {
+            var c = slotItems[slot];
+            if (c == null) continue; // given back by a collider that left
+            var i = placeOfSlot[slot];
             ref var s = ref spans[i];
             if (!s.Stale && !s.Bodied)
             {
-                ref var p = ref places[s.Slot];
+                ref var p = ref places[slot];
                 var t = p.Placed!;
                 var m = t.LocalToWorld; // brings the version up to date
                 if (t.WorldVersion == s.Version || MoveBox(ref s, p, t, m)) continue;
-                var moved = slotItems[s.Slot];
-                moved.MoveForStep(t, m);
-                PackPlace(ref s, moved, t);
-                moved.KeepPlace(ref p);
+                c.MoveForStep(t, m);
+                PackPlace(ref s, c, t);
+                c.KeepPlace(ref p);
                 continue;
             }
-            var c = slotItems[s.Slot];
             c.RefreshForStep();
             Pack(i, c);
         }
