@@ -7,12 +7,6 @@ namespace Castlefront.Engine.Physics;
 public abstract class Collider : ColliderBase
 {
     [RuntimeState] internal Rigidbody? attachedBody;
-    // Which contacts the object's components hear (a bit per kind), worked out for its component list as it was:
-    // that many components, that one last. Components only join at the end of the list and leave without the rest
-    // changing order, so a list that changed shows another length or another last one.
-    [RuntimeState] private int listenersCount = -1;
-    [RuntimeState] private Component? listenersLast;
-    [RuntimeState] private int listeners;
 
     /// <summary>The axis-aligned world box around the collider as placed now (rotation and scale included).</summary>
     public Bounds Bounds
@@ -107,7 +101,7 @@ public abstract class Collider : ColliderBase
         var o = (Collider)other;
         var go = GameObject;
         // Most objects hear nothing of most contacts (a unit walking through a blast): then nothing is copied.
-        if ((Listeners(go.components) & (1 << (int)kind)) == 0) return;
+        if ((pass.Listeners(this, go.components) & (1 << (int)kind)) == 0) return;
         var comps = pass.Snapshot(go);
         Collision? collision = null;
         for (var i = 0; i < comps.Count; i++)
@@ -132,26 +126,6 @@ public abstract class Collider : ColliderBase
         pass.Release(comps);
     }
 
-    /// <summary>The kinds of contact some component of the object (destroyed ones included) has a handler for.</summary>
-    private int Listeners(List<Component> comps)
-    {
-        var n = comps.Count;
-        if (n == 0) return 0;
-        var last = comps[n - 1];
-        if (n == listenersCount && last == listenersLast) return listeners;
-        var mask = 0;
-        for (var i = 0; i < n; i++) mask |= Hears(comps[i]);
-        listenersCount = n;
-        listenersLast = last;
-        listeners = mask;
-        return mask;
-    }
-
-    private static int Hears(Component c) =>
-        (c is ITriggerEnterHandler ? 1 << (int)ContactEvent.TriggerEnter : 0) |
-        (c is ITriggerStayHandler ? 1 << (int)ContactEvent.TriggerStay : 0) |
-        (c is ITriggerExitHandler ? 1 << (int)ContactEvent.TriggerExit : 0) |
-        (c is ICollisionEnterHandler ? 1 << (int)ContactEvent.CollisionEnter : 0);
 
     /// <summary>
     /// A point where this collider and <paramref name="other"/> touch, the same from both sides: midway between

@@ -38,6 +38,7 @@ internal sealed partial class ContactPass
             Array.Resize(ref places, Math.Max(slotsUsed * 4, 4096));
             Array.Resize(ref slotItems, places.Length);
             Array.Resize(ref placeOfSlot, places.Length);
+            MakeListenerRoom(places.Length);
             // Every slot may come back at once (a wave falls): the room for that comes now, not mid-battle.
             freeSlots.EnsureCapacity(places.Length);
         }

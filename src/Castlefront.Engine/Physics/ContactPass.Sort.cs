@@ -6,11 +6,13 @@ namespace Castlefront.Engine.Physics;
 internal sealed partial class ContactPass
 {
     /// <summary>What the sort reads of a collider, and where it stood before the sort.</summary>
-    private struct SortKey
+    private struct SortKey : IComparable<SortKey>
     {
         public float MinX;
         public int Id;
         public int At;
+
+        public readonly int CompareTo(SortKey other) => Id == other.Id ? 0 : Before(this, other) ? -1 : 1;
     }
 
     // The order being worked out: small keys move, the spans are moved once at the end.
@@ -69,7 +71,7 @@ internal sealed partial class ContactPass
     {
         var k = count - from;
         Array.Copy(keys, from, tailKeys, 0, k);
-        Array.Sort(tailKeys, 0, k, ByLeftEdge.Instance);
+        Array.Sort(tailKeys, 0, k);
         int a = from - 1, b = k - 1, o = count - 1;
         while (b >= 0)
         {
@@ -113,12 +115,4 @@ internal sealed partial class ContactPass
     }
 
     private static bool Before(in SortKey a, in SortKey b) => a.MinX < b.MinX || (a.MinX == b.MinX && a.Id < b.Id);
-
-    private sealed class ByLeftEdge : IComparer<SortKey>
-    {
-        public static readonly ByLeftEdge Instance = new();
-
-        public int Compare(SortKey a, SortKey b) =>
-            a.Id == b.Id ? 0 : a.MinX < b.MinX || (a.MinX == b.MinX && a.Id < b.Id) ? -1 : 1;
-    }
 }

@@ -68,6 +68,7 @@ internal sealed partial class ContactPass
         c.passSlot = slot;
         slotItems[slot] = c;
         placeOfSlot[slot] = count;
+        ForgetListeners(slot);
         spans[count].Slot = slot;
         Pack(count, c);
         spans[count].Stale = true;
@@ -86,6 +87,7 @@ internal sealed partial class ContactPass
         freeSlots.Push(slot);
         slotItems[slot] = null!;
         places[slot].Placed = null;
+        listenersLast[slot] = null;
         if (i != last)
         {
             spans[i] = spans[last];
