@@ -126,7 +126,6 @@ public abstract class Collider : ColliderBase
         pass.Release(comps);
     }
 
-
     /// <summary>
     /// A point where this collider and <paramref name="other"/> touch, the same from both sides: midway between
     /// each shape's point nearest to the other's centre.

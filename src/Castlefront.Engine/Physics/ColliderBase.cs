@@ -21,6 +21,7 @@ public abstract class ColliderBase : Component
     // The body found by the last search up the hierarchy; searched again only after a body joined or left physics
     // in this collider's ancestry, or the collider's branch moved to another parent.
     [RuntimeState] internal bool bodyKnown;
+    // The slot the contact pass keeps this collider in while it is in physics; -1 outside.
     [RuntimeState] internal int passSlot = -1;
 
     private bool isTrigger;
