@@ -100,7 +100,7 @@ internal sealed partial class ContactPass
     public List<Component> Snapshot(GameObject go)
     {
         var list = snapshots.Count > 0 ? snapshots.Pop() : new List<Component>(8);
-        var comps = go.Components;
+        var comps = go.components;
         for (var i = 0; i < comps.Count; i++) list.Add(comps[i]);
         return list;
     }
