@@ -70,12 +70,8 @@ internal sealed partial class ContactPass
     public void RefreshShapes()
     {
         blockersBuilt = false;
-        var seen = 0;
         for (var slot = 0; slot < slotsUsed; slot++)
         {
-            // The transforms are far apart in memory: asking now for the one a few slots on lets its fetch overlap
-            // with the work on this one.
-            if (slot + LookAhead < slotsUsed && places[slot + LookAhead].Placed is { } ahead) seen += ahead.WorldVersion;
             var c = slotItems[slot];
             if (c == null) continue; // given back by a collider that left
             var i = placeOfSlot[slot];
@@ -94,11 +90,7 @@ internal sealed partial class ContactPass
             c.RefreshForStep();
             Pack(i, c);
         }
-        lookedAhead = seen;
     }
-
-    private const int LookAhead = 6;
-    private int lookedAhead;
 
     /// <summary>Makes the next step refresh <paramref name="c"/>.</summary>
     public void Stale(ColliderBase c)
