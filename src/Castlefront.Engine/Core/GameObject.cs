@@ -76,6 +76,8 @@ public sealed class GameObject
     internal bool retires;
     /// <summary>Waiting in the recycler's free list.</summary>
     internal bool inRecycler;
+    /// <summary>The template part a copy was made of (null for others): the recycler hands it out again for that part.</summary>
+    internal GameObject? copiedFrom;
 
     /// <summary>
     /// For templates of short-lived objects (arrows, bursts, summoned units): copies of this template are made in the
