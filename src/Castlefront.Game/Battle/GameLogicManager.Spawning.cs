@@ -57,6 +57,24 @@ public sealed partial class GameLogicManager
         return name;
     }
 
+    /// <summary>
+    /// Readies room for a battle of about <paramref name="unitsPerSide"/> units a side (with their summons): the sides'
+    /// lists and the engine's lists of renderers, colliders and their contacts, delayed calls and tweens grow here, as
+    /// the battle sets up, instead of in the middle of the fight. Nothing in the battle changes.
+    /// </summary>
+    public void ReserveForArmies(int unitsPerSide)
+    {
+        if (unitsPerSide <= 0) return;
+        Player?.Units.EnsureCapacity(2 * unitsPerSide);
+        Enemy?.Units.EnsureCapacity(2 * unitsPerSide);
+        var units = 2 * unitsPerSide;
+        World.Rendering().Reserve(4 * units);
+        World.Physics.Reserve(2 * units, 4 * units);
+        World.Scheduler.Reserve(4 * units);
+        World.Tweens.Reserve(2 * units);
+        World.ReserveUpdates(4 * units);
+    }
+
     /// <summary>The one way units are made: a ready unit of <paramref name="unitData"/> for <paramref name="owner"/>, walking to its post.</summary>
     public BattleUnit SpawnUnit(GameActor owner, UnitData unitData, Vector3 position, Quaternion rotation)
     {

@@ -132,6 +132,8 @@ public partial class BattleUnit : Damageable
                    ?? (GetComponent<Engine.Animation.Animator>() is { } engineAnimator ? new AnimatorAdapter(engineAnimator) : null);
         StateChanged += stateHandler = OnStateChanged;
         SelectionChanged += selectionHandler = OnSelectionChanged;
+        // Made with the unit, so its first hit in a big fight makes nothing.
+        clearJustAttacked = ClearJustAttacked;
         var bounds = Bounds;
         if (bounds != null) unitWidth = bounds.WorldBounds.Extents.X;
     }
