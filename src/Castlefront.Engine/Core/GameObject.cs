@@ -29,6 +29,7 @@ public sealed class GameObject
     /// the same transform object comes back, reset to a new transform's pose.</summary>
     internal void Revive(string name, int componentCapacity)
     {
+        Revivals++;
         components.Clear();
         // Grown with a place to spare, so objects handed round between copies of different shapes soon stop growing.
         if (components.Capacity < componentCapacity) components.Capacity = componentCapacity + 1;
@@ -61,6 +62,9 @@ public sealed class GameObject
     /// <summary>True for authored templates: they are copied, never run.</summary>
     public bool IsTemplate { get; }
     public bool IsDestroyed { get; internal set; }
+    /// <summary>How many times this object's memory was made into a new copy: the same object with another count
+    /// is another copy, so a list that tells its members apart by identity tells them apart by this too.</summary>
+    public int Revivals { get; private set; }
     internal bool destroyQueued;
     /// <summary>Destroyed as a root: still in its scene's list until the list is packed.</summary>
     internal bool rootDropped;
@@ -227,6 +231,7 @@ public enum CopyRecycling
     /// <summary>Everything below the copy's root; the root object, its transform and its components are always new,
     /// so whatever still holds a destroyed copy (a unit aiming at a fallen enemy) keeps seeing that destroyed copy.</summary>
     BelowRoot,
-    /// <summary>The whole copy, for objects nothing keeps a reference to once they are destroyed (arrows, bursts).</summary>
+    /// <summary>The whole copy, for objects nothing keeps a reference to once they are destroyed (arrows, bursts), or
+    /// whose root says while it is still seen (<see cref="IRecycleGate"/>: a fallen summon others still aim at).</summary>
     Whole,
 }

@@ -15,6 +15,10 @@ internal sealed class ObjectRecycler
 
     private readonly World world;
     private readonly List<(GameObject Root, long Step, long Frame)> waiting = new(64);
+    /// <summary>Destroyed roots whose parts below are reused already, held back while others still see them.</summary>
+    private readonly List<GameObject> seen = new(64);
+    /// <summary>Most roots held back at once; beyond it the oldest are left to the collector.</summary>
+    private const int MaxSeen = 4096;
     /// <summary>Free objects by the template part they were copied from: one handed out again has the shape its new
     /// copy needs (as many components and children), so its lists never grow.</summary>
     private readonly Dictionary<GameObject, Stack<GameObject>> objects = new(ReferenceEqualityComparer.Instance);
@@ -32,6 +36,7 @@ internal sealed class ObjectRecycler
     private void Forget()
     {
         waiting.Clear();
+        seen.Clear();
         objects.Clear();
         freeObjects = 0;
         foreach (var list in components.Values) list.Clear();
@@ -87,6 +92,7 @@ internal sealed class ObjectRecycler
     /// <summary>Hands the parts of the trees that have waited long enough to the free lists (oldest first).</summary>
     public void Promote()
     {
+        if (seen.Count > 0) ReleaseUnseen();
         if (waiting.Count == 0) return;
         var step = world.Time.FixedStepCount;
         var frame = world.Time.FrameCount;
@@ -99,11 +105,40 @@ internal sealed class ObjectRecycler
             {
                 // A root still waiting to leave its scene's list must be out of it before it can be handed out again.
                 if (root.rootDropped) root.Scene?.Pack();
-                Collect(root);
+                if (StillSeen(root)) HoldBack(root);
+                else Collect(root);
             }
             n++;
         }
         waiting.RemoveRange(0, n);
+    }
+
+    private static bool StillSeen(GameObject root)
+    {
+        var comps = root.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is IRecycleGate { StillSeen: true }) return true;
+        return false;
+    }
+
+    private void HoldBack(GameObject root)
+    {
+        CollectBelow(root);
+        if (seen.Count == MaxSeen) seen.RemoveAt(0);
+        seen.Add(root);
+    }
+
+    /// <summary>Held-back roots nobody sees any more go to the free lists (their objects below went already).</summary>
+    private void ReleaseUnseen()
+    {
+        var write = 0;
+        for (var i = 0; i < seen.Count; i++)
+        {
+            var root = seen[i];
+            if (freeObjects < MaxFreeObjects && !StillSeen(root)) CollectOwn(root);
+            else seen[write++] = root;
+        }
+        seen.RemoveRange(write, seen.Count - write);
     }
 
     private static bool WhollyDestroyed(GameObject go)
@@ -117,10 +152,23 @@ internal sealed class ObjectRecycler
 
     private void Collect(GameObject go)
     {
+        CollectBelow(go);
+        CollectOwn(go);
+    }
+
+    private void CollectBelow(GameObject go)
+    {
         var children = go.Transform.children;
         for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject);
+    }
+
+    /// <summary>The object and its own components (never what hangs below it).</summary>
+    private void CollectOwn(GameObject go)
+    {
         if (!go.recyclable) return;
         var comps = go.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is IRecycleGate gate && comps[i].owner == go) gate.LetGo();
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

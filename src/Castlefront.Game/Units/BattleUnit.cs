@@ -12,7 +12,7 @@ namespace Castlefront.Game.Units;
 /// engagement point, block chance and self-defence when hit, stun, death, selection, upgrades and the
 /// animation parameters. Unit kinds override the virtual operations.
 /// </summary>
-public partial class BattleUnit : Damageable
+public partial class BattleUnit : Damageable, IRecycleGate
 {
     public const float DecisionInterval = 0.25f;
     /// <summary>Squared length below which two positions count as equal.</summary>
@@ -61,7 +61,8 @@ public partial class BattleUnit : Damageable
 
     [field: RuntimeState] public float CurrentAttackAnimationSpeed { get; set; } = 1f;
     [field: RuntimeState] public BattleState CurrentBattleState { get; set; }
-    [field: RuntimeState] public Damageable? TargetToAttack { get; set; }
+    [RuntimeState] private Damageable? targetToAttack;
+    public Damageable? TargetToAttack { get => targetToAttack; set => Hold(ref targetToAttack, value); }
     [field: RuntimeState] public Vector3 PointToMove { get; set; }
     [field: RuntimeState] public IDefenseLine? DefenseLine { get; set; }
     [field: RuntimeState] public Transform? DefensePoint { get; set; }

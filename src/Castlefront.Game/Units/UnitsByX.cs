@@ -29,6 +29,8 @@ public sealed partial class UnitsByX
     private BattleUnit?[] arrival = new BattleUnit?[64];
     private int[] arrivalRank = new int[64];
     private int[] arrivalSlot = new int[64];
+    // Each unit's revival count as seen: a fallen summon's memory may come back as a new unit, the same object.
+    private int[] arrivalLife = new int[64];
     private int arrivalCount;
     private int nextRank;
     private readonly List<int> leftSlots = new(MaxLeaving);
@@ -38,6 +40,7 @@ public sealed partial class UnitsByX
     private bool stale = true;
     private long builtFrame = -1;
     private BattleUnit? lastSeen;
+    private int lastSeenLife;
     private bool membersChanged = true;
     private bool joined;
 
@@ -112,7 +115,8 @@ public sealed partial class UnitsByX
     {
         var units = side.Units;
         var frame = side.World.Time.FrameCount;
-        if (units.Count != count || (count > 0 && !ReferenceEquals(units[count - 1], lastSeen))) membersChanged = true;
+        if (units.Count != count || (count > 0 && (!ReferenceEquals(units[count - 1], lastSeen) || LifeOf(lastSeen) != lastSeenLife)))
+            membersChanged = true;
         if (!membersChanged && !stale && frame == builtFrame) return;
         if (membersChanged && !FollowMembers(units))
         {
@@ -151,6 +155,7 @@ public sealed partial class UnitsByX
             arrival[i] = u;
             arrivalRank[i] = i;
             arrivalSlot[i] = slot;
+            arrivalLife[i] = LifeOf(u);
         }
         var arrivalBefore = arrivalCount;
         arrivalCount = count;
@@ -162,7 +167,10 @@ public sealed partial class UnitsByX
         ClearTails(arrivalBefore);
         nextRank = count;
         lastSeen = count > 0 ? units[count - 1] : null;
+        lastSeenLife = LifeOf(lastSeen);
     }
+
+    private static int LifeOf(BattleUnit? u) => u?.GameObject.Revivals ?? 0;
 
     /// <summary>
     /// Brings the entries up to the side's list when a few units left it (from anywhere) or joined it (at its
@@ -183,13 +191,14 @@ public sealed partial class UnitsByX
         for (var i = 0; i < arrivalCount; i++)
         {
             var u = arrival[i];
-            if (j < n && ReferenceEquals(now[j], u))
+            if (j < n && ReferenceEquals(now[j], u) && arrivalLife[i] == LifeOf(u))
             {
                 if (kept != i)
                 {
                     arrival[kept] = u;
                     arrivalSlot[kept] = arrivalSlot[i];
                     arrivalRank[kept] = arrivalRank[i];
+                    arrivalLife[kept] = arrivalLife[i];
                 }
                 kept++;
                 j++;
@@ -232,6 +241,7 @@ public sealed partial class UnitsByX
             entries[write++] = new Entry { X = PositionX(u), Rank = rank, Slot = slot };
             arrival[kept] = u;
             arrivalSlot[kept] = slot;
+            arrivalLife[kept] = LifeOf(u);
             arrivalRank[kept++] = rank;
             joined = true;
         }
@@ -240,6 +250,7 @@ public sealed partial class UnitsByX
         arrivalCount = kept;
         ClearTails(arrivalBefore);
         lastSeen = n > 0 ? units[n - 1] : null;
+        lastSeenLife = LifeOf(lastSeen);
         return true;
     }
 
@@ -250,6 +261,7 @@ public sealed partial class UnitsByX
         Array.Resize(ref arrival, size);
         Array.Resize(ref arrivalRank, size);
         Array.Resize(ref arrivalSlot, size);
+        Array.Resize(ref arrivalLife, size);
     }
 
     /// <summary>Lets go of units past the ends of the lists (up to where they reached before), so none is kept alive here.</summary>
