@@ -65,8 +65,12 @@ public sealed partial class GameLogicManager
     public void ReserveForArmies(int unitsPerSide)
     {
         if (unitsPerSide <= 0) return;
-        Player?.Units.EnsureCapacity(2 * unitsPerSide);
-        Enemy?.Units.EnsureCapacity(2 * unitsPerSide);
+        foreach (var side in new[] { Player, Enemy })
+        {
+            if (side == null) continue;
+            side.Units.EnsureCapacity(2 * unitsPerSide);
+            side.Transform.ReserveChildren(2 * unitsPerSide);
+        }
         var units = 2 * unitsPerSide;
         World.Rendering().Reserve(4 * units);
         World.Physics.Reserve(2 * units, 4 * units);

@@ -43,7 +43,7 @@ public partial class BattleUnit
         if (IsAlive && (TargetToAttack == null || closestEnemyUnit == null)) SelfDefense();
     }
 
-    [RuntimeState] private Action? clearJustAttacked;
+    [OwnHandler] private Action? clearJustAttacked;
 
     private void ClearJustAttacked()
     {

@@ -54,10 +54,12 @@ public partial class BattleUnit : Damageable, IRecycleGate
     [RuntimeState] protected float currentMoveAnimationSpeed = 1f;
     [RuntimeState] private int decisionHandle;
     [RuntimeState] private Weapon? subscribedWeapon;
-    // The unit's own handlers, made once, so taking them off again as it is destroyed makes none anew.
-    [RuntimeState] private Action<UnitState>? stateHandler;
-    [RuntimeState] private Action<BattleUnit, bool>? selectionHandler;
-    [RuntimeState] private Action<Damageable>? weaponHitHandler;
+    // The unit's own handlers, made once, so taking them off again as it is destroyed makes none anew (and a
+    // summon made in a fallen one's memory keeps them).
+    [OwnHandler] private Action<UnitState>? stateHandler;
+    [OwnHandler] private Action<BattleUnit, bool>? selectionHandler;
+    [OwnHandler] private Action<Damageable>? weaponHitHandler;
+    [OwnHandler] private Action? decide;
 
     [field: RuntimeState] public float CurrentAttackAnimationSpeed { get; set; } = 1f;
     [field: RuntimeState] public BattleState CurrentBattleState { get; set; }
@@ -131,10 +133,10 @@ public partial class BattleUnit : Damageable, IRecycleGate
         base.Awake();
         animator = GetComponent<IUnitAnimator>()
                    ?? (GetComponent<Engine.Animation.Animator>() is { } engineAnimator ? new AnimatorAdapter(engineAnimator) : null);
-        StateChanged += stateHandler = OnStateChanged;
-        SelectionChanged += selectionHandler = OnSelectionChanged;
+        StateChanged += stateHandler ??= OnStateChanged;
+        SelectionChanged += selectionHandler ??= OnSelectionChanged;
         // Made with the unit, so its first hit in a big fight makes nothing.
-        clearJustAttacked = ClearJustAttacked;
+        clearJustAttacked ??= ClearJustAttacked;
         var bounds = Bounds;
         if (bounds != null) unitWidth = bounds.WorldBounds.Extents.X;
     }
@@ -164,7 +166,7 @@ public partial class BattleUnit : Damageable, IRecycleGate
         }
         if (Owner != null) SetColor(Owner.UnitsColor);
         if (healthBar != null && Owner != null) healthBar.fillColor = Owner.HealthBarColor;
-        decisionHandle = InvokeRepeating(MainAIControl, DecisionStagger.FirstDelay(World, DecisionInterval), DecisionInterval);
+        decisionHandle = InvokeRepeating(decide ??= MainAIControl, DecisionStagger.FirstDelay(World, DecisionInterval), DecisionInterval);
     }
 
     protected override void OnDestroy()
