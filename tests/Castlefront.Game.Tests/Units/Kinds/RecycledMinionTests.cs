@@ -59,6 +59,23 @@ public class RecycledMinionTests
         aiming.HeldBy.ShouldBe(0); // and the fallen one's own hold on its killer ended with it
     }
 
+    [Fact]
+    public void AMinionFallenDuringABoostIsMadeAnewOnlyOnceTheBoostIsUndone()
+    {
+        var f = new Castlefront.Game.Tests.Boosters.BoosterFixture();
+        var fallen = f.Spawn(f.Player, "minion", -30f);
+        f.Player.UseBooster(f.Booster("damage", duration: 6f));
+        fallen.ApplyDamage(1e6f, fallen.Transform.Position, null, false);
+        f.Run(3.5f);
+
+        var during = f.Spawn(f.Player, "minion", -30f);
+        during.ShouldNotBeSameAs(fallen);
+        var start = during.AttackDamage;
+        f.Run(3f); // the boost is undone on the units it changed
+        during.AttackDamage.ShouldBe(start);
+        f.Spawn(f.Player, "minion", -30f).ShouldBeSameAs(fallen);
+    }
+
     /// <summary>Every object of the unit's tree, depth-first.</summary>
     private static List<GameObject> Parts(GameObject root)
     {
