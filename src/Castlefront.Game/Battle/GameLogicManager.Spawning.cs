@@ -77,6 +77,11 @@ public sealed partial class GameLogicManager
         World.Scheduler.Reserve(4 * units);
         World.Tweens.Reserve(2 * units);
         World.ReserveUpdates(4 * units);
+        // The numbers of a burst of hits (a blast into a crowd shows a hundred at once).
+        foreach (var side in new[] { Player, Enemy })
+            if (side != null)
+                foreach (var unit in side.Units)
+                    if (unit.popupPrefab != null) FloatingTextPool.Reserve(World, unit.popupPrefab, units / 4);
     }
 
     /// <summary>The one way units are made: a ready unit of <paramref name="unitData"/> for <paramref name="owner"/>, walking to its post.</summary>
