@@ -70,6 +70,7 @@ public sealed partial class GameLogicManager
             if (side == null) continue;
             side.Units.EnsureCapacity(2 * unitsPerSide);
             side.Transform.ReserveChildren(2 * unitsPerSide);
+            side.UnitsByX.Reserve(2 * unitsPerSide);
         }
         var units = 2 * unitsPerSide;
         World.Rendering().Reserve(4 * units);

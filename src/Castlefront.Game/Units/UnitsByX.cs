@@ -46,6 +46,15 @@ public sealed partial class UnitsByX
 
     public UnitsByX(ISide side) => this.side = side;
 
+    /// <summary>Room for a side of <paramref name="units"/> units, made as a big battle sets up.</summary>
+    public void Reserve(int units)
+    {
+        if (entries.Length < units) Array.Resize(ref entries, units);
+        Grow(units);
+        if (places.Length < units) GrowSlots(units);
+        freeSlots.EnsureCapacity(units);
+    }
+
     /// <summary>Times the order was brought up to date (diagnostics).</summary>
     public int Rebuilds { get; private set; }
 
