@@ -11,6 +11,7 @@ public interface IRecycleGate
     /// <summary>True while something outside the copy may still read it.</summary>
     bool StillSeen { get; }
 
-    /// <summary>The root's parts go back for reuse: whatever this component still points at is let go first.</summary>
+    /// <summary>The copy is destroyed and has waited its quiet steps (nothing of its own runs or reads any more):
+    /// whatever this component still points at is let go, before its own parts are held back or reused.</summary>
     void LetGo();
 }

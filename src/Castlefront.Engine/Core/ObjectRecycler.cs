@@ -105,12 +105,21 @@ internal sealed class ObjectRecycler
             {
                 // A root still waiting to leave its scene's list must be out of it before it can be handed out again.
                 if (root.rootDropped) root.Scene?.Pack();
+                // Its own holds end first, so two fallen copies that held each other do not wait for ever.
+                LetGo(root);
                 if (StillSeen(root)) HoldBack(root);
                 else Collect(root);
             }
             n++;
         }
         waiting.RemoveRange(0, n);
+    }
+
+    private static void LetGo(GameObject root)
+    {
+        var comps = root.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is IRecycleGate gate && comps[i].owner == root) gate.LetGo();
     }
 
     private static bool StillSeen(GameObject root)
@@ -167,8 +176,6 @@ internal sealed class ObjectRecycler
     {
         if (!go.recyclable) return;
         var comps = go.components;
-        for (var i = 0; i < comps.Count; i++)
-            if (comps[i] is IRecycleGate gate && comps[i].owner == go) gate.LetGo();
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];

@@ -30,7 +30,7 @@ public partial class BattleUnit
 
     bool IRecycleGate.StillSeen => heldBy > 0 || IsAlive;
 
-    /// <summary>This unit's memory is about to be made into a new one: its own holds on others end.</summary>
+    /// <summary>This fallen summon is gone for good (destroyed, its quiet steps over): its own holds on others end.</summary>
     void IRecycleGate.LetGo()
     {
         Hold(ref targetToAttack, null);

@@ -184,7 +184,7 @@ public class RecycledCopyTests
         next.Transform.GetChild(0).GameObject.ShouldBeSameAs(fallenTip);
         fallen.IsDestroyed.ShouldBeTrue();
         watched.Exists.ShouldBeFalse();
-        watched.LetGoCalls.ShouldBe(0);
+        watched.LetGoCalls.ShouldBe(1); // what it pointed at is let go as it starts waiting
 
         watched.Seen = false;
         world.Run(0.1f);
