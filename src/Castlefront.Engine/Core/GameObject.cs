@@ -29,7 +29,6 @@ public sealed class GameObject
     /// the same transform object comes back, reset to a new transform's pose.</summary>
     internal void Revive(string name, int componentCapacity)
     {
-        Revivals++;
         components.Clear();
         // Grown with a place to spare, so objects handed round between copies of different shapes soon stop growing.
         if (components.Capacity < componentCapacity) components.Capacity = componentCapacity + 1;
@@ -62,9 +61,6 @@ public sealed class GameObject
     /// <summary>True for authored templates: they are copied, never run.</summary>
     public bool IsTemplate { get; }
     public bool IsDestroyed { get; internal set; }
-    /// <summary>How many times this object's memory was made into a new copy: the same object with another count
-    /// is another copy, so a list that tells its members apart by identity tells them apart by this too.</summary>
-    public int Revivals { get; private set; }
     internal bool destroyQueued;
     /// <summary>Destroyed as a root: still in its scene's list until the list is packed.</summary>
     internal bool rootDropped;

@@ -4,8 +4,8 @@ using Castlefront.Game.Combat;
 namespace Castlefront.Game.Units;
 
 /// <summary>
-/// Units that point at other units (a target, the nearest enemy, the last attacker, a booster's affected units)
-/// count themselves on the unit they point at. A summon's memory is made into a new summon only once it has
+/// Units that point at other units (a target, the nearest enemy, the last attacker), a booster's affected units and
+/// a side's x order count themselves on the unit they point at. A summon's memory is made into a new summon only once it has
 /// fallen and nobody points at it any more: whoever still holds a fallen unit keeps seeing that fallen unit.
 /// </summary>
 public partial class BattleUnit
@@ -24,7 +24,7 @@ public partial class BattleUnit
         field = value;
     }
 
-    /// <summary>A hold from outside the units (a booster use); <see cref="LetGo(BattleUnit)"/> ends it.</summary>
+    /// <summary>A hold from outside the units (a booster use, the x order); <see cref="LetGo(BattleUnit)"/> ends it.</summary>
     public static void Hold(BattleUnit unit) => unit.heldBy++;
     public static void LetGo(BattleUnit unit) => unit.heldBy--;
 

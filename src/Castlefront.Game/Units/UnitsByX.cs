@@ -29,8 +29,6 @@ public sealed partial class UnitsByX
     private BattleUnit?[] arrival = new BattleUnit?[64];
     private int[] arrivalRank = new int[64];
     private int[] arrivalSlot = new int[64];
-    // Each unit's revival count as seen: a fallen summon's memory may come back as a new unit, the same object.
-    private int[] arrivalLife = new int[64];
     private int arrivalCount;
     private int nextRank;
     private readonly List<int> leftSlots = new(MaxLeaving);
@@ -40,7 +38,6 @@ public sealed partial class UnitsByX
     private bool stale = true;
     private long builtFrame = -1;
     private BattleUnit? lastSeen;
-    private int lastSeenLife;
     private bool membersChanged = true;
     private bool joined;
 
@@ -124,8 +121,7 @@ public sealed partial class UnitsByX
     {
         var units = side.Units;
         var frame = side.World.Time.FrameCount;
-        if (units.Count != count || (count > 0 && (!ReferenceEquals(units[count - 1], lastSeen) || LifeOf(lastSeen) != lastSeenLife)))
-            membersChanged = true;
+        if (units.Count != count || (count > 0 && !ReferenceEquals(units[count - 1], lastSeen))) membersChanged = true;
         if (!membersChanged && !stale && frame == builtFrame) return;
         if (membersChanged && !FollowMembers(units))
         {
@@ -155,6 +151,8 @@ public sealed partial class UnitsByX
         if (places.Length < count) GrowSlots(room);
         freeSlots.Clear();
         var slotsBefore = slotsUsed;
+        for (var s = 0; s < slotsBefore; s++)
+            if (slotUnits[s] is { } was) BattleUnit.LetGo(was);
         slotsUsed = 0;
         for (var i = 0; i < count; i++)
         {
@@ -164,7 +162,6 @@ public sealed partial class UnitsByX
             arrival[i] = u;
             arrivalRank[i] = i;
             arrivalSlot[i] = slot;
-            arrivalLife[i] = LifeOf(u);
         }
         var arrivalBefore = arrivalCount;
         arrivalCount = count;
@@ -176,10 +173,7 @@ public sealed partial class UnitsByX
         ClearTails(arrivalBefore);
         nextRank = count;
         lastSeen = count > 0 ? units[count - 1] : null;
-        lastSeenLife = LifeOf(lastSeen);
     }
-
-    private static int LifeOf(BattleUnit? u) => u?.GameObject.Revivals ?? 0;
 
     /// <summary>
     /// Brings the entries up to the side's list when a few units left it (from anywhere) or joined it (at its
@@ -200,14 +194,13 @@ public sealed partial class UnitsByX
         for (var i = 0; i < arrivalCount; i++)
         {
             var u = arrival[i];
-            if (j < n && ReferenceEquals(now[j], u) && arrivalLife[i] == LifeOf(u))
+            if (j < n && ReferenceEquals(now[j], u))
             {
                 if (kept != i)
                 {
                     arrival[kept] = u;
                     arrivalSlot[kept] = arrivalSlot[i];
                     arrivalRank[kept] = arrivalRank[i];
-                    arrivalLife[kept] = arrivalLife[i];
                 }
                 kept++;
                 j++;
@@ -232,6 +225,7 @@ public sealed partial class UnitsByX
                 {
                     leaving[slot] = false;
                     places[slot].Holder = null;
+                    if (slotUnits[slot] is { } gone) BattleUnit.LetGo(gone);
                     slotUnits[slot] = null;
                     freeSlots.Push(slot);
                     continue;
@@ -250,7 +244,6 @@ public sealed partial class UnitsByX
             entries[write++] = new Entry { X = PositionX(u), Rank = rank, Slot = slot };
             arrival[kept] = u;
             arrivalSlot[kept] = slot;
-            arrivalLife[kept] = LifeOf(u);
             arrivalRank[kept++] = rank;
             joined = true;
         }
@@ -259,7 +252,6 @@ public sealed partial class UnitsByX
         arrivalCount = kept;
         ClearTails(arrivalBefore);
         lastSeen = n > 0 ? units[n - 1] : null;
-        lastSeenLife = LifeOf(lastSeen);
         return true;
     }
 
@@ -270,7 +262,6 @@ public sealed partial class UnitsByX
         Array.Resize(ref arrival, size);
         Array.Resize(ref arrivalRank, size);
         Array.Resize(ref arrivalSlot, size);
-        Array.Resize(ref arrivalLife, size);
     }
 
     /// <summary>Lets go of units past the ends of the lists (up to where they reached before), so none is kept alive here.</summary>

@@ -194,7 +194,6 @@ public class RecycledCopyTests
         reused.Transform.ChildCount.ShouldBe(1);
         reused.Transform.GetChild(0).GameObject.ShouldNotBeSameAs(fallenTip);
         Dump(reused).ShouldBe(Dump(world.Instantiate(template)));
-        reused.Revivals.ShouldBe(1);
     }
 
     [Fact]
@@ -294,8 +293,7 @@ public class RecycledCopyTests
             text.Append(places[o]).Append(' ').Append(o.GetType().Name).AppendLine();
             for (var t = o.GetType(); t != null && t != typeof(object); t = t.BaseType)
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    // (How often the memory was reused is the one thing told apart on purpose.)
-                    if (!f.IsDefined(typeof(OwnHandlerAttribute)) && f.Name != "<Revivals>k__BackingField")
+                    if (!f.IsDefined(typeof(OwnHandlerAttribute)))
                         text.Append("  ").Append(f.Name).Append('=').Append(Value(f.GetValue(o))).AppendLine();
         }
 

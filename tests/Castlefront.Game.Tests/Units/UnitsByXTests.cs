@@ -136,7 +136,7 @@ public class UnitsByXTests
     }
 
     [Fact]
-    public void AFallenMinionMadeAnewInItsOldPlaceIsSeenWhereTheNewOneStands()
+    public void AFallenMinionIsMadeAnewOnlyOnceTheOrderHasLetItGoAndIsThenSeenWhereTheNewOneStands()
     {
         var u = new UnitsFixture();
         var enemy = u.F.Enemy;
@@ -149,12 +149,16 @@ public class UnitsByXTests
         fallen.ApplyDamage(1e6f, fallen.Transform.Position, null, false);
         u.Run(3.5f);
 
-        // The same object comes back last in the list, as it stood, without the order being asked in between.
-        var again = u.Spawn<BattleUnit>("minion", 15f, enemy: true, hold: true);
-        again.ShouldBeSameAs(fallen);
+        // The order was not asked since the fall: it still knows the fallen one, so its memory waits.
+        u.Spawn<BattleUnit>("minion", 15f, enemy: true, hold: true).ShouldNotBeSameAs(fallen);
         enemy.UnitsByX.Rebuilds.ShouldBe(asked);
+        AgreeEverywhere(enemy, "another joined");
+        u.Step();
+
+        var again = u.Spawn<BattleUnit>("minion", 12f, enemy: true, hold: true);
+        again.ShouldBeSameAs(fallen);
         AgreeEverywhere(enemy, "made anew");
-        enemy.UnitsByX.Nearest(15f, 0f).ShouldBe(again);
+        enemy.UnitsByX.Nearest(12f, 0f).ShouldBe(again);
         again.Transform.Position = again.Transform.Position with { X = -20f };
         AgreeEverywhere(enemy, "the new one moved");
         enemy.UnitsByX.Nearest(-20f, 0f).ShouldBe(again);

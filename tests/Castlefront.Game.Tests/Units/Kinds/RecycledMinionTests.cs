@@ -43,7 +43,9 @@ public class RecycledMinionTests
         aiming.SetTargetToAttack(fallen);
         aiming.TargetToAttack.ShouldBeSameAs(fallen);
         fallen.ApplyDamage(1e6f, fallen.Transform.Position, aiming, false);
+        fallen.LastAttackingUnit.ShouldBeSameAs(aiming);
         u.Run(3.5f);
+        fallen.LastAttackingUnit.ShouldBeNull(); // it let go of its killer as it started waiting
 
         var next = u.Spawn<BattleUnit>("minion", -20f, z: 4f);
         next.ShouldNotBeSameAs(fallen);
@@ -56,7 +58,6 @@ public class RecycledMinionTests
         fallen.HeldBy.ShouldBe(0);
         u.Step();
         u.Spawn<BattleUnit>("minion", -20f, z: 4f).ShouldBeSameAs(fallen);
-        aiming.HeldBy.ShouldBe(0); // and the fallen one's own hold on its killer ended with it
     }
 
     [Fact]
