@@ -76,6 +76,8 @@ public sealed class GameObject
     internal bool retires;
     /// <summary>Waiting in the recycler's free list.</summary>
     internal bool inRecycler;
+    /// <summary>The template part a copy was made of (null for others): the recycler hands it out again for that part.</summary>
+    internal GameObject? copiedFrom;
 
     /// <summary>
     /// For templates of short-lived objects (arrows, bursts, summoned units): copies of this template are made in the
@@ -225,6 +227,7 @@ public enum CopyRecycling
     /// <summary>Everything below the copy's root; the root object, its transform and its components are always new,
     /// so whatever still holds a destroyed copy (a unit aiming at a fallen enemy) keeps seeing that destroyed copy.</summary>
     BelowRoot,
-    /// <summary>The whole copy, for objects nothing keeps a reference to once they are destroyed (arrows, bursts).</summary>
+    /// <summary>The whole copy, for objects nothing keeps a reference to once they are destroyed (arrows, bursts), or
+    /// whose root says while it is still seen (<see cref="IRecycleGate"/>: a fallen summon others still aim at).</summary>
     Whole,
 }

@@ -33,6 +33,17 @@ internal sealed class Lifecycle
 
     public int UpdaterCount => updaters.Count + stepUpdaters.Count;
 
+    /// <summary>Room for <paramref name="components"/> components in each list of per-frame and per-step work.</summary>
+    public void Reserve(int components)
+    {
+        updaters.EnsureCapacity(components);
+        lateUpdaters.EnsureCapacity(components);
+        stepUpdaters.EnsureCapacity(components);
+        stepLateUpdaters.EnsureCapacity(components);
+        fixedUpdaters.EnsureCapacity(components);
+        pendingStart.EnsureCapacity(components);
+    }
+
     public void OnComponentAdded(Component c)
     {
         Register(c);

@@ -71,10 +71,7 @@ internal static partial class ObjectCopier
 
     public static GameObject Copy(World world, GameObject original, bool asTemplate)
     {
-        var kept = scratch ??= new Scratch();
-        // A copy made while another is under way (never today) gets bookkeeping of its own.
-        var s = kept.InUse ? new Scratch() : kept;
-        s.InUse = true;
+        var s = TakeScratch(out var kept);
         try
         {
             var mode = asTemplate || !original.IsTemplate ? CopyRecycling.None : original.RecycleCopies;
@@ -86,32 +83,55 @@ internal static partial class ObjectCopier
         }
         finally
         {
-            // After a copy of a whole scene the grown tables are let go: clearing them would cost every small copy.
-            if (s == kept && s.Map.Count > LargeCopy) scratch = null;
-            s.Map.Clear();
-            s.Pairs.Clear();
-            s.InUse = false;
+            GiveBack(s, kept);
         }
+    }
+
+    /// <summary>A copy of <paramref name="template"/> for the recycler's stock: made as a new copy is, never brought to life.</summary>
+    public static GameObject CopyForStock(World world, GameObject template)
+    {
+        var s = TakeScratch(out var kept);
+        try
+        {
+            var copy = CloneTree(world, template, false, s.Map, s.Pairs, null, null);
+            foreach (var (from, to, _) in s.Pairs) RemapFields(from, to, s.Map, reused: false);
+            return copy;
+        }
+        finally
+        {
+            GiveBack(s, kept);
+        }
+    }
+
+    private static Scratch TakeScratch(out Scratch kept)
+    {
+        kept = scratch ??= new Scratch();
+        // A copy made while another is under way (never today) gets bookkeeping of its own.
+        var s = kept.InUse ? new Scratch() : kept;
+        s.InUse = true;
+        return s;
+    }
+
+    private static void GiveBack(Scratch s, Scratch kept)
+    {
+        // After a copy of a whole scene the grown tables are let go: clearing them would cost every small copy.
+        if (s == kept && s.Map.Count > LargeCopy) scratch = null;
+        s.Map.Clear();
+        s.Pairs.Clear();
+        s.InUse = false;
     }
 
     /// <param name="recycler">Where this object and its components come from, when they may be recycled ones.</param>
     /// <param name="below">Where the objects below this one come from.</param>
-    /// <summary>A copy of <paramref name="template"/> for the recycler's stock: made as a new copy is, never brought to life.</summary>
-    public static GameObject CopyForStock(World world, GameObject template)
-    {
-        var s = new Scratch();
-        var copy = CloneTree(world, template, false, s.Map, s.Pairs, null, null);
-        foreach (var (from, to, _) in s.Pairs) RemapFields(from, to, s.Map, reused: false);
-        return copy;
-    }
-
     private static GameObject CloneTree(World world, GameObject source, bool asTemplate, Dictionary<object, object> map,
         List<(Component, Component, bool)> pairs, ObjectRecycler? recycler, ObjectRecycler? below)
     {
         // Lists made as long as the original's, so a copy grows none of them on the way.
-        var copy = recycler?.TakeObject();
+        var copy = recycler?.TakeObject(source);
         if (copy != null) copy.Revive(source.Name, source.components.Count);
         else copy = new GameObject(world, source.Name, asTemplate, source.components.Count);
+        // Only copies of templates are ever recycled: they remember the part they were copied from.
+        copy.copiedFrom = source.IsTemplate && !asTemplate ? source : null;
         copy.Tag = source.Tag;
         copy.Layer = source.Layer;
         copy.recyclable = recycler != null;

@@ -15,7 +15,14 @@ internal sealed class ObjectRecycler
 
     private readonly World world;
     private readonly List<(GameObject Root, long Step, long Frame)> waiting = new(64);
-    private readonly Stack<GameObject> objects = new(64);
+    /// <summary>Destroyed roots whose parts below are reused already, held back while others still see them.</summary>
+    private readonly List<GameObject> seen = new(64);
+    /// <summary>Most roots held back at once; beyond it the oldest are left to the collector.</summary>
+    private const int MaxSeen = 4096;
+    /// <summary>Free objects by the template part they were copied from: one handed out again has the shape its new
+    /// copy needs (as many components and children), so its lists never grow.</summary>
+    private readonly Dictionary<GameObject, Stack<GameObject>> objects = new(ReferenceEqualityComparer.Instance);
+    private int freeObjects;
     private readonly Dictionary<Type, Stack<Component>> components = new();
 
     public ObjectRecycler(World world)
@@ -29,12 +36,14 @@ internal sealed class ObjectRecycler
     private void Forget()
     {
         waiting.Clear();
+        seen.Clear();
         objects.Clear();
+        freeObjects = 0;
         foreach (var list in components.Values) list.Clear();
     }
 
     /// <summary>Objects ready to be reused (their components are counted apart).</summary>
-    public int FreeObjects => objects.Count;
+    public int FreeObjects => freeObjects;
 
     /// <summary>Most objects the free lists keep; parts of further destroyed copies are left to the collector.</summary>
     public const int MaxFreeObjects = 16384;
@@ -47,7 +56,7 @@ internal sealed class ObjectRecycler
     public void Reserve(GameObject template, int count)
     {
         if (!template.IsTemplate || template.RecycleCopies == CopyRecycling.None || count <= 0) return;
-        for (var i = 0; i < count && objects.Count < MaxFreeObjects; i++) StockParts(ObjectCopier.CopyForStock(world, template), template.RecycleCopies);
+        for (var i = 0; i < count && freeObjects < MaxFreeObjects; i++) StockParts(ObjectCopier.CopyForStock(world, template), template.RecycleCopies);
         // One copy made of the stock and put back: the copy code for these parts is compiled now, not in the
         // fight's first big wave of copies.
         StockParts(ObjectCopier.Copy(world, template, asTemplate: false), template.RecycleCopies);
@@ -65,8 +74,16 @@ internal sealed class ObjectRecycler
         foreach (var child in go.Transform.children) Stock(child.GameObject);
         foreach (var c in go.components)
             if (c is not Transform) FreeList(c.GetType()).Push(c);
+        PushObject(go);
+    }
+
+    private void PushObject(GameObject go)
+    {
+        if (go.copiedFrom is not { } from) return;
         go.inRecycler = true;
-        objects.Push(go);
+        if (!objects.TryGetValue(from, out var list)) objects[from] = list = new Stack<GameObject>(4);
+        list.Push(go);
+        freeObjects++;
     }
 
     /// <summary>A destroyed copy (detached from any parent) starts its wait.</summary>
@@ -75,6 +92,7 @@ internal sealed class ObjectRecycler
     /// <summary>Hands the parts of the trees that have waited long enough to the free lists (oldest first).</summary>
     public void Promote()
     {
+        if (seen.Count > 0) ReleaseUnseen();
         if (waiting.Count == 0) return;
         var step = world.Time.FixedStepCount;
         var frame = world.Time.FrameCount;
@@ -83,15 +101,53 @@ internal sealed class ObjectRecycler
         {
             var (root, s, f) = waiting[n];
             if (step - s < QuietSteps || frame - f < QuietSteps) break;
-            if (root.Transform.parent == null && objects.Count < MaxFreeObjects && WhollyDestroyed(root))
+            if (root.Transform.parent == null && freeObjects < MaxFreeObjects && WhollyDestroyed(root))
             {
                 // A root still waiting to leave its scene's list must be out of it before it can be handed out again.
                 if (root.rootDropped) root.Scene?.Pack();
-                Collect(root);
+                // Its own holds end first, so two fallen copies that held each other do not wait for ever.
+                LetGo(root);
+                if (StillSeen(root)) HoldBack(root);
+                else Collect(root);
             }
             n++;
         }
         waiting.RemoveRange(0, n);
+    }
+
+    private static void LetGo(GameObject root)
+    {
+        var comps = root.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is IRecycleGate gate && comps[i].owner == root) gate.LetGo();
+    }
+
+    private static bool StillSeen(GameObject root)
+    {
+        var comps = root.components;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is IRecycleGate { StillSeen: true }) return true;
+        return false;
+    }
+
+    private void HoldBack(GameObject root)
+    {
+        CollectBelow(root);
+        if (seen.Count == MaxSeen) seen.RemoveAt(0);
+        seen.Add(root);
+    }
+
+    /// <summary>Held-back roots nobody sees any more go to the free lists (their objects below went already).</summary>
+    private void ReleaseUnseen()
+    {
+        var write = 0;
+        for (var i = 0; i < seen.Count; i++)
+        {
+            var root = seen[i];
+            if (freeObjects < MaxFreeObjects && !StillSeen(root)) CollectOwn(root);
+            else seen[write++] = root;
+        }
+        seen.RemoveRange(write, seen.Count - write);
     }
 
     private static bool WhollyDestroyed(GameObject go)
@@ -105,8 +161,19 @@ internal sealed class ObjectRecycler
 
     private void Collect(GameObject go)
     {
+        CollectBelow(go);
+        CollectOwn(go);
+    }
+
+    private void CollectBelow(GameObject go)
+    {
         var children = go.Transform.children;
         for (var i = 0; i < children.Count; i++) Collect(children[i].GameObject);
+    }
+
+    /// <summary>The object and its own components (never what hangs below it).</summary>
+    private void CollectOwn(GameObject go)
+    {
         if (!go.recyclable) return;
         var comps = go.components;
         for (var i = 0; i < comps.Count; i++)
@@ -116,8 +183,7 @@ internal sealed class ObjectRecycler
             c.recyclable = false;
             FreeList(c.GetType()).Push(c);
         }
-        go.inRecycler = true;
-        objects.Push(go);
+        PushObject(go);
     }
 
     private Stack<Component> FreeList(Type type)
@@ -126,11 +192,13 @@ internal sealed class ObjectRecycler
         return list;
     }
 
-    /// <summary>A destroyed object to make a copy in, or null when none is free.</summary>
-    public GameObject? TakeObject()
+    /// <summary>A destroyed object copied from the same template part <paramref name="source"/>, to make a copy in,
+    /// or null when none is free.</summary>
+    public GameObject? TakeObject(GameObject source)
     {
-        if (objects.Count == 0) return null;
-        var go = objects.Pop();
+        if (!objects.TryGetValue(source, out var list) || list.Count == 0) return null;
+        var go = list.Pop();
+        freeObjects--;
         go.inRecycler = false;
         return go;
     }

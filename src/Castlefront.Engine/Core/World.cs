@@ -121,6 +121,9 @@ public sealed partial class World
     /// </summary>
     public void ReserveCopies(GameObject template, int count) => Recycler.Reserve(template, count);
 
+    /// <summary>Room in the lists of per-frame and per-step work for about <paramref name="components"/> components.</summary>
+    public void ReserveUpdates(int components) => Lifecycle.Reserve(components);
+
     /// <summary>Copies an object tree into a new template (for building variants of templates).</summary>
     public GameObject CopyAsTemplate(GameObject original) => ObjectCopier.Copy(this, original, asTemplate: true);
 
@@ -205,8 +208,8 @@ public sealed partial class World
     /// <summary>First component of type <typeparamref name="T"/> in the loaded scenes (active objects only unless asked), in scene and hierarchy order.</summary>
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var scene in Scenes.AllWithPersistent())
-            foreach (var root in scene.Roots)
+        for (var s = 0; s < Scenes.CountWithPersistent; s++)
+            foreach (var root in Scenes.WithPersistentAt(s).Roots)
             {
                 var found = root.GetComponentInChildren<T>(includeInactive);
                 if (found != null) return found;

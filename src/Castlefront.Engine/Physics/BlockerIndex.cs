@@ -16,6 +16,14 @@ internal sealed class BlockerIndex
     private int wideCount;
     private float widest;
 
+    /// <summary>Room for <paramref name="count"/> solids.</summary>
+    public void Reserve(int count)
+    {
+        if (keys.Length >= count) return;
+        keys = new float[count];
+        narrow = new int[count];
+    }
+
     /// <summary>Refills the index from the spans of the contact pass (indices into its collider list). The spans
     /// come in the order of the last sweep, so the solids are nearly sorted already.</summary>
     public void Build(ContactPass.Span[] spans, int count)

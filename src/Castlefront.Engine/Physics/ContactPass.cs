@@ -129,6 +129,20 @@ internal sealed partial class ContactPass
         Dispatch();
     }
 
+    /// <summary>Room for <paramref name="pairs"/> overlapping pairs and the solids of <paramref name="colliders"/>
+    /// colliders, made as a battle sets up rather than in the middle of the fight.</summary>
+    internal void Reserve(int colliders, int pairs)
+    {
+        if (found.Length < pairs)
+        {
+            Array.Resize(ref found, pairs);
+            Array.Resize(ref order, pairs);
+        }
+        previous.EnsureCapacity(pairs);
+        next.EnsureCapacity(pairs);
+        blockers.Reserve(colliders);
+    }
+
     private void AddPair(ColliderBase a, ColliderBase b, bool trigger)
     {
         if (a.id > b.id) (a, b) = (b, a);

@@ -52,6 +52,13 @@ public sealed class PhysicsWorld
     /// <summary>3D pairs overlapping after the last step.</summary>
     public int ContactCount => pass3D.PairCount;
 
+    /// <summary>Room for about <paramref name="colliders"/> colliders touching <paramref name="pairs"/> times, made ahead.</summary>
+    public void Reserve(int colliders, int pairs)
+    {
+        bodies.EnsureCapacity(colliders);
+        pass3D.Reserve(colliders, pairs);
+    }
+
     // ----- registration (colliders and bodies join while enabled and active) -----
 
     internal void Register(ColliderBase c)

@@ -54,6 +54,12 @@ public sealed class RenderSystem
     public int RendererCount => liveCount;
     internal int SlotCapacity => slots.Length;
 
+    /// <summary>Room for <paramref name="renderers"/> renderers in the drawing order, made ahead.</summary>
+    public void Reserve(int renderers)
+    {
+        if (slots.Length < renderers) Array.Resize(ref slots, renderers);
+    }
+
     internal void Add(Renderer r)
     {
         if (r.sequence == 0) r.sequence = ++nextSequence;

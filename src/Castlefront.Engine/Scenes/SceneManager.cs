@@ -146,6 +146,10 @@ public sealed class SceneManager
         return s;
     }
 
+    /// <summary>The loaded scenes and then the persistent one, by index (a search walks them without an enumerator).</summary>
+    internal int CountWithPersistent => loaded.Count + 1;
+    internal Scene WithPersistentAt(int i) => i < loaded.Count ? loaded[i] : Persistent;
+
     internal IEnumerable<Scene> AllWithPersistent()
     {
         foreach (var s in loaded) yield return s;

@@ -30,6 +30,14 @@ internal sealed class CallQueue
         calls.Add(inv);
     }
 
+    public void Reserve(int count)
+    {
+        calls.EnsureCapacity(count);
+        if (due.Length >= count) return;
+        Array.Resize(ref due, count);
+        Array.Resize(ref handles, count);
+    }
+
     public Invocation? Find(int handle)
     {
         var i = Array.BinarySearch(handles, 0, calls.Count, handle);

@@ -24,10 +24,23 @@ public sealed class Scheduler
     private readonly Stack<Invocation> freeInvocations = new(64);
     private readonly Stack<List<Invocation>> freeOwnLists = new(64);
     private int nextHandle = 1;
+    /// <summary>An object's own list of calls is swept of ended ones past 8, so it seldom grows beyond this.</summary>
+    private const int OwnListRoom = 16;
 
     internal Scheduler(World world) => this.world = world;
 
     public int RoutineCount => routines.Count;
+
+    /// <summary>Room for <paramref name="calls"/> delayed calls on game time, their records made ahead: a battle
+    /// that grows to that size later makes none mid-fight.</summary>
+    public void Reserve(int calls)
+    {
+        gameCalls.Reserve(calls);
+        freeInvocations.EnsureCapacity(calls);
+        freeOwnLists.EnsureCapacity(calls);
+        while (freeInvocations.Count < calls / 2) freeInvocations.Push(new Invocation());
+        while (freeOwnLists.Count < calls / 2) freeOwnLists.Push(new List<Invocation>(OwnListRoom));
+    }
 
     public Routine Start(Component owner, IEnumerator body)
     {
@@ -54,7 +67,7 @@ public sealed class Scheduler
 
     private void Track(ref List<Invocation>? list, Invocation inv)
     {
-        list ??= freeOwnLists.Count > 0 ? freeOwnLists.Pop() : new List<Invocation>(4);
+        list ??= freeOwnLists.Count > 0 ? freeOwnLists.Pop() : new List<Invocation>(OwnListRoom);
         if (list.Count >= 8) list.RemoveAll(static x => x.Cancelled);
         list.Add(inv);
     }

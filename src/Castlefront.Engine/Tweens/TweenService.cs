@@ -254,6 +254,15 @@ public sealed class TweenService
 
     // ----- bookkeeping -----
 
+    /// <summary>Room for <paramref name="count"/> running tweens, their records made ahead.</summary>
+    public void Reserve(int count)
+    {
+        active.EnsureCapacity(count);
+        byId.EnsureCapacity(count);
+        pool.EnsureCapacity(count);
+        while (pool.Count < count / 2) pool.Push(new TweenEntry());
+    }
+
     private TweenEntry Make(TweenKind kind, float duration)
     {
         var e = pool.Count > 0 ? pool.Pop() : new TweenEntry();

@@ -57,6 +57,34 @@ public sealed partial class GameLogicManager
         return name;
     }
 
+    /// <summary>
+    /// Readies room for a battle of about <paramref name="unitsPerSide"/> units a side (with their summons): the sides'
+    /// lists and the engine's lists of renderers, colliders and their contacts, delayed calls and tweens grow here, as
+    /// the battle sets up, instead of in the middle of the fight. Nothing in the battle changes.
+    /// </summary>
+    public void ReserveForArmies(int unitsPerSide)
+    {
+        if (unitsPerSide <= 0) return;
+        foreach (var side in new[] { Player, Enemy })
+        {
+            if (side == null) continue;
+            side.Units.EnsureCapacity(2 * unitsPerSide);
+            side.Transform.ReserveChildren(2 * unitsPerSide);
+            side.UnitsByX.Reserve(2 * unitsPerSide);
+        }
+        var units = 2 * unitsPerSide;
+        World.Rendering().Reserve(4 * units);
+        World.Physics.Reserve(2 * units, 4 * units);
+        World.Scheduler.Reserve(4 * units);
+        World.Tweens.Reserve(2 * units);
+        World.ReserveUpdates(4 * units);
+        // The numbers of a burst of hits (a blast into a crowd shows a hundred at once).
+        foreach (var side in new[] { Player, Enemy })
+            if (side != null)
+                foreach (var unit in side.Units)
+                    if (unit.popupPrefab != null) FloatingTextPool.Reserve(World, unit.popupPrefab, units / 4);
+    }
+
     /// <summary>The one way units are made: a ready unit of <paramref name="unitData"/> for <paramref name="owner"/>, walking to its post.</summary>
     public BattleUnit SpawnUnit(GameActor owner, UnitData unitData, Vector3 position, Quaternion rotation)
     {

@@ -78,11 +78,17 @@ public sealed class BoosterUse : Component
     {
         if (ended) return;
         ended = true;
+        // Its undoing is over: the units it changed may be made into new ones once fallen.
+        foreach (var unit in affected) BattleUnit.LetGo(unit);
         DestroyMarkers();
         World.Destroy(GameObject);
     }
 
-    public void Remember(BattleUnit unit) => affected.Add(unit);
+    public void Remember(BattleUnit unit)
+    {
+        affected.Add(unit);
+        BattleUnit.Hold(unit);
+    }
 
     public bool Covers(BattleUnit unit) => !ended && affected.Contains(unit);
 

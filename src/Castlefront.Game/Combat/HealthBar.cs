@@ -29,6 +29,9 @@ public sealed class HealthBar : Renderer
     /// <summary>Fill fraction 0…1 last set by <see cref="UpdateValue"/>.</summary>
     public float Fill => fill;
 
+    // Made with the bar, so its first showing in a big fight makes nothing.
+    protected override void Awake() => hide ??= Hide;
+
     protected override void Start()
     {
         if (autoHide) Hide();

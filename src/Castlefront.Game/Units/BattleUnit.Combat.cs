@@ -20,7 +20,7 @@ public partial class BattleUnit
 
     public void CheckClosestEnemy()
     {
-        if (IsActiveAndEnabled) closestEnemyUnit = FindClosestEnemy();
+        if (IsActiveAndEnabled) Hold(ref closestEnemyUnit, FindClosestEnemy());
     }
 
     public void CheckClosestWall()
@@ -36,7 +36,7 @@ public partial class BattleUnit
 
     private void CheckClosestEnemy(float x)
     {
-        if (IsActiveAndEnabled) closestEnemyUnit = NearestEnemy(x, SelfDefenseRange);
+        if (IsActiveAndEnabled) Hold(ref closestEnemyUnit, NearestEnemy(x, SelfDefenseRange));
     }
 
     /// <summary>

@@ -38,12 +38,12 @@ public partial class BattleUnit
         justAttacked = true;
         if (justAttackedTweenId > 0) World.Tweens.Cancel(justAttackedTweenId);
         justAttackedTweenId = World.Tweens.DelayedCall(3f, clearJustAttacked ??= ClearJustAttacked, GameObject).Id;
-        lastAttackingUnit = attackingUnit;
+        Hold(ref lastAttackingUnit, attackingUnit);
         if (damageParticlesPrefab != null) World.Instantiate(damageParticlesPrefab, hitPoint, damageParticlesPrefab.Transform.Rotation);
         if (IsAlive && (TargetToAttack == null || closestEnemyUnit == null)) SelfDefense();
     }
 
-    [RuntimeState] private Action? clearJustAttacked;
+    [OwnHandler] private Action? clearJustAttacked;
 
     private void ClearJustAttacked()
     {

@@ -12,7 +12,7 @@ namespace Castlefront.Game.Units;
 /// engagement point, block chance and self-defence when hit, stun, death, selection, upgrades and the
 /// animation parameters. Unit kinds override the virtual operations.
 /// </summary>
-public partial class BattleUnit : Damageable
+public partial class BattleUnit : Damageable, IRecycleGate
 {
     public const float DecisionInterval = 0.25f;
     /// <summary>Squared length below which two positions count as equal.</summary>
@@ -54,14 +54,17 @@ public partial class BattleUnit : Damageable
     [RuntimeState] protected float currentMoveAnimationSpeed = 1f;
     [RuntimeState] private int decisionHandle;
     [RuntimeState] private Weapon? subscribedWeapon;
-    // The unit's own handlers, made once, so taking them off again as it is destroyed makes none anew.
-    [RuntimeState] private Action<UnitState>? stateHandler;
-    [RuntimeState] private Action<BattleUnit, bool>? selectionHandler;
-    [RuntimeState] private Action<Damageable>? weaponHitHandler;
+    // The unit's own handlers, made once, so taking them off again as it is destroyed makes none anew (and a
+    // summon made in a fallen one's memory keeps them).
+    [OwnHandler] private Action<UnitState>? stateHandler;
+    [OwnHandler] private Action<BattleUnit, bool>? selectionHandler;
+    [OwnHandler] private Action<Damageable>? weaponHitHandler;
+    [OwnHandler] private Action? decide;
 
     [field: RuntimeState] public float CurrentAttackAnimationSpeed { get; set; } = 1f;
     [field: RuntimeState] public BattleState CurrentBattleState { get; set; }
-    [field: RuntimeState] public Damageable? TargetToAttack { get; set; }
+    [RuntimeState] private Damageable? targetToAttack;
+    public Damageable? TargetToAttack { get => targetToAttack; set => Hold(ref targetToAttack, value); }
     [field: RuntimeState] public Vector3 PointToMove { get; set; }
     [field: RuntimeState] public IDefenseLine? DefenseLine { get; set; }
     [field: RuntimeState] public Transform? DefensePoint { get; set; }
@@ -130,8 +133,10 @@ public partial class BattleUnit : Damageable
         base.Awake();
         animator = GetComponent<IUnitAnimator>()
                    ?? (GetComponent<Engine.Animation.Animator>() is { } engineAnimator ? new AnimatorAdapter(engineAnimator) : null);
-        StateChanged += stateHandler = OnStateChanged;
-        SelectionChanged += selectionHandler = OnSelectionChanged;
+        StateChanged += stateHandler ??= OnStateChanged;
+        SelectionChanged += selectionHandler ??= OnSelectionChanged;
+        // Made with the unit, so its first hit in a big fight makes nothing.
+        clearJustAttacked ??= ClearJustAttacked;
         var bounds = Bounds;
         if (bounds != null) unitWidth = bounds.WorldBounds.Extents.X;
     }
@@ -161,7 +166,7 @@ public partial class BattleUnit : Damageable
         }
         if (Owner != null) SetColor(Owner.UnitsColor);
         if (healthBar != null && Owner != null) healthBar.fillColor = Owner.HealthBarColor;
-        decisionHandle = InvokeRepeating(MainAIControl, DecisionStagger.FirstDelay(World, DecisionInterval), DecisionInterval);
+        decisionHandle = InvokeRepeating(decide ??= MainAIControl, DecisionStagger.FirstDelay(World, DecisionInterval), DecisionInterval);
     }
 
     protected override void OnDestroy()

@@ -122,6 +122,8 @@ public sealed partial class UnitsByX
         var t = TransformOf(u);
         places[slot] = new Place { Holder = t };
         slotUnits[slot] = u;
+        // A unit in the order is held (a fallen summon is not made anew while the order still knows it).
+        if (u != null) BattleUnit.Hold(u);
         if (t != null) t.MoveWatcher = watchers[slot];
         return slot;
     }

@@ -43,6 +43,15 @@ public sealed partial class UnitsByX
 
     public UnitsByX(ISide side) => this.side = side;
 
+    /// <summary>Room for a side of <paramref name="units"/> units, made as a big battle sets up.</summary>
+    public void Reserve(int units)
+    {
+        if (entries.Length < units) Array.Resize(ref entries, units);
+        Grow(units);
+        if (places.Length < units) GrowSlots(units);
+        freeSlots.EnsureCapacity(units);
+    }
+
     /// <summary>Times the order was brought up to date (diagnostics).</summary>
     public int Rebuilds { get; private set; }
 
@@ -142,6 +151,8 @@ public sealed partial class UnitsByX
         if (places.Length < count) GrowSlots(room);
         freeSlots.Clear();
         var slotsBefore = slotsUsed;
+        for (var s = 0; s < slotsBefore; s++)
+            if (slotUnits[s] is { } was) BattleUnit.LetGo(was);
         slotsUsed = 0;
         for (var i = 0; i < count; i++)
         {
@@ -214,6 +225,7 @@ public sealed partial class UnitsByX
                 {
                     leaving[slot] = false;
                     places[slot].Holder = null;
+                    if (slotUnits[slot] is { } gone) BattleUnit.LetGo(gone);
                     slotUnits[slot] = null;
                     freeSlots.Push(slot);
                     continue;

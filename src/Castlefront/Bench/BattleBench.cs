@@ -62,6 +62,7 @@ internal sealed class BattleBench
         var kinds = Kinds(data);
         Spawn(logic, player, kinds, unitsPerSide, +1f);
         Spawn(logic, enemy, kinds, unitsPerSide, -1f);
+        logic.ReserveForArmies(unitsPerSide);
         return new BattleBench(world, logic, unitsPerSide);
     }
 

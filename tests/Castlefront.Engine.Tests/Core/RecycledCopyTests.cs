@@ -158,6 +158,60 @@ public class RecycledCopyTests
         fallen.GameObject.IsDestroyed.ShouldBeTrue();
     }
 
+    private sealed class Watched : Component, IRecycleGate
+    {
+        public bool Seen;
+        public int LetGoCalls;
+        public bool StillSeen => Seen;
+        public void LetGo() => LetGoCalls++;
+    }
+
+    [Fact]
+    public void AWholeCopyStillSeenKeepsItsRootUntilLetGoWhileItsPartsBelowAreReused()
+    {
+        var world = TestWorld.Create();
+        var template = Spark(world, CopyRecycling.Whole);
+        template.AddComponent<Watched>();
+        var fallen = world.Instantiate(template);
+        var fallenTip = fallen.Transform.GetChild(0).GameObject;
+        var watched = fallen.GetComponent<Watched>()!;
+        watched.Seen = true;
+        world.Destroy(fallen);
+        world.Run(0.2f);
+
+        var next = world.Instantiate(template);
+        next.ShouldNotBeSameAs(fallen);
+        next.Transform.GetChild(0).GameObject.ShouldBeSameAs(fallenTip);
+        fallen.IsDestroyed.ShouldBeTrue();
+        watched.Exists.ShouldBeFalse();
+        watched.LetGoCalls.ShouldBe(1); // what it pointed at is let go as it starts waiting
+
+        watched.Seen = false;
+        world.Run(0.1f);
+        watched.LetGoCalls.ShouldBe(1);
+        var reused = world.Instantiate(template);
+        reused.ShouldBeSameAs(fallen);
+        reused.Transform.ChildCount.ShouldBe(1);
+        reused.Transform.GetChild(0).GameObject.ShouldNotBeSameAs(fallenTip);
+        Dump(reused).ShouldBe(Dump(world.Instantiate(template)));
+    }
+
+    [Fact]
+    public void ReusedObjectsComeBackForThePartTheyWereCopiedFrom()
+    {
+        var world = TestWorld.Create();
+        var small = world.CreateTemplate("small");
+        small.RecycleCopies = CopyRecycling.Whole;
+        var big = Spark(world, CopyRecycling.Whole);
+        big.AddComponent<Ticker>();
+        var a = world.Instantiate(small);
+        world.Destroy(a);
+        world.Run(0.2f);
+
+        world.Instantiate(big).ShouldNotBeSameAs(a);
+        world.Instantiate(small).ShouldBeSameAs(a);
+    }
+
     [Fact]
     public void ReservedMemoryIsUsedByTheFirstCopiesAndChangesNothingElse()
     {

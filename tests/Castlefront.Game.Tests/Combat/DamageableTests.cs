@@ -106,6 +106,26 @@ public class DamageableTests
     }
 
     [Fact]
+    public void NumbersMadeAheadWaitSwitchedOffAndAreShownWhereANewOneWouldBe()
+    {
+        var t = new Target(500f, 0f);
+        var renderers = t.World.Rendering().RendererCount;
+        FloatingTextPool.Reserve(t.World, t.D.popupPrefab!, 2);
+
+        var waiting = t.World.FindObjectsOfType<FloatingText>(includeInactive: true);
+        waiting.Count.ShouldBe(2);
+        t.World.FindObjectsOfType<FloatingText>().ShouldBeEmpty();
+        t.World.Rendering().RendererCount.ShouldBe(renderers); // not drawn, not in the drawing order yet
+
+        t.D.ApplyDamage(7f, new Vector3(3f, 0f, 0f));
+        var shown = t.World.FindObjectsOfType<FloatingText>().ShouldHaveSingleItem();
+        waiting.ShouldContain(shown);
+        shown.Text.ShouldBe("7");
+        t.World.Rendering().RendererCount.ShouldBe(renderers + 1);
+        t.World.FindObjectsOfType<FloatingText>(includeInactive: true).Count.ShouldBe(2);
+    }
+
+    [Fact]
     public void InvulnerableTargetsDropHitsWithoutAnyEffect()
     {
         var t = new Target(50f, 0f);

@@ -136,6 +136,35 @@ public class UnitsByXTests
     }
 
     [Fact]
+    public void AFallenMinionIsMadeAnewOnlyOnceTheOrderHasLetItGoAndIsThenSeenWhereTheNewOneStands()
+    {
+        var u = new UnitsFixture();
+        var enemy = u.F.Enemy;
+        u.Spawn<BattleUnit>("swordsman", 4f, enemy: true, hold: true);
+        var fallen = u.Spawn<BattleUnit>("minion", 9f, enemy: true, hold: true);
+        AgreeEverywhere(enemy, "placed");
+        // Nothing of the player's side looks for enemies meanwhile.
+        u.F.Player.Tower!.GameObject.SetActive(false);
+        var asked = enemy.UnitsByX.Rebuilds;
+        fallen.ApplyDamage(1e6f, fallen.Transform.Position, null, false);
+        u.Run(3.5f);
+
+        // The order was not asked since the fall: it still knows the fallen one, so its memory waits.
+        u.Spawn<BattleUnit>("minion", 15f, enemy: true, hold: true).ShouldNotBeSameAs(fallen);
+        enemy.UnitsByX.Rebuilds.ShouldBe(asked);
+        AgreeEverywhere(enemy, "another joined");
+        u.Step();
+
+        var again = u.Spawn<BattleUnit>("minion", 12f, enemy: true, hold: true);
+        again.ShouldBeSameAs(fallen);
+        AgreeEverywhere(enemy, "made anew");
+        enemy.UnitsByX.Nearest(12f, 0f).ShouldBe(again);
+        again.Transform.Position = again.Transform.Position with { X = -20f };
+        AgreeEverywhere(enemy, "the new one moved");
+        enemy.UnitsByX.Nearest(-20f, 0f).ShouldBe(again);
+    }
+
+    [Fact]
     public void AgreesWithTheListWalkThroughAWholeFight()
     {
         var u = new UnitsFixture();

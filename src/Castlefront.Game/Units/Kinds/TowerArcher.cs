@@ -46,7 +46,7 @@ public class TowerArcher : BattleUnit, IUnitAnimationEvents
 
     public override void MainAIControl()
     {
-        if (IsActiveAndEnabled) closestEnemyUnit = FindClosestEnemy();
+        if (IsActiveAndEnabled) Hold(ref closestEnemyUnit, FindClosestEnemy());
     }
 
     protected override void Update()

@@ -72,7 +72,7 @@ public static class UnitTemplates
         var kind = KindOf(id);
         var root = world.CreateTemplate(id);
         // Summoned minions come and go by the hundred in a big battle: later ones are made in the memory of the fallen.
-        root.RecycleCopies = kind.Type == UnitType.Minion ? CopyRecycling.BelowRoot : CopyRecycling.None;
+        root.RecycleCopies = kind.Type == UnitType.Minion ? CopyRecycling.Whole : CopyRecycling.None;
         var body = root.AddComponent<BoxCollider>();
         body.Size = new Vector3(kind.Width, kind.Height, 0.6f);
         body.Center = new Vector3(0f, kind.Height * 0.5f, 0f);

@@ -4,7 +4,8 @@ using Castlefront.Game.Units;
 
 namespace Castlefront.Game.Tests.Units.Kinds;
 
-/// <summary>A minion made in the memory of a fallen one starts and walks as a new one does.</summary>
+/// <summary>A minion made in the memory of a fallen one starts and walks as a new one does, and never while
+/// another unit still points at the fallen one.</summary>
 public class RecycledMinionTests
 {
     [Fact]
@@ -21,16 +22,59 @@ public class RecycledMinionTests
         var reused = u.Spawn<BattleUnit>("minion", -20f, z: 4f);
         var fresh = u.Spawn<BattleUnit>("minion", -20f, z: 6f);
 
-        Parts(reused.GameObject).Skip(1).ShouldBe(fallenParts.Skip(1), ignoreOrder: true); // everything below the root is the fallen one's
-        reused.ShouldNotBeSameAs(fallen);
+        reused.ShouldBeSameAs(fallen); // nobody pointed at the fallen one: the whole of it is made anew
+        Parts(reused.GameObject).ShouldBe(fallenParts, ignoreOrder: true);
         Parts(fresh.GameObject).ShouldNotContain(fallenParts[1]);
-        fallen.Exists.ShouldBeFalse(); // a hold on the fallen unit still sees it fallen
 
         for (var step = 0; step < 90; step++)
         {
             Looks(reused).ShouldBe(Looks(fresh), $"after {step} frames");
             u.Step();
         }
+    }
+
+    [Fact]
+    public void AFallenMinionSomeoneStillAimsAtStaysFallenUntilTheyLookAway()
+    {
+        var u = new UnitsFixture();
+        var fallen = u.Spawn<BattleUnit>("minion", -20f, z: 4f);
+        var aiming = u.Spawn<BattleUnit>("archer", 20f, enemy: true, hold: true);
+        u.Run(0.5f);
+        aiming.SetTargetToAttack(fallen);
+        aiming.TargetToAttack.ShouldBeSameAs(fallen);
+        fallen.ApplyDamage(1e6f, fallen.Transform.Position, aiming, false);
+        fallen.LastAttackingUnit.ShouldBeSameAs(aiming);
+        u.Run(3.5f);
+        fallen.LastAttackingUnit.ShouldBeNull(); // it let go of its killer as it started waiting
+
+        var next = u.Spawn<BattleUnit>("minion", -20f, z: 4f);
+        next.ShouldNotBeSameAs(fallen);
+        next.Transform.GetChild(0).GameObject.Exists.ShouldBeTrue();
+        aiming.TargetToAttack.ShouldBeSameAs(fallen);
+        fallen.Exists.ShouldBeFalse();
+        fallen.IsAlive.ShouldBeFalse();
+
+        aiming.SetTargetToAttack(null);
+        fallen.HeldBy.ShouldBe(0);
+        u.Step();
+        u.Spawn<BattleUnit>("minion", -20f, z: 4f).ShouldBeSameAs(fallen);
+    }
+
+    [Fact]
+    public void AMinionFallenDuringABoostIsMadeAnewOnlyOnceTheBoostIsUndone()
+    {
+        var f = new Castlefront.Game.Tests.Boosters.BoosterFixture();
+        var fallen = f.Spawn(f.Player, "minion", -30f);
+        f.Player.UseBooster(f.Booster("damage", duration: 6f));
+        fallen.ApplyDamage(1e6f, fallen.Transform.Position, null, false);
+        f.Run(3.5f);
+
+        var during = f.Spawn(f.Player, "minion", -30f);
+        during.ShouldNotBeSameAs(fallen);
+        var start = during.AttackDamage;
+        f.Run(3f); // the boost is undone on the units it changed
+        during.AttackDamage.ShouldBe(start);
+        f.Spawn(f.Player, "minion", -30f).ShouldBeSameAs(fallen);
     }
 
     /// <summary>Every object of the unit's tree, depth-first.</summary>
