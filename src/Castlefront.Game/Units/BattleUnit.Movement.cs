@@ -56,8 +56,8 @@ public partial class BattleUnit
     /// <summary>The walk's pace last handed to the animator (NaN: none since the unit was last enabled).</summary>
     [RuntimeState] private float shownMoveAnimationSpeed = float.NaN;
 
-    /// <summary>The next pace and state are handed to the animator whatever they are (every kind calls this when it is enabled).</summary>
-    protected void ForgetShownAnimation()
+    /// <summary>The next pace and state are handed to the animator whatever they are (as the unit is enabled and started).</summary>
+    private void ForgetShownAnimation()
     {
         shownMoveAnimationSpeed = float.NaN;
         shownState = -1;

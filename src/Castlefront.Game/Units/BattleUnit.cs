@@ -136,11 +136,15 @@ public partial class BattleUnit : Damageable
         if (bounds != null) unitWidth = bounds.WorldBounds.Extents.X;
     }
 
-    protected override void OnEnable()
+    protected sealed override void OnEnable()
     {
+        // Whatever the animator showed before the unit was put away, the next pace and state are handed over anew.
         ForgetShownAnimation();
-        SetAttackAnimationSpeed(BaseAttackAnimationSpeed);
+        OnUnitEnabled();
     }
+
+    /// <summary>The kind's own step when the unit is enabled (the base sets the attack pace).</summary>
+    protected virtual void OnUnitEnabled() => SetAttackAnimationSpeed(BaseAttackAnimationSpeed);
 
     protected override void Start()
     {
