@@ -54,8 +54,7 @@ public partial class BattleUnit
         ShowMoveAnimationSpeed(currentMoveAnimationSpeed);
     }
 
-    /// <summary>The walk's pace last handed to the animator (NaN: none since the unit was last enabled).</summary>
-    [RuntimeState] private float shownMoveAnimationSpeed = float.NaN;
+    private ref float shownMoveAnimationSpeed => ref stride.ShownPace;
 
     /// <summary>The next pace and state are handed to the animator whatever they are (as the unit is enabled and started).</summary>
     private void ForgetShownAnimation()

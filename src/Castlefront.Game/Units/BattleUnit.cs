@@ -18,6 +18,28 @@ public partial class BattleUnit : Damageable
     /// <summary>Squared length below which two positions count as equal.</summary>
     public const float SamePositionEpsilon = 9.99999944e-11f;
 
+    /// <summary>
+    /// What the per-frame step reads and writes of the unit itself, side by side, so one step touches one
+    /// small stretch of the unit instead of values strewn over the whole object.
+    /// </summary>
+    private struct Stride
+    {
+        public Vector3 PointToMove;
+        public Vector3 MoveDirection;
+        public UnitState State;
+        /// <summary>The walk's pace this step (the animation speed scaled by how fast the unit goes).</summary>
+        public float CurrentPace;
+        /// <summary>The pace last handed to the animator (NaN: none since the unit was last enabled).</summary>
+        public float ShownPace;
+        public bool Selected;
+        public bool Stunned;
+    }
+
+    [RuntimeState] private Stride stride = new() { State = UnitState.Idle, CurrentPace = 1f, ShownPace = float.NaN };
+    private ref UnitState state => ref stride.State;
+    private ref bool selected => ref stride.Selected;
+    protected ref float currentMoveAnimationSpeed => ref stride.CurrentPace;
+
     public GameObject? selection;
     public Transform? skeleton;
     public Transform? Center;
@@ -40,8 +62,6 @@ public partial class BattleUnit : Damageable
     public float positionThreshold = 0.5f;
     public UnitType Type;
 
-    [RuntimeState] private UnitState state = UnitState.Idle;
-    [RuntimeState] private bool selected;
     [RuntimeState] private UnitBehaviour behaviour = UnitBehaviour.Shelter;
     [RuntimeState] protected IUnitAnimator? animator;
     [RuntimeState] private IBattlefield? battlefield;
@@ -51,7 +71,6 @@ public partial class BattleUnit : Damageable
     [RuntimeState] protected bool justAttacked;
     [RuntimeState] protected int justAttackedTweenId;
     [RuntimeState] protected float unitWidth = 0.3f;
-    [RuntimeState] protected float currentMoveAnimationSpeed = 1f;
     [RuntimeState] private int decisionHandle;
     [RuntimeState] private Weapon? subscribedWeapon;
     // The unit's own handlers, made once, so taking them off again as it is destroyed makes none anew.
@@ -62,16 +81,16 @@ public partial class BattleUnit : Damageable
     [field: RuntimeState] public float CurrentAttackAnimationSpeed { get; set; } = 1f;
     [field: RuntimeState] public BattleState CurrentBattleState { get; set; }
     [field: RuntimeState] public Damageable? TargetToAttack { get; set; }
-    [field: RuntimeState] public Vector3 PointToMove { get; set; }
+    public Vector3 PointToMove { get => stride.PointToMove; set => stride.PointToMove = value; }
     [field: RuntimeState] public IDefenseLine? DefenseLine { get; set; }
     [field: RuntimeState] public Transform? DefensePoint { get; set; }
     [field: RuntimeState] public ISide? Owner { get; set; }
     /// <summary>The enemy castle, the attack order's last target.</summary>
     [field: RuntimeState] public Damageable? EnemyTower { get; set; }
     [field: RuntimeState] public Color BodyColor { get; private set; } = new(0f, 0f, 0f, 1f);
-    [field: RuntimeState] public bool Stunned { get; set; }
+    public bool Stunned { get => stride.Stunned; set => stride.Stunned = value; }
     [field: RuntimeState] public bool Hired { get; set; }
-    [field: RuntimeState] public Vector3 MoveDirection { get; protected set; }
+    public Vector3 MoveDirection { get => stride.MoveDirection; protected set => stride.MoveDirection = value; }
 
     public bool JustAttacked => justAttacked;
     public BattleUnit? LastAttackingUnit => lastAttackingUnit;
