@@ -177,6 +177,32 @@ public class BattleUnitTests
     }
 
     [Fact]
+    public void AWalkingUnitTurnsBackToItsWayAfterItOrItsParentWasTurnedByOthers()
+    {
+        var f = Quiet();
+        var me = Place(f, f.Player, 0f);
+        f.World.Step(BattleFixture.Frame);
+        me.OverrideControl = true;
+        me.CurrentState = UnitState.Move;
+        me.PointToMove = me.Transform.Position + new Vector3(40f, 0f, 0f);
+        var facingRight = Castlefront.Game.Utilities.Utils.YRotation(90f);
+        void StepFacesRight(string after)
+        {
+            f.World.Step(BattleFixture.Frame);
+            me.FacingRight.ShouldBeTrue(after);
+            Quaternion.Dot(me.Transform.Rotation, facingRight).ShouldBe(1f, 1e-4f, after);
+        }
+
+        StepFacesRight("walking");
+        StepFacesRight("still walking");
+        me.Transform.Rotation = Castlefront.Game.Utilities.Utils.YRotation(-90f);
+        StepFacesRight("turned round by someone else");
+        var parent = me.Transform.Parent!;
+        parent.Rotation = Castlefront.Game.Utilities.Utils.YRotation(180f) * parent.Rotation;
+        StepFacesRight("its side turned round");
+    }
+
+    [Fact]
     public void TheWalksPaceReachesTheAnimatorOnStoppingAndAgainAfterTheUnitWasAway()
     {
         var f = Quiet();
