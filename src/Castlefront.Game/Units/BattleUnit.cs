@@ -203,10 +203,14 @@ public partial class BattleUnit : Damageable
     public void SetAnimationParameter(UnitState value)
     {
         if (animator == null) return;
-        // The unit is the one writer of its state bools: told the state they already show, they would all be
-        // written with the values they hold, which changes nothing in the animator.
+        // The unit is the one writer of its state bools, and an animator takes a bool written with the value it
+        // holds as no change. Told the state they already show, they would all be written with the values they
+        // hold; once one state is known to be shown, the only bool of the others that is not false already is
+        // that one's, so it alone is turned off before the new one is turned on.
         if ((int)value == shownState) return;
-        for (var s = UnitState.Idle; s <= UnitState.Reloading; s++) animator.SetBool(StateNames[(int)s], false);
+        if (shownState < 0)
+            for (var s = UnitState.Idle; s <= UnitState.Reloading; s++) animator.SetBool(StateNames[(int)s], false);
+        else animator.SetBool(StateNames[shownState], false);
         animator.SetBool(StateNames[(int)value], true);
         shownState = (int)value;
     }
