@@ -68,6 +68,7 @@ public partial class BattleUnit : Damageable
     [RuntimeState] protected BattleUnit? lastAttackingUnit;
     [RuntimeState] protected BattleUnit? closestEnemyUnit;
     [RuntimeState] protected Wall? closestWall;
+    /// <summary>The timed "just attacked" mark, kept for the kinds whose steps read it (see <see cref="StepsReadJustAttacked"/>).</summary>
     [RuntimeState] protected bool justAttacked;
     [RuntimeState] protected int justAttackedTweenId;
     [RuntimeState] protected float unitWidth = 0.3f;
@@ -92,7 +93,7 @@ public partial class BattleUnit : Damageable
     [field: RuntimeState] public bool Hired { get; set; }
     public Vector3 MoveDirection { get => stride.MoveDirection; protected set => stride.MoveDirection = value; }
 
-    public bool JustAttacked => justAttacked;
+    public bool JustAttacked => HitLately();
     public BattleUnit? LastAttackingUnit => lastAttackingUnit;
     public BattleUnit? ClosestEnemyUnit => closestEnemyUnit;
     public Wall? ClosestWall => closestWall;

@@ -111,6 +111,25 @@ public class BattleUnitTests
         me.JustAttacked.ShouldBeFalse();
     }
 
+    [Theory]
+    [InlineData("swordsman")]
+    [InlineData("miner")]
+    public void AHitMarksTheUnitJustAttackedForThreeSecondsFromTheLastHit(string kind)
+    {
+        var f = Quiet();
+        var me = Hold(Place(f, f.Player, 0f, kind: kind));
+        f.World.Step(BattleFixture.Frame);
+        me.JustAttacked.ShouldBeFalse("never hit");
+        me.ApplyDamage(1f, me.Transform.Position, null, canBlock: false);
+        me.JustAttacked.ShouldBeTrue("hit");
+        f.Run(2f);
+        me.ApplyDamage(1f, me.Transform.Position, null, canBlock: false);
+        f.Run(2.9f);
+        me.JustAttacked.ShouldBeTrue("2.9 s after the second hit");
+        f.Run(0.2f);
+        me.JustAttacked.ShouldBeFalse("3.1 s after the second hit");
+    }
+
     [Fact]
     public void BlockChanceIsAChancePerBlockableHit()
     {

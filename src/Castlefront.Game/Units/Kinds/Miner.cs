@@ -51,6 +51,9 @@ public sealed partial class Miner : BattleUnit, IUnitAnimationEvents, ITriggerEn
     /// <summary>Gold of the last unloading.</summary>
     public int LastUnloadedGold { get; private set; }
 
+    // The mining cycle pauses while the miner was just attacked.
+    protected override bool StepsReadJustAttacked => true;
+
     protected override void Awake()
     {
         base.Awake();
