@@ -270,6 +270,24 @@ public class BattleUnitTests
     }
 
     [Theory]
+    [InlineData("miner")]
+    [InlineData("catapult")]
+    public void AKindWithItsOwnEnableStepShowsItsStateAnewAfterItWasAway(string kind)
+    {
+        var f = Quiet();
+        var me = Place(f, f.Player, 0f, kind: kind);
+        f.World.Step(BattleFixture.Frame);
+        me.OverrideControl = true;
+        me.CurrentState = UnitState.Attack;
+        var shown = me.Animator!;
+        me.GameObject.SetActive(false);
+        shown.SetBool("Attack", false);
+        me.GameObject.SetActive(true);
+        me.CurrentState = UnitState.Attack;
+        shown.GetBool("Attack").ShouldBeTrue();
+    }
+
+    [Theory]
     [InlineData(0.25f, UnitState.Idle)]
     [InlineData(0.3f, UnitState.Move)]
     public void ASelectedUnitFollowsTheJoystickBeyondItsDeadZone(float deflection, UnitState state)
