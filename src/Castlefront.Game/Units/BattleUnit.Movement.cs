@@ -80,24 +80,23 @@ public partial class BattleUnit
 
     private void FaceX(Transform t, bool right)
     {
-        // Turned the same way again, under a parent still turned as it was, the transform would work out the
-        // very rotation it holds: the unit leaves it be.
-        var side = right ? 1 : -1;
+        // Turned the same way again, under a parent turned as the one it was worked out under (or under none
+        // again), the transform would work out the very rotation it holds: the unit leaves it be.
         var parent = t.Parent;
-        if (facedSide == side && SameBits(t.LocalRotation, facedLocal) && ReferenceEquals(parent, facedParent) &&
+        var side = (right ? 1 : -1) * (parent == null ? 2 : 1);
+        if (facedSide == side && SameBits(t.LocalRotation, facedLocal) &&
             (parent == null || SameBits(parent.Rotation, facedParentRotation)))
             return;
         t.Rotation = right ? FacingRight90 : FacingLeft90;
         facedSide = side;
         facedLocal = t.LocalRotation;
-        facedParent = parent;
         facedParentRotation = parent?.Rotation ?? Quaternion.Identity;
     }
 
-    // The last facing written, with the local rotation it gave and the parent's rotation it was worked out under.
+    // The last facing written (±1 under a parent, ±2 under none, 0 none yet), with the local rotation it gave and
+    // the parent's rotation it was worked out under.
     [RuntimeState] private int facedSide;
     [RuntimeState] private Quaternion facedLocal;
-    [RuntimeState] private Transform? facedParent;
     [RuntimeState] private Quaternion facedParentRotation;
 
     private static bool SameBits(Quaternion a, Quaternion b) =>
