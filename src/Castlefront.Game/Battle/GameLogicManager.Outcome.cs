@@ -54,7 +54,7 @@ public sealed partial class GameLogicManager
         if (d is not BattleUnit unit) return;
         unit.Died -= unitDied;
         var owner = unit.Owner as GameActor;
-        if (owner != null) RemoveUnit(owner.Units, unit);
+        if (owner != null && RemoveUnit(owner.Units, unit)) Left(owner, unit);
         unit.DefenseLine?.RemoveUnitPoint(unit);
         if (owner == null) return;
         if (unit.Hired && unit.Data != null) owner.Population = owner.Population - unit.Data.Population;
@@ -83,16 +83,17 @@ public sealed partial class GameLogicManager
         }
     }
 
-    /// <summary>Takes a fallen unit off its side's list (a unit stands in it once), keeping the others' order.</summary>
-    private static void RemoveUnit(List<BattleUnit> units, BattleUnit unit)
+    /// <summary>Takes a fallen unit off its side's list (a unit stands in it once), keeping the others' order; false when it was not there.</summary>
+    private static bool RemoveUnit(List<BattleUnit> units, BattleUnit unit)
     {
         var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(units);
         for (var i = 0; i < span.Length; i++)
         {
             if (!ReferenceEquals(span[i], unit)) continue;
             units.RemoveAt(i);
-            return;
+            return true;
         }
+        return false;
     }
 
     private void OnTowerDestroyed(Damageable d)

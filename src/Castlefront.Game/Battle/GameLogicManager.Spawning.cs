@@ -85,6 +85,41 @@ public sealed partial class GameLogicManager
                     if (unit.popupPrefab != null) FloatingTextPool.Reserve(World, unit.popupPrefab, units / 4);
     }
 
+    /// <summary>
+    /// How many units of each kind stand in each side's list, and how many units those counts cover: kept as
+    /// units join (here) and fall (<see cref="RemoveUnit"/>), so naming a unit needs no walk of a whole army.
+    /// </summary>
+    [RuntimeState] private Dictionary<(GameActor Side, UnitType Kind), int> unitsOfKind = new();
+    [RuntimeState] private Dictionary<GameActor, int> unitsCounted = new();
+
+    /// <summary>
+    /// Counts the unit just added to <paramref name="owner"/>'s list; returns how many of <paramref name="kind"/>
+    /// the list holds now. When the list changed other than through spawning and falling, it is counted anew.
+    /// </summary>
+    private int Joined(GameActor owner, UnitType kind)
+    {
+        var units = owner.Units;
+        if (!unitsCounted.TryGetValue(owner, out var counted) || counted != units.Count - 1) Recount(owner);
+        else unitsOfKind[(owner, kind)] = unitsOfKind.GetValueOrDefault((owner, kind)) + 1;
+        unitsCounted[owner] = units.Count;
+        return unitsOfKind.GetValueOrDefault((owner, kind));
+    }
+
+    private void Recount(GameActor owner)
+    {
+        foreach (var key in unitsOfKind.Keys.Where(k => k.Side == owner).ToList()) unitsOfKind.Remove(key);
+        foreach (var u in owner.Units)
+            if (u.Data != null) unitsOfKind[(owner, u.Data.Type)] = unitsOfKind.GetValueOrDefault((owner, u.Data.Type)) + 1;
+    }
+
+    /// <summary>A fallen unit left <paramref name="owner"/>'s list.</summary>
+    private void Left(GameActor owner, BattleUnit unit)
+    {
+        if (!unitsCounted.TryGetValue(owner, out var counted)) return;
+        unitsCounted[owner] = counted - 1;
+        if (unit.Data != null && unitsOfKind.TryGetValue((owner, unit.Data.Type), out var n)) unitsOfKind[(owner, unit.Data.Type)] = n - 1;
+    }
+
     /// <summary>The one way units are made: a ready unit of <paramref name="unitData"/> for <paramref name="owner"/>, walking to its post.</summary>
     public BattleUnit SpawnUnit(GameActor owner, UnitData unitData, Vector3 position, Quaternion rotation)
     {
@@ -100,10 +135,7 @@ public sealed partial class GameLogicManager
         unit.Data = unitData;
         unit.SetLayers();
 
-        var sameType = 0;
-        foreach (var u in owner.Units)
-            if (u.Data != null && u.Data.Type == unitData.Type) sameType++;
-        unit.GameObject.Name = UnitName(unitData.Name, sameType);
+        unit.GameObject.Name = UnitName(unitData.Name, Joined(owner, unitData.Type));
         unit.Died += unitDied ??= OnUnitDied;
 
         if (unitData.DefenseLine <= 0 || owner.DefenseLines.Count == 0)

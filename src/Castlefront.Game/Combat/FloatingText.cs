@@ -50,8 +50,10 @@ public sealed class FloatingText : Renderer
 
     protected override void Update()
     {
-        age += Time.DeltaTime;
-        Transform.Position += new System.Numerics.Vector3(0f, riseSpeed * Time.DeltaTime, 0f);
+        var dt = Time.DeltaTime;
+        age += dt;
+        var t = Transform;
+        t.Position += new System.Numerics.Vector3(0f, riseSpeed * dt, 0f);
         if (age < lifeTime) return;
         if (pool == null)
         {

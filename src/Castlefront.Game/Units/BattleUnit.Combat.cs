@@ -41,9 +41,10 @@ public partial class BattleUnit
 
     /// <summary>
     /// The enemy unit nearest along x within <see cref="SelfDefenseRange"/> (inclusive); dead, invulnerable and
-    /// inactive units are skipped; on a tie the one earlier in the enemy side's list wins.
+    /// inactive units are skipped; on a tie the one earlier in the enemy side's list wins. The decision step
+    /// asks the same search from where it read the unit standing.
     /// </summary>
-    public virtual BattleUnit? FindClosestEnemy() => NearestEnemy(SelfDefenseRange);
+    public BattleUnit? FindClosestEnemy() => NearestEnemy(SelfDefenseRange);
 
     /// <summary>The enemy unit nearest along x within <paramref name="range"/>, skipping the ones that cannot be fought.</summary>
     protected BattleUnit? NearestEnemy(float range) => NearestEnemy(Transform.Position.X, range);
@@ -56,7 +57,7 @@ public partial class BattleUnit
     }
 
     /// <summary>The same search over the battlefield's walls (of both sides).</summary>
-    public virtual Wall? FindClosestWall() => NearestWall(Transform.Position.X);
+    public Wall? FindClosestWall() => NearestWall(Transform.Position.X);
 
     private Wall? NearestWall(float x)
     {

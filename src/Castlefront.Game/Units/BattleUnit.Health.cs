@@ -35,13 +35,37 @@ public partial class BattleUnit
         if (canBlock && World.Random.Value < BlockChance / 100f) damage = 0f;
         base.ApplyDamage(damage, hitPoint);
         animator?.SetFloat("Health", CurrentHitPoints);
-        justAttacked = true;
-        if (justAttackedTweenId > 0) World.Tweens.Cancel(justAttackedTweenId);
-        justAttackedTweenId = World.Tweens.DelayedCall(3f, clearJustAttacked ??= ClearJustAttacked, GameObject).Id;
+        MarkJustAttacked();
         Hold(ref lastAttackingUnit, attackingUnit);
         if (damageParticlesPrefab != null) World.Instantiate(damageParticlesPrefab, hitPoint, damageParticlesPrefab.Transform.Rotation);
         if (IsAlive && (TargetToAttack == null || closestEnemyUnit == null)) SelfDefense();
     }
+
+    /// <summary>How long a hit marks the unit as just attacked (game seconds).</summary>
+    public const float JustAttackedSeconds = 3f;
+
+    /// <summary>
+    /// True for a kind whose own steps read the "just attacked" mark: the mark is then cleared by a timed call,
+    /// at the very step that clears it. For the others nothing in the battle reads it, and the mark is told from
+    /// the time of the last hit when asked, with no timed call per hit.
+    /// </summary>
+    protected virtual bool StepsReadJustAttacked => false;
+
+    /// <summary>Game time of the last hit (NaN: none yet).</summary>
+    [RuntimeState] private double lastHitTime = double.NaN;
+
+    private void MarkJustAttacked()
+    {
+        lastHitTime = Time.Time;
+        if (!StepsReadJustAttacked) return;
+        justAttacked = true;
+        if (justAttackedTweenId > 0) World.Tweens.Cancel(justAttackedTweenId);
+        justAttackedTweenId = World.Tweens.DelayedCall(JustAttackedSeconds, clearJustAttacked ??= ClearJustAttacked, GameObject).Id;
+    }
+
+    /// <summary>Whether a hit came within the last <see cref="JustAttackedSeconds"/>.</summary>
+    private bool HitLately() =>
+        StepsReadJustAttacked ? justAttacked : !double.IsNaN(lastHitTime) && Time.Time < lastHitTime + JustAttackedSeconds - 1e-9;
 
     [OwnHandler] private Action? clearJustAttacked;
 

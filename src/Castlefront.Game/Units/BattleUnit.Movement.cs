@@ -30,17 +30,18 @@ public partial class BattleUnit
         if (state == UnitState.Move || state == UnitState.Run)
         {
             // Only a walking unit needs to know where it stands.
-            var t = Transform;
+            var t = OwnTransform;
             var position = t.Position;
-            if (Vector3.Distance(position, PointToMove) > positionThreshold)
+            var target = PointToMove;
+            if (Vector3.Distance(position, target) > positionThreshold)
             {
-                var d = PointToMove - position;
+                var d = target - position;
                 var lengthSq = d.LengthSquared();
                 if (lengthSq > 1f) d /= MathF.Sqrt(lengthSq);
                 MoveDirection = d;
                 currentMoveAnimationSpeed = d.Length() * MoveAnimationSpeed;
-                FaceX(d.X > 0f);
-                var dt = Time.DeltaTime;
+                FaceX(t, d.X > 0f);
+                var dt = (clock ??= Time).DeltaTime;
                 var zCoef = Battlefield?.ZMoveSpeedCoef ?? 5f;
                 t.Position = position + new Vector3(d.X * MoveSpeed * dt, 0f, d.Z * zCoef * MoveSpeed * dt);
             }
@@ -53,11 +54,10 @@ public partial class BattleUnit
         ShowMoveAnimationSpeed(currentMoveAnimationSpeed);
     }
 
-    /// <summary>The walk's pace last handed to the animator (NaN: none since the unit was last enabled).</summary>
-    [RuntimeState] private float shownMoveAnimationSpeed = float.NaN;
+    private ref float shownMoveAnimationSpeed => ref stride.ShownPace;
 
-    /// <summary>The next pace and state are handed to the animator whatever they are (every kind calls this when it is enabled).</summary>
-    protected void ForgetShownAnimation()
+    /// <summary>The next pace and state are handed to the animator whatever they are (as the unit is enabled and started).</summary>
+    private void ForgetShownAnimation()
     {
         shownMoveAnimationSpeed = float.NaN;
         shownState = -1;
@@ -76,7 +76,40 @@ public partial class BattleUnit
     }
 
     /// <summary>Turns the unit to face +x (90° about y) or −x (−90°).</summary>
-    protected void FaceX(bool right) => Transform.Rotation = right ? FacingRight90 : FacingLeft90;
+    protected void FaceX(bool right) => FaceX(OwnTransform, right);
+
+    private void FaceX(Transform t, bool right)
+    {
+        // Turned the same way again, under a parent turned as the one it was worked out under (or under none
+        // again), the transform would work out the very rotation it holds: the unit leaves it be.
+        var parent = t.Parent;
+        var side = (right ? 1 : -1) * (parent == null ? 2 : 1);
+        if (facedSide == side && SameBits(t.LocalRotation, facedLocal) &&
+            (parent == null || SameBits(parent.Rotation, facedParentRotation)))
+            return;
+        t.Rotation = right ? FacingRight90 : FacingLeft90;
+        facedSide = side;
+        facedLocal = t.LocalRotation;
+        facedParentRotation = parent?.Rotation ?? Quaternion.Identity;
+    }
+
+    // The last facing written (±1 under a parent, ±2 under none, 0 none yet), with the local rotation it gave and
+    // the parent's rotation it was worked out under.
+    [RuntimeState] private int facedSide;
+    [RuntimeState] private Quaternion facedLocal;
+    [RuntimeState] private Quaternion facedParentRotation;
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    /// <summary>The unit's own transform and the world's clock, held here so the per-frame step reaches them directly.</summary>
+    private Transform OwnTransform => ownTransform ??= Transform;
+
+    [RuntimeState] private Transform? ownTransform;
+    [RuntimeState] private Engine.Timing.Clock? clock;
 
     private static readonly Quaternion FacingRight90 = Utilities.Utils.YRotation(90f);
     private static readonly Quaternion FacingLeft90 = Utilities.Utils.YRotation(-90f);

@@ -18,6 +18,28 @@ public partial class BattleUnit : Damageable, IRecycleGate
     /// <summary>Squared length below which two positions count as equal.</summary>
     public const float SamePositionEpsilon = 9.99999944e-11f;
 
+    /// <summary>
+    /// What the per-frame step reads and writes of the unit itself, side by side, so one step touches one
+    /// small stretch of the unit instead of values strewn over the whole object.
+    /// </summary>
+    private struct Stride
+    {
+        public Vector3 PointToMove;
+        public Vector3 MoveDirection;
+        public UnitState State;
+        /// <summary>The walk's pace this step (the animation speed scaled by how fast the unit goes).</summary>
+        public float CurrentPace;
+        /// <summary>The pace last handed to the animator (NaN: none since the unit was last enabled).</summary>
+        public float ShownPace;
+        public bool Selected;
+        public bool Stunned;
+    }
+
+    [RuntimeState] private Stride stride = new() { State = UnitState.Idle, CurrentPace = 1f, ShownPace = float.NaN };
+    private ref UnitState state => ref stride.State;
+    private ref bool selected => ref stride.Selected;
+    protected ref float currentMoveAnimationSpeed => ref stride.CurrentPace;
+
     public GameObject? selection;
     public Transform? skeleton;
     public Transform? Center;
@@ -40,18 +62,16 @@ public partial class BattleUnit : Damageable, IRecycleGate
     public float positionThreshold = 0.5f;
     public UnitType Type;
 
-    [RuntimeState] private UnitState state = UnitState.Idle;
-    [RuntimeState] private bool selected;
     [RuntimeState] private UnitBehaviour behaviour = UnitBehaviour.Shelter;
     [RuntimeState] protected IUnitAnimator? animator;
     [RuntimeState] private IBattlefield? battlefield;
     [RuntimeState] protected BattleUnit? lastAttackingUnit;
     [RuntimeState] protected BattleUnit? closestEnemyUnit;
     [RuntimeState] protected Wall? closestWall;
+    /// <summary>The timed "just attacked" mark, kept for the kinds whose steps read it (see <see cref="StepsReadJustAttacked"/>).</summary>
     [RuntimeState] protected bool justAttacked;
     [RuntimeState] protected int justAttackedTweenId;
     [RuntimeState] protected float unitWidth = 0.3f;
-    [RuntimeState] protected float currentMoveAnimationSpeed = 1f;
     [RuntimeState] private int decisionHandle;
     [RuntimeState] private Weapon? subscribedWeapon;
     // The unit's own handlers, made once, so taking them off again as it is destroyed makes none anew (and a
@@ -65,18 +85,18 @@ public partial class BattleUnit : Damageable, IRecycleGate
     [field: RuntimeState] public BattleState CurrentBattleState { get; set; }
     [RuntimeState] private Damageable? targetToAttack;
     public Damageable? TargetToAttack { get => targetToAttack; set => Hold(ref targetToAttack, value); }
-    [field: RuntimeState] public Vector3 PointToMove { get; set; }
+    public Vector3 PointToMove { get => stride.PointToMove; set => stride.PointToMove = value; }
     [field: RuntimeState] public IDefenseLine? DefenseLine { get; set; }
     [field: RuntimeState] public Transform? DefensePoint { get; set; }
     [field: RuntimeState] public ISide? Owner { get; set; }
     /// <summary>The enemy castle, the attack order's last target.</summary>
     [field: RuntimeState] public Damageable? EnemyTower { get; set; }
     [field: RuntimeState] public Color BodyColor { get; private set; } = new(0f, 0f, 0f, 1f);
-    [field: RuntimeState] public bool Stunned { get; set; }
+    public bool Stunned { get => stride.Stunned; set => stride.Stunned = value; }
     [field: RuntimeState] public bool Hired { get; set; }
-    [field: RuntimeState] public Vector3 MoveDirection { get; protected set; }
+    public Vector3 MoveDirection { get => stride.MoveDirection; protected set => stride.MoveDirection = value; }
 
-    public bool JustAttacked => justAttacked;
+    public bool JustAttacked => HitLately();
     public BattleUnit? LastAttackingUnit => lastAttackingUnit;
     public BattleUnit? ClosestEnemyUnit => closestEnemyUnit;
     public Wall? ClosestWall => closestWall;
@@ -141,11 +161,15 @@ public partial class BattleUnit : Damageable, IRecycleGate
         if (bounds != null) unitWidth = bounds.WorldBounds.Extents.X;
     }
 
-    protected override void OnEnable()
+    protected sealed override void OnEnable()
     {
+        // Whatever the animator showed before the unit was put away, the next pace and state are handed over anew.
         ForgetShownAnimation();
-        SetAttackAnimationSpeed(BaseAttackAnimationSpeed);
+        OnUnitEnabled();
     }
+
+    /// <summary>The kind's own step when the unit is enabled (the base sets the attack pace).</summary>
+    protected virtual void OnUnitEnabled() => SetAttackAnimationSpeed(BaseAttackAnimationSpeed);
 
     protected override void Start()
     {
@@ -185,10 +209,14 @@ public partial class BattleUnit : Damageable, IRecycleGate
     public void SetAnimationParameter(UnitState value)
     {
         if (animator == null) return;
-        // The unit is the one writer of its state bools: told the state they already show, they would all be
-        // written with the values they hold, which changes nothing in the animator.
+        // The unit is the one writer of its state bools, and an animator takes a bool written with the value it
+        // holds as no change. Told the state they already show, they would all be written with the values they
+        // hold; once one state is known to be shown, the only bool of the others that is not false already is
+        // that one's, so it alone is turned off before the new one is turned on.
         if ((int)value == shownState) return;
-        for (var s = UnitState.Idle; s <= UnitState.Reloading; s++) animator.SetBool(StateNames[(int)s], false);
+        if (shownState < 0)
+            for (var s = UnitState.Idle; s <= UnitState.Reloading; s++) animator.SetBool(StateNames[(int)s], false);
+        else animator.SetBool(StateNames[shownState], false);
         animator.SetBool(StateNames[(int)value], true);
         shownState = (int)value;
     }

@@ -68,6 +68,31 @@ public class GameLogicManagerTests
     }
 
     [Fact]
+    public void UnitsAreNamedByHowManyOfTheirKindTheSideHoldsAfterDeathsAndOutsideChanges()
+    {
+        var f = new BattleFixture().Load();
+        f.Player.Units.Clear();
+        var at = f.Player.UnitsSpawnPoint!.Position;
+        BattleUnit Spawn(string kind) => f.Logic.SpawnUnit(f.Player, f.Unit(kind), at, Quaternion.Identity);
+        string Named(BattleUnit u) => u.GameObject.Name;
+        var sword = f.Unit("swordsman").Name;
+        var bow = f.Unit("archer").Name;
+
+        var first = Spawn("swordsman");
+        var second = Spawn("swordsman");
+        Named(Spawn("archer")).ShouldBe(bow + " 1");
+        Named(second).ShouldBe(sword + " 2");
+        f.Run(0.1f);                                          // started: they can be hurt
+        first.ApplyDamage(1e9f, at, null, false);            // falls: one swordsman is left
+        Named(Spawn("swordsman")).ShouldBe(sword + " 2");
+        Named(Spawn("archer")).ShouldBe(bow + " 2");
+
+        f.Player.Units.RemoveAll(u => u.Data!.Type == f.Unit("archer").Type);   // changed other than by falling
+        Named(Spawn("archer")).ShouldBe(bow + " 1");
+        Named(Spawn("swordsman")).ShouldBe(sword + " 3");
+    }
+
+    [Fact]
     public void SixStartingUnitsRepeatTheDepthOffsetsEveryFour()
     {
         var f = new BattleFixture();

@@ -111,6 +111,25 @@ public class BattleUnitTests
         me.JustAttacked.ShouldBeFalse();
     }
 
+    [Theory]
+    [InlineData("swordsman")]
+    [InlineData("miner")]
+    public void AHitMarksTheUnitJustAttackedForThreeSecondsFromTheLastHit(string kind)
+    {
+        var f = Quiet();
+        var me = Hold(Place(f, f.Player, 0f, kind: kind));
+        f.World.Step(BattleFixture.Frame);
+        me.JustAttacked.ShouldBeFalse("never hit");
+        me.ApplyDamage(1f, me.Transform.Position, null, canBlock: false);
+        me.JustAttacked.ShouldBeTrue("hit");
+        f.Run(2f);
+        me.ApplyDamage(1f, me.Transform.Position, null, canBlock: false);
+        f.Run(2.9f);
+        me.JustAttacked.ShouldBeTrue("2.9 s after the second hit");
+        f.Run(0.2f);
+        me.JustAttacked.ShouldBeFalse("3.1 s after the second hit");
+    }
+
     [Fact]
     public void BlockChanceIsAChancePerBlockableHit()
     {
@@ -177,6 +196,32 @@ public class BattleUnitTests
     }
 
     [Fact]
+    public void AWalkingUnitTurnsBackToItsWayAfterItOrItsParentWasTurnedByOthers()
+    {
+        var f = Quiet();
+        var me = Place(f, f.Player, 0f);
+        f.World.Step(BattleFixture.Frame);
+        me.OverrideControl = true;
+        me.CurrentState = UnitState.Move;
+        me.PointToMove = me.Transform.Position + new Vector3(40f, 0f, 0f);
+        var facingRight = Castlefront.Game.Utilities.Utils.YRotation(90f);
+        void StepFacesRight(string after)
+        {
+            f.World.Step(BattleFixture.Frame);
+            me.FacingRight.ShouldBeTrue(after);
+            Quaternion.Dot(me.Transform.Rotation, facingRight).ShouldBe(1f, 1e-4f, after);
+        }
+
+        StepFacesRight("walking");
+        StepFacesRight("still walking");
+        me.Transform.Rotation = Castlefront.Game.Utilities.Utils.YRotation(-90f);
+        StepFacesRight("turned round by someone else");
+        var parent = me.Transform.Parent!;
+        parent.Rotation = Castlefront.Game.Utilities.Utils.YRotation(180f) * parent.Rotation;
+        StepFacesRight("its side turned round");
+    }
+
+    [Fact]
     public void TheWalksPaceReachesTheAnimatorOnStoppingAndAgainAfterTheUnitWasAway()
     {
         var f = Quiet();
@@ -222,6 +267,24 @@ public class BattleUnitTests
         me.CurrentState = UnitState.Attack;
         shown.GetBool("Attack").ShouldBeTrue();
         shown.GetBool("Idle").ShouldBeFalse();
+    }
+
+    [Theory]
+    [InlineData("miner")]
+    [InlineData("catapult")]
+    public void AKindWithItsOwnEnableStepShowsItsStateAnewAfterItWasAway(string kind)
+    {
+        var f = Quiet();
+        var me = Place(f, f.Player, 0f, kind: kind);
+        f.World.Step(BattleFixture.Frame);
+        me.OverrideControl = true;
+        me.CurrentState = UnitState.Attack;
+        var shown = me.Animator!;
+        me.GameObject.SetActive(false);
+        shown.SetBool("Attack", false);
+        me.GameObject.SetActive(true);
+        me.CurrentState = UnitState.Attack;
+        shown.GetBool("Attack").ShouldBeTrue();
     }
 
     [Theory]

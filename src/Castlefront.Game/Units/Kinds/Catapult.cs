@@ -35,9 +35,8 @@ public class Catapult : BattleUnit, IUnitAnimationEvents
         Weapon?.SetCollider(false);
     }
 
-    protected override void OnEnable()
+    protected override void OnUnitEnabled()
     {
-        ForgetShownAnimation();
         crewShown = false;
         Animator?.SetFloat("AttackAnimationSpeed", shootingSpeed);
     }

@@ -13,7 +13,7 @@ namespace Castlefront.Game.Units;
 /// pulls the cart to its castle, unloads the gold into the side's treasury and goes back. A selected miner digs
 /// where the player makes it dig; blows count only inside a mine's area.
 /// </summary>
-public sealed class Miner : BattleUnit, IUnitAnimationEvents, ITriggerEnterHandler, ITriggerExitHandler
+public sealed partial class Miner : BattleUnit, IUnitAnimationEvents, ITriggerEnterHandler, ITriggerExitHandler
 {
     public const string MineTag = "Mine";
     /// <summary>Fullness one productive blow adds.</summary>
@@ -51,40 +51,8 @@ public sealed class Miner : BattleUnit, IUnitAnimationEvents, ITriggerEnterHandl
     /// <summary>Gold of the last unloading.</summary>
     public int LastUnloadedGold { get; private set; }
 
-    public float PackFullness
-    {
-        get => packFullness;
-        set
-        {
-            packFullness = Math.Clamp(value, 0f, 1f);
-            if (Cart?.CollectedGold != null)
-            {
-                var t = Cart.CollectedGold.Transform;
-                var s = t.LocalScale;
-                t.LocalScale = new Vector3(s.X, s.Y, packFullness);
-            }
-            if (packFullness > 0f)
-            {
-                if (Cart?.FullnessBar != null)
-                {
-                    if (Selected) Cart.FullnessBar.Show();
-                    else Cart.FullnessBar.Hide();
-                }
-            }
-            else
-            {
-                Cart?.FullnessBar?.Hide();
-                Cart?.GoldParticles?.SetActive(false);
-            }
-            if (packFullness == 1f && !isFull)
-            {
-                isFull = true;
-                if (targetMine != null) targetMine.TryRemoveMiner(this);
-                Cart?.GoldParticles?.SetActive(true);
-            }
-            Cart?.FullnessBar?.UpdateValue(packFullness);
-        }
-    }
+    // The mining cycle pauses while the miner was just attacked.
+    protected override bool StepsReadJustAttacked => true;
 
     protected override void Awake()
     {
@@ -92,11 +60,7 @@ public sealed class Miner : BattleUnit, IUnitAnimationEvents, ITriggerEnterHandl
         Type = UnitType.Miner;
     }
 
-    protected override void OnEnable()
-    {
-        ForgetShownAnimation();
-        SetMiningSpeed(MiningSpeed);
-    }
+    protected override void OnUnitEnabled() => SetMiningSpeed(MiningSpeed);
 
     public void SetMiningSpeed(float value)
     {
@@ -198,63 +162,6 @@ public sealed class Miner : BattleUnit, IUnitAnimationEvents, ITriggerEnterHandl
         SetCartTaken(false);
         CurrentState = UnitState.Mine;
     }
-
-    /// <summary>With <paramref name="take"/> the cart rides behind the miner; without, it is left on the ground.</summary>
-    public void SetCartTaken(bool take)
-    {
-        cartTaken = take;
-        if (Cart == null || !Cart.Exists) return;
-        var t = Cart.Transform;
-        if (take)
-        {
-            if (cartParent != null && cartParent.Exists) t.SetParent(cartParent, worldPositionStays: false);
-            t.LocalPosition = cartLocalPosition;
-            t.LocalRotation = cartLocalRotation;
-            return;
-        }
-        var level = Battlefield?.LevelRoot;
-        if (level != null) t.SetParent(level, worldPositionStays: true);
-        if (cartLeavedPoint != null)
-        {
-            t.Position = cartLeavedPoint.Position;
-            t.Rotation = cartLeavedPoint.Rotation;
-        }
-    }
-
-    /// <summary>One blow of the pick (digging animation): inside a mine's area and digging, it fills the cart.</summary>
-    public void PickHit()
-    {
-        if (closestMine == null) return;
-        PlayMinerSound(pickHitSounds);
-        if (CurrentState != UnitState.Mine) return;
-        if (hitParticlesPrefab != null)
-        {
-            var at = Weapon?.HitPoint != null ? Weapon.HitPoint.Position : Transform.Position;
-            World.Instantiate(hitParticlesPrefab, at, hitParticlesPrefab.Transform.Rotation, closestMine.Transform);
-        }
-        if (!isFull) PackFullness = packFullness + goldPerHit;
-    }
-
-    /// <summary>Hands the cart's gold to the side (also when the castle takes the miner in).</summary>
-    public void UnloadGold()
-    {
-        if (packFullness <= 0f) return;
-        PlayMinerSound(unloadGoldSounds);
-        isFull = false;
-        var gold = (int)(packFullness * MaxGoldInCart);
-        LastUnloadedGold = gold;
-        Owner?.AddGold(gold);
-        if (goldPopupPrefab != null)
-        {
-            var at = Cart != null ? Cart.Transform.Position : Transform.Position;
-            World.Instantiate(goldPopupPrefab, at, goldPopupPrefab.Transform.Rotation).Show("+" + gold, goldTextSize, goldTextColor);
-        }
-        PackFullness = 0f;
-        CurrentState = UnitState.Move;
-    }
-
-    /// <summary>The castle's name for <see cref="UnloadGold"/>.</summary>
-    public void DeliverGold() => UnloadGold();
 
     public void OnUnitAnimationEvent(string name)
     {
@@ -396,8 +303,4 @@ public sealed class Miner : BattleUnit, IUnitAnimationEvents, ITriggerEnterHandl
         base.OnDestroy();
     }
 
-    private void PlayMinerSound(List<string> sounds)
-    {
-        if (sounds.Count > 0) LastMinerSound = sounds[World.CosmeticRandom.Range(0, sounds.Count)];
-    }
 }
