@@ -1,4 +1,5 @@
 using Castlefront.Engine.Core;
+using Castlefront.Engine.Diagnostics;
 
 namespace Castlefront.Engine.Animation;
 
@@ -388,6 +389,14 @@ public sealed partial class Animator : Component
     }
 
     private void Dispatch(AnimationClipEvent e)
+    {
+        var times = system?.Times;
+        var t = times != null ? SystemTimes.Now() : 0;
+        DispatchToReceivers(e);
+        times?.Move(FramePart.Animation, FramePart.AnimationEvents, t);
+    }
+
+    private void DispatchToReceivers(AnimationClipEvent e)
     {
         var comps = owner!.components;
         for (var i = 0; i < comps.Count; i++)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Castlefront.Engine.Core;
+using Castlefront.Engine.Diagnostics;
 
 namespace Castlefront.Engine.Scheduling;
 
@@ -140,6 +141,8 @@ public sealed class Scheduler
     /// <summary>Resumes routines whose waits are over, then runs due calls: those on game time in a fixed step, the rest in the frame.</summary>
     internal void Update(bool fixedStep)
     {
+        var times = world.Times;
+        var t = times != null ? SystemTimes.Now() : 0;
         var step = Step(fixedStep);
         // One walk resumes and packs the list: ended routines drop out as it goes (the rest keep their order),
         // routines started by resumed ones join at the end and are walked too. Deactivating or destroying an
@@ -172,10 +175,12 @@ public sealed class Scheduler
         }
         // A routine stopped by a later one after it was kept leaves on the next walk; nothing resumes it before.
         routines.RemoveRange(write, routines.Count - write);
+        if (times != null) { times.Stop(FramePart.Routines, t); t = SystemTimes.Now(); }
 
-        RunCalls(fixedStep ? gameCalls : realCalls, Now(realTime: !fixedStep));
+        RunCalls(fixedStep ? gameCalls : realCalls, Now(realTime: !fixedStep), times);
         gameCalls.DropEnded(freeInvocations);
         realCalls.DropEnded(freeInvocations);
+        times?.Stop(FramePart.CallQueue, t);
     }
 
     /// <summary>
@@ -183,7 +188,7 @@ public sealed class Scheduler
     /// frame, so a zero-delay call re-arming itself cannot loop forever. The walk reads the packed times alone: a call
     /// is looked at only when it is due (ended calls are never due).
     /// </summary>
-    private void RunCalls(CallQueue calls, double now)
+    private void RunCalls(CallQueue calls, double now, SystemTimes? times)
     {
         var due = calls.Count;
         for (var i = 0; i < due; i++)
@@ -200,8 +205,10 @@ public sealed class Scheduler
                 if (target.Exists) world.Lifecycle.QueueDestroy(target);
                 continue;
             }
+            var t = times != null ? SystemTimes.Now() : 0;
             try { inv.Action!(); }
             catch (Exception e) { world.ReportException(e, inv.Owner, "delayed call"); }
+            times?.Move(FramePart.CallQueue, FramePart.Calls, t);
         }
     }
 
