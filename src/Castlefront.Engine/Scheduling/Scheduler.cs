@@ -112,12 +112,9 @@ public sealed class Scheduler
         var inv = freeInvocations.Count > 0 ? freeInvocations.Pop() : new Invocation();
         inv.Handle = nextHandle++;
         inv.Owner = owner;
-        inv.Action = action;
-        inv.DestroyTarget = destroyTarget;
-        inv.Rate = repeat;
         inv.RealTime = realTime;
         inv.Cancelled = false;
-        (realTime ? realCalls : gameCalls).Add(inv, Now(realTime) + Math.Max(0f, delay));
+        (realTime ? realCalls : gameCalls).Add(inv, Now(realTime) + Math.Max(0f, delay), action, destroyTarget, repeat);
         Track(ref owner.GameObject.ownInvokes, inv);
         return inv.Handle;
     }
@@ -186,7 +183,7 @@ public sealed class Scheduler
     /// <summary>
     /// Runs the due calls of one clock in the order they were made. Calls scheduled by these calls wait for the next
     /// frame, so a zero-delay call re-arming itself cannot loop forever. The walk reads the packed times alone: a call
-    /// is looked at only when it is due (ended calls are never due).
+    /// is looked at only when it is due (ended calls are never due), and then only its packed entry.
     /// </summary>
     private void RunCalls(CallQueue calls, double now, SystemTimes? times)
     {
@@ -195,18 +192,24 @@ public sealed class Scheduler
         {
             var at = calls.DueAt(i);
             if (now < at - 1e-9) continue;
-            var inv = calls[i];
-            if (inv.Cancelled) continue;
-            if (!inv.Owner.Exists) { End(inv); continue; }
-            if (inv.Rate >= 0f) calls.SetDue(i, at + Math.Max(inv.Rate, 1e-4f));
-            else End(inv);
-            if (inv.DestroyTarget is { } target)
+            ref var call = ref calls[i];
+            var work = call.Work;
+            if (work is Invocation ownerWasGone)
             {
+                if (!ownerWasGone.Owner.Exists) { calls.EndAt(i); continue; }
+                work = ownerWasGone.WorkWhileOwnerGone!;
+            }
+            var inv = call.Call;
+            if (call.Rate >= 0f) calls.SetDue(i, at + Math.Max(call.Rate, 1e-4f));
+            else calls.EndAt(i);
+            if (work is not Action action)
+            {
+                var target = (GameObject)work;
                 if (target.Exists) world.Lifecycle.QueueDestroy(target);
                 continue;
             }
             var t = times != null ? SystemTimes.Now() : 0;
-            try { inv.Action!(); }
+            try { action(); }
             catch (Exception e) { world.ReportException(e, inv.Owner, "delayed call"); }
             times?.Move(FramePart.CallQueue, FramePart.Calls, t);
         }
@@ -296,15 +299,13 @@ public sealed class Scheduler
     }
 }
 
-/// <summary>A delayed or repeating call.</summary>
+/// <summary>A delayed or repeating call, as its owner's list knows it (what it does waits in its clock's queue).</summary>
 internal sealed class Invocation
 {
     public int Handle;
     public Component Owner = null!;
-    /// <summary>What the call does, or null for a delayed destruction of <see cref="DestroyTarget"/>.</summary>
-    public Action? Action;
-    public GameObject? DestroyTarget;
-    public float Rate;
     public bool RealTime;
     public bool Cancelled;
+    /// <summary>What a call made while its owner no longer existed does (see <see cref="CallQueue.Entry.Work"/>).</summary>
+    public object? WorkWhileOwnerGone;
 }
