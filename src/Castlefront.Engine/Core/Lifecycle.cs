@@ -17,11 +17,11 @@ internal sealed class Lifecycle
     private static readonly ConcurrentDictionary<Type, Steps> StepsByType = new();
 
     private readonly World world;
-    private readonly List<Component> updaters = new(256);
-    private readonly List<Component> lateUpdaters = new(256);
-    private readonly List<Component> stepUpdaters = new(1024);
-    private readonly List<Component> stepLateUpdaters = new(256);
-    private readonly List<Component> fixedUpdaters = new(256);
+    private readonly StepList updaters = new(256);
+    private readonly StepList lateUpdaters = new(256);
+    private readonly StepList stepUpdaters = new(1024);
+    private readonly StepList stepLateUpdaters = new(256);
+    private readonly StepList fixedUpdaters = new(256);
     private readonly List<Component> pendingStart = new(256);
     private readonly List<GameObject> pendingDestroy = new(64);
     private readonly List<GameObject> destroyScratch = new(64);
@@ -206,14 +206,15 @@ internal sealed class Lifecycle
     /// destroyed components drop out as it goes (the rest keep their order) and components added by the steps
     /// join at the end and are walked too, so destruction costs no walk of its own.
     /// </summary>
-    private void Walk(List<Component> list, Steps step)
+    private void Walk(StepList list, Steps step)
     {
         var write = 0;
         for (var i = 0; i < list.Count; i++)
         {
-            var c = list[i];
+            // The entries are read afresh each time: a step may add components, and the array grow.
+            var c = list.Items[i].Component;
             if (c.destroyed) continue;
-            if (write != i) list[write] = c;
+            if (write != i) list.Items[write].Component = c;
             write++;
             if (!c.startCalled || !c.enableActive) continue;
             try
@@ -230,7 +231,7 @@ internal sealed class Lifecycle
                 world.ReportException(e, c, step switch { Steps.Update => "per-frame step", Steps.LateUpdate => "late step", _ => "fixed step" });
             }
         }
-        list.RemoveRange(write, list.Count - write);
+        list.CutTo(write);
     }
 
     public void QueueDestroy(GameObject go)
@@ -258,11 +259,11 @@ internal sealed class Lifecycle
         // are not walked, so they are packed here.
         if (listsDirty && world.Time.TimeScale == 0f)
         {
-            updaters.RemoveAll(static c => c.destroyed);
-            lateUpdaters.RemoveAll(static c => c.destroyed);
-            stepUpdaters.RemoveAll(static c => c.destroyed);
-            stepLateUpdaters.RemoveAll(static c => c.destroyed);
-            fixedUpdaters.RemoveAll(static c => c.destroyed);
+            updaters.DropDestroyed();
+            lateUpdaters.DropDestroyed();
+            stepUpdaters.DropDestroyed();
+            stepLateUpdaters.DropDestroyed();
+            fixedUpdaters.DropDestroyed();
             listsDirty = false;
         }
     }
