@@ -13,11 +13,11 @@ internal sealed class CallQueue
     internal struct Entry
     {
         public Invocation Call;
-        /// <summary>What the call does: an <see cref="System.Action"/>, the <see cref="GameObject"/> a delayed
-        /// destruction is for, or (for a call made while its owner no longer existed) the <see cref="Invocation"/>
-        /// itself, holding the work: such an owner is looked at when the call comes due. Every other call is ended
-        /// with its owner (<see cref="Scheduler.StopAllOf(GameObject)"/>), so while it lives, its owner exists.</summary>
-        public object Work;
+        /// <summary>What the call does; null for a delayed destruction and for a call made while its owner no longer
+        /// existed, whose work waits in <see cref="Invocation.SpecialWork"/> (such an owner is looked at when the call
+        /// comes due). Every other call is ended with its owner (<see cref="Scheduler.StopAllOf(GameObject)"/>), so
+        /// while it lives, its owner exists, and the walk reads neither the call's record nor its work to run it.</summary>
+        public Action? Action;
         public float Rate;
         public int Handle;
     }
@@ -41,13 +41,13 @@ internal sealed class CallQueue
             Array.Resize(ref entries, n * 2);
         }
         due[n] = at;
-        object work = action != null ? action : destroyTarget!;
-        if (!inv.Owner.Exists)
+        inv.OwnerWasGone = !inv.Owner.Exists;
+        if (action == null || inv.OwnerWasGone)
         {
-            inv.WorkWhileOwnerGone = work;
-            work = inv;
+            inv.SpecialWork = action != null ? action : destroyTarget!;
+            action = null;
         }
-        entries[n] = new Entry { Call = inv, Work = work, Rate = rate, Handle = inv.Handle };
+        entries[n] = new Entry { Call = inv, Action = action, Rate = rate, Handle = inv.Handle };
         count = n + 1;
     }
 
@@ -111,7 +111,7 @@ internal sealed class CallQueue
             var inv = entries[i].Call;
             inv.Owner.owner?.ownInvokes?.Remove(inv);
             inv.Owner = null!;
-            inv.WorkWhileOwnerGone = null;
+            inv.SpecialWork = null;
             free.Push(inv);
         }
         Array.Clear(entries, write, n - write);

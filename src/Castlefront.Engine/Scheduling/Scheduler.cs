@@ -193,18 +193,18 @@ public sealed class Scheduler
             var at = calls.DueAt(i);
             if (now < at - 1e-9) continue;
             ref var call = ref calls[i];
-            var work = call.Work;
-            if (work is Invocation ownerWasGone)
-            {
-                if (!ownerWasGone.Owner.Exists) { calls.EndAt(i); continue; }
-                work = ownerWasGone.WorkWhileOwnerGone!;
-            }
+            var action = call.Action;
             var inv = call.Call;
+            if (action == null)
+            {
+                if (inv.OwnerWasGone && !inv.Owner.Exists) { calls.EndAt(i); continue; }
+                action = inv.SpecialWork as Action;
+            }
             if (call.Rate >= 0f) calls.SetDue(i, at + Math.Max(call.Rate, 1e-4f));
             else calls.EndAt(i);
-            if (work is not Action action)
+            if (action == null)
             {
-                var target = (GameObject)work;
+                var target = (GameObject)inv.SpecialWork!;
                 if (target.Exists) world.Lifecycle.QueueDestroy(target);
                 continue;
             }
@@ -306,6 +306,9 @@ internal sealed class Invocation
     public Component Owner = null!;
     public bool RealTime;
     public bool Cancelled;
-    /// <summary>What a call made while its owner no longer existed does (see <see cref="CallQueue.Entry.Work"/>).</summary>
-    public object? WorkWhileOwnerGone;
+    /// <summary>Made while its owner no longer existed (see <see cref="CallQueue.Entry.Action"/>).</summary>
+    public bool OwnerWasGone;
+    /// <summary>What a delayed destruction or a call made while its owner no longer existed does: the
+    /// <see cref="GameObject"/> to destroy, or the <see cref="System.Action"/> to call.</summary>
+    public object? SpecialWork;
 }
