@@ -209,10 +209,13 @@ internal sealed class Lifecycle
     private void Walk(StepList list, Steps step)
     {
         var write = 0;
+        var warm = false;
         for (var i = 0; i < list.Count; i++)
         {
             // The entries are read afresh each time: a step may add components, and the array grow.
             var c = list.Items[i].Component;
+            // A component a few places on is read now, so its memory arrives while this one runs.
+            if (i + WarmAhead < list.Count) warm ^= list.Items[i + WarmAhead].Component.enableActive;
             if (c.destroyed) continue;
             if (write != i) list.Items[write].Component = c;
             write++;
@@ -232,7 +235,12 @@ internal sealed class Lifecycle
             }
         }
         list.CutTo(write);
+        warmed = warm;
     }
+
+    private const int WarmAhead = 6;
+    /// <summary>Keeps the reads ahead from being left out.</summary>
+    private bool warmed;
 
     public void QueueDestroy(GameObject go)
     {
