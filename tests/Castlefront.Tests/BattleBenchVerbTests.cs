@@ -37,8 +37,22 @@ public sealed class BattleBenchVerbTests : IDisposable
         j.TryGetProperty("frameMilliseconds", out _).ShouldBeFalse();
     }
 
+    [Fact]
+    public void TimingTheSystemsAddsEachPartOfTheFrame()
+    {
+        var r = ExeRunner.Run(["bench", "--units", "20", "--seconds", "1", "--json", "--systems", "--data-dir", data.Path]);
+
+        r.ExitCode.ShouldBe(0, r.Output + r.Error);
+        var parts = LastLine(r).GetProperty("systemMicroseconds");
+        foreach (var name in new[] { "updates", "physics", "callQueue", "calls", "animation", "destroys" })
+            parts.GetProperty(name).GetDouble().ShouldBeGreaterThanOrEqualTo(0, name);
+        parts.GetProperty("updates").GetDouble().ShouldBeGreaterThan(0);
+    }
+
     [Theory]
     [InlineData("--units", "0")]
+    [InlineData("--systems")]
+    [InlineData("--units", "5", "--render", "--systems")]
     [InlineData("--units", "many")]
     [InlineData("--units", "5", "--seconds", "0")]
     [InlineData("--json")]

@@ -1,4 +1,5 @@
 using Castlefront.Engine.Core;
+using Castlefront.Engine.Diagnostics;
 
 namespace Castlefront.Engine.Animation;
 
@@ -47,6 +48,8 @@ internal sealed class AnimationSystem
 
     public int Count => count - holes;
 
+    internal SystemTimes? Times => world.Times;
+
     internal ref Slot this[int slot] => ref slots[slot];
 
     public void Add(Animator animator)
@@ -90,6 +93,8 @@ internal sealed class AnimationSystem
     private void Step(bool fixedStep)
     {
         if (!fixedStep && unscaled == 0) return;
+        var times = world.Times;
+        var t = times != null ? SystemTimes.Now() : 0;
         // Holes cost the walk little: the slots are packed again once they make up an eighth of them.
         if (holes > 0 && holes * 8 >= count) Compact();
         var gameDelta = world.Time.DeltaTime;
@@ -120,6 +125,7 @@ internal sealed class AnimationSystem
             }
             catch (Exception e) { world.ReportException(e, a, "animation step"); }
         }
+        times?.Move(FramePart.Services, FramePart.Animation, t);
     }
 
     private void Compact()

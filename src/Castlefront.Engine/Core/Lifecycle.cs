@@ -17,11 +17,11 @@ internal sealed class Lifecycle
     private static readonly ConcurrentDictionary<Type, Steps> StepsByType = new();
 
     private readonly World world;
-    private readonly List<Component> updaters = new(256);
-    private readonly List<Component> lateUpdaters = new(256);
-    private readonly List<Component> stepUpdaters = new(1024);
-    private readonly List<Component> stepLateUpdaters = new(256);
-    private readonly List<Component> fixedUpdaters = new(256);
+    private readonly StepList updaters = new(256);
+    private readonly StepList lateUpdaters = new(256);
+    private readonly StepList stepUpdaters = new(1024);
+    private readonly StepList stepLateUpdaters = new(256);
+    private readonly StepList fixedUpdaters = new(256);
     private readonly List<Component> pendingStart = new(256);
     private readonly List<GameObject> pendingDestroy = new(64);
     private readonly List<GameObject> destroyScratch = new(64);
@@ -217,14 +217,18 @@ internal sealed class Lifecycle
     /// destroyed components drop out as it goes (the rest keep their order) and components added by the steps
     /// join at the end and are walked too, so destruction costs no walk of its own.
     /// </summary>
-    private void Walk(List<Component> list, Steps step)
+    private void Walk(StepList list, Steps step)
     {
         var write = 0;
+        var warm = false;
         for (var i = 0; i < list.Count; i++)
         {
-            var c = list[i];
+            // The entries are read afresh each time: a step may add components, and the array grow.
+            var c = list.Items[i].Component;
+            // A component a few places on is read now, so its memory arrives while this one runs.
+            if (i + WarmAhead < list.Count) warm ^= list.Items[i + WarmAhead].Component.enableActive;
             if (c.destroyed) continue;
-            if (write != i) list[write] = c;
+            if (write != i) list.Items[write].Component = c;
             write++;
             if (!c.startCalled || !c.enableActive) continue;
             try
@@ -241,8 +245,13 @@ internal sealed class Lifecycle
                 world.ReportException(e, c, step switch { Steps.Update => "per-frame step", Steps.LateUpdate => "late step", _ => "fixed step" });
             }
         }
-        list.RemoveRange(write, list.Count - write);
+        list.CutTo(write);
+        warmed = warm;
     }
+
+    private const int WarmAhead = 6;
+    /// <summary>Keeps the reads ahead from being left out.</summary>
+    private bool warmed;
 
     public void QueueDestroy(GameObject go)
     {
@@ -269,11 +278,11 @@ internal sealed class Lifecycle
         // are not walked, so they are packed here.
         if (listsDirty && world.Time.TimeScale == 0f)
         {
-            updaters.RemoveAll(static c => c.destroyed);
-            lateUpdaters.RemoveAll(static c => c.destroyed);
-            stepUpdaters.RemoveAll(static c => c.destroyed);
-            stepLateUpdaters.RemoveAll(static c => c.destroyed);
-            fixedUpdaters.RemoveAll(static c => c.destroyed);
+            updaters.DropDestroyed();
+            lateUpdaters.DropDestroyed();
+            stepUpdaters.DropDestroyed();
+            stepLateUpdaters.DropDestroyed();
+            fixedUpdaters.DropDestroyed();
             listsDirty = false;
         }
     }

@@ -93,33 +93,50 @@ public sealed class Transform : Component
     {
         get
         {
-            if (parent == null)
-            {
-                if (localDirty || parentSeen != null)
-                {
-                    worldMatrix = LocalMatrix;
-                    localDirty = false;
-                    parentSeen = null;
-                    worldVersion++;
-                }
-                return worldMatrix;
-            }
-            var parentMatrix = parent.LocalToWorld;
-            if (localDirty || parentSeen != parent || parentVersionSeen != parent.worldVersion)
-            {
-                worldMatrix = LocalMatrix * parentMatrix;
-                localDirty = false;
-                parentSeen = parent;
-                parentVersionSeen = parent.worldVersion;
-                worldVersion++;
-            }
+            Resolve();
             return worldMatrix;
         }
     }
 
+    /// <summary>
+    /// Brings the world matrix of this transform and of its chain up to date and gives its version. The chain's
+    /// matrices stay where they are: each link reads its parent's in place, so a read up a deep chain copies none.
+    /// </summary>
+    private int Resolve()
+    {
+        var p = parent;
+        if (p == null)
+        {
+            if (localDirty || parentSeen != null)
+            {
+                worldMatrix = LocalMatrix;
+                localDirty = false;
+                parentSeen = null;
+                worldVersion++;
+            }
+            return worldVersion;
+        }
+        var parentVersion = p.Resolve();
+        if (localDirty || parentSeen != p || parentVersionSeen != parentVersion)
+        {
+            worldMatrix = LocalMatrix * p.worldMatrix;
+            localDirty = false;
+            parentSeen = p;
+            parentVersionSeen = parentVersion;
+            worldVersion++;
+        }
+        return worldVersion;
+    }
+
     public Vector3 Position
     {
-        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.LocalToWorld);
+        get
+        {
+            var p = parent;
+            if (p == null) return localPosition;
+            p.Resolve();
+            return Vector3.Transform(localPosition, p.worldMatrix);
+        }
         set => LocalPosition = parent == null ? value : parent.InverseTransformPoint(value);
     }
 
@@ -128,15 +145,23 @@ public sealed class Transform : Component
         get
         {
             if (parent == null) return localRotation;
-            _ = LocalToWorld; // brings the version up to date
-            if (rotationVersionSeen != worldVersion)
-            {
-                worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
-                rotationVersionSeen = worldVersion;
-            }
-            return worldRotation;
+            Resolve();
+            return ResolvedRotation();
         }
         set => LocalRotation = parent == null ? value : Quaternion.Inverse(parent.Rotation) * value;
+    }
+
+    /// <summary>The world rotation of a transform whose chain was just brought up to date (<see cref="Resolve"/>): each
+    /// link keeps its rotation with the matrix version it was worked out for, so the walk up reads versions only.</summary>
+    private Quaternion ResolvedRotation()
+    {
+        if (parent == null) return localRotation;
+        if (rotationVersionSeen != worldVersion)
+        {
+            worldRotation = Quaternion.Normalize(parent.ResolvedRotation() * localRotation);
+            rotationVersionSeen = worldVersion;
+        }
+        return worldRotation;
     }
 
     /// <summary>World scale as the product of the local scales up the chain (signs kept: a mirrored parent gives a negative x).</summary>
@@ -149,16 +174,20 @@ public sealed class Transform : Component
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        Resolve();
+        return Vector3.Transform(local, worldMatrix);
+    }
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var m = LocalToWorld;
+        Resolve();
         var inv = inverse ??= new Inverse();
         if (inv.VersionSeen != worldVersion)
         {
-            Matrix4x4.Invert(m, out inv.Matrix);
+            Matrix4x4.Invert(worldMatrix, out inv.Matrix);
             inv.VersionSeen = worldVersion;
         }
         return Vector3.Transform(world, inv.Matrix);

@@ -252,6 +252,7 @@ public sealed partial class World
         // While game time stands still (pause, pop-ups) nothing steps, but the screens still need their first frame.
         if (Time.TimeScale == 0f) Lifecycle.RunPendingStarts();
 
+        if (Times is { } times) { TimedFrameSteps(times); return; }
         Lifecycle.RunUpdates(fixedStep: false);
         Scheduler.Update(fixedStep: false);
         ServicesUpdating?.Invoke();
@@ -266,6 +267,7 @@ public sealed partial class World
     /// </summary>
     private void RunFixedStep(float fixedDelta)
     {
+        if (Times is { } times) { TimedFixedStep(times, fixedDelta); return; }
         Time.BeginFixedStep();
         motionSmoothing?.BeginFixedStep();
         FixedStepStarted?.Invoke();
@@ -282,6 +284,7 @@ public sealed partial class World
 
     private void EndOfStep()
     {
+        if (Times is { } times) { TimedEnd(times, frameEnd: false); return; }
         Scheduler.EndOfFrame();
         Lifecycle.RunPendingDestroys();
     }
@@ -289,6 +292,7 @@ public sealed partial class World
     /// <summary>Ends the frame: end-of-frame routines, frame-end listeners, deferred destruction.</summary>
     public void EndFrame()
     {
+        if (Times is { } times) { TimedEnd(times, frameEnd: true); return; }
         Scheduler.EndOfFrame();
         FrameEnded?.Invoke();
         Lifecycle.RunPendingDestroys();

@@ -1,5 +1,6 @@
 using System.Collections;
 using Castlefront.Engine.Core;
+using Castlefront.Engine.Diagnostics;
 
 namespace Castlefront.Engine.Scheduling;
 
@@ -124,12 +125,9 @@ public sealed class Scheduler
         var inv = freeInvocations.Count > 0 ? freeInvocations.Pop() : new Invocation();
         inv.Handle = nextHandle++;
         inv.Owner = owner;
-        inv.Action = action;
-        inv.DestroyTarget = destroyTarget;
-        inv.Rate = repeat;
         inv.RealTime = realTime;
         inv.Cancelled = false;
-        (realTime ? realCalls : gameCalls).Add(inv, Now(realTime) + Math.Max(0f, delay));
+        (realTime ? realCalls : gameCalls).Add(inv, Now(realTime) + Math.Max(0f, delay), action, destroyTarget, repeat);
         Track(ref owner.GameObject.ownInvokes, inv);
         return inv.Handle;
     }
@@ -153,6 +151,8 @@ public sealed class Scheduler
     /// <summary>Resumes routines whose waits are over, then runs due calls: those on game time in a fixed step, the rest in the frame.</summary>
     internal void Update(bool fixedStep)
     {
+        var times = world.Times;
+        var t = times != null ? SystemTimes.Now() : 0;
         var step = Step(fixedStep);
         // One walk resumes and packs the list: ended routines drop out as it goes (the rest keep their order),
         // routines started by resumed ones join at the end and are walked too. Deactivating or destroying an
@@ -185,36 +185,46 @@ public sealed class Scheduler
         }
         // A routine stopped by a later one after it was kept leaves on the next walk; nothing resumes it before.
         routines.RemoveRange(write, routines.Count - write);
+        if (times != null) { times.Stop(FramePart.Routines, t); t = SystemTimes.Now(); }
 
-        RunCalls(fixedStep ? gameCalls : realCalls, Now(realTime: !fixedStep));
+        RunCalls(fixedStep ? gameCalls : realCalls, Now(realTime: !fixedStep), times);
         gameCalls.DropEnded(freeInvocations);
         realCalls.DropEnded(freeInvocations);
+        times?.Stop(FramePart.CallQueue, t);
     }
 
     /// <summary>
     /// Runs the due calls of one clock in the order they were made. Calls scheduled by these calls wait for the next
     /// frame, so a zero-delay call re-arming itself cannot loop forever. The walk reads the packed times alone: a call
-    /// is looked at only when it is due (ended calls are never due).
+    /// is looked at only when it is due (ended calls are never due), and then only its packed entry.
     /// </summary>
-    private void RunCalls(CallQueue calls, double now)
+    private void RunCalls(CallQueue calls, double now, SystemTimes? times)
     {
         var due = calls.Count;
         for (var i = 0; i < due; i++)
         {
             var at = calls.DueAt(i);
             if (now < at - 1e-9) continue;
-            var inv = calls[i];
-            if (inv.Cancelled) continue;
-            if (!inv.Owner.Exists) { End(inv); continue; }
-            if (inv.Rate >= 0f) calls.SetDue(i, at + Math.Max(inv.Rate, 1e-4f));
-            else End(inv);
-            if (inv.DestroyTarget is { } target)
+            ref var call = ref calls[i];
+            var action = call.Action;
+            var inv = call.Call;
+            if (action == null)
             {
+                if (inv.OwnerWasGone && !inv.Owner.Exists) { calls.EndAt(i); continue; }
+                action = inv.SpecialWork as Action;
+            }
+            if (call.Rate >= 0f) calls.SetDue(i, at + Math.Max(call.Rate, 1e-4f));
+            else calls.EndAt(i);
+            if (action == null)
+            {
+                var target = (GameObject)inv.SpecialWork!;
                 if (target.Exists) world.Lifecycle.QueueDestroy(target);
                 continue;
             }
-            try { inv.Action!(); }
+            var t = times != null ? SystemTimes.Now() : 0;
+            try { action(); }
             catch (Exception e) { world.ReportException(e, inv.Owner, "delayed call"); }
+            times?.Move(FramePart.CallQueue, FramePart.Calls, t);
         }
     }
 
@@ -302,15 +312,16 @@ public sealed class Scheduler
     }
 }
 
-/// <summary>A delayed or repeating call.</summary>
+/// <summary>A delayed or repeating call, as its owner's list knows it (what it does waits in its clock's queue).</summary>
 internal sealed class Invocation
 {
     public int Handle;
     public Component Owner = null!;
-    /// <summary>What the call does, or null for a delayed destruction of <see cref="DestroyTarget"/>.</summary>
-    public Action? Action;
-    public GameObject? DestroyTarget;
-    public float Rate;
     public bool RealTime;
     public bool Cancelled;
+    /// <summary>Made while its owner no longer existed (see <see cref="CallQueue.Entry.Action"/>).</summary>
+    public bool OwnerWasGone;
+    /// <summary>What a delayed destruction or a call made while its owner no longer existed does: the
+    /// <see cref="GameObject"/> to destroy, or the <see cref="System.Action"/> to call.</summary>
+    public object? SpecialWork;
 }

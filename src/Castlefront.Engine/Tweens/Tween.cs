@@ -54,7 +54,7 @@ public readonly struct Tween : IEquatable<Tween>
     public Tween SetRealTime(bool realTime = true)
     {
         var e = Entry();
-        if (e != null) e.RealTime = realTime;
+        if (e != null) service!.SetClock(e, realTime, e.EveryFrame);
         return this;
     }
 
@@ -65,7 +65,7 @@ public readonly struct Tween : IEquatable<Tween>
     public Tween SetEveryFrame(bool everyFrame = true)
     {
         var e = Entry();
-        if (e != null) e.EveryFrame = everyFrame;
+        if (e != null) service!.SetClock(e, e.RealTime, everyFrame);
         return this;
     }
 

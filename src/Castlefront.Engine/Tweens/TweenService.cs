@@ -22,6 +22,9 @@ public sealed class TweenService
     private bool advancing;
     /// <summary>Entries ended since the list was last packed: none, and packing has nothing to do.</summary>
     private int ended;
+    /// <summary>Entries of the list advanced every frame (on real time, or set to every frame): while there are none,
+    /// the frame's pass has nothing to advance and reads no entry.</summary>
+    private int onFrameClock;
 
     internal TweenService(World world)
     {
@@ -146,6 +149,16 @@ public sealed class TweenService
         return false;
     }
 
+    /// <summary>Puts a live entry on its clock: real time, or game time every frame, or game time in the fixed steps.</summary>
+    internal void SetClock(TweenEntry e, bool realTime, bool everyFrame)
+    {
+        var before = e.RealTime || e.EveryFrame;
+        e.RealTime = realTime;
+        e.EveryFrame = everyFrame;
+        var after = realTime || everyFrame;
+        if (before != after) onFrameClock += after ? 1 : -1;
+    }
+
     internal TweenEntry? Find(int id) => id > 0 && byId.TryGetValue(id, out var e) && !e.Done ? e : null;
 
     // ----- advancing -----
@@ -156,6 +169,11 @@ public sealed class TweenService
     /// </summary>
     private void Advance(bool fixedStep)
     {
+        if (!fixedStep && onFrameClock == 0)
+        {
+            Compact();
+            return;
+        }
         advancing = true;
         // Entries added by callbacks during this pass wait for the next one.
         var count = active.Count;
@@ -312,6 +330,7 @@ public sealed class TweenService
             var e = active[read];
             if (e.Done)
             {
+                if (e.RealTime || e.EveryFrame) onFrameClock--;
                 byId.Remove(e.Id);
                 e.Reset();
                 pool.Push(e);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using Castlefront.Engine.Core;
+using Castlefront.Engine.Diagnostics;
 using Castlefront.Hosting;
 
 namespace Castlefront.Bench;
@@ -44,6 +45,8 @@ internal sealed class BattleBenchResult
     public MeanP99? DrawMilliseconds;
     /// <summary>A second yardstick: the battle's own figure sprites of the last frame, stamped alone.</summary>
     public MeanP99? FigureSpriteLoopFrameMilliseconds;
+    /// <summary>With <c>--systems</c>: processor time a frame of each part of the frame, in microseconds.</summary>
+    public SystemTimes? SystemTimes;
 
     public string ToJson()
     {
@@ -59,6 +62,18 @@ internal sealed class BattleBenchResult
         if (SpriteLoopFrameMilliseconds is { } sprites) s.Append(",\"spriteLoopFrameMilliseconds\":").Append(sprites.ToJson(c));
         if (DrawMilliseconds is { } draw) s.Append(",\"drawMilliseconds\":").Append(draw.ToJson(c));
         if (FigureSpriteLoopFrameMilliseconds is { } figures) s.Append(",\"figureSpriteLoopFrameMilliseconds\":").Append(figures.ToJson(c));
+        if (SystemTimes is { } times)
+        {
+            s.Append(",\"systemMicroseconds\":{");
+            var parts = Enum.GetValues<FramePart>();
+            for (var i = 0; i < parts.Length; i++)
+            {
+                var name = parts[i].ToString();
+                s.Append(string.Format(c, "{0}\"{1}\":{2:0.#}", i == 0 ? "" : ",", char.ToLowerInvariant(name[0]) + name[1..],
+                    times.Microseconds(parts[i]) / Math.Max(1, Frames)));
+            }
+            s.Append('}');
+        }
         s.Append('}');
         return s.ToString();
     }
@@ -72,13 +87,14 @@ internal static class BattleBenchRun
     public const double JitWarmUpWallMilliseconds = 600.0;
     private const int JitWarmUpUnits = 40;
 
-    public static BattleBenchResult Headless(World world, int unitsPerSide, double seconds)
+    public static BattleBenchResult Headless(World world, int unitsPerSide, double seconds, bool timeSystems = false)
     {
         var host = new HeadlessHost(world, FrameStep) { Render = false };
         var bench = BattleBench.Set(world, unitsPerSide, host.RunFrame);
         WarmUp(host.RunFrame);
         var frames = host.FramesFor(seconds);
         var times = new double[frames];
+        if (timeSystems) world.Times = new SystemTimes();
         var gen0 = GC.CollectionCount(0);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
@@ -103,6 +119,7 @@ internal static class BattleBenchRun
             Gen0Collections = GC.CollectionCount(0) - gen0,
             UnitsAliveAtEnd = bench.LivingUnits(),
             CpuMicrosecondsPerFrame = cpuUsed / frames,
+            SystemTimes = world.Times,
         };
     }
 

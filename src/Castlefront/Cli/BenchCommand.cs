@@ -31,6 +31,11 @@ internal sealed class BenchCommand
         Description = "Play the battle in the real window with the whole fight in view (needs a display)",
     };
 
+    private readonly Option<bool> systems = new("--systems")
+    {
+        Description = "Headless battle: also time each part of the frame (updates, physics, routines, delayed calls, animation, destruction)",
+    };
+
     private readonly Option<string?> picture = new("--out")
     {
         Description = "With --render: save the last frame of the battle as a PNG picture",
@@ -43,7 +48,7 @@ internal sealed class BenchCommand
         this.output = output;
         Command = new Command("bench", "Measure the engine's frame overhead, allocation and start-up (headless; --window adds the window's start-up)")
         {
-            objects, frames, window, units, seconds, json, render, picture,
+            objects, frames, window, units, seconds, json, render, picture, systems,
         };
         Command.SetAction(Invoke);
     }
@@ -55,8 +60,8 @@ internal sealed class BenchCommand
     private int Invoke(ParseResult parse)
     {
         if (Given(parse, units)) return RunBattle(parse);
-        if (Given(parse, seconds) || Given(parse, json) || Given(parse, render) || Given(parse, picture))
-            throw new UsageException("--seconds, --json, --render and --out measure a battle; give --units N with them.");
+        if (Given(parse, seconds) || Given(parse, json) || Given(parse, render) || Given(parse, picture) || Given(parse, systems))
+            throw new UsageException("--seconds, --json, --render, --out and --systems measure a battle; give --units N with them.");
         var options = globals.Resolve(parse);
         using var session = GameSession.Start(options, LogLevel.Warning, persistentPrefs: false, bootGame: false);
         var n = parse.GetValue(objects);
@@ -96,6 +101,8 @@ internal sealed class BenchCommand
         var inWindow = parse.GetValue(render);
         var picturePath = parse.GetValue(picture);
         if (picturePath != null && !inWindow) throw new UsageException("--out saves a picture of the window: give --render with it.");
+        var timeSystems = parse.GetValue(systems);
+        if (timeSystems && inWindow) throw new UsageException("--systems times the headless battle: leave out --render.");
         if (picturePath != null && !picturePath.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new UsageException($"--out expects a .png file, not \"{picturePath}\".");
         if (inWindow && !Backend.DisplayProbe.IsAvailable)
@@ -112,7 +119,7 @@ internal sealed class BenchCommand
 #endif
         var result = inWindow
             ? BattleBenchWindow.Run(session.World, n, time, picturePath == null ? null : Path.GetFullPath(picturePath))
-            : BattleBenchRun.Headless(session.World, n, time);
+            : BattleBenchRun.Headless(session.World, n, time, timeSystems);
         session.World.Quit();
         var c = CultureInfo.InvariantCulture;
         output.WriteLine(string.Format(c, "bench: battle of {0} units a side, {1:0.#} s of game time in {2} frames of 1/60 s after a warm-up, {3}",

@@ -45,6 +45,8 @@ public class KeptResultsTests
             foreach (var probe in sparseReads ? [all[random.Next(4)]] : all)
             {
                 probe.LocalToWorld.ShouldBe(Chain(probe), $"step {i}");
+                probe.Position.ShouldBe(probe.Parent == null ? probe.LocalPosition : Vector3.Transform(probe.LocalPosition, Chain(probe.Parent)));
+                probe.TransformPoint(Vector3.One).ShouldBe(Vector3.Transform(Vector3.One, Chain(probe)));
                 var expected = probe.Parent == null ? probe.LocalRotation : Quaternion.Normalize(probe.Parent.Rotation * probe.LocalRotation);
                 probe.Rotation.ShouldBe(expected);
                 Matrix4x4.Invert(Chain(probe), out var inverse);

@@ -45,6 +45,33 @@ public class InvokeTests
         count.ShouldBe(5);
     }
 
+    /// <summary>Schedules a call from each of its tear-down steps.</summary>
+    private sealed class LateCaller : Component
+    {
+        public List<string>? Fired;
+        protected internal override void OnDisable() => Invoke(() => Fired!.Add("disable"), 0.1f);
+        protected internal override void OnDestroy() => InvokeRepeating(() => Fired!.Add("destroy"), 0.1f, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CallsMadeWhileTheOwnerIsTornDownNeverFire(bool wholeObject)
+    {
+        var (world, host) = Fixture();
+        var fired = new List<string>();
+        var caller = host.GameObject.AddComponent<LateCaller>();
+        caller.Fired = fired;
+        host.InvokeRepeating(() => fired.Add("host"), 0.05f, 0.05f);
+        world.Step(TestWorld.Frame);
+        if (wholeObject) world.Destroy(host.GameObject);
+        else world.Destroy(caller);
+        world.Run(1f);
+        fired.ShouldAllBe(f => f == "host");
+        if (wholeObject) fired.ShouldBeEmpty();
+        else fired.Count.ShouldBeInRange(19, 21);
+    }
+
     [Fact]
     public void CallsAreCancelledByHandleAllAtOnceOrByDestruction()
     {

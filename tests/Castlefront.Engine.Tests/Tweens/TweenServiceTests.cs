@@ -62,6 +62,28 @@ public class TweenServiceTests
     }
 
     [Fact]
+    public void RealTimeTweensGoOnWhilePausedHoweverOftenTweensChangeClockOrEnd()
+    {
+        var world = TestWorld.Create();
+        var t = world.CreateObject("Real").Transform;
+        var calls = new List<string>();
+        world.Tweens.DelayedCall(0.1f, () => calls.Add("first")).SetRealTime().SetEveryFrame();
+        world.Run(0.2f);
+        var back = world.Tweens.DelayedCall(5f, () => calls.Add("never")).SetEveryFrame();
+        back.SetEveryFrame(false).SetRealTime(false);
+        back.Cancel();
+        var move = world.Tweens.MoveX(t, 1f, 2f).SetRealTime().SetRealTime(false);
+        world.Time.TimeScale = 0f;
+        world.Run(0.5f);
+        t.Position.X.ShouldBe(0f);
+        move.SetRealTime();
+        world.Run(0.5f);
+
+        t.Position.X.ShouldBe(0.5f, 0.02f);
+        calls.ShouldBe(["first"]);
+    }
+
+    [Fact]
     public void TimeScale0FreezesGameTimeTweensButNotRealTimeOnes()
     {
         var world = TestWorld.Create();
