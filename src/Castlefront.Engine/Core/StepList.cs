@@ -22,6 +22,12 @@ internal sealed class StepList
         Items[Count++].Component = c;
     }
 
+    /// <summary>Makes room for <paramref name="capacity"/> entries, so a list grown at setup does not grow mid-fight.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (Items.Length < capacity) Array.Resize(ref Items, capacity);
+    }
+
     /// <summary>Keeps the first <paramref name="count"/> entries (the rest are let go).</summary>
     public void CutTo(int count)
     {

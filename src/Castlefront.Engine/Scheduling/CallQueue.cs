@@ -53,10 +53,9 @@ internal sealed class CallQueue
 
     public void Reserve(int count)
     {
-        calls.EnsureCapacity(count);
         if (due.Length >= count) return;
         Array.Resize(ref due, count);
-        Array.Resize(ref handles, count);
+        Array.Resize(ref entries, count);
     }
 
     public Invocation? Find(int handle)
