@@ -87,7 +87,15 @@ internal sealed class WindowHost : IDisposable
         // raylib's library is loaded now: the mouse hook's look-up in it runs while the window opens.
         GlfwMouseHook.ReadAhead();
         Raylib.SetConfigFlags((resizable ? ConfigFlags.ResizableWindow : 0) | (hidden ? ConfigFlags.HiddenWindow : 0));
-        Raylib.InitWindow(width, height, Title);
+        try
+        {
+            Raylib.InitWindow(width, height, Title);
+        }
+        finally
+        {
+            // The window holds its own connection to the display now (or has none to wait for).
+            DisplayProbe.ReleaseConnection();
+        }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Raylib.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to raylib's close shortcut.
