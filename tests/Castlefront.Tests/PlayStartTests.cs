@@ -104,6 +104,23 @@ public sealed class PlayStartTests : IDisposable
         r.Error.ShouldContain("Castlefront closed");
     }
 
+    [WindowFact]
+    public void TheDisplayProbeLetsGoOfItsConnectionOnceTheWindowHasItsOwn()
+    {
+        Backend.WindowHost.Open(320, 240, resizable: false, hidden: true);
+        try
+        {
+            Backend.DisplayProbe.HoldsConnection.ShouldBeFalse();
+            // Nothing is left to close, and the answer stays.
+            Backend.DisplayProbe.ReleaseConnection();
+            Backend.DisplayProbe.IsAvailable.ShouldBeTrue();
+        }
+        finally
+        {
+            Backend.WindowHost.CloseUnclaimed();
+        }
+    }
+
     [Fact]
     public void ALogMadeLaterKeepsItsEarlyLinesInOrderWithTheirTimes()
     {

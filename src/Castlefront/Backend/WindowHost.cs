@@ -83,15 +83,31 @@ internal sealed class WindowHost : IDisposable
     public static void Open(int width = DefaultWidth, int height = DefaultHeight, bool resizable = true, bool hidden = false)
     {
         if (!DisplayProbe.IsAvailable) throw new InvalidOperationException(DisplayProbe.Reason);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // raylib's library is loaded now: the mouse hook's look-up in it runs while the window opens.
-        GlfwMouseHook.ReadAhead();
+        LoadLibrary();
         Raylib.SetConfigFlags((resizable ? ConfigFlags.ResizableWindow : 0) | (hidden ? ConfigFlags.HiddenWindow : 0));
-        Raylib.InitWindow(width, height, Title);
+        try
+        {
+            Raylib.InitWindow(width, height, Title);
+        }
+        finally
+        {
+            // The window holds its own connection to the display now (or has none to wait for).
+            DisplayProbe.ReleaseConnection();
+        }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         Raylib.SetWindowMinSize(640, 360);
         // Escape belongs to the game (pause, back), not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>
+    /// Loads raylib's library and quiets its log, which needs no display (so it may run while the display is probed),
+    /// and starts the mouse hook's look-up in the library, which then runs while the window opens.
+    /// </summary>
+    public static void LoadLibrary()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        GlfwMouseHook.ReadAhead();
     }
 
     /// <summary>Closes a window <see cref="Open"/> opened when no host took it over (start-up failed).</summary>

@@ -82,6 +82,8 @@ public static class CommandLineApp
             play.StartAhead(parse, head, plain);
             return (parse, play);
         });
+        // raylib's library loads while the display is probed.
+        Backend.WindowHost.LoadLibrary();
         var window = probing.GetAwaiter().GetResult() ? PlayCommand.WindowAhead.Open() : null;
         ParseResult parse;
         PlayCommand play;
