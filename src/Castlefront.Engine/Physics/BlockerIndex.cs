@@ -9,6 +9,21 @@ internal sealed class BlockerIndex
 {
     private const float WideSolid = 8f;
 
+    // The fallback sort below is generic code the runtime compiles on its first use (~2 ms), and compiles again
+    // mid-loop the first time it sorts a long list: a battle's first big shuffle of solids would stall on both. It
+    // is run on a worker as soon as the first index is made, on lists as long as a big battle's, until the
+    // runtime has its final code.
+    static BlockerIndex() => ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+    {
+        var k = new float[4096];
+        var n = new int[k.Length];
+        for (var round = 0; round < 40; round++)
+        {
+            for (var i = 0; i < k.Length; i++) (k[i], n[i]) = ((i * 7919) % k.Length, i);
+            Array.Sort(k, n, 0, k.Length);
+        }
+    }, null);
+
     private float[] keys = new float[256];
     private int[] narrow = new int[256];
     private int narrowCount;

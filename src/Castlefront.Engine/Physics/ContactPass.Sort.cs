@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Castlefront.Engine.Physics;
 
 /// <summary>The order of the sweep: colliders by left edge, ids breaking ties. The sort moves only the spans (plain
@@ -67,6 +69,7 @@ internal sealed partial class ContactPass
 
     /// <summary>Sorts the keys from <paramref name="from"/> on by themselves and merges them with those before
     /// (in order), from the end of the list backwards, so the list is its own room.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void MergeTail(int from)
     {
         var k = count - from;
@@ -107,6 +110,9 @@ internal sealed partial class ContactPass
         movedSpans = new Span[room];
     }
 
+    // Seldom called but loops over every collider: compiled fully at its first call, so the step that first runs it
+    // long (a crowd joining, a battle's first big shuffle) does not stop to recompile it mid-loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool AnyUnplaced()
     {
         for (var i = 0; i < count; i++)

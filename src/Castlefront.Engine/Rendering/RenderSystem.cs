@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Castlefront.Engine.Core;
 
 namespace Castlefront.Engine.Rendering;
@@ -92,7 +93,9 @@ public sealed class RenderSystem
         liveCount--;
     }
 
-    /// <summary>Drops the empty slots, keeping the order of the rest.</summary>
+    /// <summary>Drops the empty slots, keeping the order of the rest. Seldom called but long: compiled fully at its
+    /// first call, so a frame that first packs a big list does not stop to recompile it mid-loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Pack()
     {
         var n = 0;

@@ -139,7 +139,10 @@ public static class CombatTemplates
     /// <summary>The level of a leveled piece id ("item/archer-bow-2" → 2), 0 for others.</summary>
     public static int LevelOfPiece(string id)
     {
-        var dash = id.LastIndexOf('-');
+        // A plain walk back to the dash: the library's vectorised search is compiled on its first use, a stall in
+        // the middle of a battle that first needs a piece's template.
+        var dash = id.Length - 1;
+        while (dash >= 0 && id[dash] != '-') dash--;
         return dash >= 0 && int.TryParse(id.AsSpan(dash + 1), out var level) ? level : 0;
     }
 
