@@ -124,6 +124,7 @@ public sealed class RaylibPainterTests
             }
 
             LayersOfOpaqueAndSeeThroughBlendAsDrawn(painter, halfWhite);
+            HandingTheWorkOverEarlyKeepsThePicture(painter, quad, halfWhite);
 
             // Text: the Latin scripts are rasterised at start; the first text in another script brings in every
             // script's glyphs (a missing codepoint falls back to '?').
@@ -145,6 +146,54 @@ public sealed class RaylibPainterTests
         finally
         {
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Thousands of overlapping see-through shapes and sprites, with opaque layers between them, handed over to the
+    /// renderer in pieces as the frame goes: every pixel is the same as when the frame goes in one piece.
+    /// </summary>
+    private static void HandingTheWorkOverEarlyKeepsThePicture(RaylibPainter painter, Sprite quad, Sprite halfWhite)
+    {
+        Image Frame(bool early)
+        {
+            painter.HandsWorkEarly = early;
+            Raylib.BeginDrawing();
+            painter.BeginFrame(320, 240);
+            painter.Clear(EngineColor.Black);
+            painter.BeginWorld(new Vector2(0, 0), 10f);
+            for (var i = 0; i < 3 * RaylibPainter.HandOffEvery; i++)
+            {
+                var at = new Vector2(i * 7 % 31 - 15, i * 5 % 23 - 11);
+                if (i % 997 == 0) painter.FillRect(new Vector2(-16, -12), new Vector2(16, i % 2 == 0 ? 0 : 12), Blue);
+                else if (i % 3 == 0) painter.DrawSprite(i % 2 == 0 ? quad : halfWhite, at, new Vector2(2.5f, i % 5 == 0 ? -2.5f : 2.5f), 0f, EngineColor.White.WithAlpha(0.4f));
+                else painter.FillCircle(at, 0.8f, (i % 2 == 0 ? Red : Green).WithAlpha(0.3f));
+            }
+            painter.End();
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.EndDrawing();
+            return image;
+        }
+
+        var whole = Frame(early: false);
+        var pieces = Frame(early: true);
+        try
+        {
+            var differing = 0;
+            for (var y = 0; y < 240; y++)
+                for (var x = 0; x < 320; x++)
+                {
+                    var a = Raylib.GetImageColor(whole, x, y);
+                    var b = Raylib.GetImageColor(pieces, x, y);
+                    if (a.R != b.R || a.G != b.G || a.B != b.B) differing++;
+                }
+            differing.ShouldBe(0, "pixels that differ when the frame is handed over in pieces");
+        }
+        finally
+        {
+            Raylib.UnloadImage(whole);
+            Raylib.UnloadImage(pieces);
         }
     }
 

@@ -100,6 +100,7 @@ internal sealed unsafe partial class RaylibPainter
     private void EnsureShapeBlend(bool opaque, float pixelArea = 0f)
     {
         if (baking) { EnsureTextBlend(); return; }
+        CountWork();
         if (opaque && (blend == Blend.Opaque || pixelArea >= OpaqueArea))
         {
             if (blend == Blend.Opaque) return;
@@ -158,6 +159,7 @@ internal sealed unsafe partial class RaylibPainter
     public void DrawSprite(Sprite sprite, Vector2 center, Vector2 size, float rotationDegrees, EngineColor tint)
     {
         if (sprite is not RaylibSprite s || !s.IsLoaded) return;
+        CountWork();
         EnsureSpriteBlend();
         var at = Map(center);
         var mirrored = Mirrored;

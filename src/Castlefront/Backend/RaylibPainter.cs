@@ -51,6 +51,7 @@ internal sealed unsafe partial class RaylibPainter : IPainter, IDisposable
         targetWidth = width;
         targetHeight = height;
         fonts.ReleaseRetired();
+        sinceHandOff = 0;
         ShapesFromAtlas();
         // Shapes come in either winding once the world pass flips y.
         Rlgl.DisableBackfaceCulling();

@@ -66,8 +66,11 @@ internal static class BattleBenchWindow
             Raylib.UnloadImage(image);
             if (!saved) world.Log.Error($"The picture could not be written to {picturePath}.");
         }
+        // The yardsticks issue their frames in one piece, as they always did.
+        host.Painter.HandsWorkEarly = false;
         var spriteLoop = SpriteLoop(host.Painter, bench, camera, Math.Min(frames, 600));
         var figureLoop = FigureSpriteLoop(host.Painter, bench, camera, Math.Min(frames, 600));
+        host.Painter.HandsWorkEarly = true;
         return new BattleBenchResult
         {
             UnitsPerSide = unitsPerSide,
