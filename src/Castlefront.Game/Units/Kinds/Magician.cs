@@ -158,14 +158,14 @@ public class Magician : BattleUnit
         {
             var minion = field.SpawnUnit(Owner, Minion, at, Transform.Rotation);
             minions.Add(minion);
-            minion.Died += minionDied ??= OnMinionDied;
+            minion.SummonerOnDied = minionDied ??= OnMinionDied;
         }
         OverrideControl = false;
     }
 
     public void OnMinionDied(Damageable minion)
     {
-        minion.Died -= minionDied;
+        if (minion.SummonerOnDied == minionDied) minion.SummonerOnDied = null;
         if (minion is BattleUnit unit) minions.Remove(unit);
     }
 }
