@@ -60,8 +60,9 @@ public class Magician : BattleUnit
     {
         base.Start();
         Weapon?.SetCollider(false);
-        // The memory of its minions and of a burst is readied as the magician takes the field.
-        if (Minion?.Prefab != null) World.ReserveCopies(Minion.Prefab.Resolve(World), MaxMinionsCount);
+        // The memory of its minions and of a burst is readied as the magician takes the field, with one minion
+        // more: a fallen one waits out its quiet steps (or while still aimed at) as its successor is summoned.
+        if (Minion?.Prefab != null) World.ReserveCopies(Minion.Prefab.Resolve(World), MaxMinionsCount + 1);
         if (explosionPrefab != null) World.ReserveCopies(explosionPrefab.GameObject, 1);
     }
 
