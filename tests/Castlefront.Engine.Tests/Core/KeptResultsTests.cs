@@ -175,6 +175,35 @@ public class KeptResultsTests
     }
 
     [Fact]
+    public void AFullListFillsEmptiedSlotsAndStillDrawsByKeyThenAge()
+    {
+        var world = TestWorld.Create();
+        world.CreateObject("camera").AddComponent<Camera>();
+        var drawn = new List<string>();
+        var marks = new List<Mark>();
+        Mark Add(string name, float z)
+        {
+            var m = world.CreateObject(name).AddComponent<Mark>();
+            m.Drawn = drawn;
+            m.Transform.Position = new Vector3(0f, 0f, z);
+            marks.Add(m);
+            return m;
+        }
+        var capacity = world.Rendering().SlotCapacity;
+        for (var i = 0; i < capacity; i++) Add("a" + i, i % 2);
+        world.Step(TestWorld.Frame);
+        // The early half goes; newcomers take their slots, in front of the survivors in the list.
+        foreach (var m in marks.Take(capacity / 2).ToList()) { world.Destroy(m.GameObject); marks.Remove(m); }
+        world.Step(TestWorld.Frame);
+        for (var i = 0; i < capacity / 4; i++) Add("b" + i, i % 2);
+        world.Step(TestWorld.Frame);
+
+        world.Rendering().SlotCapacity.ShouldBe(capacity);
+        world.Render(new NullPainter(320, 180));
+        drawn.ShouldBe(marks.OrderByDescending(m => m.Transform.Position.Z).ThenBy(m => marks.IndexOf(m)).Select(m => m.GameObject.Name).ToList());
+    }
+
+    [Fact]
     public void RenderersPackedWhileNothingIsDrawnStillLeaveTheListWhenDestroyed()
     {
         var world = TestWorld.Create();
