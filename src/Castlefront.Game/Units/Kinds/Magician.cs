@@ -36,6 +36,8 @@ public class Magician : BattleUnit
     {
         base.Awake();
         Type = UnitType.Magician;
+        // Made with the magician, so its first summon in a big fight makes nothing.
+        minionDied ??= OnMinionDied;
     }
 
     public override void SetItems()
