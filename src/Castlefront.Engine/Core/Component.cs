@@ -94,5 +94,13 @@ public abstract class Component
 
     internal Component CloneRaw() => (Component)MemberwiseClone();
 
+    /// <summary>A recycled component taken back as new: switched on, never woken, started or registered.</summary>
+    internal void ResetLifecycle()
+    {
+        owner = null;
+        enabled = true;
+        awakeCalled = startCalled = enableActive = destroyed = startQueued = registered = false;
+    }
+
     public override string ToString() => $"{GetType().Name} on {owner?.Name ?? "(detached)"}";
 }

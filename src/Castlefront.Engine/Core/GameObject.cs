@@ -104,7 +104,14 @@ public sealed class GameObject
     internal void SetActiveSelfSilently(bool value) => activeSelf = value;
     internal void ClearHierarchyActive() => activeInHierarchy = false;
 
-    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+    public T AddComponent<T>() where T : Component, new()
+    {
+        if (recyclable && World.Recycler.TakeRenewed<T>() is { } again) return (T)AddComponent(again);
+        var c = new T();
+        // Kept with the copy's memory when it is destroyed, to be taken back by the next copy made in it.
+        c.recyclable = recyclable && c is IRenewable;
+        return (T)AddComponent(c);
+    }
 
     public Component AddComponent(Type type)
     {

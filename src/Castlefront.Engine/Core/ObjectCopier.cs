@@ -129,7 +129,8 @@ internal static partial class ObjectCopier
         // Lists made as long as the original's, so a copy grows none of them on the way.
         var copy = recycler?.TakeObject(source);
         if (copy != null) copy.Revive(source.Name, source.components.Count);
-        else copy = new GameObject(world, source.Name, asTemplate, source.components.Count);
+        // A copy's root has a place to spare for a component added as it joins (the player's units get a button).
+        else copy = new GameObject(world, source.Name, asTemplate, source.components.Count + (source.Transform.parent == null ? 1 : 0));
         // Only copies of templates are ever recycled: they remember the part they were copied from.
         copy.copiedFrom = source.IsTemplate && !asTemplate ? source : null;
         copy.Tag = source.Tag;

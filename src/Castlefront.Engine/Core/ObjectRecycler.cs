@@ -203,6 +203,17 @@ internal sealed class ObjectRecycler
         return go;
     }
 
+    /// <summary>A destroyed component of type <typeparamref name="T"/> made as new (<see cref="IRenewable"/>), for a
+    /// component added to a recycled copy; null when the type does not renew itself or none is free.</summary>
+    public T? TakeRenewed<T>() where T : Component
+    {
+        if (!typeof(IRenewable).IsAssignableFrom(typeof(T)) || TakeComponent(typeof(T)) is not T c) return null;
+        c.ResetLifecycle();
+        c.recyclable = true;
+        ((IRenewable)c).Renew();
+        return c;
+    }
+
     /// <summary>A destroyed component of exactly <paramref name="type"/>, or null when none is free.</summary>
     public Component? TakeComponent(Type type) =>
         components.TryGetValue(type, out var list) && list.Count > 0 ? list.Pop() : null;

@@ -103,7 +103,8 @@ public abstract class Collider : ColliderBase
         // Most objects hear nothing of most contacts (a unit walking through a blast): then nothing is copied.
         if ((pass.Listeners(this, go.components) & (1 << (int)kind)) == 0) return;
         var comps = pass.Snapshot(go);
-        Collision? collision = null;
+        var collision = default(Collision);
+        var made = false;
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -116,7 +117,7 @@ public abstract class Collider : ColliderBase
                     case ContactEvent.TriggerStay when c is ITriggerStayHandler h: h.OnTriggerStay(o); break;
                     case ContactEvent.TriggerExit when c is ITriggerExitHandler h: h.OnTriggerExit(o); break;
                     case ContactEvent.CollisionEnter when c is ICollisionEnterHandler h:
-                        collision ??= new Collision(o, ContactPoint(o), BodyVelocity - o.BodyVelocity);
+                        if (!made) { collision = new Collision(o, ContactPoint(o), BodyVelocity - o.BodyVelocity); made = true; }
                         h.OnCollisionEnter(collision);
                         break;
                 }

@@ -3,8 +3,9 @@ using Castlefront.Engine.Core;
 
 namespace Castlefront.Engine.Physics;
 
-/// <summary>What a collision-enter callback learns about the contact, seen from the receiving side.</summary>
-public sealed class Collision
+/// <summary>What a collision-enter callback learns about the contact, seen from the receiving side. A value, so a
+/// contact costs no memory and a handler that keeps one keeps its own copy.</summary>
+public readonly struct Collision
 {
     internal Collision(Collider collider, Vector3 point, Vector3 relativeVelocity)
     {

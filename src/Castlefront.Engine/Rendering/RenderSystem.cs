@@ -45,6 +45,9 @@ public sealed class RenderSystem
     private Slot[] slots = new Slot[1024];
     private int slotCount;
     private int liveCount;
+    /// <summary>Slots emptied since the list was last packed, to be filled again when the list is full.</summary>
+    private int[] holes = new int[1024];
+    private int holeCount;
     private readonly List<IScreenDrawable> screens = new(8);
     private readonly List<IScreenDrawable> screenScratch = new(8);
     private long nextSequence;
@@ -59,6 +62,7 @@ public sealed class RenderSystem
     public void Reserve(int renderers)
     {
         if (slots.Length < renderers) Array.Resize(ref slots, renderers);
+        if (holes.Length < slots.Length) Array.Resize(ref holes, slots.Length);
     }
 
     internal void Add(Renderer r)
@@ -69,11 +73,23 @@ public sealed class RenderSystem
         {
             // Without drawing (headless battles) nothing else packs the list: removed renderers' slots are
             // reused here first, so the list stays as long as the renderers alive, not all there ever were.
+            // A full list takes an emptied slot as it is, never walking every renderer (a long frame in a big
+            // battle); the drawing order sorts by each renderer's own key, so it is the same whatever the slot.
+            if (TakeHole(r)) return;
             if (liveCount <= slotCount - slotCount / 4) Pack();
-            else Array.Resize(ref slots, slots.Length * 2);
+            else
+            {
+                Array.Resize(ref slots, slots.Length * 2);
+                Array.Resize(ref holes, slots.Length);
+            }
         }
-        slots[slotCount] = new Slot { Renderer = r, Sequence = r.sequence, Hidden = r.IsHidden, Told = slotCount };
-        r.drawSlot = slotCount++;
+        Place(r, slotCount++);
+    }
+
+    private void Place(Renderer r, int i)
+    {
+        slots[i] = new Slot { Renderer = r, Sequence = r.sequence, Hidden = r.IsHidden, Told = i };
+        r.drawSlot = i;
         liveCount++;
     }
 
@@ -91,6 +107,19 @@ public sealed class RenderSystem
         slots[i].Renderer = null;
         r.drawSlot = -1;
         liveCount--;
+        if (holeCount < holes.Length) holes[holeCount++] = i;
+    }
+
+    private bool TakeHole(Renderer r)
+    {
+        while (holeCount > 0)
+        {
+            var i = holes[--holeCount];
+            if (i >= slotCount || slots[i].Renderer != null) continue;
+            Place(r, i);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>Drops the empty slots, keeping the order of the rest. Seldom called but long: compiled fully at its
@@ -110,6 +139,7 @@ public sealed class RenderSystem
         }
         Array.Clear(slots, n, slotCount - n);
         slotCount = n;
+        holeCount = 0;
     }
 
     /// <summary>
@@ -140,6 +170,7 @@ public sealed class RenderSystem
         }
         for (var i = n; i < slotCount; i++) slots[i] = default;
         slotCount = n;
+        holeCount = 0;
         var moves = 0L;
         var limit = 8L * n + 64;
         for (var i = 1; i < n && moves <= limit; i++)

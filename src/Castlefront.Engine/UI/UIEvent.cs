@@ -18,6 +18,12 @@ public sealed class UIEvent
     public void RemoveWiredListener(Action listener) => wired.Remove(listener);
     /// <summary>Removes every run-time listener; wired listeners stay.</summary>
     public void RemoveAllListeners() => listeners.Clear();
+    /// <summary>Removes every listener, wired ones too: the event is as a new one.</summary>
+    public void Clear()
+    {
+        wired.Clear();
+        listeners.Clear();
+    }
     public int ListenerCount => listeners.Count + wired.Count;
 
     public void Invoke(ILog? log = null)

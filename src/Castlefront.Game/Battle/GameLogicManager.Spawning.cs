@@ -78,11 +78,13 @@ public sealed partial class GameLogicManager
         World.Scheduler.Reserve(4 * units);
         World.Tweens.Reserve(2 * units);
         World.ReserveUpdates(4 * units);
-        // The numbers of a burst of hits (a blast into a crowd shows a hundred at once).
+        // The numbers of a burst of hits (a blast into a crowd shows a hundred at once; bursts in a few hundred a
+        // side keep some 450 rising together).
+        var numbers = Math.Max(units / 4, 512);
         foreach (var side in new[] { Player, Enemy })
             if (side != null)
                 foreach (var unit in side.Units)
-                    if (unit.popupPrefab != null) FloatingTextPool.Reserve(World, unit.popupPrefab, units / 4);
+                    if (unit.popupPrefab != null) FloatingTextPool.Reserve(World, unit.popupPrefab, numbers);
     }
 
     /// <summary>

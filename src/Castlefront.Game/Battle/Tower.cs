@@ -265,7 +265,7 @@ public sealed class Tower : Damageable, ICastle
             {
                 var at = visorRenderer != null ? visorRenderer.Position : Transform.Position;
                 var popup = World.Instantiate(goldPopupPrefab, at, goldPopupPrefab.Transform.Rotation);
-                popup.Show("+" + amount, goldTextSize, goldTextColor);
+                popup.Show(FloatingTextPool.Gain(amount), goldTextSize, goldTextColor);
             }
         }
     }

@@ -52,6 +52,9 @@ public class Damageable : Component
     public event Action<float, Damageable>? Healed;
     /// <summary>Raised once, when a hit brings the hit points to exactly 0.</summary>
     public event Action<Damageable>? Died;
+    /// <summary>Whoever summoned this, told of its death right after <see cref="Died"/>'s listeners (it subscribes
+    /// last of all): a place of its own, so a summon in a big fight makes no combined handler.</summary>
+    public Action<Damageable>? SummonerOnDied;
     /// <summary>Raised after every write of <see cref="CurrentHitPoints"/> (hits, heals, filling up).</summary>
     public event Action<Damageable>? HitPointsChanged;
 
@@ -120,6 +123,7 @@ public class Damageable : Component
         {
             PlayRandom(deathSounds);
             Died?.Invoke(this);
+            SummonerOnDied?.Invoke(this);
             OnDied();
         }
     }

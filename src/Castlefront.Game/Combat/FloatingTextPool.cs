@@ -12,6 +12,7 @@ public static class FloatingTextPool
 {
     private const int KeptNumbers = 10_000;
     private static readonly string?[] Numbers = new string?[KeptNumbers];
+    private static readonly string?[] Gains = new string?[KeptNumbers];
 
     /// <summary>One world's faded copies, by the template they were copied from.</summary>
     internal sealed class FreeCopies
@@ -86,5 +87,12 @@ public static class FloatingTextPool
             if (i == rounded) return Numbers[i] ??= i.ToString(CultureInfo.InvariantCulture);
         }
         return rounded.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The "+N" of gold brought home (kept for amounts below ten thousand).</summary>
+    public static string Gain(int amount)
+    {
+        if (amount >= 0 && amount < KeptNumbers) return Gains[amount] ??= "+" + amount;
+        return "+" + amount;
     }
 }

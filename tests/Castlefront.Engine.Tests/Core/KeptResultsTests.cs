@@ -176,21 +176,46 @@ public class KeptResultsTests
         drawn.ShouldBe(kept.Select(m => m.GameObject.Name).ToList());
     }
 
-    [Fact]
-    public void RenderersPackedWhileNothingIsDrawnStillLeaveTheListWhenDestroyed()
+    private static (World World, List<string> Drawn, List<Mark> Marks) CameraWorld()
     {
         var world = TestWorld.Create();
         world.CreateObject("camera").AddComponent<Camera>();
-        var drawn = new List<string>();
-        var marks = new List<Mark>();
+        return (world, new List<string>(), new List<Mark>());
+    }
+
+    private static void AddMark(World world, List<string> drawn, List<Mark> marks, string name, float z)
+    {
+        var m = world.CreateObject(name).AddComponent<Mark>();
+        m.Drawn = drawn;
+        m.Transform.Position = new Vector3(0f, 0f, z);
+        marks.Add(m);
+    }
+
+    [Fact]
+    public void AFullListFillsEmptiedSlotsAndStillDrawsByKeyThenAge()
+    {
+        var (world, drawn, marks) = CameraWorld();
+        void Add(string name, float z) => AddMark(world, drawn, marks, name, z);
+        var capacity = world.Rendering().SlotCapacity;
+        for (var i = 0; i < capacity; i++) Add("a" + i, i % 2);
+        world.Step(TestWorld.Frame);
+        // The early half goes; newcomers take their slots, in front of the survivors in the list.
+        foreach (var m in marks.Take(capacity / 2).ToList()) { world.Destroy(m.GameObject); marks.Remove(m); }
+        world.Step(TestWorld.Frame);
+        for (var i = 0; i < capacity / 4; i++) Add("b" + i, i % 2);
+        world.Step(TestWorld.Frame);
+
+        world.Rendering().SlotCapacity.ShouldBe(capacity);
+        world.Render(new NullPainter(320, 180));
+        drawn.ShouldBe(marks.OrderByDescending(m => m.Transform.Position.Z).ThenBy(m => marks.IndexOf(m)).Select(m => m.GameObject.Name).ToList());
+    }
+
+    [Fact]
+    public void RenderersPackedWhileNothingIsDrawnStillLeaveTheListWhenDestroyed()
+    {
+        var (world, drawn, marks) = CameraWorld();
         var painter = new NullPainter(320, 180);
-        void Add(string name, float z)
-        {
-            var m = world.CreateObject(name).AddComponent<Mark>();
-            m.Drawn = drawn;
-            m.Transform.Position = new Vector3(0f, 0f, z);
-            marks.Add(m);
-        }
+        void Add(string name, float z) => AddMark(world, drawn, marks, name, z);
         // Farther first: these draw in the order they are made.
         for (var i = 0; i < 1000; i++) Add("old" + i, 2000 - i);
         world.Step(TestWorld.Frame);

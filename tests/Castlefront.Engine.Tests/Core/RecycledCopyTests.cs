@@ -196,6 +196,38 @@ public class RecycledCopyTests
         Dump(reused).ShouldBe(Dump(world.Instantiate(template)));
     }
 
+    private sealed class Badge : Component, IRenewable
+    {
+        public string Label = "";
+        public int Wakes;
+        protected internal override void Awake() => Wakes++;
+        public void Renew() { Label = ""; Wakes = 0; }
+    }
+
+    [Fact]
+    public void AComponentAddedToARecycledCopyComesBackRenewedWithTheNextCopyOnly()
+    {
+        var world = TestWorld.Create();
+        var template = world.CreateTemplate("summon");
+        template.RecycleCopies = CopyRecycling.Whole;
+        var first = world.Instantiate(template);
+        var badge = first.AddComponent<Badge>();
+        badge.Label = "mine";
+        badge.Enabled = false;
+        world.Destroy(first);
+        world.Run(0.2f);
+
+        var again = world.Instantiate(template);
+        again.ShouldBeSameAs(first);
+        again.GetComponent<Badge>().ShouldBeNull(); // the copy is as its template, without what was added
+        var renewed = again.AddComponent<Badge>();
+        renewed.ShouldBeSameAs(badge);
+        (renewed.Label, renewed.Wakes, renewed.Enabled, renewed.Exists).ShouldBe(("", 1, true, true));
+        // Objects that are not recycled copies always get a new one.
+        world.CreateObject("plain").AddComponent<Badge>().ShouldNotBeSameAs(badge);
+        world.Instantiate(template).AddComponent<Badge>().ShouldNotBeSameAs(badge);
+    }
+
     [Fact]
     public void ReusedObjectsComeBackForThePartTheyWereCopiedFrom()
     {

@@ -22,6 +22,7 @@ public sealed class AnimatedCounter : Component
     private Vector3 restScale = Vector3.One;
     private bool restScaleKnown;
     private int shownWhole = int.MinValue;
+    [OwnHandler] private Action<float>? showWhole;
 
     public float CurrentValue
     {
@@ -56,7 +57,7 @@ public sealed class AnimatedCounter : Component
 
         if (AnimationEnabled && countTime > 0f)
         {
-            World.Tweens.Value(previousValue, value, countTime, ShowWhole, GameObject).SetRealTime();
+            World.Tweens.Value(previousValue, value, countTime, showWhole ??= ShowWhole, GameObject).SetRealTime();
             World.Tweens.Scale(Transform, restScale * scaleCoef, countTime * 0.5f).SetLoops(1, LoopType.PingPong).SetRealTime();
         }
         else
@@ -71,6 +72,7 @@ public sealed class AnimatedCounter : Component
         var whole = float.IsFinite(value) ? (int)Math.Clamp(MathF.Truncate(value), int.MinValue + 1f, int.MaxValue - 64f) : 0;
         if (whole == shownWhole && TextField is { Content.Length: > 0 }) return;
         shownWhole = whole;
-        if (TextField != null) TextField.Content = whole.ToString(CultureInfo.InvariantCulture);
+        // The texts of small whole numbers are made once (a counting gold total shows hundreds of them).
+        if (TextField != null) TextField.Content = whole is >= 0 and < 10_000 ? Combat.FloatingTextPool.Number(whole) : whole.ToString(CultureInfo.InvariantCulture);
     }
 }

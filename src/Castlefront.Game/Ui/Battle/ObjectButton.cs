@@ -9,11 +9,19 @@ namespace Castlefront.Game.Ui.Battle;
 /// <see cref="messageOnClick"/> to <see cref="scriptOnClick"/>, which calls the public method of that name (with
 /// no arguments) on the target's components. Who finds the object under the pointer is the battlefield's input.
 /// </summary>
-public sealed class ObjectButton : Component
+public sealed class ObjectButton : Component, IRenewable
 {
     public GameObject? scriptOnClick;
     public string messageOnClick = "";
     public readonly UIEvent Action = new();
+
+    /// <summary>As a new button: no target, no message, no listeners.</summary>
+    public void Renew()
+    {
+        scriptOnClick = null;
+        messageOnClick = "";
+        Action.Clear();
+    }
 
     public void Press()
     {

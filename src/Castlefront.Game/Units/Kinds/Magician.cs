@@ -36,6 +36,8 @@ public class Magician : BattleUnit
     {
         base.Awake();
         Type = UnitType.Magician;
+        // Made with the magician, so its first summon in a big fight makes nothing.
+        minionDied ??= OnMinionDied;
     }
 
     public override void SetItems()
@@ -60,8 +62,9 @@ public class Magician : BattleUnit
     {
         base.Start();
         Weapon?.SetCollider(false);
-        // The memory of its minions and of a burst is readied as the magician takes the field.
-        if (Minion?.Prefab != null) World.ReserveCopies(Minion.Prefab.Resolve(World), MaxMinionsCount);
+        // The memory of its minions and of a burst is readied as the magician takes the field, with one minion
+        // more: a fallen one waits out its quiet steps (or while still aimed at) as its successor is summoned.
+        if (Minion?.Prefab != null) World.ReserveCopies(Minion.Prefab.Resolve(World), MaxMinionsCount + 1);
         if (explosionPrefab != null) World.ReserveCopies(explosionPrefab.GameObject, 1);
     }
 
@@ -158,14 +161,14 @@ public class Magician : BattleUnit
         {
             var minion = field.SpawnUnit(Owner, Minion, at, Transform.Rotation);
             minions.Add(minion);
-            minion.Died += minionDied ??= OnMinionDied;
+            minion.SummonerOnDied = minionDied ??= OnMinionDied;
         }
         OverrideControl = false;
     }
 
     public void OnMinionDied(Damageable minion)
     {
-        minion.Died -= minionDied;
+        if (minion.SummonerOnDied == minionDied) minion.SummonerOnDied = null;
         if (minion is BattleUnit unit) minions.Remove(unit);
     }
 }

@@ -90,7 +90,7 @@ public sealed partial class Miner
         if (goldPopupPrefab != null)
         {
             var at = Cart != null ? Cart.Transform.Position : Transform.Position;
-            World.Instantiate(goldPopupPrefab, at, goldPopupPrefab.Transform.Rotation).Show("+" + gold, goldTextSize, goldTextColor);
+            World.Instantiate(goldPopupPrefab, at, goldPopupPrefab.Transform.Rotation).Show(FloatingTextPool.Gain(gold), goldTextSize, goldTextColor);
         }
         PackFullness = 0f;
         CurrentState = UnitState.Move;
