@@ -252,11 +252,16 @@ public sealed partial class World
         // While game time stands still (pause, pop-ups) nothing steps, but the screens still need their first frame.
         if (Time.TimeScale == 0f) Lifecycle.RunPendingStarts();
 
-        if (Times is { } times) { TimedFrameSteps(times); return; }
+        var t = Mark();
         Lifecycle.RunUpdates(fixedStep: false);
+        Lap(FramePart.Updates, t);
         Scheduler.Update(fixedStep: false);
+        t = Mark();
         ServicesUpdating?.Invoke();
+        Lap(FramePart.Services, t);
+        t = Mark();
         Lifecycle.RunLateUpdates(fixedStep: false);
+        Lap(FramePart.LateUpdates, t);
         FrameUpdated?.Invoke();
     }
 
@@ -267,35 +272,54 @@ public sealed partial class World
     /// </summary>
     private void RunFixedStep(float fixedDelta)
     {
-        if (Times is { } times) { TimedFixedStep(times, fixedDelta); return; }
         Time.BeginFixedStep();
         motionSmoothing?.BeginFixedStep();
         FixedStepStarted?.Invoke();
+        var t = Mark();
         Lifecycle.RunPendingStarts();
+        Lap(FramePart.Starts, t);
+        t = Mark();
         Lifecycle.RunFixedUpdates();
+        Lap(FramePart.FixedUpdates, t);
+        t = Mark();
         PhysicsStep?.Invoke(fixedDelta);
+        Lap(FramePart.Physics, t);
+        t = Mark();
         Scheduler.AfterFixedStep();
+        Lap(FramePart.Routines, t);
+        t = Mark();
         Lifecycle.RunUpdates(fixedStep: true);
+        Lap(FramePart.Updates, t);
         Scheduler.Update(fixedStep: true);
+        t = Mark();
         FixedStepServicesUpdating?.Invoke();
+        Lap(FramePart.Services, t);
+        t = Mark();
         Lifecycle.RunLateUpdates(fixedStep: true);
+        Lap(FramePart.LateUpdates, t);
         Time.EndFixedStep();
     }
 
     private void EndOfStep()
     {
-        if (Times is { } times) { TimedEnd(times, frameEnd: false); return; }
-        Scheduler.EndOfFrame();
-        Lifecycle.RunPendingDestroys();
+        EndSteps(frameEnd: false);
     }
 
     /// <summary>Ends the frame: end-of-frame routines, frame-end listeners, deferred destruction.</summary>
     public void EndFrame()
     {
-        if (Times is { } times) { TimedEnd(times, frameEnd: true); return; }
+        EndSteps(frameEnd: true);
+    }
+
+    private void EndSteps(bool frameEnd)
+    {
+        var t = Mark();
         Scheduler.EndOfFrame();
-        FrameEnded?.Invoke();
+        if (frameEnd) FrameEnded?.Invoke();
+        Lap(FramePart.EndOfFrame, t);
+        t = Mark();
         Lifecycle.RunPendingDestroys();
+        Lap(FramePart.Destroys, t);
     }
 
     /// <summary>One whole frame without drawing, as headless hosts and tests run it.</summary>

@@ -121,24 +121,26 @@ internal sealed partial class ContactPass
     /// <summary>Copies where <paramref name="c"/> now is into its span (nothing else of it changed).</summary>
     private static void PackPlace(ref Span s, ColliderBase c, Core.Transform t)
     {
+        PackBox(ref s, c);
+        s.Version = t.WorldVersion;
+        s.Behind = false;
+    }
+
+    /// <summary>The box of <paramref name="c"/> as last refreshed, into its span.</summary>
+    private static void PackBox(ref Span s, ColliderBase c)
+    {
         var b = c.worldBounds;
         s.Center = b.Center;
         s.Extents = b.Extents;
         s.MinX = c.minX;
         s.MaxX = c.maxX;
-        s.Version = t.WorldVersion;
-        s.Behind = false;
     }
 
     /// <summary>Copies what the sweep reads of <paramref name="c"/> (as last refreshed) into its span.</summary>
     private void Pack(int i, ColliderBase c)
     {
         ref var s = ref spans[i];
-        var b = c.worldBounds;
-        s.Center = b.Center;
-        s.Extents = b.Extents;
-        s.MinX = c.minX;
-        s.MaxX = c.maxX;
+        PackBox(ref s, c);
         s.Id = c.id;
         s.Trigger = c.triggerNow;
         s.Dynamic = c.dynamicNow;
